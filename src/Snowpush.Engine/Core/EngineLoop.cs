@@ -1,0 +1,101 @@
+using R3;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// One frame of the game: input, physics steps of 0.02 s while the accumulated time allows, Start and Update,
+/// frame streams and game-time timers, routines, tweens, LateUpdate, drawing, end-of-frame work.
+/// </summary>
+public sealed class EngineLoop
+{
+    /// <summary>At most this many physics steps per frame, so a stall does not snowball into more stalls.</summary>
+    public const int MaxStepsPerFrame = 10;
+
+    private double accumulator;
+
+    public EngineLoop(Scene scene)
+    {
+        Scene = scene;
+        FrameProvider = new EngineFrameProvider();
+        TimeProvider = new GameTimeProvider();
+    }
+
+    public Scene Scene { get; }
+    public EngineFrameProvider FrameProvider { get; }
+    public GameTimeProvider TimeProvider { get; }
+    public IPhysicsSystem? Physics { get; set; }
+    public IRenderSystem? Renderer { get; set; }
+
+    /// <summary>Called after drawing, before end-of-frame routines: screenshots hook in here.</summary>
+    public event Action? AfterRender;
+
+    /// <summary>Makes this loop's scene current and its providers R3's defaults, and routes R3's stray exceptions to the log.</summary>
+    public void Install()
+    {
+        Scene.Current = Scene;
+        ObservableSystem.DefaultFrameProvider = FrameProvider;
+        ObservableSystem.DefaultTimeProvider = TimeProvider;
+        ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e, "a stream handler"));
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDt"/> seconds of real time.</summary>
+    public void RunFrame(float realDt, Input.Frame? input)
+    {
+        var gameDt = realDt * Time.TimeScale;
+        Time.UnscaledDeltaTime = realDt;
+        Time.DeltaTime = gameDt;
+        Time.RealTimeDouble += realDt;
+
+        // 1. input
+        if (input is not null) Input.Apply(input);
+
+        // 2. physics steps
+        Scene.RunPendingStarts();
+        accumulator += gameDt;
+        var steps = 0;
+        while (accumulator + 1e-9 >= Time.FixedStep && steps < MaxStepsPerFrame)
+        {
+            accumulator -= Time.FixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            Scene.RunFixedUpdate();
+            Scene.Routines.Tick(endOfFrame: false, fixedStep: true);
+            try { Physics?.Step(Time.FixedStep); }
+            catch (Exception e) { Log.Exception(e, "the physics step"); }
+            Time.InFixedStep = false;
+        }
+        if (steps == MaxStepsPerFrame && accumulator > Time.FixedStep) accumulator = 0;
+
+        // 3. frame logic; game time moves at the start of the frame's logic
+        Time.GameTimeDouble += gameDt;
+        Scene.RunPendingStarts();
+        Scene.RunUpdate();
+        FrameProvider.Run(Time.FrameCount);
+        TimeProvider.Advance();
+        Scene.Routines.Tick(endOfFrame: false);
+        Scene.Tweens.Tick(gameDt, realDt);
+        Scene.RunLateUpdate();
+
+        // 4. drawing
+        if (Renderer is not null)
+        {
+            try { Renderer.Render(); }
+            catch (Exception e) { Log.Exception(e, "drawing"); }
+        }
+        try { AfterRender?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "after drawing"); }
+
+        // 5. end of frame
+        Scene.Routines.Tick(endOfFrame: true);
+        Scene.FlushDestroys();
+        Time.FrameCount++;
+    }
+
+    /// <summary>Tears the scene down so every subscription ends, then clears the providers.</summary>
+    public void Shutdown()
+    {
+        Scene.DestroyAll();
+        FrameProvider.Clear();
+        TimeProvider.Clear();
+    }
+}

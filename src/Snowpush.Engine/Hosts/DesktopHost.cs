@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Snowpush.Engine;
+
+/// <summary>The host with a Raylib window: resizable, 1280×720 by default, 60 frames per second.</summary>
+public sealed class DesktopHost : GameHost
+{
+    private readonly Input.Frame input = new();
+    private bool windowOpen;
+
+    /// <summary>A line drawn over everything by the fallback renderer (the state's name before screens exist).</summary>
+    public static string Caption { get; set; } = "";
+
+    public DesktopHost()
+    {
+        Application.IsHeadless = false;
+    }
+
+    /// <summary>Whether a display is there to open a window on.</summary>
+    public static bool DisplayAvailable()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window; false when it could not be opened.</summary>
+    public bool OpenWindow(int width = 1280, int height = 720, string title = "Snowpush")
+    {
+        if (!DisplayAvailable()) return false;
+        Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.TargetFrameRate);
+        windowOpen = true;
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Loop.Renderer ??= new FallbackRenderer();
+        return true;
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run.</summary>
+    public void Run(long maxFrames = long.MaxValue)
+    {
+        if (!windowOpen) throw new InvalidOperationException("Open the window first");
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var targetFps = Application.TargetFrameRate;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested && Time.FrameCount < maxFrames)
+        {
+            if (Application.TargetFrameRate != targetFps)
+            {
+                targetFps = Application.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(now - last, 0.0, 0.1);
+            last = now;
+            Sample();
+            Loop.RunFrame(dt, input);
+        }
+    }
+
+    private void Sample()
+    {
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.DpiScale = Raylib.GetWindowScaleDPI().X;
+        var m = Raylib.GetMousePosition();
+        input.PointerPosition = new Vector2(m.X, Screen.Height - m.Y);
+        input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.Scroll = Raylib.GetMouseWheelMove();
+        input.Held.Clear();
+        foreach (var (ours, theirs) in KeyMap.Pairs)
+            if (Raylib.IsKeyDown(theirs)) input.Held.Add(ours);
+        input.Typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            input.Typed.Append(char.ConvertFromUtf32(c));
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            input.Stick = new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.South = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+        }
+        else
+        {
+            input.Stick = Vector2.Zero;
+            input.South = false;
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (windowOpen)
+        {
+            (Loop.Renderer as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    /// <summary>Until the real renderer is set: a clear screen and the caption.</summary>
+    private sealed class FallbackRenderer : IRenderSystem
+    {
+        public void Render()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(200, 225, 245, 255));
+            Raylib.DrawText(Caption, 40, 40, 40, new Raylib_cs.Color(30, 40, 60, 255));
+            Raylib.EndDrawing();
+        }
+    }
+}

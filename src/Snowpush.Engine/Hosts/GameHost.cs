@@ -1,0 +1,51 @@
+namespace Snowpush.Engine;
+
+/// <summary>
+/// Runs the game: makes a fresh scene and loop current, lets the game build its scene, wakes it, and drives frames.
+/// The headless and desktop hosts differ only in where frames come from and whether anything is drawn.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private bool disposed;
+
+    protected GameHost()
+    {
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Preferences.Reset();
+        Scene = new Scene();
+        Loop = new EngineLoop(Scene);
+        Loop.Install();
+        Current = this;
+    }
+
+    /// <summary>The host that is running now.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public Scene Scene { get; }
+    public EngineLoop Loop { get; }
+
+    /// <summary>Frames run by this host so far.</summary>
+    public long Frames => Time.FrameCount;
+
+    /// <summary>Builds the scene with <paramref name="build"/>, then wakes it (Awake and OnEnable of everything active).</summary>
+    public void Load(Action build)
+    {
+        Scene.Current = Scene;
+        build();
+        Scene.Wake();
+    }
+
+    /// <summary>Ends the run: quit handlers, preferences flushed, every object destroyed so static subscriptions end.</summary>
+    public virtual void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Application.RaiseQuitting();
+        Preferences.Save();
+        Loop.Shutdown();
+        if (Current == this) Current = null;
+        GC.SuppressFinalize(this);
+    }
+}

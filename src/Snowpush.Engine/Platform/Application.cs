@@ -1,0 +1,37 @@
+namespace Snowpush.Engine;
+
+/// <summary>Application-wide switches: the target frame rate, quitting, and whether a window is shown.</summary>
+public static class Application
+{
+    /// <summary>The frame rate the desktop host aims for.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Set by <see cref="Quit"/>; the host ends its loop after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>True on the headless host, where nothing is drawn.</summary>
+    public static bool IsHeadless { get; internal set; } = true;
+
+    /// <summary>Raised once when the loop is about to end, before preferences are flushed.</summary>
+    public static event Action? Quitting;
+
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Debug("Application.Quit requested");
+    }
+
+    internal static void RaiseQuitting()
+    {
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "a quit handler"); }
+    }
+
+    internal static void Reset()
+    {
+        QuitRequested = false;
+        Quitting = null;
+        TargetFrameRate = 60;
+    }
+}

@@ -1,0 +1,94 @@
+namespace Snowpush.Engine;
+
+/// <summary>
+/// A pool of copies of a template component. Rent activates a queued instance or a new copy; Return deactivates
+/// and queues it. A second return of the same instance is ignored, so no instance is ever handed out twice.
+/// </summary>
+public sealed class Pool<T> where T : Component
+{
+    private readonly T template;
+    private readonly Transform? parent;
+    private readonly Queue<T> idle = new();
+    private readonly HashSet<T> idleSet = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<T> rented = new(ReferenceEqualityComparer.Instance);
+
+    public Pool(T template, Transform? parent = null)
+    {
+        this.template = template;
+        this.parent = parent;
+    }
+
+    public int IdleCount => idle.Count;
+    public int RentedCount => rented.Count;
+    public int CreatedCount { get; private set; }
+
+    /// <summary>Raised on an instance right after it is made, before its first use.</summary>
+    public event Action<T>? Created;
+
+    public T Rent()
+    {
+        T item;
+        while (true)
+        {
+            if (idle.Count == 0)
+            {
+                item = CreateInstance();
+                break;
+            }
+            item = idle.Dequeue();
+            idleSet.Remove(item);
+            if (item.IsAlive && item.GameObject.IsAlive) break;
+        }
+        rented.Add(item);
+        item.GameObject.SetActive(true);
+        return item;
+    }
+
+    /// <summary>Hands an instance back. Returns false (and does nothing) when it is not out, e.g. returned twice.</summary>
+    public bool Return(T item)
+    {
+        if (!rented.Remove(item)) return false;
+        if (!item.IsAlive || !item.GameObject.IsAlive) return false;
+        item.GameObject.SetActive(false);
+        idle.Enqueue(item);
+        idleSet.Add(item);
+        return true;
+    }
+
+    public bool IsRented(T item) => rented.Contains(item);
+
+    /// <summary>Makes idle instances up to <paramref name="count"/>, one per frame, so loading does not stall a frame.</summary>
+    public Routine Preload(int count, RoutineRunner runner) => runner.StartUnowned(PreloadRoutine(count));
+
+    /// <summary>Makes idle instances up to the count at once.</summary>
+    public void PreloadNow(int count)
+    {
+        while (idle.Count < count) AddIdle();
+    }
+
+    private System.Collections.IEnumerator PreloadRoutine(int count)
+    {
+        while (idle.Count < count)
+        {
+            AddIdle();
+            yield return null;
+        }
+    }
+
+    private void AddIdle()
+    {
+        var item = CreateInstance();
+        item.GameObject.SetActive(false);
+        idle.Enqueue(item);
+        idleSet.Add(item);
+    }
+
+    private T CreateInstance()
+    {
+        var item = EngineObject.Instantiate(template, parent);
+        if (!item.GameObject.ActiveSelf) item.GameObject.SetActive(false);
+        CreatedCount++;
+        Created?.Invoke(item);
+        return item;
+    }
+}
