@@ -34,6 +34,9 @@ public static class Localization
     /// <summary>Whether a table is loaded; lookups before that return their keys.</summary>
     public static bool IsLoaded => localizationLoaded;
 
+    /// <summary>The keys of the loaded table, for checks that a table is complete.</summary>
+    internal static IReadOnlyCollection<string> Keys => dictionary.Keys;
+
     public static void Load()
     {
         Log.Info("LoadLocalization Load");
