@@ -1,0 +1,31 @@
+namespace Snowpush.Game;
+
+/// <summary>How this run was started: the command line's choices that the game itself reads.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The options of the run in progress.</summary>
+    public static GameOptions Current { get; set; } = new();
+
+    /// <summary>Opponents in a round (--opponents, 1 to 126); the scene's default when null.</summary>
+    public int? Opponents { get; set; }
+
+    /// <summary>The game plays itself (--autoplay).</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>End the program once this many rounds have come back to the title (--rounds).</summary>
+    public int? Rounds { get; set; }
+
+    /// <summary>Where screenshots of each state go (--screenshot-dir), window only.</summary>
+    public string? ScreenshotDir { get; set; }
+
+    /// <summary>A screenshot every this many game seconds during a round (--screenshot-every).</summary>
+    public float? ScreenshotEvery { get; set; }
+
+    /// <summary>Developer aids in the scene (--debug).</summary>
+    public bool Debug { get; set; }
+
+    /// <summary>How adverts behave on the desktop (--ads placeholder|instant).</summary>
+    public string Ads { get; set; } = "placeholder";
+
+    public bool Headless { get; set; }
+}

@@ -1,0 +1,33 @@
+using DuvarErizod;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The start-up sequence of a run, as named steps: the framework's start-up hook before the scene is built,
+/// building and waking the scene, and the step after the first scene has loaded.
+/// </summary>
+public static class GameStartup
+{
+    /// <summary>Runs the whole start-up on a host: the steps below in order.</summary>
+    public static void Boot(GameHost host, GameOptions options)
+    {
+        GameOptions.Current = options;
+        SettingsObjects.ResetAll();
+        BeforeSceneLoad();
+        host.Load(() => SceneRoot.Build(options));
+        AfterSceneLoad();
+    }
+
+    /// <summary>The framework's start-up hook: runs before any scene object exists.</summary>
+    public static void BeforeSceneLoad()
+    {
+        Log.Debug("Framework start-up");
+    }
+
+    /// <summary>Runs once the first scene has been built and woken.</summary>
+    public static void AfterSceneLoad()
+    {
+        Log.Debug("First scene loaded");
+    }
+}

@@ -1,0 +1,131 @@
+using System.Reflection;
+using Snowpush;
+using Snowpush.Engine;
+using Snowpush.Game;
+
+return GameProgram.Run(args);
+
+namespace Snowpush
+{
+    /// <summary>The executable: reads the command line, sets up the log and data directory, and runs a host.</summary>
+    public static class GameProgram
+    {
+        public static int Run(string[] args)
+        {
+            var cl = CommandLine.Parse(args, out var error);
+            if (error is not null)
+            {
+                Console.Error.WriteLine($"Snowpush: {error}");
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (cl.DataDir is not null) DataDirectory.Path = cl.DataDir;
+            if (cl.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                Console.WriteLine($"Data directory: {DataDirectory.Path}");
+                Console.WriteLine($"Log file:       {Path.Combine(DataDirectory.Path, LogFileName)}");
+                return 0;
+            }
+            if (cl.Version)
+            {
+                Console.WriteLine($"Snowpush {VersionText()}");
+                return 0;
+            }
+
+            Log.Level = cl.LogLevel;
+            if (DataDirectory.Ensure()) Log.OpenFile(DataDirectory.Combine(LogFileName));
+            DeviceLanguage.Override = cl.Lang;
+            GameRandom.SetSeed(cl.Seed);
+
+            if (cl.ResetProgress) return ResetProgress();
+
+            var options = new GameOptions
+            {
+                Opponents = cl.Opponents,
+                Autoplay = cl.Autoplay,
+                Rounds = cl.Rounds,
+                ScreenshotDir = cl.ScreenshotDir,
+                ScreenshotEvery = cl.ScreenshotEvery,
+                Debug = cl.Debug,
+                Ads = cl.Ads,
+                Headless = cl.Headless,
+            };
+
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                Application.Quit();
+            };
+
+            try
+            {
+                return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
+            }
+            finally
+            {
+                Log.CloseFile();
+            }
+        }
+
+        public const string LogFileName = "snowpush.log";
+
+        private static int RunHeadless(CommandLine cl, GameOptions options)
+        {
+            using var host = new HeadlessHost();
+            Time.TimeScale = cl.Speed;
+            GameStartup.Boot(host, options);
+            var limit = cl.Frames ?? long.MaxValue;
+            while (host.Frames < limit && !Application.QuitRequested) host.Step();
+            return 0;
+        }
+
+        private static int RunWindow(CommandLine cl, GameOptions options)
+        {
+            if (!DesktopHost.DisplayAvailable())
+            {
+                Console.Error.WriteLine("Snowpush: there is no display to open a window on; run with --headless to play without one.");
+                return 1;
+            }
+            using var host = new DesktopHost();
+            if (!host.OpenWindow())
+            {
+                Console.Error.WriteLine("Snowpush: the window could not be opened; run with --headless to play without one.");
+                return 1;
+            }
+            Time.TimeScale = cl.Speed;
+            GameStartup.Boot(host, options);
+            host.Run(cl.Frames ?? long.MaxValue);
+            return 0;
+        }
+
+        private static int ResetProgress()
+        {
+            var dir = DataDirectory.Path;
+            Log.CloseFile();
+            if (!Directory.Exists(dir))
+            {
+                Console.WriteLine($"Nothing to delete: {dir} does not exist.");
+                return 0;
+            }
+            try
+            {
+                foreach (var f in Directory.GetFiles(dir))
+                    if (Path.GetFileName(f) != LogFileName) File.Delete(f);
+                foreach (var d in Directory.GetDirectories(dir))
+                    if (Path.GetFileName(d) != "screenshots") Directory.Delete(d, recursive: true);
+                Console.WriteLine($"Progress and preferences deleted from {dir}.");
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Snowpush: could not delete everything in {dir}: {e.Message}");
+                return 1;
+            }
+        }
+
+        private static string VersionText() =>
+            typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
+    }
+}
