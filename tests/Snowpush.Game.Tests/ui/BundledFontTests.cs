@@ -10,13 +10,6 @@ public sealed class BundledFontTests
 
     private static byte[] FontBytes() => Resources.LoadBytes(FontResource) ?? throw new FileNotFoundException(FontResource);
 
-    private static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Snowpush.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new DirectoryNotFoundException("repository root not found above " + AppContext.BaseDirectory);
-    }
-
     private static List<string> Uncovered(IEnumerable<string> texts)
     {
         var mapped = OpenTypeCmap.Read(FontBytes());
@@ -38,7 +31,7 @@ public sealed class BundledFontTests
     [Fact]
     public void WhatAPlayerMayTypeAsANameHasAGlyph()
     {
-        var common = File.ReadAllLines(RepoFile("tools/gb2312-level1.txt")).Where(l => !l.StartsWith('#'));
+        var common = File.ReadAllLines(RepoPaths.File("tools/gb2312-level1.txt")).Where(l => !l.StartsWith('#'));
         Assert.Equal(3755, string.Concat(common).Length);
         var latin1 = new string([.. Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60)).Select(c => (char)c)]);
         Assert.Empty(Uncovered(common.Append(latin1).Append("▲★×+0123456789，。！？：、…")));

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Snowpush.Engine;
 
 namespace Snowpush.Game.Tests.UI;
@@ -50,6 +51,26 @@ public sealed class TextTablesTests : GameTest
             Assert.Empty(missing);
         }
     }
+
+    // Localization.Get("key") or Localization.Get(caller, "key") with a literal key, as the screens write them.
+    private static readonly Regex LiteralLookup = new(@"Localization\.Get\(\s*(?:[^,()""]+,\s*)?""((?:[^""\\]|\\.)*)""\s*\)");
+
+    [Fact]
+    public void EveryLiteralKeyInTheGameSourceHasAnEntryInBothTables()
+    {
+        var source = RepoPaths.File("src/Snowpush.Game");
+        var asked = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => LiteralLookup.Matches(File.ReadAllText(f)).Select(m => (file: Path.GetFileName(f), key: Unescape(m.Groups[1].Value))))
+            .ToList();
+        foreach (var table in Tables)
+        {
+            var keys = LoadKeys(table);
+            var missing = asked.Where(a => !keys.Contains(a.key)).Select(a => $"{table}: \"{a.key}\" ({a.file})").ToList();
+            Assert.Empty(missing);
+        }
+    }
+
+    private static string Unescape(string literal) => literal.Replace("\\\"", "\"").Replace("\\n", "\n").Replace("\\\\", "\\");
 
     [Fact]
     public void TheEnglishTableHasNoChineseLeftInIt()
