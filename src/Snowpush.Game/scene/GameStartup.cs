@@ -26,17 +26,12 @@ public static class GameStartup
     public static void BeforeSceneLoad()
     {
         Log.Debug("Framework start-up");
-        try
-        {
-            // The asset-defined achievements first, so the login below is checked against them.
-            _ = DuvarErizod.User.AchievementManager.Instance;
-            DuvarErizod.User.UserDataManager.Instance.Login();
-        }
-        catch (Exception e)
-        {
-            // A full or read-only disk loses this start's count, not the game.
-            Log.Exception(e, "the framework's start-up");
-        }
+        // The asset-defined achievements first, so the login below is checked against them. Each step stands
+        // alone: a full or read-only disk loses what this start would have saved, not the game.
+        try { _ = DuvarErizod.User.AchievementManager.Instance; }
+        catch (Exception e) { Log.Exception(e, "the framework's start-up (achievements)"); }
+        try { DuvarErizod.User.UserDataManager.Instance.Login(); }
+        catch (Exception e) { Log.Exception(e, "the framework's start-up (login)"); }
     }
 
     /// <summary>Runs once the first scene has been built and woken.</summary>

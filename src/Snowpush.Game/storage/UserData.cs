@@ -43,17 +43,20 @@ public sealed class UserData
     public static string DateToText(DateTime date) => date.ToString("G", CultureInfo.CurrentCulture);
 
     /// <summary>
-    /// Reads a stored date with the current locale, then the invariant one, then the round-trip form. A text
-    /// none of them reads (the locale changed to one that writes dates differently) is reported and treated
-    /// as never set, instead of stopping the game.
+    /// Reads a stored date: first exactly in the current locale's general format (what this device writes),
+    /// then the invariant culture, then the round-trip form, then the current locale leniently. Reading another
+    /// locale's text leniently first would misread it (3/10 as 3 October in German), so that comes last. A
+    /// text none of them reads is reported and treated as never set, instead of stopping the game.
     /// </summary>
     public static DateTime TextToDate(string? text, string what)
     {
         if (!string.IsNullOrWhiteSpace(text))
         {
-            if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var d)) return d;
+            var current = CultureInfo.CurrentCulture;
+            if (DateTime.TryParseExact(text, current.DateTimeFormat.GetAllDateTimePatterns('G'), current, DateTimeStyles.None, out var d)) return d;
             if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out d)) return d;
             if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out d)) return d;
+            if (DateTime.TryParse(text, current, DateTimeStyles.None, out d)) return d;
         }
         Log.Warning($"[UserData] The stored {what} date \"{text}\" cannot be read; treating it as never set");
         return DateTime.MinValue;

@@ -1,17 +1,9 @@
 namespace DuvarErizod.Conditions;
 
 /// <summary>Holds when every child holds; an empty list holds.</summary>
-public sealed class AllCondition : Condition
+public sealed class AllCondition : CompositeCondition
 {
-    private readonly List<Condition> conditions;
-
-    /// <summary>Absent children are dropped.</summary>
-    public AllCondition(IEnumerable<Condition?> conditions)
-    {
-        this.conditions = CompositeText.WithoutAbsent(conditions);
-    }
-
-    public IReadOnlyList<Condition> Conditions => conditions;
+    public AllCondition(IEnumerable<Condition?> conditions) : base(conditions) { }
 
     public override bool IsSatisfied()
     {
@@ -19,6 +11,4 @@ public sealed class AllCondition : Condition
             if (!c.IsSatisfied()) return false;
         return true;
     }
-
-    public override string ToString() => CompositeText.Format(nameof(AllCondition), conditions);
 }

@@ -1,17 +1,9 @@
 namespace DuvarErizod.Conditions;
 
 /// <summary>Holds when at least one child holds; an empty list does not.</summary>
-public sealed class AnyCondition : Condition
+public sealed class AnyCondition : CompositeCondition
 {
-    private readonly List<Condition> conditions;
-
-    /// <summary>Absent children are dropped.</summary>
-    public AnyCondition(IEnumerable<Condition?> conditions)
-    {
-        this.conditions = CompositeText.WithoutAbsent(conditions);
-    }
-
-    public IReadOnlyList<Condition> Conditions => conditions;
+    public AnyCondition(IEnumerable<Condition?> conditions) : base(conditions) { }
 
     public override bool IsSatisfied()
     {
@@ -19,6 +11,4 @@ public sealed class AnyCondition : Condition
             if (c.IsSatisfied()) return true;
         return false;
     }
-
-    public override string ToString() => CompositeText.Format(nameof(AnyCondition), conditions);
 }
