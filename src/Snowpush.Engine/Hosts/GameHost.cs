@@ -14,6 +14,7 @@ public abstract class GameHost : IDisposable
         Input.Reset();
         Application.Reset();
         Preferences.Reset();
+        Phone.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();
