@@ -82,10 +82,10 @@ public sealed class DesktopPublisherSdk
                 Log.Debug($"Leaderboard {rankId}: {score} is {(place > 0 ? "place " + place : "not among the best")}");
                 return true;
             case "openMoreGames" when args.Length == 0:
-                Phone.Toasts.Show(Phone.Text("更多游戏即将推出，敬请期待！"), Toast.ShortSeconds);
+                Phone.Toasts.Show(Phone.Text("更多游戏即将推出"), Toast.ShortSeconds);
                 return true;
             case "openReteGame" when args.Length == 0:
-                Phone.Toasts.Show(Phone.Text("感谢您的评价！"), Toast.ShortSeconds);
+                Phone.Toasts.Show(Phone.Text("感谢你的支持！"), Toast.ShortSeconds);
                 return true;
             case "showToastMsg" when args.Length == 1:
                 Phone.Toasts.Show(Phone.Text(args[0]?.ToString() ?? ""), Toast.ShortSeconds);
