@@ -14,6 +14,15 @@ public static class SceneRoot
         new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
+        BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+    }
+
+    private static void BuildScreenshotDirector(GameOptions options)
+    {
+        if (options.ScreenshotDir is null) return;
+        Screenshots.Directory = options.ScreenshotDir;
+        var director = new GameObject(nameof(ScreenshotDirector)).AddComponent<ScreenshotDirector>();
+        director.Every = options.ScreenshotEvery ?? 0f;
     }
 }
