@@ -14,6 +14,7 @@ public abstract class GameHost : IDisposable
         Input.Reset();
         Application.Reset();
         Preferences.Reset();
+        UIInput.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         Loop.Install();

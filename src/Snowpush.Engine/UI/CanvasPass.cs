@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// Draws every canvas over the 3D scene, bottom canvas first; within a canvas, parents before children and
+/// earlier siblings before later ones. Group alpha multiplies down the tree, masks clip by scissor, and models
+/// placed in a canvas are handed to the model drawer in their turn. Desktop only; the renderer calls <see cref="Draw"/>.
+/// </summary>
+public sealed class CanvasPass
+{
+    private readonly CanvasBatch batch = new();
+    private readonly List<Rect> scissors = new();
+
+    /// <summary>The pass the renderer draws with.</summary>
+    public static CanvasPass Shared { get; } = new();
+
+    /// <summary>Draws 3D models placed in canvases; set by the renderer.</summary>
+    public static ICanvasModelDrawer? ModelDrawer { get; set; }
+
+    /// <summary>Draws all canvases; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
+    public void Draw()
+    {
+        if (Application.IsHeadless) return;
+        // Tweens and late updates have moved things since input was handled; lay out again for what is shown.
+        UIInput.SyncLayout();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        batch.Begin(Screen.Height);
+        scissors.Clear();
+        var canvases = Canvas.Active;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            DrawTree(c, c.Transform, 1f);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Font.TrimAll(Time.FrameCount);
+    }
+
+    private void DrawTree(Canvas canvas, Transform t, float alpha)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+        if (alpha <= 0.002f) return;
+
+        var drawer = ModelDrawer;
+        if (drawer is not null && go.GetComponent<RectTransform>() is null && drawer.IsModel(go))
+        {
+            Rlgl.DrawRenderBatchActive();
+            try { drawer.DrawModel(go, canvas); }
+            catch (Exception e) { Log.Exception(e, $"drawing the model {go.Name} in a canvas"); }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        var toScreen = t.LocalToWorld * canvas.WorldToScreenMatrix;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || !g.IsActiveAndEnabled) continue;
+            DrawGraphic(go, g, toScreen, alpha);
+        }
+
+        var mask = go.GetComponent<RectMask>();
+        var clipped = false;
+        if (mask is not null && mask.Clipping && go.GetComponent<RectTransform>() is { } rt)
+        {
+            PushScissor(ScreenBounds(rt.Rect, toScreen));
+            clipped = true;
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(canvas, children[i], alpha);
+        if (clipped) PopScissor();
+    }
+
+    private void DrawGraphic(GameObject go, Graphic g, Matrix4x4 toScreen, float alpha)
+    {
+        var color = g.Color;
+        if (g.TintOwner is not null && g.TintOwner.IsAlive) color *= g.TintOwner.CurrentTint;
+        color.a *= alpha;
+        if (color.a <= 0.002f) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Shadow s) continue;
+            var sc = s.EffectColor;
+            sc.a *= color.a;
+            for (var k = 0; k < s.CopyCount; k++)
+            {
+                var off = s.CopyOffset(k);
+                batch.ToScreen = Matrix4x4.CreateTranslation(off.X, off.Y, 0f) * toScreen;
+                Populate(g, sc);
+            }
+        }
+        batch.ToScreen = toScreen;
+        Populate(g, color);
+    }
+
+    private void Populate(Graphic g, Color color)
+    {
+        try { g.Populate(batch, color); }
+        catch (Exception e) { Log.Exception(e, $"drawing {g.GetType().Name} on {g.GameObject.Name}"); }
+    }
+
+    private static Rect ScreenBounds(Rect r, Matrix4x4 m)
+    {
+        var a = Map(m, r.X, r.Y);
+        var b = Map(m, r.X, r.YMax);
+        var c = Map(m, r.XMax, r.YMax);
+        var d = Map(m, r.XMax, r.Y);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min, max);
+    }
+
+    private static Vector2 Map(Matrix4x4 m, float x, float y) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    private void PushScissor(Rect r)
+    {
+        if (scissors.Count > 0) r = Rect.Intersect(r, scissors[^1]);
+        scissors.Add(r);
+        ApplyScissor(r);
+    }
+
+    private void PopScissor()
+    {
+        scissors.RemoveAt(scissors.Count - 1);
+        if (scissors.Count > 0) ApplyScissor(scissors[^1]);
+        else Raylib.EndScissorMode();
+    }
+
+    private static void ApplyScissor(Rect r)
+    {
+        var x = (int)MathF.Floor(r.X);
+        var top = (int)MathF.Floor(Screen.Height - r.YMax);
+        var w = (int)MathF.Ceiling(r.XMax) - x;
+        var h = (int)MathF.Ceiling(Screen.Height - r.Y) - top;
+        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+    }
+}
