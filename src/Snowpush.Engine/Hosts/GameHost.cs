@@ -14,9 +14,14 @@ public abstract class GameHost : IDisposable
         Input.Reset();
         Application.Reset();
         Preferences.Reset();
+        RenderSettings.Reset();
+        Screenshots.Reset();
+        Phone.Reset();
         UIInput.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
+        PhysicsWorld = new PhysicsWorld();
+        Loop.Physics = PhysicsWorld;
         Loop.Install();
         Current = this;
     }
@@ -26,6 +31,9 @@ public abstract class GameHost : IDisposable
 
     public Scene Scene { get; }
     public EngineLoop Loop { get; }
+
+    /// <summary>This host's physics world; the loop steps it after FixedUpdate.</summary>
+    public PhysicsWorld PhysicsWorld { get; }
 
     /// <summary>Frames run by this host so far.</summary>
     public long Frames => Time.FrameCount;
@@ -46,6 +54,7 @@ public abstract class GameHost : IDisposable
         Application.RaiseQuitting();
         Preferences.Save();
         Loop.Shutdown();
+        PhysicsWorld.Dispose();
         if (Current == this) Current = null;
         GC.SuppressFinalize(this);
     }

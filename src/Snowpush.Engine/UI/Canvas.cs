@@ -68,7 +68,11 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         }
     }
 
-    protected internal override void Awake() => Refresh();
+    protected internal override void Awake()
+    {
+        CanvasPass.EnsureRegistered();
+        Refresh();
+    }
 
     protected internal override void OnEnable()
     {

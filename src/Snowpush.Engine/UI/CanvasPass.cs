@@ -5,19 +5,28 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// Draws every canvas over the 3D scene, bottom canvas first; within a canvas, parents before children and
-/// earlier siblings before later ones. Group alpha multiplies down the tree, masks clip by scissor, and models
-/// placed in a canvas are handed to the model drawer in their turn. Desktop only; the renderer calls <see cref="Draw"/>.
+/// earlier siblings before later ones. Group alpha multiplies down the tree, masks clip by scissor, and a 3D
+/// model placed in a canvas (objects without rect transforms that carry mesh renderers) is drawn in its turn,
+/// with depth, through a view that makes the canvas plane fill the window. Desktop only.
 /// </summary>
-public sealed class CanvasPass
+public sealed class CanvasPass : IOverlayPass
 {
     private readonly CanvasBatch batch = new();
     private readonly List<Rect> scissors = new();
+    private readonly List<MeshRenderer> modelRenderers = new();
+    private readonly List<Transform> pendingInterface = new();
+    private static bool registered;
 
     /// <summary>The pass the renderer draws with.</summary>
     public static CanvasPass Shared { get; } = new();
 
-    /// <summary>Draws 3D models placed in canvases; set by the renderer.</summary>
-    public static ICanvasModelDrawer? ModelDrawer { get; set; }
+    /// <summary>Puts the canvases in the renderer's overlay passes (once; canvases call it when they wake).</summary>
+    internal static void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Renderer.AddOverlayPass(Shared);
+    }
 
     /// <summary>Draws all canvases; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw()
@@ -49,15 +58,9 @@ public sealed class CanvasPass
         if (group is not null) alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
         if (alpha <= 0.002f) return;
 
-        var drawer = ModelDrawer;
-        if (drawer is not null && go.GetComponent<RectTransform>() is null && drawer.IsModel(go))
+        if (go.GetComponent<RectTransform>() is null && t.Parent is not null)
         {
-            Rlgl.DrawRenderBatchActive();
-            try { drawer.DrawModel(go, canvas); }
-            catch (Exception e) { Log.Exception(e, $"drawing the model {go.Name} in a canvas"); }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            DrawModel(canvas, t, alpha);
             return;
         }
 
@@ -79,6 +82,58 @@ public sealed class CanvasPass
         var children = t.Children;
         for (var i = 0; i < children.Count; i++) DrawTree(canvas, children[i], alpha);
         if (clipped) PopScissor();
+    }
+
+    /// <summary>
+    /// Draws the renderers of a branch without rect transforms in one go, so the parts of a figure share depth,
+    /// then carries on with any interface elements found below it.
+    /// </summary>
+    private void DrawModel(Canvas canvas, Transform t, float alpha)
+    {
+        modelRenderers.Clear();
+        var firstPending = pendingInterface.Count;
+        CollectModel(t);
+        if (modelRenderers.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            try { Renderer.DrawRenderers(modelRenderers, ModelView(canvas), ScreenRect.FullScreen); }
+            catch (Exception e) { Log.Exception(e, $"drawing the model {t.GameObject.Name} in a canvas"); }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            modelRenderers.Clear();
+        }
+        var lastPending = pendingInterface.Count;
+        for (var i = firstPending; i < lastPending; i++) DrawTree(canvas, pendingInterface[i], alpha);
+        pendingInterface.RemoveRange(firstPending, pendingInterface.Count - firstPending);
+    }
+
+    private void CollectModel(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r && r.IsVisible) modelRenderers.Add(r);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GameObject.GetComponent<RectTransform>() is not null) pendingInterface.Add(child);
+            else CollectModel(child);
+        }
+    }
+
+    /// <summary>A perspective view straight at the canvas plane, backed off until the plane exactly fills the window.</summary>
+    internal static CameraPose ModelView(Canvas canvas)
+    {
+        var root = canvas.Transform;
+        var rotation = root.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var planeHeight = canvas.Size.Y * root.LossyScale.Y;
+        var fov = canvas.ModelFieldOfView;
+        var distance = planeHeight * 0.5f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
+        return new CameraPose(root.Position - forward * distance, rotation, fov, distance * 0.05f, distance * 4f);
     }
 
     private void DrawGraphic(GameObject go, Graphic g, Matrix4x4 toScreen, float alpha)
