@@ -17,6 +17,7 @@ public abstract class GameHost : IDisposable
         RenderSettings.Reset();
         Screenshots.Reset();
         Phone.Reset();
+        UIInput.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();
