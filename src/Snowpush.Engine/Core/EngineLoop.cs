@@ -41,6 +41,13 @@ public sealed class EngineLoop
     /// <summary>Runs one frame that lasted <paramref name="realDt"/> seconds of real time.</summary>
     public void RunFrame(float realDt, Input.Frame? input)
     {
+        Time.InsideFrame = true;
+        try { RunFrameSteps(realDt, input); }
+        finally { Time.InsideFrame = false; }
+    }
+
+    private void RunFrameSteps(float realDt, Input.Frame? input)
+    {
         var gameDt = realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
         Time.DeltaTime = gameDt;

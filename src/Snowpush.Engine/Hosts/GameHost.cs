@@ -16,6 +16,8 @@ public abstract class GameHost : IDisposable
         Preferences.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
+        PhysicsWorld = new PhysicsWorld();
+        Loop.Physics = PhysicsWorld;
         Loop.Install();
         Current = this;
     }
@@ -25,6 +27,9 @@ public abstract class GameHost : IDisposable
 
     public Scene Scene { get; }
     public EngineLoop Loop { get; }
+
+    /// <summary>This host's physics world; the loop steps it after FixedUpdate.</summary>
+    public PhysicsWorld PhysicsWorld { get; }
 
     /// <summary>Frames run by this host so far.</summary>
     public long Frames => Time.FrameCount;
@@ -45,6 +50,7 @@ public abstract class GameHost : IDisposable
         Application.RaiseQuitting();
         Preferences.Save();
         Loop.Shutdown();
+        PhysicsWorld.Dispose();
         if (Current == this) Current = null;
         GC.SuppressFinalize(this);
     }

@@ -1,8 +1,92 @@
+using System.Numerics;
+
 namespace Snowpush.Engine;
 
-/// <summary>Base of the collision shapes. The physics world fills in the rest.</summary>
+/// <summary>
+/// Base of the collision shapes. A collider under a <see cref="Rigidbody"/> (on its object or a child) is part of
+/// that body; one without a body is static and follows its transform. Shapes follow the transform's world scale.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
     public bool IsTrigger;
+
+    private static int nextId;
+
+    [SerializeField] private Vector3 center;
+
+    /// <summary>A number unique to this collider (copies get their own), for ordering pairs.</summary>
+    internal readonly int PhysicsId = Interlocked.Increment(ref nextId);
+
+    /// <summary>The world's record of this collider while it takes part in the simulation.</summary>
+    internal ColliderProxy? proxy;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider belongs to: the nearest one on its object or up the hierarchy.</summary>
+    public Rigidbody? AttachedRigidbody => proxy is not null ? proxy.Body : FindBody();
+
+    /// <summary>Whether the collider is in the physics world now (its object is active).</summary>
+    public bool IsInWorld => proxy is not null;
+
+    /// <summary>The world-space box around the shape as it stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            var scale = Abs(t.LossyScale);
+            var worldCenter = t.TransformPoint(center);
+            return new Bounds(worldCenter, WorldExtents(scale, t.Rotation));
+        }
+    }
+
+    internal Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Half-extents of the scaled shape along the object's own axes.</summary>
+    internal abstract Vector3 WorldHalfExtents(Vector3 absScale);
+
+    /// <summary>Half-extents of the scaled, turned shape along the world axes.</summary>
+    internal virtual Vector3 WorldExtents(Vector3 absScale, Quaternion rotation) => LocalExtentsToWorld(WorldHalfExtents(absScale), rotation);
+
+    /// <summary>Tells the world the shape's size changed so it rebuilds it before the next step.</summary>
+    protected void ShapeChanged() => proxy?.MarkShapeDirty();
+
+    internal override void OnActiveChanged(bool active)
+    {
+        if (active) PhysicsWorld.Current?.AddCollider(this);
+        else PhysicsWorld.Current?.RemoveCollider(this);
+    }
+
+    internal override void OnRemoved() => PhysicsWorld.Current?.RemoveCollider(this);
+
+    protected internal override void OnCloned(Component original) => proxy = null;
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    internal static Vector3 LocalExtentsToWorld(Vector3 e, Quaternion rotation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+    }
 }

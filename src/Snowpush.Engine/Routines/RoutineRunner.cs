@@ -116,7 +116,7 @@ public sealed class RoutineRunner
                 return;
             }
             if (!r.IsRunning) return;
-            r.waitFrame = Time.FrameCount;
+            r.waitFrame = Time.CurrentFrameForWaits;
             if (!moved)
             {
                 r.stack.Pop();

@@ -34,6 +34,12 @@ public static class Time
     /// <summary>True while physics steps run, so code can tell which clock it is on.</summary>
     public static bool InFixedStep { get; internal set; }
 
+    /// <summary>True while the loop runs a frame; code running between frames (tests, start-up) belongs to the frame before.</summary>
+    internal static bool InsideFrame { get; set; }
+
+    /// <summary>The frame that work done now belongs to: between frames, the one that just ended.</summary>
+    internal static long CurrentFrameForWaits => InsideFrame ? FrameCount : FrameCount - 1;
+
     internal static void Reset()
     {
         DeltaTime = 0;
@@ -43,5 +49,6 @@ public static class Time
         FrameCount = 0;
         TimeScale = 1f;
         InFixedStep = false;
+        InsideFrame = false;
     }
 }

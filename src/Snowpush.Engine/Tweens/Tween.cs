@@ -35,7 +35,7 @@ public abstract class Tween
     protected Tween(float duration)
     {
         this.duration = MathF.Max(0f, duration);
-        createdFrame = Time.FrameCount;
+        createdFrame = Time.CurrentFrameForWaits;
         Scene.Current.Tweens.Add(this);
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// The physics world's settings and queries: gravity, ray casts against layer masks, and which colliders and
+/// layers ignore each other. Settings return to their defaults when a host starts.
+/// </summary>
+public static class Physics
+{
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    /// <summary>Every layer but "Ignore Raycast", which ray casts without a mask leave out.</summary>
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+
+    private static Vector3 gravity = DefaultGravity;
+    private static readonly int[] layerCollisionMasks = new int[Layers.Count];
+
+    static Physics() => Reset();
+
+    public static Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            if (!Rigidbody.IsFinite(value)) return;
+            gravity = value;
+            PhysicsWorld.Current?.ApplyGravitySetting();
+        }
+    }
+
+    /// <summary>Whether ray casts report trigger colliders too.</summary>
+    public static bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> (need not be unit length) up to
+    /// <paramref name="maxDistance"/> and reports the nearest collider on a layer of <paramref name="layerMask"/>.
+    /// </summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
+    {
+        var world = PhysicsWorld.Current;
+        if (world is null)
+        {
+            hit = default;
+            return false;
+        }
+        return world.Raycast(origin, direction, out hit, maxDistance, layerMask);
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        Raycast(origin, direction, out hit, maxDistance, DefaultRaycastLayers);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask);
+
+    /// <summary>Makes two colliders pass through each other (or collide again). Triggers between them stay quiet too.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b) return;
+        IgnoredPairs.Set(a, b, ignore);
+    }
+
+    public static bool GetIgnoreCollision(Collider a, Collider b) => IgnoredPairs.Contains(a, b);
+
+    /// <summary>Makes every collider on layer <paramref name="a"/> pass through every one on layer <paramref name="b"/>.</summary>
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count)
+            throw new ArgumentOutOfRangeException(a is < 0 or >= Layers.Count ? nameof(a) : nameof(b), "Layers run from 0 to 31");
+        if (ignore)
+        {
+            layerCollisionMasks[a] &= ~(1 << b);
+            layerCollisionMasks[b] &= ~(1 << a);
+        }
+        else
+        {
+            layerCollisionMasks[a] |= 1 << b;
+            layerCollisionMasks[b] |= 1 << a;
+        }
+    }
+
+    public static bool GetIgnoreLayerCollision(int a, int b) =>
+        a is >= 0 and < Layers.Count && b is >= 0 and < Layers.Count && (layerCollisionMasks[a] & (1 << b)) == 0;
+
+    internal static bool LayersCollide(int a, int b) =>
+        (uint)a >= Layers.Count || (uint)b >= Layers.Count || (layerCollisionMasks[a] & (1 << b)) != 0;
+
+    internal static IgnoredColliderPairs IgnoredPairs { get; } = new();
+
+    /// <summary>Back to the defaults: normal gravity, every layer colliding with every other, no ignored pairs.</summary>
+    internal static void Reset()
+    {
+        gravity = DefaultGravity;
+        QueriesHitTriggers = true;
+        Array.Fill(layerCollisionMasks, ~0);
+        IgnoredPairs.Clear();
+    }
+}
