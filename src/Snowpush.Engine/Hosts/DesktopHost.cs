@@ -10,7 +10,7 @@ public sealed class DesktopHost : GameHost
     private readonly Input.Frame input = new();
     private bool windowOpen;
 
-    /// <summary>A line drawn over everything by the fallback renderer (the state's name before screens exist).</summary>
+    /// <summary>A line drawn in the corner while no canvas is drawn (the state's name before screens exist).</summary>
     public static string Caption { get; set; } = "";
 
     public DesktopHost()
@@ -38,7 +38,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(Application.TargetFrameRate);
         windowOpen = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Loop.Renderer ??= new FallbackRenderer();
+        Loop.Renderer ??= new SceneRenderer();
         return true;
     }
 
@@ -100,18 +100,6 @@ public sealed class DesktopHost : GameHost
             (Loop.Renderer as IDisposable)?.Dispose();
             Raylib.CloseWindow();
             windowOpen = false;
-        }
-    }
-
-    /// <summary>Until the real renderer is set: a clear screen and the caption.</summary>
-    private sealed class FallbackRenderer : IRenderSystem
-    {
-        public void Render()
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(200, 225, 245, 255));
-            Raylib.DrawText(Caption, 40, 40, 40, new Raylib_cs.Color(30, 40, 60, 255));
-            Raylib.EndDrawing();
         }
     }
 }

@@ -14,6 +14,8 @@ public abstract class GameHost : IDisposable
         Input.Reset();
         Application.Reset();
         Preferences.Reset();
+        RenderSettings.Reset();
+        Screenshots.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();

@@ -14,6 +14,9 @@ public static class GameStartup
     {
         GameOptions.Current = options;
         SettingsObjects.ResetAll();
+        // A boot is a fresh run: the language is chosen again from this run's device language.
+        Localization.Reset();
+        Languages.Reset();
         BeforeSceneLoad();
         host.Load(() => SceneRoot.Build(options));
         AfterSceneLoad();

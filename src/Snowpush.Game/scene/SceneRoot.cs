@@ -11,6 +11,8 @@ public static class SceneRoot
     public static void Build(GameOptions options)
     {
         _ = options;
+        // First, so the table is chosen before any screen asks for a text.
+        new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
     }
