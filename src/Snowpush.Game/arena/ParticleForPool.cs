@@ -18,7 +18,7 @@ public sealed class ParticleForPool : Behaviour
     public float deleteTime { get; private set; }
     public bool isFirstStart { get; private set; } = true;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!isFirstStart) return;
         isFirstStart = false;
@@ -50,7 +50,7 @@ public sealed class ParticleForPool : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (time > deleteTime && pool is not null)
         {

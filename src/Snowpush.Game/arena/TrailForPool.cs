@@ -43,7 +43,7 @@ public sealed class TrailForPool : Behaviour
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!isFirstStart) return;
         isFirstStart = false;
@@ -75,7 +75,7 @@ public sealed class TrailForPool : Behaviour
         lifetime = 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (lifetime > deleteTime)
         {

@@ -23,7 +23,8 @@ public static class EffectArt
         const float outer = 0.5f;
         const float inner = 0.22f;
         const float depth = 0.12f;
-        var b = new MeshBuilder("Star");
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
         var front = new Vector3(0f, 0f, -depth);
         var back = new Vector3(0f, 0f, depth);
         for (var i = 0; i < points * 2; i++)
@@ -34,10 +35,29 @@ public static class EffectArt
             var r1 = i % 2 == 0 ? inner : outer;
             var p0 = new Vector3(MathF.Sin(a0) * r0, MathF.Cos(a0) * r0, 0f);
             var p1 = new Vector3(MathF.Sin(a1) * r1, MathF.Cos(a1) * r1, 0f);
-            // Each rim segment makes a ridge from the point of the star to its raised centre on both faces.
-            b.TriangleOutward(front, p0, p1, -Vector3.UnitZ + (p0 + p1) * 0.2f);
-            b.TriangleOutward(back, p1, p0, Vector3.UnitZ + (p0 + p1) * 0.2f);
+            // Each rim segment makes a ridge up to the raised centre on both faces.
+            AddOutward(vertices, indices, front, p0, p1, -Vector3.UnitZ);
+            AddOutward(vertices, indices, back, p0, p1, Vector3.UnitZ);
         }
-        return b.Build();
+        return Mesh.FromTriangles(vertices, indices, "Star");
+    }
+
+    private static void AddOutward(List<Vector3> vertices, List<int> indices, Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        var i = vertices.Count;
+        vertices.Add(a);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f)
+        {
+            vertices.Add(c);
+            vertices.Add(b);
+        }
+        else
+        {
+            vertices.Add(b);
+            vertices.Add(c);
+        }
+        indices.Add(i);
+        indices.Add(i + 1);
+        indices.Add(i + 2);
     }
 }

@@ -86,7 +86,7 @@ public sealed class BallHolderController : Behaviour
 
     public Observable<Unit> OnHitSnowballToSnowball => onHitSnowballToSnowball;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         rigid = GetComponent<Rigidbody>();
         onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
@@ -96,7 +96,7 @@ public sealed class BallHolderController : Behaviour
         StateManager.Back.OnStart.Subscribe(_ => CleanUp()).AddTo(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         onDead.Dispose();
         onJumping.Dispose();
@@ -259,7 +259,7 @@ public sealed class BallHolderController : Behaviour
 
     public void Destroy() => Destroy(GameObject);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("DeadArea"))
         {

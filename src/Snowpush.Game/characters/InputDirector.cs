@@ -8,7 +8,7 @@ public sealed class InputDirector : Behaviour
 {
     public ISnowBallInput? input;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         StateManager.Title.OnStart.Subscribe(_ => Transform.Rotation = Mathf.Euler(0f, 135f, 0f)).AddTo(this);
         StateManager.CountDown.OnUpdate.Merge(StateManager.Game.OnUpdate).Subscribe(_ => Face()).AddTo(this);

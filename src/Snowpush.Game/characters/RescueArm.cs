@@ -22,7 +22,7 @@ public sealed class RescueArm : Behaviour
     public float openAngle = 40f;
     public float handleAngle = 20f;
 
-    protected internal override void Awake() => GameObject.SetActive(false);
+    protected override void Awake() => GameObject.SetActive(false);
 
     public void Rescue()
     {

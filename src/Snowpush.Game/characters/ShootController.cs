@@ -11,7 +11,7 @@ public sealed class ShootController : Behaviour
 {
     public BallHolderController? player;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         player = GetComponent<BallHolderController>();
         StateManager.Game.OnUpdate.Subscribe(this, static (_, self) => self.OnGameFrame()).AddTo(this);

@@ -47,7 +47,7 @@ public sealed class SnowBall : Behaviour
     public BallHolderController? owner { get; private set; }
     public Rigidbody? rigid { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!isInited)
         {
@@ -103,7 +103,7 @@ public sealed class SnowBall : Behaviour
         Transform.Rotation = holder.Rotation;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         UpdateRolling();
         RollModel();
@@ -141,7 +141,7 @@ public sealed class SnowBall : Behaviour
         Transform.LocalScale = new Vector3(Size);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
         if (other.CompareTag("SnowBall"))
@@ -155,7 +155,7 @@ public sealed class SnowBall : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("DeadArea")) Crash();
     }

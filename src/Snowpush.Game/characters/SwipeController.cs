@@ -23,7 +23,7 @@ public sealed class SwipeController : ISnowBallInput
     private bool keysSteering;
     private bool stickSteering;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         UpdateMousePosition();
         UpdateController();

@@ -22,7 +22,7 @@ public sealed class TutorialMovement : Behaviour
     /// <summary>Current phase, radians, kept in 0..2π.</summary>
     public float t;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         t += animationSpeed;
         if (t > FullTurn) t -= FullTurn;
