@@ -17,5 +17,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override ShapeKind Kind => ShapeKind.Box;
+
+    internal override Vector3 ShapeDims(Vector3 absScale) => Abs(size) * absScale;
+
     internal override Vector3 WorldHalfExtents(Vector3 absScale) => Abs(size) * absScale * 0.5f;
 }

@@ -45,6 +45,25 @@ public sealed class CapsuleCollider : Collider
 
     internal int Axis => direction is 0 or 2 ? direction : 1;
 
+    // The physics capsule lies along y: a quarter turn about z lays it along x, one about x along z.
+    private static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+    private static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    internal override ShapeKind Kind => ShapeKind.Capsule;
+
+    internal override Quaternion AxisTurn => Axis switch
+    {
+        0 => AlongX,
+        2 => AlongZ,
+        _ => Quaternion.Identity,
+    };
+
+    internal override Vector3 ShapeDims(Vector3 absScale)
+    {
+        var (r, length) = WorldDimensions(absScale);
+        return new Vector3(r, length, 0f);
+    }
+
     /// <summary>World radius and the length of the straight middle part, for an absolute world scale.</summary>
     internal (float Radius, float Length) WorldDimensions(Vector3 absScale)
     {

@@ -50,6 +50,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>The nearest rigidbody on this object or up the hierarchy that is in the world now.</summary>
+    internal Rigidbody? FindLiveBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb?.proxy is not null) return rb;
+        }
+        return null;
+    }
+
     internal Rigidbody? FindBody()
     {
         for (var t = Transform; t is not null; t = t.Parent)
@@ -59,6 +70,14 @@ public abstract class Collider : Component
         }
         return null;
     }
+
+    internal abstract ShapeKind Kind { get; }
+
+    /// <summary>The primitive's dimensions for an absolute world scale (see <see cref="ColliderGeometry.Dims"/>).</summary>
+    internal abstract Vector3 ShapeDims(Vector3 absScale);
+
+    /// <summary>Turns the primitive's own axis (y for capsules) onto the collider's.</summary>
+    internal virtual Quaternion AxisTurn => Quaternion.Identity;
 
     /// <summary>Half-extents of the scaled shape along the object's own axes.</summary>
     internal abstract Vector3 WorldHalfExtents(Vector3 absScale);
@@ -72,10 +91,14 @@ public abstract class Collider : Component
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Current?.AddCollider(this);
-        else PhysicsWorld.Current?.RemoveCollider(this);
+        else proxy?.World.RemoveCollider(this);
     }
 
-    internal override void OnRemoved() => PhysicsWorld.Current?.RemoveCollider(this);
+    internal override void OnRemoved()
+    {
+        proxy?.World.RemoveCollider(this);
+        Physics.IgnoredPairs.Forget(this);
+    }
 
     protected internal override void OnCloned(Component original) => proxy = null;
 

@@ -1,9 +1,85 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Snowpush.Engine;
 
-/// <summary>The world's side of a <see cref="Collider"/>: its Jitter2 shape and the body it sits on.</summary>
+/// <summary>
+/// The world's side of a <see cref="Collider"/> while it takes part in the simulation: its Jitter2 shape, the body
+/// that carries it, and what it measured like last time. A collider that leaves and comes back gets a new one.
+/// </summary>
 internal sealed class ColliderProxy
 {
-    public Rigidbody? Body => null;
+    private static int nextId;
 
-    public void MarkShapeDirty() { }
+    private ColliderGeometry geometry;
+
+    public ColliderProxy(PhysicsWorld world, Collider collider)
+    {
+        World = world;
+        Collider = collider;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    public PhysicsWorld World { get; }
+    public Collider Collider { get; }
+
+    /// <summary>Unique per stay in the world, so a collider that comes back begins its contacts afresh.</summary>
+    public int Id { get; }
+
+    /// <summary>The body that carries the shape: a <see cref="Rigidbody"/>'s, or the collider's own static one.</summary>
+    public BodyProxy? Owner { get; private set; }
+
+    public RigidBodyShape? Shape { get; private set; }
+
+    /// <summary>False once the collider has left the world; pending callbacks for it are dropped.</summary>
+    public bool Live { get; set; } = true;
+
+    public bool ShapeDirty { get; private set; }
+
+    /// <summary>The transform version the shape was last measured at.</summary>
+    public int SyncedVersion { get; set; } = -1;
+
+    public Rigidbody? Body => Owner?.Rigidbody;
+    public bool IsTrigger => Collider.IsTrigger;
+    public int Layer => Collider.GameObject.Layer;
+
+    public void MarkShapeDirty() => ShapeDirty = true;
+
+    /// <summary>Gives the collider a shape on <paramref name="owner"/>'s body, measured as it stands now.</summary>
+    public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
+    {
+        Owner = owner;
+        geometry = measured;
+        Shape = ColliderShape.Create(this, measured);
+        owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        ShapeDirty = false;
+        SyncedVersion = Collider.Transform.Version;
+    }
+
+    /// <summary>Takes the shape off its body (the body itself stays).</summary>
+    public void Detach()
+    {
+        if (Owner is not null && Shape is not null && Owner.Live)
+            Owner.Jitter.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
+        Owner = null;
+        Shape = null;
+    }
+
+    /// <summary>Brings the shape to a new measurement; true when its size changed (the body's mass spread then changes).</summary>
+    public bool Apply(in ColliderGeometry measured)
+    {
+        ShapeDirty = false;
+        var resized = !geometry.SameShape(measured);
+        if (!resized && geometry.SamePlacement(measured) && geometry.IsCentred == measured.IsCentred) return false;
+        var owner = Owner!;
+        if (!ColliderShape.TryUpdate(Shape!, geometry, measured))
+        {
+            owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+            Shape = ColliderShape.Create(this, measured);
+            owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+            resized = true;
+        }
+        geometry = measured;
+        return resized || !owner.IsStatic;
+    }
 }

@@ -1,42 +1,343 @@
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using static Snowpush.Engine.JitterConvert;
 
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The physics world of a host, on Jitter2: keeps bodies and colliders in step with their transforms, steps the
-/// simulation, writes poses back, and delivers trigger-enter and collision-enter callbacks.
+/// The physics world of a host, on Jitter2 stepped on one thread. Each step picks up transforms moved by code,
+/// turns requested forces into velocity, steps the simulation, writes dynamic bodies' poses back to their
+/// transforms, and then delivers trigger-enter and collision-enter callbacks.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
+    private readonly List<BodyProxy> bodies = new();
+    private readonly List<BodyProxy> statics = new();
+    private readonly List<ColliderProxy> waiting = new();
+    private readonly List<ColliderProxy> rehomeBatch = new();
+    private readonly List<Collider> adoptBuffer = new();
+    private readonly ContactTracker tracker = new();
+    private readonly PhysicsCallbacks callbacks = new();
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private int rayMask;
+    private bool rayHitsTriggers;
+    private bool stepping;
+    private bool disposed;
+
     public PhysicsWorld()
     {
         Physics.Reset();
+        Jitter = new World
+        {
+            // Sleeping bodies are skipped by collision tests, which would let a moving stage slip from under
+            // a resting character; the arena is small enough to keep everything awake.
+            AllowDeactivation = false,
+            Gravity = ToJ(Physics.Gravity),
+            BroadPhaseFilter = tracker,
+            NarrowPhaseFilter = tracker,
+        };
+        rayPre = RayAccepts;
+        rayPost = RayKeeps;
         Current = this;
     }
 
     /// <summary>The world of the host that is running now.</summary>
     public static PhysicsWorld? Current { get; private set; }
 
+    internal World Jitter { get; }
+
+    /// <summary>Colliders found under another body since the last step; the next step moves them over.</summary>
+    internal List<ColliderProxy> Rehome { get; } = new();
+
+    /// <summary>Rigidbodies in the world.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Colliders without a rigidbody in the world.</summary>
+    public int StaticColliderCount => statics.Count;
+
+    /// <summary>Collider pairs touching or overlapping after the last step.</summary>
+    public int TouchingPairCount => tracker.TouchingCount;
+
+    /// <summary>One fixed step: sync, forces, simulation, write-back, then callbacks.</summary>
     public void Step(float dt)
     {
-        _ = dt;
+        if (disposed || stepping || !(dt > 0f)) return;
+        stepping = true;
+        try
+        {
+            SyncTransforms();
+            for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces(dt);
+            Jitter.Step(dt, false);
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.IsDynamic) b.WriteBack();
+            }
+            tracker.EndStep();
+        }
+        finally
+        {
+            stepping = false;
+        }
+        DeliverCallbacks();
     }
 
-    internal void AddCollider(Collider c) => _ = c;
-    internal void RemoveCollider(Collider c) => _ = c;
-    internal void AddBody(Rigidbody rb) => _ = rb;
-    internal void RemoveBody(Rigidbody rb) => _ = rb;
-    internal void ApplyGravitySetting() { }
+    /// <summary>Picks up every transform moved by code since the last step (the step does this by itself).</summary>
+    public void SyncTransforms()
+    {
+        if (disposed) return;
+        ResolveWaiting();
+        for (var i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        for (var i = 0; i < statics.Count; i++) statics[i].SyncFromTransform();
+        RehomeMoved();
+    }
+
+    private void DeliverCallbacks()
+    {
+        var list = tracker.Beginnings;
+        for (var i = 0; i < list.Count; i++) callbacks.Deliver(list[i]);
+        tracker.ForgetBeginnings();
+    }
+
+    internal void ApplyGravitySetting()
+    {
+        if (!disposed) Jitter.Gravity = ToJ(Physics.Gravity);
+    }
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.proxy is not null || !c.IsAttached) return;
+        var proxy = new ColliderProxy(this, c);
+        c.proxy = proxy;
+        var body = c.FindLiveBody();
+        if (body is not null)
+        {
+            AttachToBody(proxy, body.proxy!);
+            return;
+        }
+        // A rigidbody above that joins in a moment (later in the same activation) takes the collider then.
+        var pending = c.FindBody();
+        if (pending is not null && !pending.destroyed && pending.GameObject.ActiveInHierarchy)
+        {
+            waiting.Add(proxy);
+            return;
+        }
+        AddStatic(proxy);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var proxy = c.proxy;
+        if (proxy is null) return;
+        c.proxy = null;
+        proxy.Live = false;
+        waiting.Remove(proxy);
+        if (disposed) return;
+        DetachFromOwner(proxy);
+    }
+
+    private void AttachToBody(ColliderProxy proxy, BodyProxy body)
+    {
+        proxy.AttachTo(body, ColliderGeometry.MeasureInFrame(proxy.Collider, body.Transform.Position, body.Transform.Rotation));
+        body.Colliders.Add(proxy);
+        body.ApplyMass();
+    }
+
+    private void AddStatic(ColliderProxy proxy)
+    {
+        var body = new BodyProxy(this, proxy) { Index = statics.Count };
+        statics.Add(body);
+    }
+
+    private void DetachFromOwner(ColliderProxy proxy)
+    {
+        var owner = proxy.Owner;
+        if (owner is null) return;
+        if (owner.IsStatic)
+        {
+            proxy.Detach();
+            RemoveBodyFromWorld(owner, statics);
+            return;
+        }
+        proxy.Detach();
+        owner.Colliders.Remove(proxy);
+        if (owner.Live) owner.ApplyMass();
+    }
+
+    private void ResolveWaiting()
+    {
+        if (waiting.Count == 0) return;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var proxy = waiting[i];
+            if (!proxy.Live || proxy.Owner is not null) continue;
+            Home(proxy);
+        }
+        waiting.Clear();
+    }
+
+    private void RehomeMoved()
+    {
+        if (Rehome.Count == 0) return;
+        rehomeBatch.AddRange(Rehome);
+        Rehome.Clear();
+        foreach (var proxy in rehomeBatch)
+        {
+            if (!proxy.Live || proxy.Owner is null) continue;
+            var target = proxy.Collider.FindLiveBody();
+            if (target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) continue;
+            DetachFromOwner(proxy);
+            Home(proxy);
+        }
+        rehomeBatch.Clear();
+    }
+
+    private void Home(ColliderProxy proxy)
+    {
+        var body = proxy.Collider.FindLiveBody();
+        if (body is not null) AttachToBody(proxy, body.proxy!);
+        else AddStatic(proxy);
+    }
+
+    // ---- bodies ----
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (disposed || rb.proxy is not null || !rb.IsAttached) return;
+        rb.ClearPending();
+        var body = new BodyProxy(this, rb) { Index = bodies.Count };
+        rb.proxy = body;
+        bodies.Add(body);
+        // Colliders already in the world below this body (static so far, or on a body further up) move onto it.
+        adoptBuffer.Clear();
+        CollectColliders(rb.Transform, adoptBuffer);
+        foreach (var c in adoptBuffer)
+        {
+            var proxy = c.proxy;
+            if (proxy is null || proxy.Owner == body || c.FindLiveBody() != rb) continue;
+            DetachFromOwner(proxy);
+            waiting.Remove(proxy);
+            AttachToBody(proxy, body);
+        }
+        adoptBuffer.Clear();
+        body.ApplyMass();
+    }
+
+    private static void CollectColliders(Transform t, List<Collider> into)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) into.Add(c);
+        for (var i = 0; i < t.ChildCount; i++) CollectColliders(t.GetChild(i), into);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.proxy;
+        if (body is null) return;
+        rb.KeepVelocities(body.Velocity, body.AngularVelocity);
+        rb.proxy = null;
+        if (disposed) return;
+        var leaving = !rb.GameObject.ActiveInHierarchy;
+        rehomeBatch.AddRange(body.Colliders);
+        RemoveBodyFromWorld(body, bodies);
+        foreach (var proxy in rehomeBatch)
+        {
+            proxy.Detach();
+            if (leaving)
+            {
+                // The whole tree is going inactive: its colliders leave too, right after this.
+                proxy.Live = false;
+                proxy.Collider.proxy = null;
+            }
+            else Home(proxy);
+        }
+        rehomeBatch.Clear();
+    }
+
+    private void RemoveBodyFromWorld(BodyProxy body, List<BodyProxy> list)
+    {
+        body.Live = false;
+        body.Colliders.Clear();
+        var i = body.Index;
+        var last = list.Count - 1;
+        if (i >= 0 && i <= last && list[i] == body)
+        {
+            list[i] = list[last];
+            list[i].Index = i;
+            list.RemoveAt(last);
+        }
+        body.Index = -1;
+        Jitter.Remove(body.Jitter);
+    }
+
+    // ---- ray casts ----
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask)
     {
-        _ = (origin, direction, maxDistance, layerMask);
         hit = default;
-        return false;
+        if (disposed || stepping || !Rigidbody.IsFinite(origin) || !Rigidbody.IsFinite(direction) || !(maxDistance > 0f)) return false;
+        var length = direction.Length();
+        if (length < 1e-9f) return false;
+        var unit = direction / length;
+        rayMask = layerMask;
+        rayHitsTriggers = Physics.QueriesHitTriggers;
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
+        var owner = ColliderShape.OwnerOf(proxy!);
+        if (owner is null) return false;
+        hit = new RaycastHit
+        {
+            Collider = owner.Collider,
+            Point = origin + unit * lambda,
+            Normal = ToV(normal),
+            Distance = lambda,
+        };
+        return true;
     }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy)
+    {
+        var owner = ColliderShape.OwnerOf(proxy);
+        return owner is { Live: true }
+            && (rayMask & (1 << (owner.Layer & 31))) != 0
+            && (rayHitsTriggers || !owner.IsTrigger);
+    }
+
+    // A ray that starts inside a collider does not hit that collider (it reports no normal then).
+    private static bool RayKeeps(DynamicTree.RayCastResult result) => result.Normal.LengthSquared() > 0f;
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        foreach (var b in bodies)
+        {
+            b.Live = false;
+            if (b.Rigidbody is not null) b.Rigidbody.proxy = null;
+            foreach (var c in b.Colliders) Forget(c);
+        }
+        foreach (var b in statics)
+        {
+            b.Live = false;
+            foreach (var c in b.Colliders) Forget(c);
+        }
+        foreach (var c in waiting) Forget(c);
+        bodies.Clear();
+        statics.Clear();
+        waiting.Clear();
+        tracker.Clear();
+        Jitter.Dispose();
         if (Current == this) Current = null;
+    }
+
+    private static void Forget(ColliderProxy c)
+    {
+        c.Live = false;
+        if (c.Collider.proxy == c) c.Collider.proxy = null;
     }
 }

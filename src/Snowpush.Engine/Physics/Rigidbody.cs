@@ -22,6 +22,8 @@ public sealed class Rigidbody : Component
     // Velocity changes requested since the last step: per-second ones are scaled by the step when it runs.
     internal Vector3 pendingAcceleration;
     internal Vector3 pendingVelocityChange;
+    internal Vector3 pendingTorque;
+    internal Vector3 pendingAngularImpulse;
     internal Vector3 pendingAngularAcceleration;
     internal Vector3 pendingAngularVelocityChange;
 
@@ -141,13 +143,13 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(torque)) return;
-        // Force and impulse go through the inertia when the step applies them; the other two do not.
+        // Force and impulse go through the body's inertia when the step applies them; the other two ignore it.
         switch (mode)
         {
-            case ForceMode.Force: pendingAngularAcceleration += torque; break;
-            case ForceMode.Acceleration: pendingAngularAcceleration += torque * SafeMass; break;
-            case ForceMode.Impulse: pendingAngularVelocityChange += torque; break;
-            default: pendingAngularVelocityChange += torque * SafeMass; break;
+            case ForceMode.Force: pendingTorque += torque; break;
+            case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
+            case ForceMode.Impulse: pendingAngularImpulse += torque; break;
+            default: pendingAngularVelocityChange += torque; break;
         }
         proxy?.WakeUp();
     }
@@ -188,6 +190,8 @@ public sealed class Rigidbody : Component
     {
         pendingAcceleration = default;
         pendingVelocityChange = default;
+        pendingTorque = default;
+        pendingAngularImpulse = default;
         pendingAngularAcceleration = default;
         pendingAngularVelocityChange = default;
     }
@@ -197,10 +201,10 @@ public sealed class Rigidbody : Component
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Current?.AddBody(this);
-        else PhysicsWorld.Current?.RemoveBody(this);
+        else proxy?.World.RemoveBody(this);
     }
 
-    internal override void OnRemoved() => PhysicsWorld.Current?.RemoveBody(this);
+    internal override void OnRemoved() => proxy?.World.RemoveBody(this);
 
     protected internal override void OnCloned(Component original)
     {

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using static Snowpush.Engine.JitterConvert;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// Sits in Jitter2's collision filters: leaves out pairs that ignore each other (by layer or by request), keeps
+/// triggers from pushing, and notes which pairs touch in each step. A pair that touches now and did not in the last
+/// step is a beginning: it is queued with its contact and delivered once the step is over.
+/// </summary>
+internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    private Dictionary<long, Pair> touching = new();
+    private Dictionary<long, Pair> touchedBefore = new();
+    private readonly List<Beginning> beginnings = new();
+
+    public int TouchingCount => touchedBefore.Count;
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = ColliderShape.OwnerOf(proxyA);
+        var b = ColliderShape.OwnerOf(proxyB);
+        if (a is null || b is null) return true;
+        return a.Live && b.Live
+            && Physics.LayersCollide(a.Layer, b.Layer)
+            && !Physics.IgnoredPairs.Contains(a.Collider, b.Collider);
+    }
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        var a = ColliderShape.OwnerOf(shapeA);
+        var b = ColliderShape.OwnerOf(shapeB);
+        if (a is null || b is null) return true;
+        var trigger = a.IsTrigger || b.IsTrigger;
+        var key = Key(a, b);
+        if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
+        {
+            var velocityA = ToV(shapeA.RigidBody.Velocity);
+            var velocityB = ToV(shapeB.RigidBody.Velocity);
+            beginnings.Add(new Beginning(a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal), velocityB - velocityA));
+        }
+        // Triggers only report; nothing pushes them or is pushed by them.
+        return !trigger;
+    }
+
+    /// <summary>
+    /// Ends a step: pairs that were not tested because neither side is awake (resting, asleep or static) still touch.
+    /// What touched in this step becomes what touched before.
+    /// </summary>
+    public void EndStep()
+    {
+        foreach (var (key, pair) in touchedBefore)
+        {
+            if (touching.ContainsKey(key)) continue;
+            if (pair.A.Live && pair.B.Live && !IsAwake(pair.A) && !IsAwake(pair.B)) touching.Add(key, pair);
+        }
+        (touching, touchedBefore) = (touchedBefore, touching);
+        touching.Clear();
+    }
+
+    private static bool IsAwake(ColliderProxy c) => c.Owner is { IsActive: true };
+
+    /// <summary>The pairs that began touching in the last step, in the order they were found.</summary>
+    public IReadOnlyList<Beginning> Beginnings => beginnings;
+
+    public void ForgetBeginnings() => beginnings.Clear();
+
+    public void Clear()
+    {
+        touching.Clear();
+        touchedBefore.Clear();
+        beginnings.Clear();
+    }
+
+    private static long Key(ColliderProxy a, ColliderProxy b)
+    {
+        var lo = Math.Min(a.Id, b.Id);
+        var hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private readonly record struct Pair(ColliderProxy A, ColliderProxy B);
+
+    /// <summary>A pair that began touching: the contact point, the normal pointing from A to B, and B's velocity relative to A.</summary>
+    public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
+}

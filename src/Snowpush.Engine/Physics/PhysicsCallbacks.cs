@@ -1,0 +1,85 @@
+namespace Snowpush.Engine;
+
+/// <summary>
+/// Delivers trigger-enter and collision-enter to every enabled behaviour on a collider's object, and on its body's
+/// object when that is another one (a body made of child colliders hears about all of them). A callback that throws
+/// is logged and the others still run.
+/// </summary>
+internal sealed class PhysicsCallbacks
+{
+    private readonly List<Behaviour> receivers = new();
+
+    public void Deliver(in ContactTracker.Beginning b)
+    {
+        var a = b.A;
+        var other = b.B;
+        if (!a.Live || !other.Live) return;
+        if (b.Trigger)
+        {
+            SendTrigger(a, other.Collider);
+            if (other.Live) SendTrigger(other, a.Collider);
+            return;
+        }
+        // The normal points from A to B: towards B, so away from A.
+        if (HasReceivers(a)) SendCollision(a, MakeCollision(other.Collider, b.Point, -b.Normal, b.VelocityOfBRelativeToA));
+        if (other.Live && HasReceivers(other)) SendCollision(other, MakeCollision(a.Collider, b.Point, b.Normal, -b.VelocityOfBRelativeToA));
+    }
+
+    // A fresh record per callback: receivers may keep it beyond the call.
+    private static Collision MakeCollision(Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
+    {
+        var c = new Collision { Collider = other, RelativeVelocity = relativeVelocity };
+        c.Contacts.Add(new ContactPoint(point, normal));
+        return c;
+    }
+
+    private void SendTrigger(ColliderProxy receiver, Collider other) => Send(receiver, other, null);
+
+    private void SendCollision(ColliderProxy receiver, Collision collision) => Send(receiver, collision.Collider, collision);
+
+    private void Send(ColliderProxy receiver, Collider other, Collision? collision)
+    {
+        Collect(receiver);
+        for (var i = 0; i < receivers.Count; i++)
+        {
+            var r = receivers[i];
+            if (!r.IsActiveAndEnabled) continue;
+            try
+            {
+                if (collision is null) r.OnTriggerEnter(other);
+                else r.OnCollisionEnter(collision);
+            }
+            catch (Exception e)
+            {
+                var hook = collision is null ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnCollisionEnter);
+                Log.Exception(e, $"{r.GetType().Name}.{hook} on {r.GameObject.Name}");
+            }
+        }
+        receivers.Clear();
+    }
+
+    private bool HasReceivers(ColliderProxy receiver)
+    {
+        Collect(receiver);
+        var any = receivers.Count > 0;
+        receivers.Clear();
+        return any;
+    }
+
+    // Snapshot first: a callback may add or remove components on the very object being called.
+    private void Collect(ColliderProxy receiver)
+    {
+        receivers.Clear();
+        var go = receiver.Collider.GameObject;
+        Add(go);
+        var body = receiver.Owner?.Rigidbody;
+        if (body is not null && body.GameObject != go) Add(body.GameObject);
+    }
+
+    private void Add(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } b) receivers.Add(b);
+    }
+}
