@@ -263,13 +263,16 @@ public sealed class BallHolderController : Behaviour
     {
         if (other.CompareTag("DeadArea"))
         {
+            // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
+            // already out or already being lifted is not falling again.
+            if (isDead || isRescued) return;
             Log.Info("Dead");
             if (LifeCount > 0)
             {
                 Rescue();
                 return;
             }
-            if (lastBlowPlayer is not null && Exists(lastBlowPlayer)) lastBlowPlayer.onKillPlayer.OnNext(killCount);
+            if (Exists(lastBlowPlayer)) lastBlowPlayer!.onKillPlayer.OnNext(killCount);
             isDead = true;
             onDead.OnNext(Unit.Default);
             return;
