@@ -319,9 +319,10 @@ public sealed class BallHolderController : Behaviour
 
     private void CleanUp()
     {
-        if (heldBall is not null && heldBall.GameObject.ActiveSelf)
+        if (heldBall is not null)
         {
-            PoolManager.Instance.snowballPool.Return(heldBall);
+            if (heldBall.GameObject.ActiveSelf) PoolManager.Instance.snowballPool.Return(heldBall);
+            // A ball the title already took back is in the pool too: holding on to it would share it with its next owner.
             heldBall = null;
         }
         // Every waiting routine goes, dead or alive: a late one would hand out a size-0 ball at the next round.

@@ -19,8 +19,8 @@ public static partial class SceneValues
         /// <summary>Knock-backs are accelerations, so mass only matters in plain shoves between bodies.</summary>
         public const float CharacterMass = 1f;
 
-        /// <summary>Drag that turns a size-1 hit into a flight of a few units and a size-3 hit into one off the stage from its middle.</summary>
-        public const float CharacterDrag = 4f;
+        /// <summary>Drag: a size-1 hit flies about 6.5 units, a size-3 hit about 13, off a 30-unit stage from 2 units past its middle (linear drag keeps the ratio at 2).</summary>
+        public const float CharacterDrag = 5f;
 
         /// <summary>Rotation is frozen; the value only matters if a freeze is ever lifted.</summary>
         public const float CharacterAngularDrag = 0.05f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowpush.Engine;
+using Snowpush.Game.Tests.Arena;
 
 namespace Snowpush.Game.Tests.Characters;
 
@@ -79,10 +80,7 @@ public sealed class BallMeetingTests : GameTest
         Host.RunSeconds(0.2f);
         arena.Pools.snowballPool.Return(ball);
 
-        // Idle balls are handed out in turn; rent until this one comes back.
-        SnowBall again;
-        do again = arena.Pools.snowballPool.Rent();
-        while (!ReferenceEquals(again, ball));
+        var again = arena.Pools.snowballPool.RentUntil(ball);
 
         Assert.Equal(Vector3.Zero, again.AccelDirection);
         Assert.Equal(Vector3.Zero, again.rigid!.Velocity);
