@@ -76,6 +76,7 @@ public sealed class EngineLoop
         // 3. frame logic; game time moves at the start of the frame's logic
         Time.GameTimeDouble += gameDt;
         Scene.RunPendingStarts();
+        UIInput.Process();
         Scene.RunUpdate();
         FrameProvider.Run(Time.FrameCount);
         TimeProvider.Advance();

@@ -16,6 +16,8 @@ public abstract class GameHost : IDisposable
         Preferences.Reset();
         RenderSettings.Reset();
         Screenshots.Reset();
+        Phone.Reset();
+        UIInput.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();

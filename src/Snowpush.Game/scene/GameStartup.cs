@@ -26,6 +26,12 @@ public static class GameStartup
     public static void BeforeSceneLoad()
     {
         Log.Debug("Framework start-up");
+        // The asset-defined achievements first, so the login below is checked against them. Each step stands
+        // alone: a full or read-only disk loses what this start would have saved, not the game.
+        try { _ = DuvarErizod.User.AchievementManager.Instance; }
+        catch (Exception e) { Log.Exception(e, "the framework's start-up (achievements)"); }
+        try { DuvarErizod.User.UserDataManager.Instance.Login(); }
+        catch (Exception e) { Log.Exception(e, "the framework's start-up (login)"); }
     }
 
     /// <summary>Runs once the first scene has been built and woken.</summary>

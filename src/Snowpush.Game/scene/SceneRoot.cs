@@ -10,10 +10,19 @@ public static class SceneRoot
 {
     public static void Build(GameOptions options)
     {
-        _ = options;
         // First, so the table is chosen before any screen asks for a text.
         new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
+        BuildScreenshotDirector(options);
+        SdkBuilder.Build(options);
+    }
+
+    private static void BuildScreenshotDirector(GameOptions options)
+    {
+        if (options.ScreenshotDir is null) return;
+        Screenshots.Directory = options.ScreenshotDir;
+        var director = new GameObject(nameof(ScreenshotDirector)).AddComponent<ScreenshotDirector>();
+        director.Every = options.ScreenshotEvery ?? 0f;
     }
 }

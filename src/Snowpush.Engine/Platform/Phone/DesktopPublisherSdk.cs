@@ -1,0 +1,237 @@
+namespace Snowpush.Engine;
+
+/// <summary>
+/// The desktop form of the publisher's SDK, behind the current activity. It answers every method the game calls
+/// by name: adverts become cards over the game (a house card that closes on a click or after 3 s, a rewarded
+/// card with a 5-second progress bar and a close button), the banner a thin strip at the chosen edge, the
+/// leaderboard a local one, and the store pages toasts. Callbacks go back by method name to the object "Sdk"
+/// on the next frame, as the phone's callbacks arrive.
+/// </summary>
+public sealed class DesktopPublisherSdk
+{
+    /// <summary>The scene object that receives the SDK's callbacks.</summary>
+    public const string CallbackObject = "Sdk";
+
+    public const float InterstitialSeconds = 3f;
+    public const float RewardVideoSeconds = 5f;
+
+    /// <summary>Banner edges by the SDK's alignment numbers: 0–2 along the bottom, 3–5 along the top.</summary>
+    public const int BannerAlignCount = 6;
+
+    private readonly List<string> pendingCallbacks = new();
+    private readonly List<string> delivering = new();
+    private bool pausedGame;
+
+    public AdsMode Mode { get; set; } = AdsMode.Placeholder;
+
+    /// <summary>Whether "initSdk" has run; later calls change nothing.</summary>
+    public bool IsInitialized { get; private set; }
+
+    public SdkCard Card { get; private set; }
+
+    /// <summary>Real seconds the current card has been open.</summary>
+    public float CardElapsed { get; private set; }
+
+    /// <summary>How much of the rewarded card has played, 0 to 1.</summary>
+    public float VideoProgress => Card == SdkCard.RewardVideo ? Math.Clamp(CardElapsed / RewardVideoSeconds, 0f, 1f) : 0f;
+
+    public bool BannerVisible { get; private set; }
+
+    /// <summary>The banner's edge, 0 to 5 (bottom middle, left, right; top middle, left, right).</summary>
+    public int BannerAlign { get; private set; }
+
+    public Leaderboard Leaderboard { get; } = new();
+
+    /// <summary>The board the leaderboard card shows: the last one submitted to.</summary>
+    public int ShownBoard { get; private set; }
+
+    /// <summary>Interstitials and rewarded cards opened so far (placeholder mode), for the log and checks.</summary>
+    public int InterstitialsShown { get; private set; }
+    public int RewardVideosShown { get; private set; }
+
+    /// <summary>Answers one SDK method; false when it is not the SDK's.</summary>
+    internal bool TryCall(string method, object?[] args, out object? result)
+    {
+        result = null;
+        switch (method)
+        {
+            case "initSdk" when args.Length == 0:
+                InitSdk();
+                return true;
+            case "showInterstitial" when args.Length == 1:
+                ShowInterstitial();
+                return true;
+            case "showRewardVideo" when args.Length == 0:
+                ShowRewardVideo();
+                return true;
+            case "showBanner" when args.Length == 0:
+                SetBanner(true);
+                return true;
+            case "hideBanner" when args.Length == 0:
+                SetBanner(false);
+                return true;
+            case "setBannerAlignType" when args.Length == 1 && TryInt(args[0], out var align):
+                SetBannerAlign(align);
+                return true;
+            case "openRank" when args.Length == 0:
+                OpenCard(SdkCard.Leaderboard);
+                return true;
+            case "submitScoreToRank" when args.Length == 2 && TryInt(args[0], out var rankId) && TryInt(args[1], out var score):
+                ShownBoard = rankId;
+                var place = Leaderboard.Submit(rankId, score);
+                Log.Debug($"Leaderboard {rankId}: {score} is {(place > 0 ? "place " + place : "not among the best")}");
+                return true;
+            case "openMoreGames" when args.Length == 0:
+                Phone.Toasts.Show(Phone.Text("更多游戏即将推出"), Toast.ShortSeconds);
+                return true;
+            case "openReteGame" when args.Length == 0:
+                Phone.Toasts.Show(Phone.Text("感谢你的支持！"), Toast.ShortSeconds);
+                return true;
+            case "showToastMsg" when args.Length == 1:
+                Phone.Toasts.Show(Phone.Text(args[0]?.ToString() ?? ""), Toast.ShortSeconds);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void InitSdk()
+    {
+        if (IsInitialized)
+        {
+            Log.Debug("Publisher SDK: already initialised");
+            return;
+        }
+        IsInitialized = true;
+        Log.Debug($"Publisher SDK: initialised ({Mode})");
+    }
+
+    private void ShowInterstitial()
+    {
+        if (Mode == AdsMode.Instant)
+        {
+            Log.Debug("Publisher SDK: interstitial skipped");
+            return;
+        }
+        // A rewarded card on screen is the player's choice; a house card must not cut it short.
+        if (Card == SdkCard.RewardVideo) return;
+        InterstitialsShown++;
+        OpenCard(SdkCard.Interstitial);
+    }
+
+    private void ShowRewardVideo()
+    {
+        if (Mode == AdsMode.Instant)
+        {
+            QueueCallback("SdkCallVideoSuccess");
+            return;
+        }
+        if (Card == SdkCard.RewardVideo)
+        {
+            Log.Debug("Publisher SDK: a rewarded card is already playing");
+            return;
+        }
+        RewardVideosShown++;
+        OpenCard(SdkCard.RewardVideo);
+    }
+
+    private void SetBanner(bool visible)
+    {
+        BannerVisible = visible;
+        if (visible) Phone.EnsureDriver();
+    }
+
+    private void SetBannerAlign(int align)
+    {
+        if (align < 0 || align >= BannerAlignCount)
+        {
+            Log.Warning($"Publisher SDK: banner alignment {align} is not one of 0 to {BannerAlignCount - 1}; kept {BannerAlign}");
+            return;
+        }
+        BannerAlign = align;
+    }
+
+    private void OpenCard(SdkCard card)
+    {
+        var wasOpen = Card != SdkCard.None;
+        Card = card;
+        CardElapsed = 0;
+        if (!wasOpen && !pausedGame)
+        {
+            pausedGame = true;
+            QueueCallback("SdkCallPauseGame");
+        }
+        Phone.EnsureDriver();
+    }
+
+    /// <summary>
+    /// The player closes the card: a click on the house card or the leaderboard, the close button of the
+    /// rewarded card. A rewarded card closed before its end earns nothing.
+    /// </summary>
+    public void CloseCard()
+    {
+        if (Card == SdkCard.None) return;
+        if (Card == SdkCard.RewardVideo && CardElapsed < RewardVideoSeconds) Log.Debug("Publisher SDK: rewarded card closed early");
+        EndCard();
+    }
+
+    private void EndCard()
+    {
+        Card = SdkCard.None;
+        CardElapsed = 0;
+        if (pausedGame)
+        {
+            pausedGame = false;
+            QueueCallback("SdkCallResumeGame");
+        }
+    }
+
+    private void QueueCallback(string method)
+    {
+        pendingCallbacks.Add(method);
+        Phone.EnsureDriver();
+    }
+
+    /// <summary>Moves the cards on by real time and delivers the callbacks queued before this frame.</summary>
+    internal void Update(float realDt)
+    {
+        if (pendingCallbacks.Count > 0)
+        {
+            // Callbacks may queue more; those wait for the next frame.
+            delivering.AddRange(pendingCallbacks);
+            pendingCallbacks.Clear();
+            foreach (var method in delivering) Messages.SendTo(CallbackObject, method, "");
+            delivering.Clear();
+        }
+
+        if (Card == SdkCard.None) return;
+        CardElapsed += realDt;
+        if (Card == SdkCard.Interstitial && CardElapsed >= InterstitialSeconds)
+        {
+            EndCard();
+        }
+        else if (Card == SdkCard.RewardVideo && CardElapsed >= RewardVideoSeconds)
+        {
+            RewardVideosWatched++;
+            QueueCallback("SdkCallVideoSuccess");
+            EndCard();
+        }
+    }
+
+    /// <summary>Rewarded cards watched to the end.</summary>
+    public int RewardVideosWatched { get; private set; }
+
+    /// <summary>Whether anything is waiting or running, so the driver must keep ticking.</summary>
+    internal bool Busy => pendingCallbacks.Count > 0 || Card != SdkCard.None;
+
+    private static bool TryInt(object? arg, out int value)
+    {
+        switch (arg)
+        {
+            case int i: value = i; return true;
+            case long l when l is >= int.MinValue and <= int.MaxValue: value = (int)l; return true;
+            case Enum e: value = Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture); return true;
+            default: value = 0; return false;
+        }
+    }
+}

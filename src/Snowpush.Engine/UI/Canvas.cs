@@ -1,0 +1,173 @@
+using System.Numerics;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// The root of an interface: its rect transform spans the window. An overlay canvas's world coordinates are screen
+/// pixels (y up); a camera-space canvas keeps its own position and makes one world unit 100 reference pixels.
+/// Canvases draw after the 3D scene, camera-space ones first, then by <see cref="SortOrder"/>.
+/// </summary>
+public sealed class Canvas : Behaviour, ICanvasRoot
+{
+    /// <summary>Reference pixels per world unit on a camera-space canvas.</summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
+    private static readonly List<Canvas> active = new();
+    private static bool orderDirty;
+
+    [SerializeField] private RenderMode renderMode = RenderMode.Overlay;
+    [SerializeField] private int sortOrder;
+    [SerializeField] private float modelFieldOfView = 30f;
+
+    private RectTransform? rect;
+    private Matrix4x4 worldToScreen = Matrix4x4.Identity;
+    private Vector2 screenSize;
+
+    public RenderMode RenderMode
+    {
+        get => renderMode;
+        set { renderMode = value; Refresh(); }
+    }
+
+    /// <summary>Higher draws later, on top, and wins hit tests.</summary>
+    public int SortOrder
+    {
+        get => sortOrder;
+        set { sortOrder = value; orderDirty = true; }
+    }
+
+    /// <summary>
+    /// Vertical field of view of the view that draws 3D models placed in this canvas: a model farther back (higher z)
+    /// looks smaller. The view sits so that the canvas plane fills the screen exactly.
+    /// </summary>
+    public float ModelFieldOfView
+    {
+        get => modelFieldOfView;
+        set => modelFieldOfView = Mathf.Clamp(value, 1f, 120f);
+    }
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas's size in reference pixels: the window's size divided by the scale factor.</summary>
+    public Vector2 Size { get; private set; } = CanvasScaler.DefaultReferenceResolution;
+
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
+
+    /// <summary>The canvases that draw and take input, in drawing order (bottom first).</summary>
+    internal static List<Canvas> Active
+    {
+        get
+        {
+            if (orderDirty)
+            {
+                active.Sort(CompareOrder);
+                orderDirty = false;
+            }
+            return active;
+        }
+    }
+
+    protected internal override void Awake()
+    {
+        CanvasPass.EnsureRegistered();
+        Refresh();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (!active.Contains(this)) active.Add(this);
+        orderDirty = true;
+        Refresh();
+    }
+
+    protected internal override void OnDisable()
+    {
+        active.Remove(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        active.Remove(this);
+        if (rect is not null && rect.IsAlive) rect.DrivenByCanvas = false;
+    }
+
+    /// <summary>Brings the root in line with the window: scale, size and (overlay) position.</summary>
+    internal void Refresh()
+    {
+        if (!IsAttached) return;
+        var screen = new Vector2(Screen.Width, Screen.Height);
+        var scaler = GetComponent<CanvasScaler>();
+        ScaleFactor = scaler is not null
+            ? scaler.ScaleFor(screen)
+            : CanvasScaler.ComputeScale(screen, CanvasScaler.DefaultReferenceResolution, ScreenMatchMode.Expand, 0.5f);
+        Size = screen / ScaleFactor;
+        screenSize = screen;
+
+        RectTransform.SetCanvasSize(Size);
+
+        var t = Transform;
+        if (renderMode == RenderMode.Overlay)
+        {
+            var centre = new Vector3(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+            if (t.Position != centre) t.Position = centre;
+            var s = new Vector3(ScaleFactor);
+            if (t.LocalScale != s) t.LocalScale = s;
+            if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            var s = new Vector3(1f / ReferencePixelsPerUnit);
+            if (t.LocalScale != s) t.LocalScale = s;
+        }
+        Matrix4x4.Invert(t.LocalToWorld, out var worldToCanvas);
+        worldToScreen = worldToCanvas
+            * Matrix4x4.CreateScale(ScaleFactor)
+            * Matrix4x4.CreateTranslation(screen.X * 0.5f, screen.Y * 0.5f, 0f);
+    }
+
+    /// <summary>Maps world space to screen pixels (y up); z is depth in screen pixels, growing away from the viewer.</summary>
+    internal Matrix4x4 WorldToScreenMatrix => worldToScreen;
+
+    internal Vector2 ScreenSize => screenSize;
+
+    /// <summary>Where a world point of this canvas appears on the screen, in pixels with y up.</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, worldToScreen);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The world point on the canvas plane that appears at a screen point.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen)
+    {
+        Matrix4x4.Invert(worldToScreen, out var inv);
+        return Vector3.Transform(new Vector3(screen, 0f), inv);
+    }
+
+    /// <summary>The canvas an element belongs to: the nearest canvas up its chain.</summary>
+    public static Canvas? Of(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var c = p.GameObject.GetComponent<Canvas>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal static void ClearRegistry()
+    {
+        active.Clear();
+        orderDirty = false;
+    }
+
+    private static int CompareOrder(Canvas a, Canvas b)
+    {
+        var ka = a.renderMode == RenderMode.Overlay ? 1 : 0;
+        var kb = b.renderMode == RenderMode.Overlay ? 1 : 0;
+        if (ka != kb) return ka.CompareTo(kb);
+        if (a.sortOrder != b.sortOrder) return a.sortOrder.CompareTo(b.sortOrder);
+        return a.creationIndex.CompareTo(b.creationIndex);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Snowpush.Engine;
+
+/// <summary>Called when the pointer leaves it.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

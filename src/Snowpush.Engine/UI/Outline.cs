@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Snowpush.Engine;
+
+/// <summary>Draws the graphic beside it four more times around itself: an outline that keeps a name readable on snow.</summary>
+public sealed class Outline : Shadow
+{
+    internal override int CopyCount => 4;
+
+    internal override Vector2 CopyOffset(int i)
+    {
+        var d = EffectDistance;
+        return i switch
+        {
+            0 => new Vector2(d.X, d.Y),
+            1 => new Vector2(-d.X, d.Y),
+            2 => new Vector2(d.X, -d.Y),
+            _ => new Vector2(-d.X, -d.Y),
+        };
+    }
+}

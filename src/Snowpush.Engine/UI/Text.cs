@@ -1,0 +1,236 @@
+using System.Numerics;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// A block of text in its rectangle: font size in reference pixels, alignment, colour, explicit line breaks and
+/// wrapping at the rectangle's width (or running past it). The text is never shrunk to fit.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [SerializeField] private string value = "";
+    [SerializeField] private int fontSize = 28;
+    [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
+    [SerializeField] private float lineSpacing = 1f;
+    [SerializeField] private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] private Font? font;
+
+    private readonly List<TextLine> lines = new();
+    private string layoutValue = "";
+    private float layoutWidth = -1f;
+    private int layoutFontSize;
+    private int layoutAtlasSize;
+    private bool layoutWrap;
+    private FontAtlas? layoutAtlas;
+
+    /// <summary>Caret drawn by an input field while it edits this text: a UTF-16 index, or −1 for none.</summary>
+    internal int CaretIndex = -1;
+    internal Color CaretColor = new(0.2f, 0.25f, 0.35f, 1f);
+
+    /// <summary>For one-line fields: keep the caret in view by sliding the line sideways.</summary>
+    internal bool KeepCaretInView;
+
+    private float scrollX;
+
+    /// <summary>The string shown. (Named Value because a member cannot share its class's name.)</summary>
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    /// <summary>Size in reference pixels.</summary>
+    public int FontSize
+    {
+        get => fontSize;
+        set => fontSize = Math.Max(1, value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    /// <summary>Line advance as a multiple of the font's normal one.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = value;
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => horizontalOverflow = value;
+    }
+
+    /// <summary>The typeface; the bundled font when not set.</summary>
+    public Font Font
+    {
+        get => font ?? Font.Default;
+        set => font = value;
+    }
+
+    /// <summary>Line advance in reference pixels.</summary>
+    public float LineHeight => fontSize * Font.LineHeightFactor * lineSpacing;
+
+    internal override void Populate(CanvasBatch batch, Color c)
+    {
+        var pxScale = batch.PixelScaleY;
+        if (pxScale <= 1e-5f) return;
+        var atlas = Font.AtlasFor(fontSize * pxScale);
+        atlas.Ensure(value);
+        if (atlas.TextureId == 0) return;
+        var r = RectTransform.Rect;
+        Layout(atlas, r.Width);
+        var k = (float)fontSize / atlas.Size;
+        if (Font.Data is null) k = fontSize / (float)Math.Max(1, atlas.Size) * 0.8f;
+        var lineH = LineHeight;
+        var top = BlockTop(r, lineH);
+        var snap = batch.AxisAligned && MathF.Abs(k * pxScale - 1f) < 0.02f;
+        var tw = (float)atlas.TextureWidth;
+        var th = (float)atlas.TextureHeight;
+        var pad = atlas.Padding;
+        var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
+
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var x = LineLeft(r, line);
+            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
+            var end = line.Start + line.Length;
+            var pen = x;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = TextLayout.RuneAt(value, i, out var len);
+                i += len;
+                if (!atlas.TryGlyph(rune.Value, out var g, out var rec)) continue;
+                var adv = (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * k;
+                if (rec.Width > 0 && rec.Height > 0)
+                {
+                    var x0 = pen + (g.OffsetX - pad) * k;
+                    var y1 = boxTop - (g.OffsetY - pad) * k;
+                    var w = (rec.Width + 2 * pad) * k;
+                    var h = (rec.Height + 2 * pad) * k;
+                    var uv0 = new Vector2((rec.X - pad) / tw, 1f - (rec.Y + rec.Height + pad) / th);
+                    var uv1 = new Vector2((rec.X + rec.Width + pad) / tw, 1f - (rec.Y - pad) / th);
+                    if (snap)
+                    {
+                        // Whole pixels keep small text as sharp as the atlas drew it.
+                        var s0 = batch.Map(new Vector2(x0, y1 - h));
+                        var s2 = batch.Map(new Vector2(x0 + w, y1));
+                        var d = new Vector2(MathF.Round(s0.X) - s0.X, MathF.Round(s2.Y) - s2.Y);
+                        s0 += d;
+                        s2 += d;
+                        batch.QuadScreen(atlas.TextureId, s0, new Vector2(s0.X, s2.Y), s2, new Vector2(s2.X, s0.Y),
+                            uv0, new Vector2(uv0.X, uv1.Y), uv1, new Vector2(uv1.X, uv0.Y), c);
+                    }
+                    else
+                    {
+                        batch.Quad(atlas.TextureId, new Vector2(x0, y1 - h), new Vector2(x0 + w, y1), uv0, uv1, c);
+                    }
+                }
+                pen += adv;
+            }
+            if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
+            {
+                var cx = x + TextLayout.Measure(value, line.Start, CaretIndex, layoutAdvance!);
+                var cw = 2f / MathF.Max(pxScale, 1e-3f);
+                var color = CaretColor;
+                color.a *= c.a;
+                batch.Quad(CanvasBatch.WhiteTexture, new Vector2(cx - cw * 0.5f, boxTop - glyphBox * 1.05f), new Vector2(cx + cw * 0.5f, boxTop + glyphBox * 0.05f),
+                    Vector2.Zero, Vector2.One, color);
+            }
+        }
+    }
+
+    private Func<int, float>? layoutAdvance;
+    private int layoutCaret = -1;
+
+    private void Layout(FontAtlas atlas, float width)
+    {
+        var wrap = horizontalOverflow == HorizontalWrapMode.Wrap && !KeepCaretInView;
+        if (ReferenceEquals(layoutAtlas, atlas) && layoutAtlasSize == atlas.Size && ReferenceEquals(layoutValue, value)
+            && layoutWidth == width && layoutFontSize == fontSize && layoutWrap == wrap && layoutCaret == CaretIndex)
+        {
+            return;
+        }
+        var k = Font.Data is null ? fontSize / (float)Math.Max(1, atlas.Size) * 0.8f : (float)fontSize / atlas.Size;
+        if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
+            layoutAdvance = cp => atlas.Advance(cp) * k;
+        TextLayout.Break(value, width, wrap, layoutAdvance, lines);
+        layoutAtlas = atlas;
+        layoutAtlasSize = atlas.Size;
+        layoutValue = value;
+        layoutWidth = width;
+        layoutFontSize = fontSize;
+        layoutWrap = wrap;
+        layoutCaret = CaretIndex;
+        if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
+    }
+
+    private void UpdateScroll(float width)
+    {
+        var line = lines[0];
+        if (line.Width <= width || CaretIndex < 0)
+        {
+            scrollX = line.Width <= width ? 0f : Math.Clamp(scrollX, 0f, line.Width - width);
+            return;
+        }
+        var caretX = TextLayout.Measure(value, line.Start, Math.Min(CaretIndex, line.Start + line.Length), layoutAdvance!);
+        var margin = fontSize * 0.5f;
+        if (caretX - scrollX > width - margin) scrollX = caretX - width + margin;
+        if (caretX - scrollX < margin) scrollX = caretX - margin;
+        scrollX = Math.Clamp(scrollX, 0f, line.Width - width + margin);
+    }
+
+    /// <summary>The top of the block of lines, by the vertical part of the alignment.</summary>
+    private float BlockTop(Rect r, float lineH)
+    {
+        var blockH = lines.Count * lineH;
+        return alignment switch
+        {
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + blockH,
+            TextAnchor.MiddleLeft or TextAnchor.MiddleCenter or TextAnchor.MiddleRight => r.Center.Y + blockH * 0.5f,
+            _ => r.YMax,
+        };
+    }
+
+    /// <summary>Where a line starts, by the horizontal part of the alignment (and a field's sideways slide).</summary>
+    private float LineLeft(Rect r, TextLine line)
+    {
+        var x = (int)alignment % 3 switch
+        {
+            1 => r.Center.X - line.Width * 0.5f,
+            2 => r.XMax - line.Width,
+            _ => r.X,
+        };
+        return KeepCaretInView ? x - scrollX : x;
+    }
+
+    /// <summary>The UTF-16 index nearest a point in the element's frame, from the last drawn layout; the end when not drawn yet.</summary>
+    internal int IndexAt(Vector2 local)
+    {
+        if (layoutAdvance is null || lines.Count == 0) return value.Length;
+        var r = RectTransform.Rect;
+        var lineH = LineHeight;
+        var top = BlockTop(r, lineH);
+        var li = Math.Clamp((int)((top - local.Y) / lineH), 0, lines.Count - 1);
+        var line = lines[li];
+        var x = LineLeft(r, line);
+        var end = line.Start + line.Length;
+        var best = line.Start;
+        var pen = x;
+        for (var i = line.Start; i < end;)
+        {
+            var rune = TextLayout.RuneAt(value, i, out var len);
+            var adv = layoutAdvance(rune.Value);
+            if (local.X < pen + adv * 0.5f) return best;
+            pen += adv;
+            i += len;
+            best = i;
+        }
+        return end;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Snowpush.Engine;
+
+/// <summary>Where a text's block of lines sits inside its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

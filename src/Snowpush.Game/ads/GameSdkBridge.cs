@@ -1,0 +1,157 @@
+using System.Collections;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The one way the game talks to the publisher's SDK: every operation is a method call by name on the current
+/// activity, after its log line; without an activity the call is skipped. The SDK answers by sending messages
+/// by method name to this object, "Sdk".
+/// </summary>
+public sealed class GameSdkBridge : Behaviour
+{
+    public const string ObjectName = "Sdk";
+
+    /// <summary>The SDK is started this long after the bridge appears, once the first screens are up.</summary>
+    public const float InitDelaySeconds = 5f;
+
+    private static GameSdkBridge? instance;
+
+    private PlatformObject? activity;
+    private Action? videoCallback;
+    private bool sdkInitialized;
+
+    /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
+    public static GameSdkBridge Instance
+    {
+        get
+        {
+            if (instance is not null && instance.IsAlive) return instance;
+            instance = FindObjectOfType<GameSdkBridge>(includeInactive: true);
+            if (instance is not null) return instance;
+            // The game runs one scene for its whole life, so the object lives as long as the program.
+            return new GameObject(ObjectName).AddComponent<GameSdkBridge>();
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        activity = Phone.CurrentActivity;
+    }
+
+    // Routines can only start once the object is enabled in the scene, which is from Start on.
+    protected override void Start() => StartCoroutine(InitAfterDelay());
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private IEnumerator InitAfterDelay()
+    {
+        yield return new WaitForSeconds(InitDelaySeconds);
+        initGameSdk();
+    }
+
+    private void CallSdk(string method, params object?[] args)
+    {
+        if (activity is null) return;
+        activity.Call(method, args);
+    }
+
+    public void initGameSdk()
+    {
+        Log.Info("initGameSdk");
+        if (sdkInitialized) return;
+        sdkInitialized = true;
+        CallSdk("initSdk");
+    }
+
+    public void showInterstitial(int randomNum)
+    {
+        Log.Info("显示插页广告");
+        CallSdk("showInterstitial", randomNum);
+    }
+
+    /// <summary>Shows a rewarded advert; <paramref name="callback"/> runs once if the SDK reports it watched through.</summary>
+    public void showVideoAds(string key, Action? callback)
+    {
+        videoCallback = callback;
+        Log.Info("观看视频插页广告" + key);
+        CallSdk("showRewardVideo");
+    }
+
+    public void showBanner()
+    {
+        Log.Info("showBanner");
+        CallSdk("showBanner");
+    }
+
+    public void hideBanner()
+    {
+        Log.Info("hideBanner");
+        CallSdk("hideBanner");
+    }
+
+    public void setBannerAlignType(BannerAlignType alignType) => CallSdk("setBannerAlignType", (int)alignType);
+
+    public void setBannerFull(bool isFull) => Log.Info(isFull ? "设置横幅全屏" : "取消横幅全屏");
+
+    public void openRank()
+    {
+        Log.Info("游戏排行榜");
+        CallSdk("openRank");
+    }
+
+    public void submitScoreToRank(int rankId, int score)
+    {
+        Log.Info("提交数据到游戏排行榜 分数:" + score);
+        CallSdk("submitScoreToRank", rankId, score);
+    }
+
+    public void openMoreGames()
+    {
+        Log.Info("更多游戏");
+        CallSdk("openMoreGames");
+    }
+
+    public void openReteGame()
+    {
+        Log.Info("游戏评价");
+        CallSdk("openReteGame");
+    }
+
+    public void showGameMessage(string msg)
+    {
+        Log.Info("提示信息:" + msg);
+        CallSdk("showToastMsg", msg);
+    }
+
+    public void openPrivacyUrl() => Log.Info("打开隐私政策");
+
+    public void openShareGame() => Log.Info("打开分享游戏");
+
+    public void openGameMenu() => Log.Info("打开游戏菜单");
+
+    public void showGameAlert(string msg) => Log.Info("弹窗提示信息");
+
+    // ---- callbacks from the SDK, by method name ----
+
+    public void SdkCallVideoSuccess(string msg)
+    {
+        Log.Info("观看成功!!!!!");
+        // Forget the callback before running it: the reward may ask for the next advert at once.
+        var callback = videoCallback;
+        videoCallback = null;
+        callback?.Invoke();
+    }
+
+    public void SdkCallPauseGame(string msg) => Log.Info("SDK 调用暂停游戏!!!!!");
+
+    public void SdkCallResumeGame(string msg) => Log.Info("SDK 调用继续游戏!!!!!");
+
+    public void SdkCallShareSuccess(string msg) => Log.Info("分享成功!!!!!");
+
+    public void SdkCallShareFail(string msg) => Log.Info("分享失败!!!!!");
+}

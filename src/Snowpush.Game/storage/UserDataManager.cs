@@ -1,0 +1,201 @@
+using DuvarErizod.Storages;
+using static DuvarErizod.Storages.IOUtility;
+
+namespace DuvarErizod.User;
+
+/// <summary>
+/// The player's long-term statistics: login days, games, first start, scores, continues, named extension
+/// values and virtual coin accounts. The record is written back after every change, and the asset-defined
+/// achievements are checked after each login and each counted game.
+/// </summary>
+public sealed class UserDataManager : SettingsObject<UserDataManager>
+{
+    public const string DataKey = "UserData";
+
+    private int currentGames;
+    private UserData data = new();
+
+    /// <summary>The wall clock, local time; tests put a fixed one here.</summary>
+    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    private static DateTime Now => Clock.GetLocalNow().DateTime;
+
+    public override void Init()
+    {
+        if (IsInitialized) return;
+        IsInitialized = true;
+        data = EncryptedPrefs.LoadEncryptedObject<UserData>(DataKey) ?? new UserData();
+        if (data.FirstLoginDate == DateTime.MinValue)
+        {
+            data.FirstLoginDate = Now;
+            SaveData();
+        }
+    }
+
+    /// <summary>The record as it stands (read it; change it through the operations here).</summary>
+    public UserData Data => data;
+
+    public void SaveData() => EncryptedPrefs.SaveEncryptedObject(DataKey, data);
+
+    /// <summary>Counts a start: true when it is on a new calendar day.</summary>
+    public bool Login()
+    {
+        var now = Now;
+        // Whole calendar days, time of day ignored; negative when the clock went back.
+        var days = (now.Date - data.LastLoginDate.Date).Days;
+        var counted = false;
+        if (days >= 1)
+        {
+            data.TotalLoginDays++;
+            data.ContinuousLoginDays = days == 1 ? data.ContinuousLoginDays + 1 : 1;
+            counted = true;
+        }
+        data.LastLoginDate = now;
+        SaveData();
+        AchievementManager.Instance.CheckLoginAchievements();
+        return counted;
+    }
+
+    public void IncrementGamePlayCount(int delta)
+    {
+        if (!CheckDelta(delta)) return;
+        currentGames += delta;
+        data.TotalGames += delta;
+        SaveData();
+        AchievementManager.Instance.CheckGameAchievements();
+    }
+
+    public void IncrementContinueCount(int delta)
+    {
+        if (!CheckDelta(delta)) return;
+        data.TotalContinues += delta;
+        SaveData();
+        AchievementManager.Instance.CheckGameAchievements();
+    }
+
+    /// <summary>Throws on a negative delta; false for zero, which changes nothing.</summary>
+    private static bool CheckDelta(int delta)
+    {
+        if (delta < 0) throw new ArgumentOutOfRangeException(nameof(delta), delta, "Must greater than 0");
+        return delta > 0;
+    }
+
+    /// <summary>Counts a finished game with its score; true when the score is a new best.</summary>
+    public bool RegisterScore(int score, int continueCount)
+    {
+        currentGames++;
+        data.TotalGames++;
+        var best = score > data.BestScore;
+        if (best) data.BestScore = score;
+        data.TotalScore += score;
+        if (continueCount > 0) data.TotalContinues += continueCount;
+        SaveData();
+        AchievementManager.Instance.CheckGameAchievements();
+        return best;
+    }
+
+    /// <summary>Folds a value into the named statistic; true when it is a new best (a new name always is).</summary>
+    public bool RegisterParameter(string key, int param, BestIs bestIs)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        bool best;
+        var existing = data.GetValue(key);
+        if (existing is null)
+        {
+            data.AddValue(key, new ExtensionValue { Best = param, Total = param });
+            best = true;
+        }
+        else
+        {
+            best = existing.RegisterNewParam(param, bestIs);
+        }
+        SaveData();
+        AchievementManager.Instance.CheckGameAchievements();
+        return best;
+    }
+
+    public int GetTotalGames() => data.TotalGames;
+    public int GetCurrentGames() => currentGames;
+    public int GetTotalLoginDays() => data.TotalLoginDays;
+    public int GetContinuousLoginDays() => data.ContinuousLoginDays;
+    public int GetBestScore() => data.BestScore;
+    public int GetTotalScore() => data.TotalScore;
+    public int GetTotalContinues() => data.TotalContinues;
+    public int GetBestValue(string key) => data.GetBest(key, 0);
+    public int GetTotalValue(string key) => data.GetTotal(key, 0);
+
+    public TimeSpan GetTimeSpanFromInstall() => Now - data.FirstLoginDate;
+
+    public IReadOnlyList<string> ExtensionValueKeys => data.ExtensionValueKeys;
+
+    public IReadOnlyDictionary<string, int> BestExtensionValue
+    {
+        get
+        {
+            var map = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (k, v) in data.ExtensionValueMap) map[k] = v.Best;
+            return map;
+        }
+    }
+
+    public IReadOnlyDictionary<string, int> TotalExtensionValue
+    {
+        get
+        {
+            var map = new Dictionary<string, int>(StringComparer.Ordinal);
+            foreach (var (k, v) in data.ExtensionValueMap) map[k] = v.Total;
+            return map;
+        }
+    }
+
+    public IReadOnlyDictionary<string, ExtensionValue> AllExtensionValues => data.ExtensionValueMap;
+
+    /// <summary>The account of that name; a new empty one is added (and stored with the next save) when there is none.</summary>
+    public VirtualCoin GetVirtualCoin(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var found = FindVirtualCoin(key);
+        if (found is not null) return found;
+        var coin = new VirtualCoin { key = key };
+        data.VirtualCoins.Add(coin);
+        return coin;
+    }
+
+    /// <summary>The account of that name, or none; unlike <see cref="GetVirtualCoin"/> it adds nothing.</summary>
+    public VirtualCoin? FindVirtualCoin(string key)
+    {
+        foreach (var c in data.VirtualCoins)
+            if (c.key == key) return c;
+        return null;
+    }
+
+    public void EarnVirtualCoin(VirtualCoin coin, long value)
+    {
+        ArgumentNullException.ThrowIfNull(coin);
+        if (value > 0)
+        {
+            coin.accumulation += value;
+            coin.current += value;
+            coin.NotifyChanged();
+        }
+        SaveData();
+    }
+
+    /// <summary>Takes the value from the balance when it covers it; false and no change otherwise.</summary>
+    public bool SpendVirtualCoin(VirtualCoin coin, long value)
+    {
+        ArgumentNullException.ThrowIfNull(coin);
+        if (value <= 0 || value > coin.current) return false;
+        coin.current -= value;
+        coin.NotifyChanged();
+        SaveData();
+        return true;
+    }
+
+    /// <summary>Forgets the stored record; the fresh one is written with the next change.</summary>
+    public void ResetData()
+    {
+        EncryptedPrefs.DeleteEncryptedKey(DataKey);
+        data = new UserData();
+    }
+}

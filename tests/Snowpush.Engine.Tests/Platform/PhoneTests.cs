@@ -1,0 +1,173 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Engine.Tests.Platform;
+
+public sealed class PhoneTests : EngineTest
+{
+    /// <summary>Stands in for the game's SDK bridge: counts the callbacks that reach "Sdk".</summary>
+    private sealed class SdkReceiver : Behaviour
+    {
+        public readonly List<string> Received = new();
+        public void SdkCallVideoSuccess(string msg) => Received.Add("video");
+        public void SdkCallPauseGame(string msg) => Received.Add("pause");
+        public void SdkCallResumeGame(string msg) => Received.Add("resume");
+    }
+
+    private SdkReceiver LoadReceiver()
+    {
+        SdkReceiver? r = null;
+        Host.Load(() => r = new GameObject("Sdk").AddComponent<SdkReceiver>());
+        return r!;
+    }
+
+    private static DesktopPublisherSdk Sdk => Phone.PublisherSdk;
+
+    private static void CallSdk(string method, params object?[] args) => Phone.CurrentActivity!.Call(method, args);
+
+    [Fact]
+    public void TheVibratorFromTheActivityRecordsEachRequestAndLogsItAtDebugLevel()
+    {
+        Log.Level = LogLevel.Debug;
+        Host.Load(() => { });
+        var vibrator = Phone.CurrentActivity!.Call<PlatformObject>("getSystemService", "vibrator");
+        Assert.Same(Phone.Vibrator, vibrator);
+
+        vibrator!.Call("vibrate", 20L);
+        vibrator.Call("vibrate", new long[] { 0, 15, 60, 15 }, -1);
+        vibrator.Call("cancel");
+
+        var r = Phone.Vibrator.Requests;
+        Assert.Equal([VibrationKind.Pulse, VibrationKind.Pattern, VibrationKind.Cancel], r.Select(x => x.Kind));
+        Assert.Equal(20, r[0].MotorMilliseconds);
+        Assert.Equal(30, r[1].MotorMilliseconds);
+        Assert.Contains(Logged, l => l.level == LogLevel.Debug && l.text == "Vibrator: vibrate 20 ms");
+        Assert.Contains(Logged, l => l.level == LogLevel.Debug && l.text == "Vibrator: pattern [0, 15, 60, 15] repeat -1");
+    }
+
+    [Fact]
+    public void AnUnknownMethodOrServiceIsLoggedAndAnswersNothing()
+    {
+        Host.Load(() => { });
+        Assert.Null(Phone.CurrentActivity!.Call("noSuchMethod", 1));
+        Assert.Null(Phone.CurrentActivity.Call("getSystemService", "camera"));
+        Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("noSuchMethod"));
+        Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("camera"));
+    }
+
+    [Fact]
+    public void TheInterstitialCardClosesByItselfAfterThreeSecondsOrAtOnceWhenClosed()
+    {
+        var receiver = LoadReceiver();
+        CallSdk("showInterstitial", 0);
+        Assert.Equal(SdkCard.Interstitial, Sdk.Card);
+        Host.RunSeconds(2.9f);
+        Assert.Equal(SdkCard.Interstitial, Sdk.Card);
+        Host.RunSeconds(0.2f);
+        Assert.Equal(SdkCard.None, Sdk.Card);
+
+        CallSdk("showInterstitial", 0);
+        Host.RunFrames(3);
+        Sdk.CloseCard();
+        Assert.Equal(SdkCard.None, Sdk.Card);
+        Host.RunFrames(2);
+        // Each card pauses the game while it is up and resumes it after; no reward for a house card.
+        Assert.Equal(["pause", "resume", "pause", "resume"], receiver.Received);
+    }
+
+    [Fact]
+    public void ARewardedCardWatchedToTheEndSendsSuccessOnceAndClosingEarlySendsNothing()
+    {
+        var receiver = LoadReceiver();
+        CallSdk("showRewardVideo");
+        Host.RunSeconds(2.5f);
+        Assert.InRange(Sdk.VideoProgress, 0.45f, 0.55f);
+        Sdk.CloseCard();
+        Host.RunSeconds(6f);
+        Assert.DoesNotContain("video", receiver.Received);
+
+        CallSdk("showRewardVideo");
+        CallSdk("showInterstitial", 0); // must not cut the rewarded card short
+        Host.RunSeconds(4.9f);
+        Assert.Equal(SdkCard.RewardVideo, Sdk.Card);
+        Host.RunSeconds(0.2f);
+        Host.RunFrames(2);
+        Assert.Equal(SdkCard.None, Sdk.Card);
+        Assert.Single(receiver.Received, "video");
+    }
+
+    [Fact]
+    public void InstantAdvertsSucceedOnTheNextFrameAndSkipInterstitials()
+    {
+        var receiver = LoadReceiver();
+        Sdk.Mode = AdsMode.Instant;
+        CallSdk("showInterstitial", 0);
+        CallSdk("showRewardVideo");
+        Assert.Equal(SdkCard.None, Sdk.Card);
+        Assert.Empty(receiver.Received);
+        Host.RunFrames(2);
+        Assert.Equal(["video"], receiver.Received);
+    }
+
+    [Fact]
+    public void ToastsQueueAndEachStaysAboutTwoSeconds()
+    {
+        Host.Load(() => { });
+        var shown = new List<string>();
+        Phone.Toasts.Shown += shown.Add;
+        Phone.TextLookup = s => s == "您的金币不足" ? "Not enough coins" : s;
+        CallSdk("showToastMsg", "您的金币不足");
+        ((Toast)Phone.CallStatic("android.widget.Toast", "makeText", Phone.CurrentActivity, "second", Toast.LengthShort)!).Call("show");
+        Assert.Equal("Not enough coins", Phone.Toasts.Current);
+        Host.RunSeconds(1.9f);
+        Assert.Equal("Not enough coins", Phone.Toasts.Current);
+        Host.RunSeconds(0.2f);
+        Assert.Equal("second", Phone.Toasts.Current);
+        Host.RunSeconds(2.1f);
+        Assert.Null(Phone.Toasts.Current);
+        Assert.Equal(["Not enough coins", "second"], shown);
+    }
+
+    [Fact]
+    public void InitialisesOnceAndKeepsTheBannerEdgeWithinRange()
+    {
+        Host.Load(() => { });
+        CallSdk("initSdk");
+        CallSdk("initSdk");
+        Assert.True(Sdk.IsInitialized);
+        CallSdk("showBanner");
+        CallSdk("setBannerAlignType", 4);
+        CallSdk("setBannerAlignType", 9);
+        Assert.True(Sdk.BannerVisible);
+        Assert.Equal(4, Sdk.BannerAlign);
+        CallSdk("hideBanner");
+        Assert.False(Sdk.BannerVisible);
+    }
+
+    [Fact]
+    public void TheLeaderboardKeepsTheBestResultsAcrossRuns()
+    {
+        Host.Load(() => { });
+        foreach (var score in new[] { 25, 140, 60, 140 })
+            CallSdk("submitScoreToRank", 1, score);
+        for (var i = 0; i < Leaderboard.MaxEntries; i++) CallSdk("submitScoreToRank", 1, 10);
+        Assert.Equal(0, Sdk.Leaderboard.Submit(1, 5)); // below the whole full board
+
+        Phone.Reset(); // a new run reads the file again
+        var board = Phone.PublisherSdk.Leaderboard.Entries(1);
+        Assert.Equal(Leaderboard.MaxEntries, board.Count);
+        Assert.Equal([140, 140, 60, 25, 10], board.Take(5).Select(e => e.Score));
+        Assert.True(board[0].When <= board[1].When);
+        Assert.Empty(Phone.PublisherSdk.Leaderboard.Entries(0));
+    }
+
+    [Fact]
+    public void ADamagedLeaderboardFileStartsEmptyWithAWarningAndIsReplaced()
+    {
+        File.WriteAllText(Leaderboard.FilePath, "{\"boards\":[{\"rankId\":\"x\"");
+        Assert.Empty(Sdk.Leaderboard.Entries(0));
+        Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("leaderboard"));
+        Assert.Equal(1, Sdk.Leaderboard.Submit(0, 7));
+        Phone.Reset();
+        Assert.Equal(7, Phone.PublisherSdk.Leaderboard.Entries(0).Single().Score);
+    }
+}
