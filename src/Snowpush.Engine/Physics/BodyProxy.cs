@@ -81,7 +81,6 @@ internal sealed class BodyProxy
     // A transform moved by code since the last step is where the body will be teleported, so it reads that.
     public Vector3 Position => Transform.Version != SyncedVersion ? Transform.Position : ToV(Jitter.Position);
     public Quaternion Rotation => Transform.Version != SyncedVersion ? Transform.Rotation : ToQ(Jitter.Orientation);
-    public bool IsSleeping => !Jitter.IsActive;
 
     // ---- settings from the rigidbody ----
 
@@ -169,11 +168,6 @@ internal sealed class BodyProxy
     public void WakeUp()
     {
         if (!IsStatic) Jitter.SetActivationState(true);
-    }
-
-    public void Sleep()
-    {
-        if (!IsStatic) Jitter.SetActivationState(false);
     }
 
     /// <summary>Puts the body at a pose at once (and its transform with it); contacts sort themselves out in the next step.</summary>
