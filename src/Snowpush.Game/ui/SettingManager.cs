@@ -1,0 +1,12 @@
+using DuvarErizod;
+
+namespace Snowpush.Game;
+
+/// <summary>The player's settings and the game-wide feature switches.</summary>
+public sealed class SettingManager : SingletonBehaviour<SettingManager>
+{
+    /// <summary>Scene value: balls of comparable size bounce apart instead of duelling on size.</summary>
+    public bool enableSnowballBounce;
+
+    public bool EnableSnowballBounce => enableSnowballBounce;
+}
