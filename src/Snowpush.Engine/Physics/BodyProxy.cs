@@ -78,8 +78,9 @@ internal sealed class BodyProxy
 
     public Vector3 Velocity => ToV(Jitter.Velocity);
     public Vector3 AngularVelocity => ToV(Jitter.AngularVelocity);
-    public Vector3 Position => ToV(Jitter.Position);
-    public Quaternion Rotation => ToQ(Jitter.Orientation);
+    // A transform moved by code since the last step is where the body will be teleported, so it reads that.
+    public Vector3 Position => Transform.Version != SyncedVersion ? Transform.Position : ToV(Jitter.Position);
+    public Quaternion Rotation => Transform.Version != SyncedVersion ? Transform.Rotation : ToQ(Jitter.Orientation);
     public bool IsSleeping => !Jitter.IsActive;
 
     // ---- settings from the rigidbody ----
@@ -190,8 +191,8 @@ internal sealed class BodyProxy
             Jitter.Orientation = ToJ(q);
             Transform.Rotation = q;
         }
-        writtenPosition = Position;
-        writtenRotation = Rotation;
+        writtenPosition = ToV(Jitter.Position);
+        writtenRotation = ToQ(Jitter.Orientation);
         RecordVersions();
     }
 
@@ -312,8 +313,8 @@ internal sealed class BodyProxy
     /// <summary>Writes the simulated pose to the transform of a dynamic body.</summary>
     public void WriteBack()
     {
-        var p = Position;
-        var q = Rotation;
+        var p = ToV(Jitter.Position);
+        var q = ToQ(Jitter.Orientation);
         if (p == writtenPosition && q == writtenRotation) return;
         Transform.SetPositionAndRotation(p, q);
         writtenPosition = p;

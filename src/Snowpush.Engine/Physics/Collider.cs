@@ -91,10 +91,12 @@ public abstract class Collider : Component
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Current?.AddCollider(this);
-        else proxy?.World.RemoveCollider(this);
+        else LeaveWorld();
     }
 
-    internal override void OnRemoved()
+    internal override void OnRemoved() => LeaveWorld();
+
+    private void LeaveWorld()
     {
         proxy?.World.RemoveCollider(this);
         Physics.IgnoredPairs.Forget(this);

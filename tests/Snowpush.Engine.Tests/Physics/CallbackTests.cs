@@ -123,6 +123,12 @@ public sealed class CallbackTests : PhysicsTest
         RunSteps(60);
         Assert.InRange(ball.Position.Y, 0.7f, 0.8f);
         Assert.Single(log.Collisions);
+
+        // A pair is only ignored while both stay in the world.
+        Engine.Physics.IgnoreCollision(ballCollider, floor);
+        ball.GameObject.SetActive(false);
+        ball.GameObject.SetActive(true);
+        Assert.False(Engine.Physics.GetIgnoreCollision(ballCollider, floor));
     }
 
     [Fact]
