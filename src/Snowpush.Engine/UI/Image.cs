@@ -274,7 +274,7 @@ public sealed class Image : Graphic
             var along = (corner - start) * dir;
             along %= MathF.PI * 2f;
             if (along < 0f) along += MathF.PI * 2f;
-            if (along > 1e-5f && along < sweep) InsertSorted(points, ref n, along, start, dir);
+            if (along > 1e-4f && along < sweep - 1e-4f) InsertSorted(points, ref n, along, start, dir);
         }
         points[n++] = OnSquare(start + dir * sweep);
         return n;
