@@ -25,6 +25,11 @@ internal sealed class BodyProxy
         Jitter.Tag = this;
         var p = Transform.Position;
         var q = Transform.Rotation;
+        if (!Finite(p, q))
+        {
+            WarnBadPose();
+            (p, q) = (Vector3.Zero, Quaternion.Identity);
+        }
         Jitter.Position = ToJ(p);
         Jitter.Orientation = ToJ(q);
         writtenPosition = p;
@@ -51,6 +56,11 @@ internal sealed class BodyProxy
         Jitter.Tag = this;
         Jitter.MotionType = MotionType.Static;
         var measured = ColliderGeometry.MeasureWorld(collider.Collider, out var center, out var turn);
+        if (!Finite(center, turn))
+        {
+            WarnBadPose();
+            (center, turn) = (Vector3.Zero, Quaternion.Identity);
+        }
         SetStaticPose(center, turn);
         collider.AttachTo(this, measured);
         Colliders.Add(collider);
@@ -231,7 +241,9 @@ internal sealed class BodyProxy
                 rehome.Add(c);
                 continue;
             }
-            massChanged |= c.Apply(ColliderGeometry.MeasureInFrame(c.Collider, writtenPosition, writtenRotation));
+            var measured = ColliderGeometry.MeasureInFrame(c.Collider, writtenPosition, writtenRotation);
+            if (measured.IsFinite) massChanged |= c.Apply(measured);
+            else WarnBadPose();
             c.SyncedVersion = cv;
         }
         if (massChanged) ApplyMass();
@@ -337,6 +349,6 @@ internal sealed class BodyProxy
     {
         if (warnedBadPose) return;
         warnedBadPose = true;
-        Log.Warning($"[Physics] {Transform.GameObject.Name} has a position or rotation that is not a number; its body stays where it was");
+        Log.Warning($"[Physics] {Transform.GameObject.Name} has a position or rotation that is not a number; its body keeps its last good pose");
     }
 }
