@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using static Snowpush.Engine.JitterConvert;
 
@@ -24,9 +25,28 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         var a = ColliderShape.OwnerOf(proxyA);
         var b = ColliderShape.OwnerOf(proxyB);
         if (a is null || b is null) return true;
-        return a.Live && b.Live
-            && Physics.LayersCollide(a.Layer, b.Layer)
-            && !Physics.IgnoredPairs.Contains(a.Collider, b.Collider);
+        if (!a.Live || !b.Live || !Physics.LayersCollide(a.Layer, b.Layer) || Physics.IgnoredPairs.Contains(a.Collider, b.Collider)) return false;
+        if (!a.IsTrigger && !b.IsTrigger) return true;
+        // Triggers only need to know whether they overlap. Testing that here is far cheaper than the contact
+        // search the world would run (deep overlaps, such as a character's trigger in the ground, are its worst case).
+        TestTriggerOverlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, a, b);
+        return false;
+    }
+
+    private void TestTriggerOverlap(RigidBodyShape shapeA, RigidBodyShape shapeB, ColliderProxy a, ColliderProxy b)
+    {
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        // The world tests nothing between two static bodies, nor between two that are both asleep.
+        if (bodyA.MotionType == MotionType.Static && bodyB.MotionType == MotionType.Static) return;
+        if (!bodyA.IsActive && !bodyB.IsActive) return;
+        if (!NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position)) return;
+        var key = Key(a, b);
+        if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
+        {
+            var point = (ToV(shapeA.WorldBoundingBox.Center) + ToV(shapeB.WorldBoundingBox.Center)) * 0.5f;
+            beginnings.Add(new Beginning(a, b, true, point, Vector3.Zero, ToV(bodyB.Velocity) - ToV(bodyA.Velocity)));
+        }
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)

@@ -4,6 +4,7 @@ namespace Snowpush.Engine;
 internal sealed class IgnoredColliderPairs
 {
     private readonly HashSet<(Collider, Collider)> pairs = new(new PairComparer());
+    private readonly List<(Collider, Collider)> leaving = new();
 
     public int Count => pairs.Count;
 
@@ -16,11 +17,14 @@ internal sealed class IgnoredColliderPairs
 
     public bool Contains(Collider a, Collider b) => pairs.Count > 0 && pairs.Contains(Order(a, b));
 
-    /// <summary>Forgets every pair that names a collider that is gone for good.</summary>
+    /// <summary>Forgets every pair that names the collider (it left the world).</summary>
     public void Forget(Collider c)
     {
         if (pairs.Count == 0) return;
-        pairs.RemoveWhere(p => p.Item1 == c || p.Item2 == c);
+        foreach (var p in pairs)
+            if (p.Item1 == c || p.Item2 == c) leaving.Add(p);
+        foreach (var p in leaving) pairs.Remove(p);
+        leaving.Clear();
     }
 
     public void Clear() => pairs.Clear();

@@ -53,22 +53,31 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
-    /// <summary>Makes two colliders pass through each other (or collide again). Triggers between them stay quiet too.</summary>
-    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    /// <summary>
+    /// Makes two colliders pass through each other (or collide again); triggers between them stay quiet too.
+    /// It survives deactivation (a pooled snowball keeps ignoring its owner) and ends when either is destroyed.
+    /// </summary>
+    public static void IgnoreCollision(Collider? a, Collider? b, bool ignore = true)
     {
-        ArgumentNullException.ThrowIfNull(a);
-        ArgumentNullException.ThrowIfNull(b);
-        if (a == b) return;
+        if (a is null || b is null)
+        {
+            Log.Warning("[Physics] IgnoreCollision needs two colliders; one is missing");
+            return;
+        }
+        if (a == b || !EngineObject.Exists(a) || !EngineObject.Exists(b)) return;
         IgnoredPairs.Set(a, b, ignore);
     }
 
-    public static bool GetIgnoreCollision(Collider a, Collider b) => IgnoredPairs.Contains(a, b);
+    public static bool GetIgnoreCollision(Collider? a, Collider? b) => a is not null && b is not null && IgnoredPairs.Contains(a, b);
 
     /// <summary>Makes every collider on layer <paramref name="a"/> pass through every one on layer <paramref name="b"/>.</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         if (a is < 0 or >= Layers.Count || b is < 0 or >= Layers.Count)
-            throw new ArgumentOutOfRangeException(a is < 0 or >= Layers.Count ? nameof(a) : nameof(b), "Layers run from 0 to 31");
+        {
+            Log.Warning($"[Physics] IgnoreLayerCollision({a}, {b}): layers run from 0 to 31");
+            return;
+        }
         if (ignore)
         {
             layerCollisionMasks[a] &= ~(1 << b);

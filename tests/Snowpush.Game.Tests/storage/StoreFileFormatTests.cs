@@ -20,6 +20,16 @@ public class StoreFileFormatTests : DataLayerTest
     }
 
     [Fact]
+    public void The_shipped_pass_phrases_have_the_documented_form()
+    {
+        var s = StorageSettings.Instance;
+        Assert.Matches("^[\\x20-\\x7E]{20}$", s.StoragePassPhrase);
+        Assert.Matches("^[A-Za-z0-9]{24}$", s.PreferencePassPhrase);
+        Assert.Matches("^[A-Za-z0-9]{24}$", s.PreferenceSalt);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
     public void Key_and_iv_are_the_first_48_bytes_of_the_derived_stream()
     {
         var (key, iv) = IndependentReader.Derive("Fixed pass phrase 20", "ObjectStorage");

@@ -1,5 +1,3 @@
-using Snowpush.Engine;
-
 namespace Snowpush.Game.Tests.UI;
 
 /// <summary>The table format and lookups, on small tables in a resource folder of the test's own.</summary>
@@ -19,28 +17,23 @@ public sealed class LocalizationTests : GameTest
         "dup = second\n" +
         "last = no line feed at the end";
 
-    private readonly string originalRoot;
-    private readonly string assets;
+    private readonly TempAssets assets;
 
     public LocalizationTests()
     {
-        originalRoot = Resources.Root;
-        assets = Path.Combine(DataDir, "assets");
-        Directory.CreateDirectory(Path.Combine(assets, "Localization"));
+        assets = new TempAssets(DataDir);
         WriteTable("Fixture", Fixture);
-        Resources.Root = assets;
         Localization.Reset();
     }
 
     public override void Dispose()
     {
-        Resources.Root = originalRoot;
+        assets.Dispose();
         Localization.Reset();
         base.Dispose();
     }
 
-    private void WriteTable(string name, string text) =>
-        File.WriteAllText(Path.Combine(assets, "Localization", name + ".txt"), text);
+    private void WriteTable(string name, string text) => assets.Write($"Localization/{name}.txt", text);
 
     [Theory]
     [InlineData("击杀 :", "Kills:  ")]              // the key keeps its space and colon, the text its trailing blanks

@@ -52,14 +52,16 @@ public sealed class TextTablesTests : GameTest
         }
     }
 
-    // Localization.Get("key") or Localization.Get(caller, "key") with a literal key, as the screens write them.
-    private static readonly Regex LiteralLookup = new(@"Localization\.Get\(\s*(?:[^,()""]+,\s*)?""((?:[^""\\]|\\.)*)""\s*\)");
+    // Localization.Get("key") or Localization.Get(caller, "key") with a literal key, as the screens write them,
+    // and the phone stand-ins' Phone.Text("key"), which goes through the same table.
+    private static readonly Regex LiteralLookup = new(@"(?:Localization\.Get|Phone\.Text)\(\s*(?:[^,()""]+,\s*)?""((?:[^""\\]|\\.)*)""\s*\)");
 
     [Fact]
-    public void EveryLiteralKeyInTheGameSourceHasAnEntryInBothTables()
+    public void EveryLiteralKeyInTheSourceHasAnEntryInBothTables()
     {
-        var source = RepoPaths.File("src/Snowpush.Game");
-        var asked = Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories)
+        var sep = Path.DirectorySeparatorChar;
+        var asked = Directory.EnumerateFiles(RepoPaths.File("src"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{sep}obj{sep}") && !f.Contains($"{sep}bin{sep}"))
             .SelectMany(f => LiteralLookup.Matches(File.ReadAllText(f)).Select(m => (file: Path.GetFileName(f), key: Unescape(m.Groups[1].Value))))
             .ToList();
         foreach (var table in Tables)

@@ -1,0 +1,37 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// A pool of copies of one template component, placed under a parent. Renting activates an idle copy or makes
+/// a new one; a copy handed back twice goes back once, so no copy ever serves two users.
+/// </summary>
+public sealed class ComponentPool<T> where T : Component
+{
+    public readonly T template;
+    public readonly Transform parentTransform;
+    private readonly Pool<T> pool;
+
+    public ComponentPool(T template, Transform parentTransform)
+    {
+        this.template = template;
+        this.parentTransform = parentTransform;
+        pool = new Pool<T>(template, parentTransform);
+    }
+
+    /// <summary>Copies waiting to be rented.</summary>
+    public int Count => pool.IdleCount;
+
+    /// <summary>Copies out in use.</summary>
+    public int RentedCount => pool.RentedCount;
+
+    public T Rent() => pool.Rent();
+
+    /// <summary>Hands a copy back; false when it was not out (already returned, or never from this pool).</summary>
+    public bool Return(T instance) => pool.Return(instance);
+
+    public bool IsRented(T instance) => pool.IsRented(instance);
+
+    /// <summary>Makes idle copies up to <paramref name="count"/>, one per frame, without holding anything up.</summary>
+    public Routine Preload(int count) => pool.Preload(count, Scene.Current.Routines);
+}

@@ -1,0 +1,43 @@
+using DuvarErizod;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Owns the pools of snowballs, crash and blow effects and tracks, filled ahead of the round one copy per frame.
+/// Its object stays active: pooled copies live under it.
+/// </summary>
+public sealed class PoolManager : SingletonBehaviour<PoolManager>
+{
+    public const int SnowballsPerCharacter = 3;
+    public const int CrashEffectsPerCharacter = 5;
+    public const int BlowEffectsPerCharacter = 3;
+    public const int TracksPerCharacter = 6;
+
+    public SnowBall? snowballTemplate;
+    public ParticleForPool? snowballCrashEffectTemplate;
+    public ParticleForPool? blowEffectTemplate;
+    public TrailForPool? wheelTrailTemplate;
+
+    public ComponentPool<SnowBall> snowballPool { get; private set; } = null!;
+    public ComponentPool<ParticleForPool> crashEffectPool { get; private set; } = null!;
+    public ComponentPool<ParticleForPool> blowEffectPool { get; private set; } = null!;
+    public ComponentPool<TrailForPool> wheelTrailPool { get; private set; } = null!;
+
+    protected override void AwakeValidly()
+    {
+        snowballPool = new ComponentPool<SnowBall>(Required(snowballTemplate, nameof(snowballTemplate)), Transform);
+        crashEffectPool = new ComponentPool<ParticleForPool>(Required(snowballCrashEffectTemplate, nameof(snowballCrashEffectTemplate)), Transform);
+        blowEffectPool = new ComponentPool<ParticleForPool>(Required(blowEffectTemplate, nameof(blowEffectTemplate)), Transform);
+        wheelTrailPool = new ComponentPool<TrailForPool>(Required(wheelTrailTemplate, nameof(wheelTrailTemplate)), Transform);
+
+        var playerNum = GameRuleController.Instance.PlayerNum;
+        snowballPool.Preload(playerNum * SnowballsPerCharacter);
+        crashEffectPool.Preload(playerNum * CrashEffectsPerCharacter);
+        blowEffectPool.Preload(playerNum * BlowEffectsPerCharacter);
+        wheelTrailPool.Preload(playerNum * TracksPerCharacter);
+    }
+
+    private static T Required<T>(T? template, string name) where T : class =>
+        template ?? throw new InvalidOperationException($"PoolManager needs its {name} set before the scene wakes");
+}

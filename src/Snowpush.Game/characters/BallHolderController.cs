@@ -1,0 +1,332 @@
+using System.Collections;
+using System.Numerics;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// One character on the stage, the player's or an opponent's: walks along its input's direction, pushes a
+/// growing snowball, throws it, is knocked back by other balls, may be lifted back by the claw once per spare
+/// life, and otherwise dies in the dead area, crediting the last character that hit it.
+/// </summary>
+public sealed class BallHolderController : Behaviour
+{
+    public const float ThrowableSize = 0.6f;
+    public const float HeldGrowthRatio = 0.2f;
+    public const float ThrownGrowthRatio = 0.3f;
+    public const float BlowEffectLifetime = 1.6f;
+    public const float RoundStartBallSize = 0.6f;
+    public const float RoundStartBallDelay = 0.5f;
+    public const float RemakeDelay = 0.5f;
+    public const float RemakeDelayAfterBlow = 1.5f;
+
+    private const float ProbeHeight = 0.1f;
+    private const float ProbeLength = 0.2f;
+    private const float SpeedWithoutBall = 2f;
+    private const float KnockBackThresholdPerScale = 0.4f;
+    private const float TouchPush = 100f;
+    private const float RescueDelay = 0.3f;
+    private const float RescueDuration = 2f;
+    private const float RescueHeight = 4f;
+    private const float GrowthPerKill = 0.5f;
+    private const float GrowthDuration = 0.3f;
+    private const float StartYaw = 135f;
+
+    public string PlayerName = "";
+    public int Rank;
+    public int LifeCount;
+
+    /// <summary>Anchor at which the held ball sits.</summary>
+    public Transform? snowBallHoldPos;
+
+    public ISnowBallInput? input;
+    public float MoveSensitivity = 1f;
+    public float RotateSensitivity = 1f;
+    public float DefScale = 1f;
+    public RescueArm? RescueObject;
+
+    private readonly Subject<Unit> onDead = new();
+    private readonly Subject<Vector3> onJumping = new();
+    private readonly Subject<Unit> onLanding = new();
+    private readonly Subject<int> onKillPlayer = new();
+    private readonly Subject<Unit> onHitSnowballToPlayer = new();
+    private readonly Subject<Unit> onHitSnowballToSnowball = new();
+
+    // Every making routine still waiting, so the clean-up can stop them all, not only the newest.
+    private readonly List<Routine> makingRoutines = new();
+    private Func<bool>? isStandingTest;
+
+    public Rigidbody? rigid { get; private set; }
+    public bool isDead { get; private set; }
+    public int killCount { get; private set; }
+    public SnowBall? heldBall { get; private set; }
+    public BallHolderController? lastBlowPlayer { get; private set; }
+    public bool isStanding { get; private set; } = true;
+    public bool isRescued { get; private set; }
+    public int onGroundConditionLayerMask { get; private set; }
+
+    /// <summary>The most recently started making routine.</summary>
+    public Routine? snowballMakingReserve { get; private set; }
+
+    /// <summary>Fell into the dead area with no spare life.</summary>
+    public Observable<Unit> OnDead => onDead;
+
+    /// <summary>Knocked back by a snowball; carries the knock-back force.</summary>
+    public Observable<Vector3> OnJumping => onJumping;
+
+    /// <summary>Ground found again after a physics step without ground.</summary>
+    public Observable<Unit> OnLanding => onLanding;
+
+    /// <summary>Raised on the killer, with the victim's kill count at its death.</summary>
+    public Observable<int> OnKillPlayer => onKillPlayer;
+
+    /// <summary>This character's snowball knocked another character.</summary>
+    public Observable<Unit> OnHitSnowballToPlayer => onHitSnowballToPlayer;
+
+    public Observable<Unit> OnHitSnowballToSnowball => onHitSnowballToSnowball;
+
+    protected override void Awake()
+    {
+        rigid = GetComponent<Rigidbody>();
+        onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
+        isStandingTest = () => isStanding;
+        StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
+        OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
+        StateManager.Back.OnStart.Subscribe(_ => CleanUp()).AddTo(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        onDead.Dispose();
+        onJumping.Dispose();
+        onLanding.Dispose();
+        onKillPlayer.Dispose();
+        onHitSnowballToPlayer.Dispose();
+        onHitSnowballToSnowball.Dispose();
+    }
+
+    /// <summary>Puts the character at the start-of-round pose.</summary>
+    public void initAttitude()
+    {
+        Transform.Position = Vector3.Zero;
+        Transform.Rotation = Mathf.Euler(0f, StartYaw, 0f);
+        Transform.LocalScale = new Vector3(DefScale);
+    }
+
+    /// <summary>One physics step of the character, driven by whoever owns it this state.</summary>
+    public void _FixedUpdate()
+    {
+        UpdateStatus();
+        UpdatePosition();
+    }
+
+    internal void UpdateStatus()
+    {
+        var origin = Transform.Position + Vector3.UnitY * ProbeHeight;
+        var hit = Physics.Raycast(origin, -Vector3.UnitY, out _, ProbeLength, onGroundConditionLayerMask);
+        if (hit && !isStanding)
+        {
+            onLanding.OnNext(Unit.Default);
+            if (heldBall is null) MakeSnowBall(0f, RemakeDelay);
+        }
+        isStanding = hit;
+    }
+
+    internal void UpdatePosition()
+    {
+        if (isRescued || rigid is null) return;
+        var a = heldBall is null ? SpeedWithoutBall : 0.2f / (heldBall.Size + 0.2f) + 1f;
+        var d = input is null ? Vector3.Zero : input.Direction;
+        // Squaring x gives fine control near the middle of a drag.
+        var v = new Vector3(d.X * MathF.Abs(d.X), d.Y * MathF.Abs(d.Y), d.Z);
+        if (v.LengthSquared() == 0f) return;
+
+        var w = SlerpDirection(Transform.Forward, v, Mathf.Clamp01(RotateSensitivity));
+        rigid.MoveRotation(Mathf.LookRotation(w, Vector3.UnitY));
+
+        var scaleX = Transform.LocalScale.X;
+        var p0 = rigid.Position;
+        rigid.MovePosition(p0 + w * (a * MoveSensitivity) * ((scaleX - 1f) * 0.2f + 1f));
+        if (heldBall is not null)
+        {
+            var distance = (rigid.Position - p0).Length();
+            heldBall.UpdateSize(distance * ((scaleX - 1f) * 0.5f + 1f));
+        }
+    }
+
+    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by angle, with the length moving linearly.</summary>
+    internal static Vector3 SlerpDirection(Vector3 from, Vector3 to, float t)
+    {
+        if (t >= 1f) return to;
+        if (t <= 0f) return from;
+        var lenFrom = from.Length();
+        var lenTo = to.Length();
+        if (lenFrom < 1e-6f || lenTo < 1e-6f) return Vector3.Lerp(from, to, t);
+        var a = from / lenFrom;
+        var b = to / lenTo;
+        var dot = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        var angle = MathF.Acos(dot);
+        Vector3 axis;
+        if (angle < 1e-5f) return Vector3.Lerp(from, to, t);
+        axis = Vector3.Cross(a, b);
+        // Opposite directions: turn about the up axis, as a character on the ground would.
+        if (axis.LengthSquared() < 1e-10f) axis = Vector3.UnitY;
+        axis = Vector3.Normalize(axis);
+        var dir = Vector3.Transform(a, Quaternion.CreateFromAxisAngle(axis, angle * t));
+        return dir * Mathf.LerpUnclamped(lenFrom, lenTo, t);
+    }
+
+    internal void MakeSnowBall(float size, float delayTime)
+    {
+        for (var i = makingRoutines.Count - 1; i >= 0; i--)
+            if (!makingRoutines[i].IsRunning) makingRoutines.RemoveAt(i);
+        var routine = StartCoroutine(_MakeSnowBall(size, delayTime));
+        snowballMakingReserve = routine;
+        if (routine.IsRunning) makingRoutines.Add(routine);
+    }
+
+    private IEnumerator _MakeSnowBall(float size, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        yield return new WaitUntil(isStandingTest!);
+        if (heldBall is not null) yield break;
+        var state = StateManager.Current;
+        if (state == StateManager.Title || state == StateManager.SkinUI || state == StateManager.SettingUI) yield break;
+        if (snowBallHoldPos is null) yield break;
+        var ball = PoolManager.Instance.snowballPool.Rent();
+        ball.Init(this, snowBallHoldPos, size);
+        heldBall = ball;
+        ball.SizeUpRatio = HeldGrowthRatio;
+    }
+
+    /// <summary>The first ball of a round: size 0.6 after 0.5 s.</summary>
+    public void SetSnowBall() => MakeSnowBall(RoundStartBallSize, RoundStartBallDelay);
+
+    /// <summary>True when a throw is refused: no ball, or one still too small to throw.</summary>
+    public bool CanShoot => heldBall is null || heldBall.Size < ThrowableSize;
+
+    public void Shoot()
+    {
+        if (CanShoot) return;
+        ShootSnowBall();
+        MakeSnowBall(0f, RemakeDelay);
+    }
+
+    internal void ShootSnowBall()
+    {
+        if (StateManager.Current == StateManager.CountDown || heldBall is null) return;
+        var ball = heldBall;
+        ball.AccelDirection = Mathf.SafeNormalize(Transform.Forward);
+        if (ball.rigid is not null) ball.rigid.UseGravity = true;
+        ball.SizeUpRatio = ThrownGrowthRatio;
+        ball.HolderAnchor = null;
+        heldBall = null;
+    }
+
+    /// <summary>Knock-back by another character's snowball.</summary>
+    public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer)
+    {
+        if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
+        rigid?.AddForce(shotDir, ForceMode.Acceleration);
+        onJumping.OnNext(shotDir);
+
+        var effect = PoolManager.Instance.blowEffectPool.Rent();
+        effect.Transform.Position = Transform.Position;
+        effect.Play(BlowEffectLifetime, PoolManager.Instance.blowEffectPool, Transform);
+
+        if (heldBall is not null)
+        {
+            var ball = heldBall;
+            heldBall = null;
+            ball.Crash();
+            MakeSnowBall(0f, RemakeDelayAfterBlow);
+        }
+        lastBlowPlayer = blowPlayer;
+    }
+
+    /// <summary>A snowball tells its owner it has gone; only the held one matters.</summary>
+    public void OnDestroyOwnsBall(SnowBall destroiedBall)
+    {
+        if (!ReferenceEquals(heldBall, destroiedBall)) return;
+        heldBall = null;
+        MakeSnowBall(0f, RemakeDelay);
+    }
+
+    public void HitSnowballToEnemy() => onHitSnowballToPlayer.OnNext(Unit.Default);
+
+    public void HitSnowballToSnowball() => onHitSnowballToSnowball.OnNext(Unit.Default);
+
+    public void Destroy() => Destroy(GameObject);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("DeadArea"))
+        {
+            // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
+            // already out or already being lifted is not falling again.
+            if (isDead || isRescued) return;
+            Log.Info("Dead");
+            if (LifeCount > 0)
+            {
+                Rescue();
+                return;
+            }
+            if (Exists(lastBlowPlayer)) lastBlowPlayer!.onKillPlayer.OnNext(killCount);
+            isDead = true;
+            onDead.OnNext(Unit.Default);
+            return;
+        }
+        if (other.CompareTag("Player") && rigid is not null)
+        {
+            rigid.AddForce((Transform.Position - other.Transform.Position) * TouchPush, ForceMode.Acceleration);
+        }
+    }
+
+    private void Rescue()
+    {
+        LifeCount--;
+        isRescued = true;
+        if (rigid is not null) rigid.IsKinematic = true;
+        Transform.TweenPositionX(0f, RescueDuration).SetDelay(RescueDelay).SetEase(Ease.InOutQuint);
+        Transform.TweenPositionZ(0f, RescueDuration).SetDelay(RescueDelay).SetEase(Ease.InOutQuint);
+        Transform.TweenPositionY(RescueHeight, RescueDuration).SetDelay(RescueDelay).SetEase(Ease.OutQuad)
+            .OnComplete(EndRescue);
+        RescueObject?.Rescue();
+    }
+
+    private void EndRescue()
+    {
+        if (rigid is not null) rigid.IsKinematic = false;
+        isRescued = false;
+        RescueObject?.Bye();
+    }
+
+    private void GrowByKill(int victimKills)
+    {
+        killCount++;
+        var target = (victimKills + 1) * GrowthPerKill + Transform.LocalScale.X;
+        Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack)
+            .OnComplete(() => Transform.Position += new Vector3(0f, 0.01f, 0f));
+    }
+
+    private void ResetForRound()
+    {
+        isDead = false;
+        isStanding = true;
+        killCount = 0;
+    }
+
+    private void CleanUp()
+    {
+        if (heldBall is not null)
+        {
+            if (heldBall.GameObject.ActiveSelf) PoolManager.Instance.snowballPool.Return(heldBall);
+            // A ball the title already took back is in the pool too: holding on to it would share it with its next owner.
+            heldBall = null;
+        }
+        // Every waiting routine goes, dead or alive: a late one would hand out a size-0 ball at the next round.
+        foreach (var routine in makingRoutines) routine.Stop();
+        makingRoutines.Clear();
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The ball a character pushes and throws. Held, it sits at its owner's anchor and grows with the owner's
+/// walking; thrown, it rolls straight on by itself, keeps growing, and crashes on a character, in the dead area
+/// or against a bigger ball. Balls come from and go back to the snowball pool.
+/// </summary>
+public sealed class SnowBall : Behaviour
+{
+    private const float RollDegreesPerUnit = 140f;
+    private const float KnockBackOriginOffset = 0.5f;
+    private const float KnockBackLift = 0.7f;
+    private const float KnockBackPerSize = 750f;
+    private const float MuchBiggerRatio = 1.5f;
+    private const float WinningMargin = 0.2f;
+    private const float BounceLift = 1.3f;
+    private const float BounceForce = 400f;
+    private const float NoDirectionLength = 0.1f;
+    private const float CrashEffectScale = 0.3f;
+    private const float CrashEffectLifetime = 0.7f;
+
+    /// <summary>The game camera; the crash effect is pulled towards it so it shows in front of the ball.</summary>
+    public Transform? mainCamera;
+
+    /// <summary>The model part that turns to show rolling.</summary>
+    public Transform? modelTransform;
+
+    /// <summary>Rolling distance per physics step for a direction of length 1.</summary>
+    public float speed = 0.28f;
+
+    /// <summary>While set, the ball is held: it copies the anchor's position and rotation each physics step.</summary>
+    public Transform? HolderAnchor;
+
+    private Vector3 prevPos;
+    private bool isInited;
+
+    // The owner whose colliders this ball was told to pass through; undone when another character takes the ball.
+    private BallHolderController? ignoredOwner;
+
+    public float SizeUpRatio { get; set; }
+    public Vector3 AccelDirection { get; set; }
+    public float Size { get; set; }
+    public BallHolderController? owner { get; private set; }
+    public Rigidbody? rigid { get; private set; }
+
+    protected override void OnEnable()
+    {
+        if (!isInited)
+        {
+            isInited = true;
+            StateManager.Title.OnStart.Subscribe(_ => ReturnAtTitle()).AddTo(this);
+        }
+        prevPos = Transform.Position;
+        rigid ??= GetComponent<Rigidbody>();
+        AccelDirection = Vector3.Zero;
+        if (rigid is not null)
+        {
+            rigid.Velocity = Vector3.Zero;
+            rigid.AngularVelocity = Vector3.Zero;
+        }
+        Transform.Rotation = Quaternion.Identity;
+    }
+
+    private void ReturnAtTitle()
+    {
+        if (GameObject.ActiveSelf) PoolManager.Instance.snowballPool.Return(this);
+    }
+
+    public void Init(BallHolderController newOwner, Transform anchor, float size)
+    {
+        IgnoreOwner(newOwner);
+        owner = newOwner;
+        Move(anchor);
+        prevPos = anchor.Position;
+        Size = size;
+        Transform.LocalScale = new Vector3(size);
+        HolderAnchor = anchor;
+    }
+
+    private void IgnoreOwner(BallHolderController newOwner)
+    {
+        if (ReferenceEquals(ignoredOwner, newOwner)) return;
+        var own = GetComponent<Collider>();
+        if (own is null) return;
+        if (ignoredOwner is not null && Exists(ignoredOwner)) SetIgnored(own, ignoredOwner, false);
+        SetIgnored(own, newOwner, true);
+        ignoredOwner = newOwner;
+    }
+
+    private static void SetIgnored(Collider own, BallHolderController character, bool ignore)
+    {
+        foreach (var c in character.GetComponentsInChildren<Collider>(includeInactive: true))
+            Physics.IgnoreCollision(own, c, ignore);
+    }
+
+    public void Move(Transform holder)
+    {
+        Transform.Position = holder.Position;
+        Transform.Rotation = holder.Rotation;
+    }
+
+    protected override void FixedUpdate()
+    {
+        UpdateRolling();
+        RollModel();
+    }
+
+    private void UpdateRolling()
+    {
+        prevPos = Transform.Position;
+        if (HolderAnchor is not null) Move(HolderAnchor);
+        if (AccelDirection.LengthSquared() > 0f)
+        {
+            var from = Transform.Position;
+            var to = from + AccelDirection * speed;
+            Transform.Position = to;
+            UpdateSize((to - from).Length());
+        }
+    }
+
+    private void RollModel()
+    {
+        if (modelTransform is null || Size == 0f) return;
+        var displacement = Transform.Position - prevPos;
+        var distance = displacement.Length();
+        if (distance < 1e-6f) return;
+        var axis = Vector3.Cross(Vector3.UnitY, displacement / distance);
+        if (axis.LengthSquared() < 1e-12f) return;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), distance * RollDegreesPerUnit / Size * Mathf.Deg2Rad);
+        modelTransform.Rotation = turn * modelTransform.Rotation;
+    }
+
+    /// <summary>Grows with distance travelled; bigger balls grow more slowly.</summary>
+    public void UpdateSize(float distance)
+    {
+        Size += SizeUpRatio * distance / (Size + 0.1f);
+        Transform.LocalScale = new Vector3(Size);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.CompareTag("SnowBall"))
+        {
+            var otherBall = other.GetComponent<SnowBall>();
+            if (otherBall is not null) OnHitSnowBall(otherBall, collision);
+        }
+        else if (other.CompareTag("Player"))
+        {
+            OnHitPlayer(Size, other);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("DeadArea")) Crash();
+    }
+
+    /// <summary>Decides this ball's side of a meeting with another ball.</summary>
+    internal void OnHitSnowBall(SnowBall otherBall, Collision? collision)
+    {
+        var a = Size;
+        var b = otherBall.Size;
+        if (SettingManager.Instance.EnableSnowballBounce)
+        {
+            if (b / a > MuchBiggerRatio) AttackedDirectlyBySnowball();
+            else if (a / b > MuchBiggerRatio) { }
+            else Bound(collision);
+        }
+        else
+        {
+            if (a - b > WinningMargin) { }
+            else AttackedDirectlyBySnowball();
+        }
+    }
+
+    internal void OnHitPlayer(float size, GameObject player)
+    {
+        var character = player.GetComponentInParent<BallHolderController>();
+        if (character is not null && Exists(character) && owner is not null && Exists(owner))
+        {
+            if (ReferenceEquals(character, owner)) return;
+            var origin = Transform.Position + Transform.Forward * KnockBackOriginOffset;
+            var n = Mathf.SafeNormalize(character.Transform.Position - origin);
+            var force = new Vector3(n.X, (MathF.Abs(n.X) + MathF.Abs(n.Z)) * KnockBackLift, n.Z) * (KnockBackPerSize * (size + 1f));
+            character.OnHitBySnowBall(force, Size, owner);
+            owner.HitSnowballToEnemy();
+        }
+        Crash();
+    }
+
+    /// <summary>Bounces off another ball of comparable size.</summary>
+    public void Bound(Collision? collision)
+    {
+        var v = collision is null ? Vector3.Zero : -collision.RelativeVelocity;
+        v.Y = 0f;
+        // Two balls meeting at the same speed have no relative motion: they then pop straight up.
+        var n = Mathf.SafeNormalize(v);
+        var push = new Vector3(n.X, BounceLift, n.Z);
+        rigid?.AddForce(push * BounceForce, ForceMode.Acceleration);
+        if (AccelDirection.Length() < NoDirectionLength) AccelDirection = push;
+        if (rigid is not null) rigid.UseGravity = true;
+        if (collision is not null && collision.Contacts.Count > 0)
+            AccelDirection = Vector3.Reflect(AccelDirection, Mathf.SafeNormalize(collision.Contacts[0].Normal));
+        if (Exists(owner)) owner!.OnDestroyOwnsBall(this);
+        HolderAnchor = null;
+        PlayCrashEffect(Transform.LocalScale.X);
+    }
+
+    public void AttackedDirectlyBySnowball()
+    {
+        if (Exists(owner)) owner!.OnDestroyOwnsBall(this);
+        Crash();
+    }
+
+    public void Crash()
+    {
+        // A ball already back in its pool has nothing left to break.
+        if (!GameObject.ActiveSelf) return;
+        PlayCrashEffect(1f);
+        PoolManager.Instance.snowballPool.Return(this);
+        if (Exists(owner)) owner!.OnDestroyOwnsBall(this);
+        owner = null;
+    }
+
+    private void PlayCrashEffect(float towardsViewer)
+    {
+        var pool = PoolManager.Instance.crashEffectPool;
+        var effect = pool.Rent();
+        var origin = Transform.ChildCount > 0 ? Transform.GetChild(0).Position : Transform.Position;
+        var cameraForward = mainCamera is null ? Vector3.Zero : mainCamera.Forward;
+        effect.Transform.Position = origin - cameraForward * towardsViewer;
+        effect.Transform.LocalScale = Transform.LocalScale * CrashEffectScale;
+        effect.Play(CrashEffectLifetime, pool, null);
+    }
+}

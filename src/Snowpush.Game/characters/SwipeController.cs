@@ -1,0 +1,95 @@
+using System.Numerics;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The player's steering: a drag works like a relative joystick (the finger's travel since it went down is the
+/// direction, lifting it stops). The keyboard builds the direction up the same way, and a gamepad stick sets it.
+/// </summary>
+public sealed class SwipeController : ISnowBallInput
+{
+    /// <summary>World-direction units per screen pixel of drag: 100 pixels give full speed.</summary>
+    public float sensitivity = 0.01f;
+
+    /// <summary>Direction gained per second while a steering key is held.</summary>
+    public float keySteerRate = SceneValues.Characters.KeySteerRate;
+
+    /// <summary>Stick deflection below which the stick counts as centred (worn sticks never rest at zero).</summary>
+    public float stickDeadZone = SceneValues.Characters.StickDeadZone;
+
+    private Vector3 prevPos;
+    private Vector3 currentPos;
+    private bool keysSteering;
+    private bool stickSteering;
+
+    protected override void Update()
+    {
+        UpdateMousePosition();
+        UpdateController();
+        UpdateKeys();
+        UpdateStick();
+    }
+
+    private void UpdateMousePosition()
+    {
+        var pointer = new Vector3(Input.PointerPosition.X, Input.PointerPosition.Y, 0f);
+        if (Input.PointerPressed)
+        {
+            currentPos = pointer;
+            prevPos = pointer;
+        }
+        if (Input.PointerHeld)
+        {
+            prevPos = currentPos;
+            currentPos = pointer;
+        }
+        if (Input.PointerReleased)
+        {
+            prevPos = currentPos;
+            Direction = Vector3.Zero;
+        }
+    }
+
+    private void UpdateController()
+    {
+        var delta = currentPos - prevPos;
+        Direction += new Vector3(delta.X, 0f, delta.Y) * sensitivity;
+    }
+
+    // Keys accumulate like finger travel; letting go of every key stops, as lifting the finger does.
+    private void UpdateKeys()
+    {
+        var x = 0f;
+        var z = 0f;
+        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1f;
+        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) x -= 1f;
+        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) z += 1f;
+        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) z -= 1f;
+        var held = x != 0f || z != 0f;
+        if (held)
+        {
+            Direction += new Vector3(x, 0f, z) * (keySteerRate * Time.DeltaTime);
+        }
+        else if (keysSteering && !Input.PointerHeld)
+        {
+            Direction = Vector3.Zero;
+        }
+        keysSteering = held;
+    }
+
+    private void UpdateStick()
+    {
+        var stick = Input.GamepadStick;
+        var active = stick.LengthSquared() > stickDeadZone * stickDeadZone;
+        if (active)
+        {
+            Direction = new Vector3(stick.X, 0f, stick.Y);
+        }
+        else if (stickSteering && !Input.PointerHeld && !keysSteering)
+        {
+            Direction = Vector3.Zero;
+        }
+        stickSteering = active;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Snowpush.Game;
+
+public static partial class SceneValues
+{
+    /// <summary>Characters, their snowballs and the player's steering.</summary>
+    public static class Characters
+    {
+        /// <summary>A step without a ball is 2 × this: 0.12 units per physics step, 6 units a second, so 30 units take 5 s.</summary>
+        public const float MoveSensitivity = 0.06f;
+
+        /// <summary>Turn at once: the forward vector is unit length, so a smaller factor would floor the speed at 1 − factor.</summary>
+        public const float RotateSensitivity = 1f;
+
+        /// <summary>Characters start every round at their normal size.</summary>
+        public const float DefScale = 1f;
+
+        /// <summary>Knock-backs are accelerations, so mass only matters in plain shoves between bodies.</summary>
+        public const float CharacterMass = 1f;
+
+        /// <summary>Drag: a size-1 hit flies about 6.5 units, a size-3 hit about 13, off a 30-unit stage from 2 units past its middle (linear drag keeps the ratio at 2).</summary>
+        public const float CharacterDrag = 5f;
+
+        /// <summary>Rotation is frozen; the value only matters if a freeze is ever lifted.</summary>
+        public const float CharacterAngularDrag = 0.05f;
+
+        /// <summary>The body: a capsule from the feet (the pivot) to head height.</summary>
+        public const float BodyRadius = 0.45f;
+        public const float BodyHeight = 1.5f;
+
+        /// <summary>The trigger reaches a little past the body, so characters that touch are pushed apart.</summary>
+        public const float TouchRadius = 0.6f;
+
+        /// <summary>The held ball's back sits just in front of the body.</summary>
+        public static readonly Vector3 HoldAnchor = new(0f, 0f, 0.5f);
+
+        /// <summary>Balls only meet characters through code-driven moves and knock-back logic, so a light body is enough.</summary>
+        public const float BallMass = 1f;
+
+        /// <summary>No drag: a bounced ball's own upward roll must lose to gravity so it comes back down.</summary>
+        public const float BallDrag = 0f;
+
+        /// <summary>A new ball (never thrown) has no gravity until its first throw or bounce, as the ball's rules expect.</summary>
+        public const bool BallGravityAtFirst = false;
+
+        /// <summary>Full speed after a quarter of a second of holding a steering key, like a quick 100-pixel drag.</summary>
+        public const float KeySteerRate = 4f;
+
+        /// <summary>Stick deflection that still counts as centred.</summary>
+        public const float StickDeadZone = 0.2f;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Numerics;
+using Snowpush.Engine;
+using Xunit.Abstractions;
+
+namespace Snowpush.Engine.Tests.Physics;
+
+/// <summary>130 bodies on 40 floor tiles, stepped the way the loop steps them.</summary>
+public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
+{
+    private sealed class Walker : Behaviour
+    {
+        public Rigidbody? Body;
+        public float Phase;
+        public float Stride = 0.05f;
+
+        protected internal override void FixedUpdate()
+        {
+            // Walk in a circle by move requests, as characters do.
+            Phase += 0.05f;
+            var step = new Vector3(MathF.Cos(Phase), 0, MathF.Sin(Phase)) * Stride;
+            Body!.MovePosition(Body.Position + step);
+            Body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, Phase));
+        }
+    }
+
+    private static Vector3 Tile(int i) => new(i % 8 * 4 - 16, -0.5f, i / 8 * 4 - 10);
+
+    /// <summary>
+    /// Half capsules that walk (with a trigger sphere each, as characters have), half balls. Scattered at random
+    /// heights, they fall, pile up and jostle; laid out four to a tile, they walk small circles that never meet.
+    /// </summary>
+    private List<Rigidbody> BuildCrowd(bool scattered)
+    {
+        for (var i = 0; i < 40; i++) Box($"tile {i}", Tile(i), new Vector3(4, 1, 4)).GameObject.Layer = Layers.FieldCollider;
+        var bodies = new List<Rigidbody>();
+        for (var i = 0; i < 130; i++)
+        {
+            var position = scattered
+                ? new Vector3(GameRandom.Range(-15f, 15f), GameRandom.Range(1f, 4f), GameRandom.Range(-10f, 8f))
+                : Tile(i / 4) + new Vector3(i % 2 * 2 - 1, 0.5f, i / 2 % 2 * 2 - 1);
+            var go = new GameObject($"body {i}");
+            go.Transform.Position = position;
+            if (i % 2 == 0)
+            {
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Center = new Vector3(0, 1, 0);
+                go.AddComponent<SphereCollider>().IsTrigger = true;
+            }
+            else go.AddComponent<SphereCollider>();
+            var rb = go.AddComponent<Rigidbody>();
+            if (i % 2 == 0)
+            {
+                rb.Constraints = RigidbodyConstraints.FreezeRotation;
+                var walker = go.AddComponent<Walker>();
+                walker.Body = rb;
+                walker.Phase = i;
+                if (!scattered) walker.Stride = 0.02f;
+            }
+            bodies.Add(rb);
+        }
+        return bodies;
+    }
+
+    [Fact]
+    public void SteadyStepsAllocateNothing()
+    {
+        BuildCrowd(scattered: false);
+        var world = Host.PhysicsWorld;
+        for (var i = 0; i < 200; i++) world.Step(Time.FixedStep);
+
+        const int steps = 300;
+        var started = Stopwatch.GetTimestamp();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < steps; i++) world.Step(Time.FixedStep);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var elapsed = Stopwatch.GetElapsedTime(started);
+
+        output.WriteLine($"{world.BodyCount} bodies, {world.StaticColliderCount} static colliders, {world.TouchingPairCount} touching pairs: " +
+                         $"{elapsed.TotalMilliseconds / steps:F3} ms and {allocated / (double)steps:F1} bytes per step");
+        Assert.Equal(130, world.BodyCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TheSameStartGivesTheSameRound()
+    {
+        var first = RunCrowd();
+        Host.Dispose();
+        using var again = new HeadlessHost();
+        again.Load(() => { });
+        GameRandom.SetSeed(1234);
+        var second = RunCrowd(again);
+        Assert.Equal(first, second);
+    }
+
+    private Vector3[] RunCrowd(HeadlessHost? host = null)
+    {
+        var bodies = BuildCrowd(scattered: true);
+        (host ?? Host).RunSeconds(3f);
+        return bodies.Select(b => b.Position).ToArray();
+    }
+}
