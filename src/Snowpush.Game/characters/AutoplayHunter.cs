@@ -26,15 +26,9 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
 
     public override void Update()
     {
-        timer += Time.DeltaTime;
-        if (timer >= UpdateIntervalTime)
-        {
-            timer -= UpdateIntervalTime;
-            UpdateAiStatus();
-        }
-        // Facing changes every physics step, so the throw is judged every frame.
-        ThoughtShooting();
-        AvoidFalling();
+        base.Update();
+        // Facing changes every physics step, so the throw is judged every frame rather than at decisions.
+        ThrowWhenFacing();
     }
 
     public override void UpdateAiStatus()
@@ -51,7 +45,12 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
         input.Direction = SteerToward(new Vector2(toward.X, toward.Z));
     }
 
+    // The throw is judged every frame in Update, not only at decisions.
     public override void ThoughtShooting()
+    {
+    }
+
+    private void ThrowWhenFacing()
     {
         if (character is null || input is null || prey is null || !EngineObject.Exists(prey) || prey.isDead) return;
         var ball = character.heldBall;
