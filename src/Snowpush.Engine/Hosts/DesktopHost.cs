@@ -34,6 +34,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
+        GlNative.Forget();
         Raylib.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

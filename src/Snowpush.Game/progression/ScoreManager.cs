@@ -100,17 +100,20 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     protected override void Start()
     {
         StateManager.CountDown.OnStart.Subscribe(_ => ResetScoreOnStartGame()).AddTo(this);
+        // The round's own numbers are taken before the records are written: a disk that refuses the write
+        // must not cost the round its result.
         StateManager.Game.OnStart.Subscribe(_ =>
         {
-            stageScoreManager?.StartStage(StageId);
             LifeSaverCount = player?.LifeCount ?? 0;
+            SafeWrite.Run("the stage record", () => stageScoreManager?.StartStage(StageId));
         }).AddTo(this);
         StateManager.Game.OnUpdate.Subscribe(_ => UpdateScore()).AddTo(this);
-        StateManager.LosePlayer.OnStart.Subscribe(_ => stageScoreManager?.Fail(StageId)).AddTo(this);
+        StateManager.LosePlayer.OnStart.Subscribe(_ => SafeWrite.Run("the stage record", () => stageScoreManager?.Fail(StageId))).AddTo(this);
         StateManager.Success.OnStart.Subscribe(_ =>
         {
-            stageScoreManager?.Success(StageId, KillPerOneGame, LifeSaverCount - (player?.LifeCount ?? 0));
             playerOrder = 1;
+            var continues = LifeSaverCount - (player?.LifeCount ?? 0);
+            SafeWrite.Run("the stage record", () => stageScoreManager?.Success(StageId, KillPerOneGame, continues));
         }).AddTo(this);
 
         var rules = GameRuleController.Instance;

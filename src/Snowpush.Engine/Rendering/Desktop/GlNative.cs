@@ -63,6 +63,20 @@ internal static unsafe class GlNative
         if (polygonOffset != null) polygonOffset(factor, units);
     }
 
+    /// <summary>
+    /// Forgets the entry points. A new window has a new GL context, and the loader's pointers of the last one may
+    /// lead into a driver that has been unloaded since: calling them crashed the second window of a process.
+    /// </summary>
+    public static void Forget()
+    {
+        resolved = false;
+        clear = null;
+        depthFunc = null;
+        enable = null;
+        disable = null;
+        polygonOffset = null;
+    }
+
     private static void Resolve()
     {
         if (resolved) return;
