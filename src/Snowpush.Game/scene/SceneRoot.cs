@@ -17,6 +17,20 @@ public static class SceneRoot
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+
+        // The arena, the characters and the match before any screen: the stage and the opponents must be
+        // ready when the lobby asks for the countdown from inside the start of Matching.
+        var arena = ArenaBuilder.Build();
+        CharacterBuilder.BuildPools(arena.Camera.Transform);
+        var player = CharacterBuilder.BuildPlayer();
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
+        MatchBuilder.Build(player, enemy, options);
+        SkinBuilder.Build();
+        arena.CameraState.Player = player;
+        if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
+
         SettingsScreenBuilder.BuildScreen();
     }
 
