@@ -13,9 +13,25 @@ public static class SceneRoot
         // First, so the table is chosen before any screen asks for a text.
         new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();
+        SettingsScreenBuilder.BuildManager();
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+
+        // The arena, the characters and the match before any screen: the stage and the opponents must be
+        // ready when the lobby asks for the countdown from inside the start of Matching.
+        var arena = ArenaBuilder.Build();
+        CharacterBuilder.BuildPools(arena.Camera.Transform);
+        var player = CharacterBuilder.BuildPlayer();
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
+        MatchBuilder.Build(player, enemy, options);
+        SkinBuilder.Build();
+        arena.CameraState.Player = player;
+        if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
+
+        SettingsScreenBuilder.BuildScreen();
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

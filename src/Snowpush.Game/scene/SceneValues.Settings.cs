@@ -1,0 +1,56 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+public static partial class SceneValues
+{
+    /// <summary>The feature switches of the settings manager.</summary>
+    public static class Features
+    {
+        /// <summary>Balls of comparable size duel on size; the bigger one wins outright.</summary>
+        public const bool EnableSnowballBounce = false;
+
+        /// <summary>Stages shrink under the players rather than break into pieces.</summary>
+        public const bool EnableBreakField = false;
+
+        /// <summary>The lobby fills seat by seat: it builds anticipation and shows the opponents' ranks.</summary>
+        public const bool EnableMatchingUI = true;
+
+        /// <summary>The winning knock-out is shown again by the kill camera.</summary>
+        public const bool EnableKillCameraResult = true;
+    }
+
+    /// <summary>The settings screen.</summary>
+    public static class SettingsScreen
+    {
+        /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
+        public const int SortOrder = 30;
+
+        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 460f);
+
+        /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
+        public const float ButtonDepth = 16f;
+
+        /// <summary>Button corners a little tighter than the panel's.</summary>
+        public const float ButtonCornerScale = 1.8f;
+
+        /// <summary>Where the controls of each row begin, left of the panel's centre.</summary>
+        public const float ControlsLeft = -70f;
+
+        public const float TabWidth = 116f;
+        public const float TabGap = 14f;
+
+        public static readonly Color Blind = UIPalette.Blind;
+        public static readonly Color Panel = UIPalette.Snow;
+        public static readonly Color Ink = UIPalette.Ink;
+        public static readonly Color Caption = UIPalette.Snow;
+        public static readonly Color OnCap = UIPalette.Green;
+        public static readonly Color OnBase = UIPalette.GreenDark;
+        // Dark enough that a white caption still reads on a switched-off button.
+        public static readonly Color OffCap = UIPalette.GreyDark;
+        public static readonly Color OffBase = new(0.46f, 0.53f, 0.63f, 1f);
+        public static readonly Color TabOnCap = UIPalette.Sky;
+        public static readonly Color TabOnBase = UIPalette.SkyDark;
+        public static readonly Color BackCap = UIPalette.Orange;
+    }
+}
