@@ -1,4 +1,5 @@
 using System.Collections;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -20,6 +21,17 @@ public sealed class GameSdkBridge : Behaviour
     private PlatformObject? activity;
     private Action? videoCallback;
     private bool sdkInitialized;
+    private readonly Subject<Unit> onPauseGame = new();
+    private readonly Subject<Unit> onResumeGame = new();
+
+    /// <summary>Whether there is an activity to call; without one every call is skipped and no advert can show.</summary>
+    public bool HasActivity => activity is not null;
+
+    /// <summary>The SDK took the screen (a card or an advert opened).</summary>
+    public Observable<Unit> OnPauseGame => onPauseGame;
+
+    /// <summary>The SDK gave the screen back: its card or advert closed, watched through or not.</summary>
+    public Observable<Unit> OnResumeGame => onResumeGame;
 
     /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
     public static GameSdkBridge Instance
@@ -46,6 +58,8 @@ public sealed class GameSdkBridge : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+        onPauseGame.Dispose();
+        onResumeGame.Dispose();
     }
 
     private IEnumerator InitAfterDelay()
@@ -147,9 +161,17 @@ public sealed class GameSdkBridge : Behaviour
         callback?.Invoke();
     }
 
-    public void SdkCallPauseGame(string msg) => Log.Info("SDK 调用暂停游戏!!!!!");
+    public void SdkCallPauseGame(string msg)
+    {
+        Log.Info("SDK 调用暂停游戏!!!!!");
+        onPauseGame.OnNext(Unit.Default);
+    }
 
-    public void SdkCallResumeGame(string msg) => Log.Info("SDK 调用继续游戏!!!!!");
+    public void SdkCallResumeGame(string msg)
+    {
+        Log.Info("SDK 调用继续游戏!!!!!");
+        onResumeGame.OnNext(Unit.Default);
+    }
 
     public void SdkCallShareSuccess(string msg) => Log.Info("分享成功!!!!!");
 
