@@ -32,6 +32,34 @@ public sealed class AutoplayTests : MatchTest
         Assert.Equal(Player.killCount, int.Parse(m.Groups[3].Value));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheButtonAWaitingScreenShowsIsClickedThroughThePointer(bool covered)
+    {
+        BootToTitle(opponents: 1, autoplay: true);
+        var screen = new GameObject("TitleScreen");
+        screen.AddComponent<Canvas>();
+        var image = new GameObject("StartButton", screen.Transform).AddComponent<Image>();
+        image.RectTransform.SizeDelta = new System.Numerics.Vector2(300f, 100f);
+        image.RectTransform.AnchoredPosition = new System.Numerics.Vector2(200f, -150f);
+        var button = image.GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() =>
+        {
+            clicks++;
+            Machine.ShiftTo(SM.Matching);
+        });
+        if (covered) new GameObject("Card", screen.Transform).AddComponent<Image>().RectTransform.Stretch();
+
+        Host.RunSeconds(2f);
+
+        // A covered button is waited on, not pressed through and not skipped.
+        Assert.Equal(covered ? 0 : 1, clicks);
+        Assert.Equal(covered, SM.Current == SM.Title);
+        Assert.False(Input.PointerHeld);
+    }
+
     [Fact]
     public void TheProgramEndsOnceTheAskedRoundsAreBackAtTheTitle()
     {
