@@ -20,9 +20,10 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     /// </summary>
     public const int Grace = 2;
 
-    private Dictionary<long, Pair> touching = new();
-    private Dictionary<long, Pair> touchedBefore = new();
-    private readonly List<Beginning> beginnings = new();
+    // Sized for a full arena up front, so a busy moment does not grow them in the middle of play.
+    private Dictionary<long, Pair> touching = new(1024);
+    private Dictionary<long, Pair> touchedBefore = new(1024);
+    private readonly List<Beginning> beginnings = new(64);
 
     public int TouchingCount => touchedBefore.Count;
 

@@ -158,7 +158,7 @@ public sealed class Text : Graphic
         }
         var k = Font.Data is null ? fontSize / (float)Math.Max(1, atlas.Size) * 0.8f : (float)fontSize / atlas.Size;
         if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
-            layoutAdvance = cp => atlas.Advance(cp) * k;
+            layoutAdvance = AdvanceIn(atlas, k);
         TextLayout.Break(value, width, wrap, layoutAdvance, lines);
         layoutAtlas = atlas;
         layoutAtlasSize = atlas.Size;
@@ -169,6 +169,9 @@ public sealed class Text : Graphic
         layoutCaret = CaretIndex;
         if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
     }
+
+    // Made in its own method: a lambda capturing Layout's parameter would cost an allocation on every call.
+    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k) => cp => atlas.Advance(cp) * k;
 
     private void UpdateScroll(float width)
     {

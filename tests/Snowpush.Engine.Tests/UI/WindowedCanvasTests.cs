@@ -74,6 +74,12 @@ public sealed class WindowedCanvasTests : IDisposable
         host.Run(5);
         Assert.True(File.Exists(path), "no screenshot was written");
 
+        // Drawing a steady canvas allocates nothing a frame (the host itself takes a few bytes for its clock).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(Time.FrameCount + 60);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+        Assert.True(perFrame < 48, $"{perFrame:0} bytes a frame while drawing");
+
         // The bundled font has the Chinese glyphs themselves, not a stand-in.
         Assert.NotSame(Font.Builtin, Font.Default);
         var atlas = Font.Default.AtlasFor(64 * 0.5f);
