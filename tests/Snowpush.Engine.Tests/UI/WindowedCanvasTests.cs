@@ -83,8 +83,11 @@ public sealed class WindowedCanvasTests : IDisposable
         // The bundled font has the Chinese glyphs themselves, not a stand-in.
         Assert.NotSame(Font.Builtin, Font.Default);
         var atlas = Font.Default.AtlasFor(64 * 0.5f);
-        Assert.True(atlas.TryGlyph('雪', out var glyph, out _));
-        Assert.Equal('雪', glyph.Value);
+        Assert.All("雪球大作战Snowball", c => Assert.True(atlas.HasGlyph(c), $"{c} is not on the atlas"));
+        // A big title packs its few large glyphs beside the whole Latin set without running out of room.
+        var title = Font.Default.AtlasFor(160f);
+        title.Ensure("雪球大作战");
+        Assert.All("雪球大作战", c => Assert.True(title.HasGlyph(c), $"{c} is not on the 160 px atlas"));
 
         var image = Raylib.LoadImage(path);
         try
