@@ -134,6 +134,7 @@ public sealed class RouletteUI : Behaviour
         if (StartSpinButton is null) yield break;
         var t = StartSpinButton.Transform;
         t.KillTweens();
+        StartSpinButton.Interactable = true;
         StartSpinButton.GameObject.SetActive(true);
         // From its resting place: the last spin's exit left it far below.
         t.LocalPosition = startButtonHome - new Vector3(0f, StartButtonRise, 0f);
@@ -143,6 +144,8 @@ public sealed class RouletteUI : Behaviour
     /// <summary>The start and re-spin buttons: clear the screen of the last reward and spin.</summary>
     public void StartSpinRoulette()
     {
+        // One spin at a time: a second click on the start button as it drops away is no second free spin.
+        if (IsSpinning) return;
         if (buttonRoutine is not null)
         {
             StopCoroutine(buttonRoutine);
@@ -154,6 +157,7 @@ public sealed class RouletteUI : Behaviour
         if (StartSpinButton is not null && StartSpinButton.GameObject.ActiveSelf)
         {
             var button = StartSpinButton;
+            button.Interactable = false;
             button.Transform.KillTweens();
             button.Transform.TweenLocalPositionY(-StartButtonDrop, StartButtonDropSeconds).SetRelative().SetEase(Ease.InBack)
                 .OnComplete(() => button.GameObject.SetActive(false));

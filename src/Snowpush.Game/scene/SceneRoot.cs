@@ -32,6 +32,7 @@ public static class SceneRoot
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
         ProgressionBuilder.Build();
+        ResultBuilder.Build(player, arena.Camera);
         SettingsScreenBuilder.BuildScreen();
     }
 
