@@ -26,7 +26,6 @@ public static class ResultArt
     ];
 
     private const float Density = 2f;
-    private static readonly Dictionary<string, Sprite> made = new();
     private static Mesh? confetti;
 
     /// <summary>A ribbon banner with folded tails, white to take the place colour: places 1 to 3.</summary>
@@ -63,8 +62,8 @@ public static class ResultArt
         return new Sprite(tex, null, default, Density, "header-under4");
     });
 
-    /// <summary>The player's row: warm gold with a lighter top half, nine-sliced.</summary>
-    public static Sprite RowPlayer => Row("row-player", Color.FromHex("#FFB627"), Color.FromHex("#FFD36B"), Color.FromHex("#FFF1C2"));
+    /// <summary>The player's row: bright sky blue with a lighter top half, nine-sliced; the podium's metal colours read on it.</summary>
+    public static Sprite RowPlayer => Row("row-player", Color.FromHex("#2F8FE8"), Color.FromHex("#4FB0FF"), Color.FromHex("#A8DBFF"));
 
     /// <summary>Everyone else's row: a quiet translucent band, nine-sliced.</summary>
     public static Sprite RowEnemy => Row("row-enemy", new Color(1f, 1f, 1f, 0.10f), new Color(1f, 1f, 1f, 0.16f), new Color(1f, 1f, 1f, 0.22f));
@@ -122,24 +121,8 @@ public static class ResultArt
         return new Sprite(tex, null, new Vector4(radius + 4f), 4f, name);
     });
 
-    private static Sprite Get(string name, Func<Sprite> make)
-    {
-        lock (made)
-        {
-            if (!made.TryGetValue(name, out var s))
-            {
-                s = make();
-                made[name] = s;
-            }
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> make) => UISprites.Get(name, make);
 
     private static Texture2D Paint(string name, int width, int height, Action<SpriteCanvas> paint) =>
-        Texture2D.FromGenerator(width, height, () =>
-        {
-            var canvas = new SpriteCanvas(width, height);
-            paint(canvas);
-            return canvas.ToRgba();
-        }, name);
+        UISprites.Paint(name, width, height, paint);
 }

@@ -52,15 +52,19 @@ public static class AutoplayButtons
         var names = NamesFor(state, openRoulette);
         if (names.Count == 0) return Finding.Missing;
         var seen = false;
-        // Hidden buttons count too: a screen that shows its button a moment later is waited on, not skipped.
         var buttons = EngineObject.FindObjectsOfType<Button>(includeInactive: true);
-        foreach (var name in names)
+        for (var k = 0; k < names.Count; k++)
         {
+            // The last name is the screen's own way on: while it is hidden or not pressable yet (a button that
+            // shows a moment later), the screen is waited on, not stepped over. Earlier names are pop-ups that
+            // only count while they are up.
+            var wayOn = k == names.Count - 1;
             foreach (var button in buttons)
             {
-                if (button.GameObject.Name != name) continue;
-                seen = true;
+                if (button.GameObject.Name != names[k]) continue;
+                if (wayOn) seen = true;
                 if (!button.IsInteractable()) continue;
+                seen = true;
                 if (!TryCentre(button, out var centre)) continue;
                 var hit = UIInput.Raycast(centre);
                 if (hit is null || hit.GetComponentInParent<Button>() != button) continue;

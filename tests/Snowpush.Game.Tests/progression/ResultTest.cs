@@ -57,9 +57,14 @@ public abstract class ResultTest : MatchTest
     protected void Press(Button button)
     {
         Assert.True(button.IsInteractable(), $"{button.Name} cannot be pressed now");
+        Host.Click(CentreOf(button));
+    }
+
+    /// <summary>Where the middle of a button is on the screen, in pixels with y up.</summary>
+    protected static Vector2 CentreOf(Button button)
+    {
         var rect = button.GetComponent<RectTransform>()!;
         var canvas = Canvas.Of(button.Transform)!;
-        var centre = canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
-        Host.Click(centre);
+        return canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
     }
 }
