@@ -62,6 +62,16 @@ public sealed class Model : Behaviour
         character.OnKillPlayer.Subscribe(_ => SetTrailWidth(trailWidth * character.Transform.LocalScale.X)).AddTo(this);
     }
 
+    // A model taken off (the player's old look, an opponent removed after its fall) leaves its tracks on the
+    // snow to fade like any cast-off track, rather than keeping them rented after it is gone.
+    protected override void OnDestroy()
+    {
+        if (!PoolManager.IsInstantiated()) return;
+        PruneTrails();
+        foreach (var t in trails) t.CastOffTrail(CastOffTime);
+        trails.Clear();
+    }
+
     private void CastOffTrails()
     {
         PruneTrails();

@@ -12,22 +12,25 @@ public static class SkinBuilder
         var templates = new GameObject("SkinTemplates");
         templates.SetActive(false);
         var manager = new GameObject(nameof(SkinManager)).AddComponent<SkinManager>();
-        manager.SkinTemplates = [BuildFigureModel(templates.Transform)];
+        var looks = CharacterLooks.All;
+        var models = new Model[looks.Count];
+        for (var i = 0; i < looks.Count; i++) models[i] = BuildModelTemplate(looks[i], templates.Transform);
+        manager.SkinTemplates = models;
         manager.Colors = S.Palette;
         return manager;
     }
 
-    /// <summary>The round figure in a coat of any palette colour, with a track under each foot.</summary>
-    private static Model BuildFigureModel(Transform parent)
+    /// <summary>A model template from its art: one renderer, the body slot to colour, and a track anchor under each foot or wheel.</summary>
+    public static Model BuildModelTemplate(CharacterLook look, Transform? parent)
     {
-        var go = new GameObject("FigureModel", parent);
+        var go = new GameObject(look.Name, parent);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = CharacterArt.Figure();
-        renderer.Materials = CharacterArt.Materials(Color.White);
+        renderer.Mesh = look.Mesh;
+        renderer.Materials = look.NewMaterials();
         var model = go.AddComponent<Model>();
-        model.bodyMaterialIndex = CharacterArt.CoatPart;
+        model.bodyMaterialIndex = look.BodySlot;
         model.trailWidth = S.TrailWidth;
-        foreach (var foot in S.FeetAnchors)
+        foreach (var foot in look.TrailAnchors)
         {
             var anchor = new GameObject("TrailAnchor", go.Transform);
             anchor.Transform.LocalPosition = foot;
