@@ -110,8 +110,8 @@ public sealed class Font
         if (builtin is not null && !ReferenceEquals(builtin, defaultFont)) builtin.Trim(frame);
     }
 
-    /// <summary>Atlases held now (for the memory checks).</summary>
-    internal int AtlasCount => atlases.Count;
+    /// <summary>Atlases held now.</summary>
+    public int AtlasCount => atlases.Count;
 
     public override string ToString() => $"Font {Name}";
 }

@@ -28,10 +28,12 @@ public sealed class WindowedSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
-    public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound()
+    [Theory]
+    [InlineData(ShadowQuality.High)]
+    [InlineData(ShadowQuality.Blob)]
+    public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound(ShadowQuality shadows)
     {
-        using var display = VirtualDisplay.Open(out var reason);
+        var display = VirtualDisplay.Shared(out var reason);
         if (display is null)
         {
             output.WriteLine($"Skipped: {reason}");
@@ -63,6 +65,7 @@ public sealed class WindowedSceneTests : IDisposable
             sun.Color = Engine.Color.White;
             sun.ShadowStrength = 1f;
             RenderSettings.AmbientColor = new Engine.Color(0.25f, 0.25f, 0.25f);
+            RenderSettings.Shadows = shadows;
 
             var floor = new GameObject("Floor").AddComponent<MeshRenderer>();
             floor.Mesh = Mesh.Box(new Vector3(14f, 0.5f, 10f));
@@ -146,9 +149,10 @@ public sealed class WindowedSceneTests : IDisposable
             var shadedSide = At(box.Position + new Vector3(1f, 0f, -0.3f));
             Assert.True(boxTop.r - shadedSide.r > 0.15f, $"lit top {boxTop} vs shaded side {shadedSide}");
 
-            // The box throws a shadow on the white floor beside it, away from the sun.
+            // Shadows read on the white floor: the box's cast away from the sun with a shadow map, a soft disc
+            // under the ball with blobs.
             var litFloor = At(new Vector3(-5.5f, 0f, -2f));
-            var shadowFloor = At(new Vector3(-0.9f, 0f, 0.4f));
+            var shadowFloor = At(shadows == ShadowQuality.Blob ? new Vector3(2.5f, 0f, -0.55f) : new Vector3(-0.9f, 0f, 0.4f));
             Assert.True(litFloor.r - shadowFloor.r > 0.15f, $"lit floor {litFloor} vs shadow {shadowFloor}");
 
             // The dark trail lies across the floor in front of the objects.
