@@ -20,12 +20,26 @@ public sealed class CrownMover : Behaviour
         GameObject.SetActive(false);
     }
 
+    /// <summary>Scene value: how far above the top of the winner's figure the crown floats.</summary>
+    public float headroom = 0.1f;
+
     private void Show()
     {
+        SitOnHead();
         GameObject.SetActive(true);
         Transform.KillTweens();
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         Transform.TweenScale(1f, PopTime).SetEase(Ease.OutElastic);
+    }
+
+    // Figures differ in height (a top hat, an antenna, a plume): the crown floats just over whichever is worn.
+    private void SitOnHead()
+    {
+        var model = GetComponentInParent<PlayerStateController>()?.SkinModel;
+        var mesh = model?.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Mesh;
+        if (model is null || mesh is null) return;
+        var top = model.Transform.LocalPosition.Y + mesh.Max.Y * model.Transform.LocalScale.Y;
+        Transform.LocalPosition = new System.Numerics.Vector3(0f, top + headroom, 0f);
     }
 
     private void Spin() => Transform.Rotate(new System.Numerics.Vector3(0f, DegreesPerSecond * Time.FixedDeltaTime, 0f));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Snowpush.Engine;
 
@@ -35,6 +36,22 @@ public sealed class Model : Behaviour
             PruneTrails();
             return trails;
         }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> for a picture on a screen (a skin page, a pop-up card): it never
+    /// walks, so it has no anchors and draws no tracks, and it throws no shadow.
+    /// </summary>
+    public static Model Picture(Model template, Transform parent, Vector3 localPosition, float yaw, float scale)
+    {
+        var picture = Instantiate(template, parent);
+        picture.trailAnchors.Clear();
+        picture.GameObject.SetActive(true);
+        picture.Transform.LocalPosition = localPosition;
+        picture.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        picture.Transform.LocalScale = new Vector3(scale);
+        foreach (var r in picture.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = false;
+        return picture;
     }
 
     /// <summary>Colours the body and attaches a fresh track to every anchor.</summary>

@@ -4,10 +4,14 @@ using S = Snowpush.Game.SceneValues.Skins;
 
 namespace Snowpush.Game;
 
-/// <summary>Builds the character models the skin manager hands out, and the manager with its palette.</summary>
+/// <summary>
+/// Builds the skin side of the scene: the character model templates, the skin manager with its palette, the
+/// game's achievements and the winner's crown over the player's head.
+/// </summary>
 public static class SkinBuilder
 {
-    public static SkinManager Build()
+    /// <summary>Call after the player's hooks exist; the title viewer is set later, by whoever builds the title.</summary>
+    public static SkinManager Build(BallHolderController player)
     {
         var templates = new GameObject("SkinTemplates");
         templates.SetActive(false);
@@ -17,6 +21,10 @@ public static class SkinBuilder
         for (var i = 0; i < looks.Count; i++) models[i] = BuildModelTemplate(looks[i], templates.Transform);
         manager.SkinTemplates = models;
         manager.Colors = S.Palette;
+        manager.PlayerState = player.GetComponent<PlayerStateController>();
+
+        new GameObject(nameof(SnowballAchievement)).AddComponent<SnowballAchievement>();
+        BuildCrown(player.Transform);
         return manager;
     }
 
@@ -37,5 +45,18 @@ public static class SkinBuilder
             model.trailAnchors.Add(anchor.Transform);
         }
         return model;
+    }
+
+    /// <summary>The crown floats over the player's head, so the winner wears it wherever the camera looks.</summary>
+    public static CrownMover BuildCrown(Transform player)
+    {
+        var go = new GameObject("Crown", player);
+        go.Transform.LocalPosition = S.CrownPosition;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = CrownArt.Mesh;
+        renderer.Materials = CrownArt.Materials();
+        var crown = go.AddComponent<CrownMover>();
+        crown.headroom = S.CrownHeadroom;
+        return crown;
     }
 }

@@ -20,14 +20,15 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     private const float Hold = 2.4f;
     private const float SlideOut = 0.35f;
     private const float PreviewTurn = 120f;
+    private const float PictureYaw = 150f;
 
     /// <summary>Scene value: where the preview of an unlocked skin stands on the card.</summary>
     public Transform? skinAnchor;
 
-    /// <summary>Scene value: the card's resting place out of view, above the top edge.</summary>
+    /// <summary>Scene value: the card's resting place out of view, above the top edge (its anchored position).</summary>
     public Vector3 defPos;
 
-    /// <summary>Scene value: the card's place while it is shown.</summary>
+    /// <summary>Scene value: the card's anchored position while it is shown.</summary>
     public Vector3 shownPos;
 
     public RectTransform? card;
@@ -51,7 +52,7 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     {
         if (card is not null)
         {
-            card.Transform.LocalPosition = defPos;
+            card.AnchoredPosition = new Vector2(defPos.X, defPos.Y);
             card.GameObject.SetActive(false);
         }
     }
@@ -82,11 +83,9 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
             badge?.SetActive(preview is null);
 
             card.GameObject.SetActive(true);
-            card.Transform.KillTweens();
-            card.Transform.LocalPosition = defPos;
-            card.Transform.TweenLocalPosition(shownPos, SlideIn).SetEase(Ease.OutBack);
+            Slide(card, defPos, shownPos, SlideIn, Ease.OutBack);
             yield return new WaitForSeconds(SlideIn + Hold);
-            card.Transform.TweenLocalPosition(defPos, SlideOut).SetEase(Ease.InBack);
+            Slide(card, shownPos, defPos, SlideOut, Ease.InBack);
             yield return new WaitForSeconds(SlideOut);
             card.GameObject.SetActive(false);
             ShowPreview(null);
@@ -94,18 +93,18 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
         Current = null;
     }
 
+    private static void Slide(RectTransform rect, Vector3 from, Vector3 to, float seconds, Ease ease)
+    {
+        rect.KillTweens();
+        rect.AnchoredPosition = new Vector2(from.X, from.Y);
+        Tween.To(() => rect.AnchoredPosition, v => rect.AnchoredPosition = v, new Vector2(to.X, to.Y), seconds).SetEase(ease).SetTarget(rect);
+    }
+
     private void ShowPreview(Model? template)
     {
         if (preview is not null) Destroy(preview.GameObject);
         preview = null;
         if (template is null || skinAnchor is null) return;
-        preview = Instantiate(template, skinAnchor);
-        // A picture on a card never walks, so it draws no tracks.
-        preview.trailAnchors.Clear();
-        preview.GameObject.SetActive(true);
-        preview.Transform.LocalPosition = Vector3.Zero;
-        preview.Transform.LocalRotation = Mathf.Euler(0f, 150f, 0f);
-        preview.Transform.LocalScale = Vector3.One;
-        foreach (var r in preview.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = false;
+        preview = Model.Picture(template, skinAnchor, Vector3.Zero, PictureYaw, 1f);
     }
 }
