@@ -148,6 +148,7 @@ public static class UIInput
         data.IsDragging = false;
         data.EligibleForClick = false;
         Canvas.ClearRegistry();
+        InputField.ClearFocus();
     }
 
     private static void Press(GameObject? target)

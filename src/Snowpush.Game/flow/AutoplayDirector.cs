@@ -13,6 +13,9 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>How long a waiting screen is left before its button is pressed.</summary>
     public const float PressDelay = 0.5f;
 
+    /// <summary>A button hidden this long under something else is given up on, so autoplay never hangs.</summary>
+    public const float GiveUpAfter = 20f;
+
     /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
     public int Rounds;
 
@@ -24,6 +27,10 @@ public sealed class AutoplayDirector : Behaviour
     private float gameStartTime;
     private float stateStartTime;
     private float nextPress;
+
+    // A press in progress: down for one frame, up the next, then the device has the pointer back.
+    private int pressStep;
+    private System.Numerics.Vector2 pressAt;
 
     /// <summary>Rounds finished so far.</summary>
     public int RoundsDone => roundsDone;
@@ -62,6 +69,11 @@ public sealed class AutoplayDirector : Behaviour
 
     protected override void Update()
     {
+        if (pressStep > 0)
+        {
+            ContinuePress();
+            return;
+        }
         var state = StateManager.Current;
         if (state is null) return;
         var inState = Time.GameTime - stateStartTime;
@@ -70,12 +82,38 @@ public sealed class AutoplayDirector : Behaviour
         if (waitsOnButton)
         {
             if (inState < PressDelay || Time.GameTime < nextPress) return;
-            nextPress = Time.GameTime + 1f;
+            nextPress = Time.GameTime + PressDelay;
+            var finding = AutoplayButtons.Find(state, out var point);
+            if (finding == AutoplayButtons.Finding.Pressable)
+            {
+                pressAt = point;
+                pressStep = 1;
+                Input.ScriptPointer(point, held: true);
+                return;
+            }
+            if (finding == AutoplayButtons.Finding.Covered && inState < GiveUpAfter) return;
         }
         else if (inState < patience) return;
         // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
         Log.Debug($"[Autoplay] no screen moved {state.FieldName} on; shifting to {next.FieldName}");
         StateManager.Instance.ShiftTo(next);
+    }
+
+    private void ContinuePress()
+    {
+        if (pressStep == 1)
+        {
+            Input.ScriptPointer(pressAt, held: false);
+            pressStep = 2;
+            return;
+        }
+        Input.EndPointerScript();
+        pressStep = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pressStep > 0) Input.EndPointerScript();
     }
 
     private void OnStateStart()
