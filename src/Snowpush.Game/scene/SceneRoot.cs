@@ -31,6 +31,7 @@ public static class SceneRoot
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
+        ProgressionBuilder.Build();
         SettingsScreenBuilder.BuildScreen();
     }
 
