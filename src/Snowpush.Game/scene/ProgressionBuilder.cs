@@ -98,7 +98,7 @@ public static class ProgressionBuilder
         Place(icon.RectTransform, new Vector2(0f, 10f), new Vector2(200f, 200f));
         popup.RankIconOfRankUp = icon;
 
-        var ok = NewImage("OkButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
+        var ok = NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
         ok.PixelsPerUnitMultiplier = 1.8f;
         Place(ok.RectTransform, new Vector2(0f, -V.RankUpSize.Y / 2f + 60f), new Vector2(220f, 68f));
         var okText = NewText("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
