@@ -153,7 +153,8 @@ public sealed class AutoplayDirector : Behaviour
         waitsOnButton = false;
         if (state == StateManager.Matching)
         {
-            patience = 15f;
+            // The lobby seats one character at most every 1.41 s and waits 1.3 s when full.
+            patience = (GameRuleController.Instance.PlayerNum - 1) * 1.41f + 1.3f + PressDelay;
             return StateManager.CountDown;
         }
         if (state == StateManager.CountDown)
