@@ -3,9 +3,9 @@ using Snowpush.Engine;
 using Snowpush.RenderBench;
 
 // Frame times of the stress scene in a window (under Xvfb when there is no display).
-// Usage: Snowpush.RenderBench [--frames N] [--shadows off|blob|low|high] [--width W --height H] [--shot PATH] [--no-aa]
+// Usage: Snowpush.RenderBench [--frames N] [--shadows off|blob|low|high|auto] [--width W --height H] [--shot PATH] [--no-aa]
 var frames = 600;
-var shadows = ShadowQuality.High;
+var shadows = ShadowQuality.Auto;
 var width = 1280;
 var height = 720;
 string? shot = null;
@@ -76,7 +76,7 @@ var stats = Renderer.LastFrame;
 Array.Sort(times);
 Array.Sort(cpu);
 double P(double[] a, double q) => a[Math.Min(a.Length - 1, (int)(q * a.Length))];
-Console.WriteLine($"{width}x{height}, shadows {shadows}, anti-aliasing {(antiAliasing ? "on" : "off")}, {frames} frames");
+Console.WriteLine($"{width}x{height}, {Renderer.Device}, shadows {shadows} ({Renderer.EffectiveShadows}), anti-aliasing {(antiAliasing ? "on" : "off")}, {frames} frames");
 Console.WriteLine($"frame ms: mean {times.Average():0.00}  p50 {P(times, 0.5):0.00}  p95 {P(times, 0.95):0.00}  p99 {P(times, 0.99):0.00}  max {times[^1]:0.00}");
 // On a busy machine the wall clock also counts waiting for a core; the processor time over all threads does not.
 Console.WriteLine($"process CPU ms per frame (all threads): {cpuPerFrame:0.00}  wall ms per frame: {wallPerFrame:0.00}  load: {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");

@@ -5,7 +5,9 @@ namespace Snowpush.Engine;
 /// with waves, say) with GLSL 330 sources. A material names its variant in <see cref="Material.Shader"/>, and each
 /// of its colour and float properties reaches the shader as a uniform of the same name (vec4 or float).
 /// <para>
-/// Every variant may use: attributes vertexPosition (location 0) and vertexNormal (location 2); per-instance
+/// Every variant may use: attributes vertexPosition (location 0) and vertexNormal (location 2, smoothed where
+/// corners meet: for the low-poly look take the face normal from the surface, as the built-in fragment stage does
+/// with cross(dFdx(fragPosition), dFdy(fragPosition))); per-instance
 /// attributes instanceModel (mat4, locations 3..6) and instanceColor (vec4, location 7) — the object's world matrix
 /// and its main colour "_Color"; uniforms mat4 viewProjection, mat4 lightViewProjection, vec3 cameraPosition,
 /// vec3 lightDirection (the way the light travels), vec4 lightColor (intensity applied), vec4 ambientColor,

@@ -32,8 +32,8 @@ internal sealed class FontAtlas
     {
         this.font = font;
         Size = size;
-        // Printable ASCII comes with every atlas, so Latin text never waits for a glyph.
-        for (var c = 32; c < 127; c++) pending.Add(c);
+        // The stand-in for characters the font lacks is always there.
+        pending.Add('?');
     }
 
     /// <summary>The pixel size glyphs were rasterised at (the built-in font's own size for the fallback).</summary>

@@ -31,6 +31,10 @@ public sealed class Text : Graphic
     internal bool KeepCaretInView;
 
     private float scrollX;
+    private const int SteadyFramesForExactSize = 3;
+    private float lastPixelSize = -1f;
+    private int steadyFrames = SteadyFramesForExactSize;
+    private long sizeFrame = -1;
 
     /// <summary>The string shown. (Named Value because a member cannot share its class's name.)</summary>
     public string Value
@@ -79,7 +83,7 @@ public sealed class Text : Graphic
     {
         var pxScale = batch.PixelScaleY;
         if (pxScale <= 1e-5f) return;
-        var atlas = Font.AtlasFor(fontSize * pxScale);
+        var atlas = PickAtlas(fontSize * pxScale);
         atlas.Ensure(value);
         if (atlas.TextureId == 0) return;
         var r = RectTransform.Rect;
@@ -166,6 +170,23 @@ public sealed class Text : Graphic
         layoutWrap = wrap;
         layoutCaret = CaretIndex;
         if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
+    }
+
+    /// <summary>
+    /// The exact atlas for the drawn size once that size has held for a few frames; while it keeps changing (a text
+    /// scaled by a tween) the nearest atlas there is, scaled, so an animation does not rasterise dozens of sizes.
+    /// </summary>
+    private FontAtlas PickAtlas(float pixelSize)
+    {
+        if (sizeFrame != Time.FrameCount)
+        {
+            sizeFrame = Time.FrameCount;
+            // A text seen for the first time is drawn at its exact size at once.
+            if (lastPixelSize < 0f || MathF.Abs(pixelSize - lastPixelSize) < 0.01f) steadyFrames = lastPixelSize < 0f ? SteadyFramesForExactSize : steadyFrames + 1;
+            else steadyFrames = 0;
+            lastPixelSize = pixelSize;
+        }
+        return steadyFrames >= SteadyFramesForExactSize ? Font.AtlasFor(pixelSize) : Font.NearestAtlasFor(pixelSize);
     }
 
     // Made in its own method: a lambda capturing Layout's parameter would cost an allocation on every call.

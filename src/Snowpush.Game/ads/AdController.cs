@@ -1,6 +1,5 @@
 using DuvarErizod;
 using DuvarErizod.Conditions;
-using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -22,23 +21,9 @@ public sealed class AdController : SingletonBehaviour<AdController>
     private Action? pendingSuccess;
     private Action? pendingFailure;
     private bool pending;
-    private bool cardShown;
-    private GameSdkBridge? bridge;
 
     /// <summary>Whether a rewarded advert is being shown and has not answered yet.</summary>
     public bool IsShowingReward => pending;
-
-    protected override void Start() => Bridge();
-
-    /// <summary>The bridge's pause and resume tell a rewarded advert that closed unwatched from one never shown.</summary>
-    private GameSdkBridge Bridge()
-    {
-        if (bridge is not null && bridge.IsAlive) return bridge;
-        bridge = GameSdkBridge.Instance;
-        bridge.OnPauseGame.Subscribe(_ => OnPauseGame()).AddTo(this);
-        bridge.OnResumeGame.Subscribe(_ => OnResumeGame()).AddTo(this);
-        return bridge;
-    }
 
     // ---- interstitial placements ----
 
@@ -67,22 +52,14 @@ public sealed class AdController : SingletonBehaviour<AdController>
 
     private void ShowReward(string key, Action success, Action failure)
     {
-        var sdk = Bridge();
-        // A request over one still unanswered ends the older one: each gets exactly one answer. The card on
-        // screen, if any, stays the same one and now answers for this request.
-        var sameCard = pending && cardShown;
+        // The bridge keeps one request's answers: a new one would leave the older one waiting for ever, so it
+        // is answered now. The card on screen, if any, answers for the new one.
         if (pending) Finish(false);
-        if (!sdk.HasActivity)
-        {
-            Log.Info("[Ad] no advert can be shown: " + key);
-            failure();
-            return;
-        }
         pendingSuccess = success;
         pendingFailure = failure;
         pending = true;
-        cardShown = sameCard;
-        sdk.showVideoAds(key, OnVideoSuccess);
+        // Without an SDK the bridge answers the failure inside this call.
+        GameSdkBridge.Instance.showVideoAds(key, OnVideoSuccess, OnVideoFailure);
     }
 
     private void OnVideoSuccess()
@@ -92,16 +69,9 @@ public sealed class AdController : SingletonBehaviour<AdController>
         Finish(true);
     }
 
-    private void OnPauseGame()
+    private void OnVideoFailure()
     {
-        if (pending) cardShown = true;
-    }
-
-    // A resume before our card's pause belongs to an earlier card (a house advert closing as the player taps),
-    // so only a resume after it means the player closed ours without watching it through.
-    private void OnResumeGame()
-    {
-        if (pending && cardShown) Finish(false);
+        if (pending) Finish(false);
     }
 
     private void Finish(bool succeeded)
@@ -110,7 +80,6 @@ public sealed class AdController : SingletonBehaviour<AdController>
         pendingSuccess = null;
         pendingFailure = null;
         pending = false;
-        cardShown = false;
         if (!succeeded) Log.Info("[Ad] rewarded advert not watched through");
         run?.Invoke();
     }

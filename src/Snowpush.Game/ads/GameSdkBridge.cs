@@ -1,5 +1,4 @@
 using System.Collections;
-using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -20,18 +19,8 @@ public sealed class GameSdkBridge : Behaviour
 
     private PlatformObject? activity;
     private Action? videoCallback;
+    private Action? videoFailure;
     private bool sdkInitialized;
-    private readonly Subject<Unit> onPauseGame = new();
-    private readonly Subject<Unit> onResumeGame = new();
-
-    /// <summary>Whether there is an activity to call; without one every call is skipped and no advert can show.</summary>
-    public bool HasActivity => activity is not null;
-
-    /// <summary>The SDK took the screen (a card or an advert opened).</summary>
-    public Observable<Unit> OnPauseGame => onPauseGame;
-
-    /// <summary>The SDK gave the screen back: its card or advert closed, watched through or not.</summary>
-    public Observable<Unit> OnResumeGame => onResumeGame;
 
     /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
     public static GameSdkBridge Instance
@@ -58,8 +47,6 @@ public sealed class GameSdkBridge : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
-        onPauseGame.Dispose();
-        onResumeGame.Dispose();
     }
 
     private IEnumerator InitAfterDelay()
@@ -88,12 +75,32 @@ public sealed class GameSdkBridge : Behaviour
         CallSdk("showInterstitial", randomNum);
     }
 
-    /// <summary>Shows a rewarded advert; <paramref name="callback"/> runs once if the SDK reports it watched through.</summary>
-    public void showVideoAds(string key, Action? callback)
+    /// <summary>
+    /// Shows a rewarded advert: <paramref name="callback"/> runs once if the SDK reports it watched through,
+    /// <paramref name="failure"/> once if the player closed it early or it could not be shown. A new request
+    /// replaces the callbacks of one still waiting.
+    /// </summary>
+    public void showVideoAds(string key, Action? callback, Action? failure = null)
     {
         videoCallback = callback;
+        videoFailure = failure;
         Log.Info("观看视频插页广告" + key);
+        if (activity is null)
+        {
+            // No SDK to show it: the advert cannot be watched, so the caller hears at once.
+            TakeVideoCallbacks().failure?.Invoke();
+            return;
+        }
         CallSdk("showRewardVideo");
+    }
+
+    /// <summary>Both stored callbacks, forgotten before either runs: the reward may ask for the next advert at once.</summary>
+    private (Action? success, Action? failure) TakeVideoCallbacks()
+    {
+        var taken = (videoCallback, videoFailure);
+        videoCallback = null;
+        videoFailure = null;
+        return taken;
     }
 
     public void showBanner()
@@ -155,23 +162,18 @@ public sealed class GameSdkBridge : Behaviour
     public void SdkCallVideoSuccess(string msg)
     {
         Log.Info("观看成功!!!!!");
-        // Forget the callback before running it: the reward may ask for the next advert at once.
-        var callback = videoCallback;
-        videoCallback = null;
-        callback?.Invoke();
+        TakeVideoCallbacks().success?.Invoke();
     }
 
-    public void SdkCallPauseGame(string msg)
+    public void SdkCallVideoFail(string msg)
     {
-        Log.Info("SDK 调用暂停游戏!!!!!");
-        onPauseGame.OnNext(Unit.Default);
+        Log.Info("观看失败!!!!!");
+        TakeVideoCallbacks().failure?.Invoke();
     }
 
-    public void SdkCallResumeGame(string msg)
-    {
-        Log.Info("SDK 调用继续游戏!!!!!");
-        onResumeGame.OnNext(Unit.Default);
-    }
+    public void SdkCallPauseGame(string msg) => Log.Info("SDK 调用暂停游戏!!!!!");
+
+    public void SdkCallResumeGame(string msg) => Log.Info("SDK 调用继续游戏!!!!!");
 
     public void SdkCallShareSuccess(string msg) => Log.Info("分享成功!!!!!");
 

@@ -27,13 +27,15 @@ public static class SceneRoot
         templates.SetActive(false);
         var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
         MatchBuilder.Build(player, enemy, options);
-        SkinBuilder.Build();
+        SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
         ProgressionBuilder.Build();
         ResultBuilder.Build(player, arena.Camera);
         SettingsScreenBuilder.BuildScreen();
+        SkinScreenBuilder.BuildScreen();
+        SkinScreenBuilder.BuildPopup();
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

@@ -44,9 +44,9 @@ public static partial class SceneValues
         public const float RingOuterRadius = 15f;
         public const int RingSegments = 12;
 
-        /// <summary>Ten spawn points per stage, far enough out that the random 4-unit spread never leaves the floor.</summary>
+        /// <summary>Ten spawn points per stage, away from the player at the centre yet close enough in that the random 4-unit spread never leaves the floor.</summary>
         public const int SpawnPointCount = 10;
-        public const float HexSpawnRadius = 8f;
+        public const float HexSpawnRadius = 7.5f;
         public const float FloeSpawnRadius = 9.5f;
         public const float RingSpawnRadius = 10.75f;
 

@@ -142,18 +142,18 @@ public static class UIKit
     public static InputField TextField(string name, Transform parent, Vector2 size, Vector2 position, string placeholder, int characterLimit, int fontSize = 30)
     {
         var back = Panel(name, parent, size, position, Color.White, radius: MathF.Min(UISprites.PanelRadius, size.Y * 0.5f));
-        back.GameObject.AddComponent<RectMask>();
         var field = back.GameObject.AddComponent<InputField>();
         field.CharacterLimit = characterLimit;
         field.CaretColor = UIPalette.SkyDark;
+        // A long name slides within an inset window, clear of the rounded ends.
         var inset = size.Y * 0.35f;
-        var text = FillLabel("Text", back.Transform, "", fontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
-        text.RectTransform.Stretch(inset * 0.5f);
-        text.RectTransform.OffsetMin = new Vector2(inset, 0f);
-        text.RectTransform.OffsetMax = new Vector2(-inset, 0f);
-        var hint = FillLabel("Placeholder", back.Transform, placeholder, fontSize, UIPalette.GreyDark, TextAnchor.MiddleLeft);
-        hint.RectTransform.OffsetMin = new Vector2(inset, 0f);
-        hint.RectTransform.OffsetMax = new Vector2(-inset, 0f);
+        var area = RectTransform.Of(new GameObject("TextArea", back.Transform));
+        area.Stretch();
+        area.OffsetMin = new Vector2(inset, 4f);
+        area.OffsetMax = new Vector2(-inset, -4f);
+        area.GameObject.AddComponent<RectMask>();
+        var text = FillLabel("Text", area.Transform, "", fontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
+        var hint = FillLabel("Placeholder", area.Transform, placeholder, fontSize, UIPalette.GreyDark, TextAnchor.MiddleLeft);
         field.TextComponent = text;
         field.Placeholder = hint;
         return field;

@@ -89,6 +89,13 @@ public sealed class WindowedCanvasTests : IDisposable
         title.Ensure("雪球大作战");
         Assert.All("雪球大作战", c => Assert.True(title.HasGlyph(c), $"{c} is not on the 160 px atlas"));
 
+        // A caption that grows by tween is drawn from atlases already there until its size settles.
+        var atlasesBefore = Font.Default.AtlasCount;
+        chinese.Transform.LocalScale = new Vector3(0.1f);
+        chinese.Transform.TweenScale(1.3f, 0.7f).SetEase(Ease.OutBack);
+        host.Run(Time.FrameCount + 60);
+        Assert.InRange(Font.Default.AtlasCount - atlasesBefore, 0, 2);
+
         var image = Raylib.LoadImage(path);
         try
         {

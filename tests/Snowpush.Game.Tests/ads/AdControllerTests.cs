@@ -56,23 +56,6 @@ public sealed class AdControllerTests : GameTest
     }
 
     [Fact]
-    public void TheHouseAdvertClosingAsTheRewardIsAskedForIsNotTheRewardsEnd()
-    {
-        var ads = Load();
-        GameSdkBridge.Instance.showInterstitial(0);
-        Host.RunFrames(2);
-        // The click that closes the house card and the request land in one frame: its resume comes after.
-        Phone.PublisherSdk.CloseCard();
-        var (s, f) = (0, 0);
-        ads.ShowRewardBeforeSpineRoulette(() => s++, () => f++);
-        Host.RunFrames(3);
-        Assert.Equal((0, 0), (s, f));
-        Assert.True(ads.IsShowingReward);
-        Host.RunSeconds(DesktopPublisherSdk.RewardVideoSeconds + 0.5f);
-        Assert.Equal((1, 0), (s, f));
-    }
-
-    [Fact]
     public void ASecondRequestEndsTheFirstAndTheCardOnScreenAnswersForTheSecond()
     {
         var ads = Load();

@@ -44,6 +44,9 @@ public sealed class AutoplayTests : MatchTest
     public void TheButtonAWaitingScreenShowsIsClickedThroughThePointer(bool covered)
     {
         BootToTitle(opponents: 1, autoplay: true);
+        // First the tour of the settings and skin screens, back to the title.
+        var director = EngineObject.FindObjectOfType<AutoplayDirector>()!;
+        Assert.True(Host.RunUntil(() => director.TourDone, 60 * 10), "the tour never ended");
         var screen = new GameObject("TitleScreen");
         screen.AddComponent<Canvas>();
         var image = new GameObject("StartButton", screen.Transform).AddComponent<Image>();

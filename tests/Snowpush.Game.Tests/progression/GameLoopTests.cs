@@ -28,8 +28,10 @@ public sealed class GameLoopTests : ResultTest
         var all = string.Join(" ", shifts);
         Assert.StartsWith("Title ", all);
         Assert.EndsWith(" Back Title", all);
-        var rounds = all.Split("Title", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(3, rounds.Length);
+        // Before the first round autoplay tours the settings and skin screens from the title.
+        var rounds = all.Split("Title", StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(r => r != "SettingUI" && r != "SkinUI").ToList();
+        Assert.Equal(3, rounds.Count);
         for (var i = 0; i < 3; i++)
         {
             // The first of every three rounds goes by the roulette.

@@ -56,7 +56,7 @@ internal sealed class BlobShadows
             model = default;
             return false;
         }
-        var d = MathF.Max(0.2f, width * 1.1f);
+        var d = MathF.Max(0.2f, width);
         var c = (min[i] + max[i]) * 0.5f;
         // The quad lies in its own xy plane: x stays x, its y becomes world z.
         model = new Matrix4x4(d, 0, 0, 0, 0, 0, d, 0, 0, d, 0, 0, c.X, min[i].Y + Lift, c.Z, 1);

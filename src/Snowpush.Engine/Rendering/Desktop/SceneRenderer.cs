@@ -443,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
                 Mesh = quad,
                 Program = blob!,
                 Phase = DrawPhase.ShadowDecals,
-                Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.55f * strength)),
+                Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength)),
             });
         }
     }
