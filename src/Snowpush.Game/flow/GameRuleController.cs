@@ -8,6 +8,16 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
     /// <summary>Opponents per round; set in the scene before anything sizes itself from <see cref="PlayerNum"/>.</summary>
     public int enemyNum = 1;
 
+    /// <summary>Scene value: the player's character.</summary>
+    public BallHolderController? player;
+
+    private readonly List<BallHolderController> activeEnemies = new();
+
+    public BallHolderController? Player => player;
+
     /// <summary>Characters in a round, the player included.</summary>
     public int PlayerNum => enemyNum + 1;
+
+    /// <summary>Opponents of this round still in, in creation order.</summary>
+    public IReadOnlyList<BallHolderController> ActiveEnemies => activeEnemies;
 }
