@@ -25,6 +25,11 @@ internal sealed class BodyProxy
         Jitter.Tag = this;
         var p = Transform.Position;
         var q = Transform.Rotation;
+        if (!Finite(p, q))
+        {
+            WarnBadPose();
+            (p, q) = (Vector3.Zero, Quaternion.Identity);
+        }
         Jitter.Position = ToJ(p);
         Jitter.Orientation = ToJ(q);
         writtenPosition = p;
@@ -51,6 +56,11 @@ internal sealed class BodyProxy
         Jitter.Tag = this;
         Jitter.MotionType = MotionType.Static;
         var measured = ColliderGeometry.MeasureWorld(collider.Collider, out var center, out var turn);
+        if (!Finite(center, turn))
+        {
+            WarnBadPose();
+            (center, turn) = (Vector3.Zero, Quaternion.Identity);
+        }
         SetStaticPose(center, turn);
         collider.AttachTo(this, measured);
         Colliders.Add(collider);
@@ -81,7 +91,6 @@ internal sealed class BodyProxy
     // A transform moved by code since the last step is where the body will be teleported, so it reads that.
     public Vector3 Position => Transform.Version != SyncedVersion ? Transform.Position : ToV(Jitter.Position);
     public Quaternion Rotation => Transform.Version != SyncedVersion ? Transform.Rotation : ToQ(Jitter.Orientation);
-    public bool IsSleeping => !Jitter.IsActive;
 
     // ---- settings from the rigidbody ----
 
@@ -171,11 +180,6 @@ internal sealed class BodyProxy
         if (!IsStatic) Jitter.SetActivationState(true);
     }
 
-    public void Sleep()
-    {
-        if (!IsStatic) Jitter.SetActivationState(false);
-    }
-
     /// <summary>Puts the body at a pose at once (and its transform with it); contacts sort themselves out in the next step.</summary>
     public void MoveTo(Vector3? position, Quaternion? rotation)
     {
@@ -237,7 +241,9 @@ internal sealed class BodyProxy
                 rehome.Add(c);
                 continue;
             }
-            massChanged |= c.Apply(ColliderGeometry.MeasureInFrame(c.Collider, writtenPosition, writtenRotation));
+            var measured = ColliderGeometry.MeasureInFrame(c.Collider, writtenPosition, writtenRotation);
+            if (measured.IsFinite) massChanged |= c.Apply(measured);
+            else WarnBadPose();
             c.SyncedVersion = cv;
         }
         if (massChanged) ApplyMass();
@@ -343,6 +349,6 @@ internal sealed class BodyProxy
     {
         if (warnedBadPose) return;
         warnedBadPose = true;
-        Log.Warning($"[Physics] {Transform.GameObject.Name} has a position or rotation that is not a number; its body stays where it was");
+        Log.Warning($"[Physics] {Transform.GameObject.Name} has a position or rotation that is not a number; its body keeps its last good pose");
     }
 }

@@ -91,12 +91,10 @@ public abstract class Collider : Component
     internal override void OnActiveChanged(bool active)
     {
         if (active) PhysicsWorld.Current?.AddCollider(this);
-        else LeaveWorld();
+        else proxy?.World.RemoveCollider(this);
     }
 
-    internal override void OnRemoved() => LeaveWorld();
-
-    private void LeaveWorld()
+    internal override void OnRemoved()
     {
         proxy?.World.RemoveCollider(this);
         Physics.IgnoredPairs.Forget(this);

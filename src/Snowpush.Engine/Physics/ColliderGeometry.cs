@@ -52,6 +52,14 @@ internal readonly struct ColliderGeometry
         return new ColliderGeometry(world.Kind, world.Dims, offset, localTurn);
     }
 
+    /// <summary>False when a broken transform above made the placement not a number.</summary>
+    public bool IsFinite =>
+        float.IsFinite(Offset.X) && float.IsFinite(Offset.Y) && float.IsFinite(Offset.Z)
+        && float.IsFinite(Turn.X) && float.IsFinite(Turn.Y) && float.IsFinite(Turn.Z) && float.IsFinite(Turn.W);
+
+    /// <summary>The same shape at the body's origin, for when its placement cannot be trusted.</summary>
+    public ColliderGeometry Centred() => new(Kind, Dims, Vector3.Zero, Quaternion.Identity);
+
     public bool SameShape(in ColliderGeometry other) => Kind == other.Kind && Near(Dims, other.Dims);
 
     public bool SamePlacement(in ColliderGeometry other) =>

@@ -74,9 +74,11 @@ internal sealed class ColliderProxy
         var owner = Owner!;
         if (!ColliderShape.TryUpdate(Shape!, geometry, measured))
         {
+            // The new shape first: if it cannot be made, the old one stays on the body.
+            var replacement = ColliderShape.Create(this, measured);
             owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
-            Shape = ColliderShape.Create(this, measured);
-            owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+            Shape = replacement;
+            owner.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
             resized = true;
         }
         geometry = measured;

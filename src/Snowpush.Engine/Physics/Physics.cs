@@ -55,7 +55,7 @@ public static class Physics
 
     /// <summary>
     /// Makes two colliders pass through each other (or collide again); triggers between them stay quiet too.
-    /// It lasts while both stay in the world: deactivating or destroying either one forgets it.
+    /// It survives deactivation (a pooled snowball keeps ignoring its owner) and ends when either is destroyed.
     /// </summary>
     public static void IgnoreCollision(Collider? a, Collider? b, bool ignore = true)
     {

@@ -142,7 +142,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     private void AttachToBody(ColliderProxy proxy, BodyProxy body)
     {
-        proxy.AttachTo(body, ColliderGeometry.MeasureInFrame(proxy.Collider, body.Transform.Position, body.Transform.Rotation));
+        var measured = ColliderGeometry.MeasureInFrame(proxy.Collider, body.Position, body.Rotation);
+        proxy.AttachTo(body, measured.IsFinite ? measured : measured.Centred());
         body.Colliders.Add(proxy);
         body.ApplyMass();
     }

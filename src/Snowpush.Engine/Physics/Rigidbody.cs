@@ -122,9 +122,6 @@ public sealed class Rigidbody : Component
 
     public Quaternion Rotation => proxy?.Rotation ?? Transform.Rotation;
 
-    /// <summary>Whether the body is at rest and skipped by the simulation until something wakes it.</summary>
-    public bool IsSleeping => proxy?.IsSleeping ?? false;
-
     /// <summary>Adds a force for the next step (or changes the velocity at once for the instant kinds).</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -171,9 +168,8 @@ public sealed class Rigidbody : Component
         else Transform.Rotation = rotation;
     }
 
+    /// <summary>Makes sure the body takes part in the next step.</summary>
     public void WakeUp() => proxy?.WakeUp();
-
-    public void Sleep() => proxy?.Sleep();
 
     internal float SafeMass => mass > 1e-6f && float.IsFinite(mass) ? mass : 1e-6f;
 

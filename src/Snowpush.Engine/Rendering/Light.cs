@@ -5,7 +5,7 @@ namespace Snowpush.Engine;
 /// <summary>A directional light (the sun): it shines along its transform's forward with a colour and an intensity.</summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> active = new();
+    private static readonly ActiveList<Light> active = new();
 
     public Color Color = Color.White;
     public float Intensity = 1f;
@@ -17,6 +17,8 @@ public sealed class Light : Component
     public float ShadowStrength = 0.6f;
 
     [SerializeField] private bool enabled = true;
+    private static int lightCounter;
+    private readonly int order = ++lightCounter;
 
     public bool Enabled
     {
@@ -32,18 +34,20 @@ public sealed class Light : Component
     {
         get
         {
-            foreach (var l in active)
-                if (l.enabled && l.IsAlive) return l;
-            return null;
+            Light? best = null;
+            for (var i = 0; i < active.Count; i++)
+            {
+                var l = active[i];
+                // The oldest light wins, so the pick does not hop around as lights come and go.
+                if (l.enabled && l.IsAlive && (best is null || l.order < best.order)) best = l;
+            }
+            return best;
         }
     }
 
     internal override void OnActiveChanged(bool isActive)
     {
-        if (isActive)
-        {
-            if (!active.Contains(this)) active.Add(this);
-        }
+        if (isActive) active.Add(this);
         else active.Remove(this);
     }
 

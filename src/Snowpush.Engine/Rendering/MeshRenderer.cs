@@ -7,14 +7,13 @@ namespace Snowpush.Engine;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    private static readonly List<MeshRenderer> active = new();
+    private static readonly ActiveList<MeshRenderer> active = new();
 
     [SerializeField] private Mesh? mesh;
     [SerializeField] private Material[] materials = Array.Empty<Material>();
     [SerializeField] private bool enabled = true;
     [SerializeField] private bool castShadows = true;
     [SerializeField] private bool receiveShadows = true;
-    private int activeIndex = -1;
 
     public Mesh? Mesh
     {
@@ -92,37 +91,13 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>Renderers on objects active in the hierarchy, in no particular order (the renderer's walk list).</summary>
-    internal static List<MeshRenderer> ActiveRenderers => active;
+    internal static ActiveList<MeshRenderer> ActiveRenderers => active;
 
     internal override void OnActiveChanged(bool isActive)
     {
-        if (isActive) Register();
-        else Unregister();
+        if (isActive) active.Add(this);
+        else active.Remove(this);
     }
 
-    internal override void OnRemoved() => Unregister();
-
-    private void Register()
-    {
-        if (activeIndex >= 0) return;
-        activeIndex = active.Count;
-        active.Add(this);
-    }
-
-    private void Unregister()
-    {
-        if (activeIndex < 0) return;
-        if (activeIndex >= active.Count || active[activeIndex] != this)
-        {
-            // The list was rebuilt under us (a host torn down mid-frame); find our slot the slow way.
-            activeIndex = active.IndexOf(this);
-            if (activeIndex < 0) return;
-        }
-        var last = active.Count - 1;
-        var moved = active[last];
-        active[activeIndex] = moved;
-        moved.activeIndex = activeIndex;
-        active.RemoveAt(last);
-        activeIndex = -1;
-    }
+    internal override void OnRemoved() => active.Remove(this);
 }

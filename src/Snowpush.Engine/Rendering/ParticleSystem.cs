@@ -84,6 +84,10 @@ public sealed class ParticleSystem : Behaviour
     private EffectRandom random;
     private List<ParticleSystem>? childCache;
     private static readonly List<ParticleSystem> walk = new();
+    private static readonly ActiveList<ParticleSystem> enabledSystems = new();
+
+    /// <summary>Systems on active objects, for the renderer.</summary>
+    internal static ActiveList<ParticleSystem> EnabledSystems => enabledSystems;
 
     public ParticleSystem()
     {
@@ -181,8 +185,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        enabledSystems.Add(this);
         if (PlayOnAwake) Restart(withChildren: false);
     }
+
+    protected internal override void OnDisable() => enabledSystems.Remove(this);
+
+    protected internal override void OnDestroy() => enabledSystems.Remove(this);
 
     protected internal override void LateUpdate() => Simulate(Snowpush.Engine.Time.DeltaTime);
 

@@ -72,8 +72,21 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Adds a point by hand (a trail drawn along a path).</summary>
     public void AddPosition(Vector3 world) => Push(world);
 
+    private static readonly ActiveList<TrailRenderer> enabledTrails = new();
+
+    /// <summary>Trails on active objects, for the renderer.</summary>
+    internal static ActiveList<TrailRenderer> EnabledTrails => enabledTrails;
+
     // A returned and re-rented trail starts fresh rather than drawing a streak from where it was parked.
-    protected internal override void OnEnable() => Clear();
+    protected internal override void OnEnable()
+    {
+        Clear();
+        enabledTrails.Add(this);
+    }
+
+    protected internal override void OnDisable() => enabledTrails.Remove(this);
+
+    protected internal override void OnDestroy() => enabledTrails.Remove(this);
 
     protected internal override void LateUpdate()
     {

@@ -95,12 +95,18 @@ public sealed class CanvasPass : IOverlayPass
         CollectModel(t);
         if (modelRenderers.Count > 0)
         {
-            Rlgl.DrawRenderBatchActive();
-            try { Renderer.DrawRenderers(modelRenderers, ModelView(canvas), ScreenRect.FullScreen); }
-            catch (Exception e) { Log.Exception(e, $"drawing the model {t.GameObject.Name} in a canvas"); }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableBackfaceCulling();
+            // Inside a mask the model is drawn into the mask's rectangle only, through a view centred on it.
+            var area = scissors.Count > 0 ? scissors[^1] : new Rect(0, 0, Screen.Width, Screen.Height);
+            if (area.Width >= 1f && area.Height >= 1f)
+            {
+                Rlgl.DrawRenderBatchActive();
+                try { Renderer.DrawRenderers(modelRenderers, ModelView(canvas, area), new ScreenRect(area.X, area.Y, area.Width, area.Height)); }
+                catch (Exception e) { Log.Exception(e, $"drawing the model {t.GameObject.Name} in a canvas"); }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                Rlgl.DisableBackfaceCulling();
+                if (scissors.Count > 0) ApplyScissor(scissors[^1]);
+            }
             modelRenderers.Clear();
         }
         var lastPending = pendingInterface.Count;
@@ -124,16 +130,22 @@ public sealed class CanvasPass : IOverlayPass
         }
     }
 
-    /// <summary>A perspective view straight at the canvas plane, backed off until the plane exactly fills the window.</summary>
-    internal static CameraPose ModelView(Canvas canvas)
+    /// <summary>
+    /// A perspective view straight at the canvas plane, from the distance at which the whole plane exactly fills
+    /// the window, aimed at the middle of <paramref name="area"/> (screen pixels) and just wide enough for it.
+    /// So a model in the plane shows where its canvas position is, and one set further back looks smaller.
+    /// </summary>
+    internal static CameraPose ModelView(Canvas canvas, Rect area)
     {
         var root = canvas.Transform;
         var rotation = root.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var planeHeight = canvas.Size.Y * root.LossyScale.Y;
-        var fov = canvas.ModelFieldOfView;
-        var distance = planeHeight * 0.5f / MathF.Tan(fov * Mathf.Deg2Rad * 0.5f);
-        return new CameraPose(root.Position - forward * distance, rotation, fov, distance * 0.05f, distance * 4f);
+        var worldPerReference = root.LossyScale.Y;
+        var worldPerPixel = worldPerReference / MathF.Max(1e-6f, canvas.ScaleFactor);
+        var distance = canvas.Size.Y * worldPerReference * 0.5f / MathF.Tan(canvas.ModelFieldOfView * Mathf.Deg2Rad * 0.5f);
+        var aim = canvas.ScreenToWorldPoint(area.Center);
+        var fov = 2f * MathF.Atan(area.Height * worldPerPixel * 0.5f / distance) * Mathf.Rad2Deg;
+        return new CameraPose(aim - forward * distance, rotation, fov, distance * 0.05f, distance * 4f);
     }
 
     private void DrawGraphic(GameObject go, Graphic g, Matrix4x4 toScreen, float alpha)

@@ -95,7 +95,13 @@ public sealed class Image : Graphic
 
         if (type == ImageType.Sliced && sprite is not null && sprite.HasBorder)
         {
-            PopulateSliced(batch, tex, r, uv, c);
+            PopulateSliced(batch, tex, r, uv, c, r);
+            return;
+        }
+        if (type == ImageType.Filled && fillMethod != FillMethod.Radial360 && sprite is not null && sprite.HasBorder)
+        {
+            // A bar fills with its rounded ends intact: the nine slices, cut off where the fill ends.
+            if (fillAmount > 0f) PopulateSliced(batch, tex, r, uv, c, LinearFillRect(r));
             return;
         }
         if (preserveAspect && sprite is not null) r = FitAspect(r, sprite.Rect.Size);
@@ -130,7 +136,20 @@ public sealed class Image : Graphic
         return new Rect(r.X, r.Y + (r.Height - h) * pivot.Y, r.Width, h);
     }
 
-    private void PopulateSliced(CanvasBatch batch, uint tex, Rect r, Rect uv, Color c)
+    /// <summary>The part of the rectangle a horizontal or vertical fill shows.</summary>
+    private Rect LinearFillRect(Rect r)
+    {
+        var amount = Mathf.Clamp01(fillAmount);
+        if (fillMethod == FillMethod.Horizontal)
+        {
+            var w = r.Width * amount;
+            return fillOrigin == (int)OriginHorizontal.Right ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+        }
+        var h = r.Height * amount;
+        return fillOrigin == (int)OriginVertical.Top ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+    }
+
+    private void PopulateSliced(CanvasBatch batch, uint tex, Rect r, Rect uv, Color c, Rect clip)
     {
         var s = sprite!;
         var b = s.Border; // left, bottom, right, top in texels
@@ -163,9 +182,16 @@ public sealed class Image : Graphic
             for (var i = 0; i < 3; i++)
             {
                 if (i == 1 && j == 1 && !fillCenter) continue;
-                if (xs[i + 1] - xs[i] <= 0f || ys[j + 1] - ys[j] <= 0f) continue;
-                batch.Quad(tex, new Vector2(xs[i], ys[j]), new Vector2(xs[i + 1], ys[j + 1]),
-                    new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j + 1]), c);
+                var x0 = MathF.Max(xs[i], clip.X);
+                var x1 = MathF.Min(xs[i + 1], clip.XMax);
+                var y0 = MathF.Max(ys[j], clip.Y);
+                var y1 = MathF.Min(ys[j + 1], clip.YMax);
+                if (x1 - x0 <= 0f || y1 - y0 <= 0f) continue;
+                var u0 = Remap(x0, xs[i], xs[i + 1], us[i], us[i + 1]);
+                var u1 = Remap(x1, xs[i], xs[i + 1], us[i], us[i + 1]);
+                var v0 = Remap(y0, ys[j], ys[j + 1], vs[j], vs[j + 1]);
+                var v1 = Remap(y1, ys[j], ys[j + 1], vs[j], vs[j + 1]);
+                batch.Quad(tex, new Vector2(x0, y0), new Vector2(x1, y1), new Vector2(u0, v0), new Vector2(u1, v1), c);
             }
         }
     }
@@ -220,6 +246,8 @@ public sealed class Image : Graphic
         }
     }
 
+    private static float Remap(float x, float a, float b, float ua, float ub) => b - a <= 1e-6f ? ua : ua + (ub - ua) * (x - a) / (b - a);
+
     private static Vector2 Lerp(Rect r, Vector2 t) => new(r.X + r.Width * t.X, r.Y + r.Height * t.Y);
 
     /// <summary>
@@ -246,7 +274,7 @@ public sealed class Image : Graphic
             var along = (corner - start) * dir;
             along %= MathF.PI * 2f;
             if (along < 0f) along += MathF.PI * 2f;
-            if (along > 1e-5f && along < sweep) InsertSorted(points, ref n, along, start, dir);
+            if (along > 1e-4f && along < sweep - 1e-4f) InsertSorted(points, ref n, along, start, dir);
         }
         points[n++] = OnSquare(start + dir * sweep);
         return n;

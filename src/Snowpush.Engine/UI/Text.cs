@@ -200,7 +200,7 @@ public sealed class Text : Graphic
     /// <summary>Where a line starts, by the horizontal part of the alignment (and a field's sideways slide).</summary>
     private float LineLeft(Rect r, TextLine line)
     {
-        var x = (int)alignment % 3 switch
+        var x = ((int)alignment % 3) switch
         {
             1 => r.Center.X - line.Width * 0.5f,
             2 => r.XMax - line.Width,

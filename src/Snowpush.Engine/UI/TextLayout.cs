@@ -14,8 +14,7 @@ internal static class TextLayout
         lines.Clear();
         var lineStart = 0;
         var width = 0f;
-        var breakAt = -1;          // index just after the last break opportunity on this line
-        var widthAtBreak = 0f;     // line width up to that opportunity, without hanging spaces
+        var breakAt = -1; // index just after the last break opportunity on this line
         var i = 0;
         while (i < text.Length)
         {
@@ -49,24 +48,18 @@ internal static class TextLayout
             }
             width += w;
             i += len;
-            if (isSpace)
-            {
-                breakAt = i;
-                widthAtBreak = width;
-            }
-            else if (IsCjk(cp) && i < text.Length && !IsClosing(RuneAt(text, i, out _).Value))
-            {
-                breakAt = i;
-                widthAtBreak = width;
-            }
-            else if (i < text.Length && IsCjk(RuneAt(text, i, out _).Value) && !IsClosing(RuneAt(text, i, out _).Value) && !IsOpening(cp))
-            {
-                breakAt = i;
-                widthAtBreak = width;
-            }
+            if (isSpace || CanBreakBetween(cp, text, i)) breakAt = i;
         }
-        _ = widthAtBreak;
         lines.Add(new TextLine(lineStart, TrimEnd(text, lineStart, text.Length) - lineStart, TrimmedWidth(text, lineStart, text.Length, advance)));
+    }
+
+    /// <summary>Whether a line may end after <paramref name="cp"/> when the next character starts at <paramref name="next"/>.</summary>
+    private static bool CanBreakBetween(int cp, string text, int next)
+    {
+        if (next >= text.Length) return false;
+        var following = RuneAt(text, next, out _).Value;
+        if (IsClosing(following) || IsOpening(cp)) return false;
+        return IsCjk(cp) || IsCjk(following);
     }
 
     /// <summary>The width of a run of text.</summary>

@@ -6,7 +6,8 @@ namespace Snowpush.Game;
 /// <summary>Shapes and colours of the hit effects and the tracks in the snow.</summary>
 public static class EffectArt
 {
-    public static readonly Color Puff = Color.FromBytes(255, 255, 255);
+    /// <summary>A touch of blue, so the puffs show against the snow they came from.</summary>
+    public static readonly Color Puff = Color.FromBytes(214, 230, 250);
     public static readonly Color StarGold = Color.FromBytes(255, 214, 64);
     public static readonly Color StarOrange = Color.FromBytes(255, 150, 60);
     public static readonly Color StarWhite = Color.FromBytes(255, 250, 230);

@@ -123,6 +123,48 @@ public static class CharacterBuilder
     }
 
     /// <summary>
+    /// The steering arrow for <paramref name="input"/>, under <paramref name="parent"/> (an element of an overlay
+    /// canvas): a faint ring near the bottom of the screen with the arrow sliding out from its middle.
+    /// </summary>
+    public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input)
+    {
+        var rig = new GameObject("SwipeArrowRig", parent);
+        var rigRect = RectTransform.Of(rig);
+        rigRect.Set(new Vector2(0.5f, 0f), V.SwipeViewSize, V.SwipeViewPosition);
+        var ring = rig.AddComponent<Image>();
+        ring.Sprite = InputArt.Ring();
+        ring.RaycastTarget = false;
+
+        var arrow = new GameObject("SwipeArrow", rig.Transform);
+        RectTransform.Of(arrow).Set(new Vector2(0.5f, 0.5f), V.SwipeArrowSize, Vector2.Zero);
+        var arrowImage = arrow.AddComponent<Image>();
+        arrowImage.Sprite = InputArt.Arrow();
+        arrowImage.RaycastTarget = false;
+
+        var view = rig.AddComponent<SwipeControllerView>();
+        view.input = input;
+        view.arrawRig = rigRect;
+        view.arraw = arrow.Transform;
+        return view;
+    }
+
+    /// <summary>The tutorial hint: a fingertip tracing a figure eight around the middle of <paramref name="parent"/>.</summary>
+    public static TutorialMovement BuildTutorialFinger(Transform parent)
+    {
+        var hint = new GameObject("TutorialHint", parent);
+        RectTransform.Of(hint).Set(new Vector2(0.5f, 0.5f), Vector2.Zero, V.TutorialHintPosition);
+        var finger = new GameObject("Finger", hint.Transform);
+        RectTransform.Of(finger).Set(new Vector2(0.5f, 0.5f), V.TutorialFingerSize, Vector2.Zero);
+        var image = finger.AddComponent<Image>();
+        image.Sprite = InputArt.Finger();
+        image.RaycastTarget = false;
+
+        var movement = hint.AddComponent<TutorialMovement>();
+        movement.Finger = finger.Transform;
+        return movement;
+    }
+
+    /// <summary>
     /// The ball's pivot is the back-bottom of the sphere, so a growing ball swells forward and upward from its
     /// anchor and stays on the ground. Child 0 marks the sphere's centre, where its crash effects start.
     /// </summary>

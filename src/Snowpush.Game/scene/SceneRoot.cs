@@ -13,9 +13,11 @@ public static class SceneRoot
         // First, so the table is chosen before any screen asks for a text.
         new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();
+        SettingsScreenBuilder.BuildManager();
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+        SettingsScreenBuilder.BuildScreen();
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

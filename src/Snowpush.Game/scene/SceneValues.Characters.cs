@@ -49,5 +49,20 @@ public static partial class SceneValues
 
         /// <summary>Stick deflection that still counts as centred.</summary>
         public const float StickDeadZone = 0.2f;
+
+        /// <summary>The steering ring: big enough to read the arrow's reach at a glance, small enough to stay out of the way.</summary>
+        public static readonly Vector2 SwipeViewSize = new(150f, 150f);
+
+        /// <summary>Bottom middle of the screen, clear of the bottom edge.</summary>
+        public static readonly Vector2 SwipeViewPosition = new(0f, 130f);
+
+        /// <summary>The arrow is about a third of the ring, so it still reads at the rim.</summary>
+        public static readonly Vector2 SwipeArrowSize = new(56f, 56f);
+
+        /// <summary>The hint traces its figure eight a little below the middle, where a thumb would drag.</summary>
+        public static readonly Vector2 TutorialHintPosition = new(0f, -120f);
+
+        /// <summary>About the size of a fingertip on a phone held in landscape.</summary>
+        public static readonly Vector2 TutorialFingerSize = new(84f, 84f);
     }
 }

@@ -124,10 +124,13 @@ public sealed class CallbackTests : PhysicsTest
         Assert.InRange(ball.Position.Y, 0.7f, 0.8f);
         Assert.Single(log.Collisions);
 
-        // A pair is only ignored while both stay in the world.
+        // An ignored pair outlives a trip to the pool and ends with the collider itself.
         Engine.Physics.IgnoreCollision(ballCollider, floor);
         ball.GameObject.SetActive(false);
         ball.GameObject.SetActive(true);
+        Assert.True(Engine.Physics.GetIgnoreCollision(ballCollider, floor));
+        EngineObject.Destroy(ball.GameObject);
+        Host.Step();
         Assert.False(Engine.Physics.GetIgnoreCollision(ballCollider, floor));
     }
 

@@ -137,4 +137,21 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.Equal(0.98f, lift.Transform.Position.Y, 4);
         Assert.InRange(rider.Position.Y, 1.5f, 1.75f);
     }
+
+    [Fact]
+    public void APoseThatIsNotANumberIsRefusedWithAWarning()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var rb = Ball("ball", new Vector3(0, 0.5f, 0));
+        RunSteps(10);
+
+        rb.Transform.Position = new Vector3(float.NaN, 1, 0);
+        rb.MovePosition(new Vector3(float.PositiveInfinity, 0, 0));
+        rb.AddForce(new Vector3(float.NaN, 0, 0));
+        RunSteps(10);
+
+        Assert.True(Rigidbody.IsFinite(rb.Position), $"the body went to {rb.Position}");
+        Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("ball") && l.text.Contains("not a number"));
+        Assert.Empty(Errors);
+    }
 }

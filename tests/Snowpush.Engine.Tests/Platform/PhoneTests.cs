@@ -96,6 +96,36 @@ public sealed class PhoneTests : EngineTest
     }
 
     [Fact]
+    public void TheCardsTakeEveryClickAndCloseByTheirOwnButtons()
+    {
+        var receiver = LoadReceiver();
+        var gameClicks = 0;
+        var canvas = new GameObject("GameCanvas").AddComponent<Canvas>();
+        var underneath = new GameObject("Button", canvas.Transform).AddComponent<Image>();
+        underneath.RectTransform.SizeDelta = new System.Numerics.Vector2(1280, 720);
+        underneath.GameObject.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);
+        var middle = new System.Numerics.Vector2(640, 360);
+        Host.Click(middle);
+        Assert.Equal(1, gameClicks);
+
+        CallSdk("showInterstitial", 0);
+        Host.Step();
+        Host.Click(middle);
+        Assert.Equal(SdkCard.None, Sdk.Card);
+
+        CallSdk("showRewardVideo");
+        Host.Step();
+        Host.Click(middle); // the rewarded card only closes by its button
+        Assert.Equal(SdkCard.RewardVideo, Sdk.Card);
+        var close = Phone.Screen!.RewardCloseButton.Transform.Position;
+        Host.Click(new System.Numerics.Vector2(close.X, close.Y));
+        Assert.Equal(SdkCard.None, Sdk.Card);
+        Host.RunSeconds(6f);
+        Assert.DoesNotContain("video", receiver.Received);
+        Assert.Equal(1, gameClicks);
+    }
+
+    [Fact]
     public void InstantAdvertsSucceedOnTheNextFrameAndSkipInterstitials()
     {
         var receiver = LoadReceiver();

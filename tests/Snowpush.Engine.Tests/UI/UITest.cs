@@ -13,22 +13,28 @@ public abstract class UITest : EngineTest
         Host.Load(() => Canvas = new GameObject("canvas").AddComponent<Canvas>());
     }
 
-    /// <summary>An element with an image, anchored at the canvas centre unless told otherwise.</summary>
+    /// <summary>An element with an image, anchored at its parent's centre.</summary>
     protected static Image Box(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent);
-        var rt = RectTransform.Of(go);
-        rt.SizeDelta = size;
-        rt.AnchoredPosition = position;
+        RectTransform.Of(go).Set(new Vector2(0.5f), size, position);
         return go.AddComponent<Image>();
     }
 
-    protected static T WithButton<T>(Image image) where T : Button, new()
-    {
-        var b = image.GameObject.AddComponent<T>();
-        return b;
-    }
-
-    /// <summary>Screen point (pixels, y up) of a point of the 1280×720 layout measured from the canvas centre.</summary>
+    /// <summary>Screen point (pixels, y up) of a point given from the centre of the 1280×720 window.</summary>
     protected static Vector2 Centre(float x = 0, float y = 0) => new(640 + x, 360 + y);
+
+    /// <summary>Press at one point, move through the others a frame each, release at the last.</summary>
+    protected void Gesture(params Vector2[] points)
+    {
+        Host.PointerDown(points[0]);
+        Host.Step();
+        for (var i = 1; i < points.Length; i++)
+        {
+            Host.PointerMove(points[i]);
+            Host.Step();
+        }
+        Host.PointerUp();
+        Host.Step();
+    }
 }

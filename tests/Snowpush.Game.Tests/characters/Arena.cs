@@ -13,7 +13,7 @@ public sealed class Arena
     public const float FloorSize = 30f;
     public const float DeadAreaTop = -3f;
 
-    private readonly HeadlessHost host;
+    private readonly Action step;
     private readonly List<BallHolderController> driven = new();
 
     public StateManager Machine { get; private set; } = null!;
@@ -21,12 +21,16 @@ public sealed class Arena
     public SettingManager Settings { get; private set; } = null!;
     public Transform Camera { get; private set; } = null!;
 
-    private Arena(HeadlessHost host) => this.host = host;
+    private Arena(Action step) => this.step = step;
 
     /// <summary>Builds and wakes the scene; <paramref name="more"/> adds to it before it wakes. Runs into Title.</summary>
-    public static Arena Build(HeadlessHost host, Action<Arena>? more = null, int enemyNum = 1)
+    public static Arena Build(HeadlessHost host, Action<Arena>? more = null, int enemyNum = 1) =>
+        Build(host, host.Step, more, enemyNum);
+
+    /// <summary>The same on any host, which runs one frame per call of <paramref name="step"/>.</summary>
+    public static Arena Build(GameHost host, Action step, Action<Arena>? more = null, int enemyNum = 1)
     {
-        var arena = new Arena(host);
+        var arena = new Arena(step);
         host.Load(() =>
         {
             arena.Machine = new GameObject(nameof(StateManager)).AddComponent<StateManager>();
@@ -52,8 +56,15 @@ public sealed class Arena
             StateManager.Game.OnFixedUpdate.Subscribe(_ => arena.DriveAll()).AddTo(arena.Machine);
             more?.Invoke(arena);
         });
-        host.RunFrames(2);
+        arena.RunUntil(() => StateManager.Current == StateManager.Title, 60);
         return arena;
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++) step();
+        return condition();
     }
 
     /// <summary>A character with a scripted input, driven each physics step of Game, placed at <paramref name="position"/>.</summary>
@@ -94,7 +105,7 @@ public sealed class Arena
     public SnowBall GiveBall(BallHolderController character, float size)
     {
         character.SetSnowBall();
-        host.RunUntil(() => character.heldBall is not null, 120);
+        RunUntil(() => character.heldBall is not null, 600);
         var ball = character.heldBall ?? throw new InvalidOperationException("no ball was made");
         ball.Size = size;
         ball.Transform.LocalScale = new Vector3(size);

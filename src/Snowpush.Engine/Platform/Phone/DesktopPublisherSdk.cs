@@ -221,9 +221,6 @@ public sealed class DesktopPublisherSdk
     /// <summary>Rewarded cards watched to the end.</summary>
     public int RewardVideosWatched { get; private set; }
 
-    /// <summary>Whether anything is waiting or running, so the driver must keep ticking.</summary>
-    internal bool Busy => pendingCallbacks.Count > 0 || Card != SdkCard.None;
-
     private static bool TryInt(object? arg, out int value)
     {
         switch (arg)

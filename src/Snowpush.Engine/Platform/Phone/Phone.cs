@@ -6,7 +6,7 @@ namespace Snowpush.Engine;
 /// </summary>
 public static class Phone
 {
-    private static PhoneDriver? driver;
+    private static PhoneScreen? screen;
 
     static Phone() => Reset();
 
@@ -30,7 +30,7 @@ public static class Phone
         PublisherSdk = new DesktopPublisherSdk();
         CurrentActivity = new DesktopActivity();
         TextLookup = static s => s;
-        driver = null;
+        screen = null;
     }
 
     /// <summary>A static method of a phone class by name: "makeText" of "android.widget.Toast" (context, text, length).</summary>
@@ -52,16 +52,15 @@ public static class Phone
         }
     }
 
-    /// <summary>Makes sure something ticks the services each frame (a hidden object, made on first need).</summary>
+    /// <summary>The phone's layer over the game, once something has needed it.</summary>
+    public static PhoneScreen? Screen => screen is not null && screen.IsAlive ? screen : null;
+
+    /// <summary>Makes sure the phone's layer exists: it draws the toasts and cards and ticks the services each frame.</summary>
     internal static void EnsureDriver()
     {
-        if (driver is not null && driver.IsAlive) return;
-        var go = new GameObject("PhoneServices");
-        driver = go.AddComponent<PhoneDriver>();
+        if (screen is not null && screen.IsAlive) return;
+        screen = new GameObject("PhoneScreen").AddComponent<PhoneScreen>();
     }
-
-    /// <summary>Whether a toast, a card or a banner wants drawing or ticking.</summary>
-    internal static bool Busy => Toasts.Current is not null || PublisherSdk.Busy || PublisherSdk.BannerVisible;
 
     internal static void Update(float realDt)
     {

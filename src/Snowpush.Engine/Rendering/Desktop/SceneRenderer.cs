@@ -1,26 +1,92 @@
+using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The desktop host's drawing: each frame clears to the main camera's background, draws the 3D scene, then the
-/// overlay passes (the caption line while there are none), then any screenshots asked for, then shows the frame.
+/// The desktop host's drawing. Each frame: clear to the main camera's background, the 3D scene (sun shadow map,
+/// opaque surfaces, trails, see-through surfaces, particles), the overlay passes (the caption line while there
+/// are none), any screenshots asked for, then the frame is shown.
 /// </summary>
-internal sealed class SceneRenderer : IRenderSystem, IRendererBackend, IDisposable
+internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, IDisposable
 {
+    private const uint InstanceBufferMinimum = 4096;
+
+    private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
+    private readonly List<ShaderProgram> compiled = new();
+    private readonly List<GpuMesh> uploaded = new();
+    private readonly DrawQueue main = new();
+    private readonly DrawQueue shadowCasters = new();
+    private readonly FrameUniforms uniforms = new();
+    private readonly ShadowMap shadowMap = new();
+    private readonly TrailGeometry trails = new();
+    private readonly BlobShadows blobs = new();
+    private readonly Material defaultMaterial = new(Color.White);
+    private readonly Action<string> onShaderChanged;
+
+    private InstanceData[] raw = new InstanceData[1024];
+    private int rawCount;
+    private InstanceData[] upload = new InstanceData[1024];
+    private uint instanceBuffer;
+    private int instanceCapacity;
+    private int instanceCursor;
+
+    private ShaderProgram? lit;
+    private ShaderProgram? depth;
+    private ShaderProgram? particle;
+    private ShaderProgram? trail;
+    private GpuMesh? quad;
+    private GpuMesh? cube;
+    private bool initialised;
+    private bool broken;
+    private int errorsLogged;
+    private RenderCounters counters;
+
+    // What the gather step of the current view needs to know.
+    private Frustum viewFrustum;
+    private Frustum lightFrustum;
+    private bool castingShadowMap;
+    private bool castingBlobs;
+    private Vector3 viewPosition;
+
     public SceneRenderer()
     {
         Renderer.Backend = this;
+        onShaderChanged = OnShaderChanged;
+        ShaderLibrary.Changed += onShaderChanged;
     }
 
     public void Render()
     {
+        var started = Stopwatch.GetTimestamp();
+        counters = default;
+        instanceCursor = 0;
         Raylib.BeginDrawing();
-        var bg = Camera.Main?.BackgroundColor ?? new Color(0.78f, 0.88f, 0.96f, 1f);
-        Raylib.ClearBackground(ToRaylib(bg));
+        var camera = Camera.Main;
+        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? new Color(0.78f, 0.88f, 0.96f, 1f)));
+        if (RenderSettings.AntiAliasing) GlNative.Enable(GlNative.Multisample);
+        else GlNative.Disable(GlNative.Multisample);
+        if (camera is not null && EnsureInitialised())
+        {
+            try
+            {
+                var w = Raylib.GetRenderWidth();
+                var h = Raylib.GetRenderHeight();
+                DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
+            }
+            catch (Exception e)
+            {
+                RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (errorsLogged++ < 5) Log.Exception(e, "drawing the scene");
+            }
+        }
         DrawOverlays();
-        if (Input.GetKeyDown(Key.F12)) Screenshots.Request(DataDirectory.Combine(Path.Combine("screenshots", Screenshots.TimestampName() + ".png")));
+        if (Input.GetKeyDown(Key.F12))
+            Screenshots.Request(Path.Combine(DataDirectory.Combine("screenshots"), Screenshots.TimestampName() + ".png"));
         Screenshots.TakePending(static path => WriteScreen(path));
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Renderer.LastFrame = new RenderStats(counters.DrawCalls, counters.Triangles, counters.Particles, ms);
         Raylib.EndDrawing();
     }
 
@@ -29,7 +95,8 @@ internal sealed class SceneRenderer : IRenderSystem, IRendererBackend, IDisposab
         var n = Renderer.OverlayPassCount;
         if (n == 0)
         {
-            Raylib.DrawText(DesktopHost.Caption, 20, 20, 20, new Raylib_cs.Color(30, 40, 60, 255));
+            if (DesktopHost.Caption.Length > 0)
+                Raylib.DrawText(DesktopHost.Caption, 20, 20, 20, new Raylib_cs.Color(30, 40, 60, 255));
             return;
         }
         for (var i = 0; i < n; i++)
@@ -46,8 +113,425 @@ internal sealed class SceneRenderer : IRenderSystem, IRendererBackend, IDisposab
         finally { Raylib.UnloadImage(image); }
     }
 
+    // ---- canvases ----
+
     public void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, CameraPose pose, ScreenRect rect)
     {
+        if (renderers.Count == 0 || rect.Width < 1f || rect.Height < 1f || !EnsureInitialised()) return;
+        var scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Screen.Width);
+        var x = (int)MathF.Floor(rect.X * scale);
+        var y = (int)MathF.Floor(rect.Y * scale);
+        var w = Math.Max(1, (int)MathF.Ceiling(rect.Width * scale));
+        var h = Math.Max(1, (int)MathF.Ceiling(rect.Height * scale));
+        // Whatever 2D drawing is queued goes out first, so the figures land on top of it.
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+            GlNative.Clear(GlNative.DepthBufferBit);
+            DrawView(pose, x, y, w, h, renderers, effects: false);
+        }
+        catch (Exception e)
+        {
+            if (errorsLogged++ < 5) Log.Exception(e, "drawing figures in a canvas");
+        }
+        finally
+        {
+            Rlgl.DisableScissorTest();
+            RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    // ---- one view ----
+
+    private void DrawView(CameraPose pose, int vx, int vy, int vw, int vh, IReadOnlyList<MeshRenderer>? only, bool effects)
+    {
+        var aspect = vw / (float)Math.Max(1, vh);
+        var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
+        viewFrustum = Frustum.From(viewProjection);
+        viewPosition = pose.Position;
+        SetUniforms(pose, viewProjection, shadowsWanted: effects);
+
+        main.Clear();
+        shadowCasters.Clear();
+        rawCount = 0;
+        blobs.Begin();
+        if (only is null)
+        {
+            var list = MeshRenderer.ActiveRenderers;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                if (!r.Enabled || r.Mesh is null || !r.IsAlive || r.IsUnderCanvas) continue;
+                Gather(r);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < only.Count; i++)
+            {
+                var r = only[i];
+                if (r is null || !r.IsVisible) continue;
+                Gather(r);
+            }
+        }
+        if (effects) GatherParticles(pose);
+        if (castingBlobs) blobs.Finish(uniforms, uniforms.CameraPosition);
+
+        main.Sort();
+        shadowCasters.Sort();
+        var mainStart = instanceCursor;
+        var end = main.WriteInstances(raw, ref upload, mainStart);
+        var shadowStart = end;
+        end = shadowCasters.WriteInstances(raw, ref upload, shadowStart);
+        UploadInstances(mainStart, end);
+        instanceCursor = end;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+
+        if (castingShadowMap && shadowCasters.Count > 0)
+        {
+            shadowMap.Begin();
+            shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, depth, ref counters);
+            ShadowMap.End(vw, vh);
+        }
+        Rlgl.Viewport(vx, vy, vw, vh);
+
+        main.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, mainStart, uniforms, null, ref counters);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        if (effects) DrawTrails();
+        Rlgl.DisableDepthMask();
+        main.Draw(DrawPhase.Transparent, DrawPhase.Transparent, instanceBuffer, mainStart, uniforms, null, ref counters);
+        Rlgl.EnableDepthMask();
+        main.Draw(DrawPhase.MeshParticles, DrawPhase.MeshParticles, instanceBuffer, mainStart, uniforms, null, ref counters);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        main.Draw(DrawPhase.Particles, DrawPhase.Particles, instanceBuffer, mainStart, uniforms, null, ref counters);
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        main.Draw(DrawPhase.AdditiveParticles, DrawPhase.AdditiveParticles, instanceBuffer, mainStart, uniforms, null, ref counters);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void RestoreState(int width, int height)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private void SetUniforms(CameraPose pose, Matrix4x4 viewProjection, bool shadowsWanted)
+    {
+        var u = uniforms;
+        u.ViewProjection = viewProjection;
+        u.CameraPosition = pose.Position;
+        u.Time = Time.GameTime;
+        u.AmbientColor = RenderSettings.AmbientColor.ToVector4();
+        u.FogColor = RenderSettings.FogColor.ToVector4();
+        u.FogRange = RenderSettings.Fog ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : new Vector2(1f, 0f);
+        var sun = Light.Main;
+        if (sun is not null)
+        {
+            var d = sun.Direction;
+            u.LightDirection = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+            var c = sun.Color * sun.Intensity;
+            u.LightColor = new Vector4(c.r, c.g, c.b, 1f);
+            u.ShadowStrength = Math.Clamp(sun.ShadowStrength, 0f, 1f);
+        }
+        else
+        {
+            u.LightColor = Vector4.Zero;
+            u.ShadowStrength = 0f;
+        }
+
+        var quality = RenderSettings.Shadows;
+        var wantShadows = shadowsWanted && sun is not null && sun.Shadows && quality != ShadowQuality.Off;
+        castingShadowMap = wantShadows && quality is ShadowQuality.Low or ShadowQuality.High
+            && GlNative.Available && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
+        castingBlobs = wantShadows && !castingShadowMap;
+        u.ShadowMapOn = castingShadowMap;
+        u.BlobCount = 0;
+        if (castingShadowMap)
+        {
+            u.LightViewProjection = FitShadowMap(pose, u.LightDirection, shadowMap.Resolution, out var texel);
+            u.ShadowTexel = texel;
+            u.ShadowTexture = shadowMap.DepthTexture;
+            lightFrustum = Frustum.From(u.LightViewProjection);
+        }
+        else u.LightViewProjection = Matrix4x4.Identity;
+    }
+
+    /// <summary>
+    /// The sun's orthographic view over a square of <see cref="RenderSettings.ShadowDistance"/> around where the
+    /// camera looks at the ground, moved in whole texels so shadow edges do not crawl as the camera moves.
+    /// </summary>
+    private static Matrix4x4 FitShadowMap(CameraPose camera, Vector3 lightDir, int resolution, out float texel)
+    {
+        var size = MathF.Max(1f, RenderSettings.ShadowDistance) * 0.5f;
+        var focus = GroundFocus(camera, size * 2f);
+        var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = Mathf.LookRotation(lightDir, up);
+        var worldPerTexel = size * 2f / resolution;
+        var local = Vector3.Transform(focus, Quaternion.Conjugate(rotation));
+        local.X = MathF.Round(local.X / worldPerTexel) * worldPerTexel;
+        local.Y = MathF.Round(local.Y / worldPerTexel) * worldPerTexel;
+        focus = Vector3.Transform(local, rotation);
+        const float back = 120f;
+        var pose = new CameraPose(focus - lightDir * back, rotation, 60f, 1f, back * 2f)
+        {
+            Orthographic = true,
+            OrthographicSize = size,
+        };
+        texel = 1f / resolution;
+        return pose.ViewMatrix() * pose.ProjectionMatrix(1f);
+    }
+
+    /// <summary>Where the camera's line of sight meets the ground plane (y = 0), or a point ahead when it looks up.</summary>
+    internal static Vector3 GroundFocus(CameraPose camera, float maxDistance)
+    {
+        var f = camera.Forward;
+        if (f.Y < -0.05f)
+        {
+            var t = Math.Clamp(-camera.Position.Y / f.Y, 0f, maxDistance);
+            return camera.Position + f * t;
+        }
+        return camera.Position + f * (maxDistance * 0.5f);
+    }
+
+    // ---- gathering ----
+
+    private void Gather(MeshRenderer r)
+    {
+        var gpu = Upload(r.Mesh!);
+        var m = r.Transform.LocalToWorld;
+        WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
+        var inView = viewFrustum.Intersects(c, e);
+        var casts = r.CastShadows;
+        var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
+        if (castingBlobs && casts && inView) blobs.Add(r.Transform.Root, c, e);
+        if (!inView && !inLight) return;
+        var distance = Vector3.Distance(c, viewPosition);
+        for (var s = 0; s < gpu.Vaos.Length; s++)
+        {
+            var mat = r.MaterialFor(s) ?? defaultMaterial;
+            var color = mat.Color;
+            if (color.a <= 0.002f) continue;
+            var program = Program(mat.Shader);
+            var rawIndex = AddRaw(m, color.ToVector4());
+            var item = new DrawItem
+            {
+                Mesh = gpu,
+                SubMesh = s,
+                Program = program,
+                Material = program.UsesMaterialUniforms ? mat : null,
+                ReceiveShadows = r.ReceiveShadows,
+                Raw = rawIndex,
+            };
+            if (inView)
+            {
+                if (mat.IsTransparent)
+                {
+                    item.Phase = DrawPhase.Transparent;
+                    main.Add(DrawQueue.TransparentKey(mat.RenderQueue, distance, gpu.Ids[s]), item);
+                }
+                else
+                {
+                    item.Phase = DrawPhase.Opaque;
+                    var slot = item.Material is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mat);
+                    main.Add(DrawQueue.OpaqueKey(DrawPhase.Opaque, program, r.ReceiveShadows, slot, gpu.Ids[s]), item);
+                }
+            }
+            if (inLight && color.a >= 0.5f)
+            {
+                item.Phase = DrawPhase.Opaque;
+                item.Material = null;
+                shadowCasters.Add(gpu.Ids[s], item);
+            }
+        }
+    }
+
+    private void GatherParticles(CameraPose pose)
+    {
+        var systems = ParticleSystem.EnabledSystems;
+        if (systems.Count == 0) return;
+        var rot = Quaternion.Normalize(pose.Rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        for (var si = 0; si < systems.Count; si++)
+        {
+            var ps = systems[si];
+            var n = ps.ParticleCount;
+            if (n == 0 || !ps.IsActiveAndEnabled) continue;
+            var meshMode = ps.RenderMode == ParticleRenderMode.Mesh;
+            var gpu = meshMode ? (ps.ParticleMesh is null ? cube! : Upload(ps.ParticleMesh)) : quad!;
+            var phase = meshMode ? DrawPhase.MeshParticles : ps.Additive ? DrawPhase.AdditiveParticles : DrawPhase.Particles;
+            var program = meshMode ? lit! : particle!;
+            var key = DrawQueue.OpaqueKey(phase, program, false, 0, gpu.Ids[0]);
+            for (var i = 0; i < n; i++)
+            {
+                ps.GetParticle(i, out var p, out var size, out var color, out var spin);
+                if (color.a <= 0.002f || size <= 0f) continue;
+                var half = size * 0.5f;
+                if (!viewFrustum.Intersects(p, new Vector3(half))) continue;
+                Matrix4x4 model;
+                var angle = spin * Mathf.Deg2Rad;
+                if (meshMode)
+                {
+                    model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromAxisAngle(TumbleAxis, angle) * Matrix4x4.CreateTranslation(p);
+                }
+                else
+                {
+                    var (sin, cos) = MathF.SinCos(angle);
+                    var r = (right * cos + up * sin) * size;
+                    var u = (up * cos - right * sin) * size;
+                    var f = forward * size;
+                    model = new Matrix4x4(r.X, r.Y, r.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, p.X, p.Y, p.Z, 1);
+                }
+                var item = new DrawItem
+                {
+                    Mesh = gpu,
+                    SubMesh = 0,
+                    Program = program,
+                    Phase = phase,
+                    Raw = AddRaw(model, color.ToVector4()),
+                };
+                main.Add(key, item);
+                counters.Particles++;
+            }
+        }
+    }
+
+    private static readonly Vector3 TumbleAxis = Vector3.Normalize(new Vector3(1f, 0.7f, 0.3f));
+
+    private void DrawTrails()
+    {
+        var list = TrailRenderer.EnabledTrails;
+        if (list.Count == 0) return;
+        trails.Begin();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsActiveAndEnabled) trails.Add(t, viewPosition);
+        }
+        if (trails.VertexCount == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        trail!.Use();
+        uniforms.Apply(trail);
+        // Tracks lie on the snow: pull them towards the camera in depth so they win against the ground.
+        GlNative.Enable(GlNative.PolygonOffsetFill);
+        GlNative.PolygonOffset(-1f, -2f);
+        trails.Draw(ref counters);
+        GlNative.Disable(GlNative.PolygonOffsetFill);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private int AddRaw(in Matrix4x4 model, Vector4 color)
+    {
+        if (rawCount == raw.Length) Array.Resize(ref raw, raw.Length * 2);
+        raw[rawCount] = new InstanceData { Model = model, Color = color };
+        return rawCount++;
+    }
+
+    private static void WorldBounds(Vector3 centre, Vector3 extents, in Matrix4x4 m, out Vector3 c, out Vector3 e)
+    {
+        c = Vector3.Transform(centre, m);
+        e = new Vector3(
+            MathF.Abs(m.M11) * extents.X + MathF.Abs(m.M21) * extents.Y + MathF.Abs(m.M31) * extents.Z,
+            MathF.Abs(m.M12) * extents.X + MathF.Abs(m.M22) * extents.Y + MathF.Abs(m.M32) * extents.Z,
+            MathF.Abs(m.M13) * extents.X + MathF.Abs(m.M23) * extents.Y + MathF.Abs(m.M33) * extents.Z);
+    }
+
+    // ---- GPU resources ----
+
+    private bool EnsureInitialised()
+    {
+        if (initialised) return !broken;
+        initialised = true;
+        lit = Program(Material.LitShader, allowFallback: false);
+        depth = CompileInternal("Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
+        particle = CompileInternal("Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
+        trail = CompileInternal("Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
+        if (lit is null || depth is null || particle is null || trail is null)
+        {
+            broken = true;
+            Log.Error("The 3D shaders could not be compiled (OpenGL 3.3 is needed); only the interface is drawn");
+            return false;
+        }
+        quad = Upload(Mesh.Quad(1f, 1f));
+        cube = Upload(Mesh.Box(1f));
+        return true;
+    }
+
+    private ShaderProgram? CompileInternal(string name, string vertex, string fragment)
+    {
+        var p = ShaderProgram.Compile(name, compiled.Count + 1, vertex, fragment, usesMaterialUniforms: false);
+        if (p is not null) compiled.Add(p);
+        return p;
+    }
+
+    private ShaderProgram Program(string name) => Program(name, allowFallback: true)!;
+
+    private ShaderProgram? Program(string name, bool allowFallback)
+    {
+        if (!programs.TryGetValue(name, out var p))
+        {
+            if (ShaderLibrary.TryGet(name, out var vs, out var fs) && compiled.Count < 250)
+            {
+                var builtIn = name is Material.LitShader or Material.UnlitShader;
+                p = ShaderProgram.Compile(name, compiled.Count + 1, vs, fs, usesMaterialUniforms: !builtIn);
+                if (p is not null) compiled.Add(p);
+            }
+            else if (allowFallback) Log.Warning($"No shader \"{name}\" is registered; drawing with \"{Material.LitShader}\"");
+            programs[name] = p;
+        }
+        return p ?? (allowFallback ? lit : null);
+    }
+
+    private void OnShaderChanged(string name)
+    {
+        // The next use compiles the new sources; the old program stays loaded until shutdown.
+        programs.Remove(name);
+    }
+
+    private GpuMesh Upload(Mesh mesh)
+    {
+        if (mesh.GpuData is GpuMesh g && g.Owner == this) return g;
+        g = new GpuMesh(mesh, this);
+        mesh.GpuData = g;
+        uploaded.Add(g);
+        return g;
+    }
+
+    private void UploadInstances(int start, int end)
+    {
+        if (end <= start) return;
+        if (end > instanceCapacity)
+        {
+            // Growing mid-frame is fine: draws already issued keep the old buffer alive until they finish.
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = (int)Math.Max(InstanceBufferMinimum, (uint)BitOperations.RoundUpToPowerOf2((uint)end));
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.Stride, true);
+            start = 0;
+        }
+        fixed (InstanceData* p = &upload[start])
+            Rlgl.UpdateVertexBuffer(instanceBuffer, p, (end - start) * InstanceData.Stride, start * InstanceData.Stride);
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c) => new(
@@ -58,6 +542,17 @@ internal sealed class SceneRenderer : IRenderSystem, IRendererBackend, IDisposab
 
     public void Dispose()
     {
+        ShaderLibrary.Changed -= onShaderChanged;
         if (Renderer.Backend == this) Renderer.Backend = null;
+        if (!initialised) return;
+        foreach (var g in uploaded) g.Unload();
+        uploaded.Clear();
+        foreach (var p in compiled) p.Unload();
+        compiled.Clear();
+        programs.Clear();
+        shadowMap.Unload();
+        trails.Unload();
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
     }
 }

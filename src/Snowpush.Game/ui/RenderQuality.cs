@@ -1,0 +1,41 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The render-quality tabs of the settings screen, best first: each level sets shadows, how many particles the
+/// effects emit, and anti-aliasing, and takes effect at once.
+/// </summary>
+public static class RenderQuality
+{
+    /// <summary>Tab captions (table keys), in tab order: index 0 is the best look, the first run's choice.</summary>
+    public static readonly IReadOnlyList<string> TabKeys = ["高", "中", "低"];
+
+    public static int LevelCount => TabKeys.Count;
+
+    /// <summary>A stored index that no tab has (an old or edited file) falls back to the nearest tab.</summary>
+    public static int Clamp(int index) => Math.Clamp(index, 0, LevelCount - 1);
+
+    public static void Apply(int index)
+    {
+        switch (Clamp(index))
+        {
+            case 0:
+                RenderSettings.Shadows = ShadowQuality.High;
+                RenderSettings.ParticleDensity = 1f;
+                RenderSettings.AntiAliasing = true;
+                break;
+            case 1:
+                RenderSettings.Shadows = ShadowQuality.Low;
+                RenderSettings.ParticleDensity = 0.6f;
+                RenderSettings.AntiAliasing = true;
+                break;
+            default:
+                // The lightest: a dark disc under each character instead of a shadow map, thin effects, no smoothing.
+                RenderSettings.Shadows = ShadowQuality.Blob;
+                RenderSettings.ParticleDensity = 0.3f;
+                RenderSettings.AntiAliasing = false;
+                break;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Snowpush.Engine.Tests.Rendering;
+
+/// <summary>Draws a small lit scene in a real window (under Xvfb when there is no display) and checks the picture.</summary>
+public sealed class WindowedSceneTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public WindowedSceneTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-window-").FullName;
+        DataDirectory.Path = dataDir;
+        GameRandom.SetSeed(7);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(Width, Height, "render test"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+
+        Camera camera = null!;
+        Transform box = null!, sphere = null!, mover = null!;
+        ParticleSystem burst = null!;
+        TrailRenderer trail = null!;
+        host.Load(() =>
+        {
+            var camGo = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+            camera = camGo.AddComponent<Camera>();
+            camera.FieldOfView = 50f;
+            camera.BackgroundColor = new Engine.Color(0.2f, 0.3f, 0.8f);
+            camGo.Transform.Position = new Vector3(0f, 6f, -9f);
+            camGo.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+
+            // The sun comes from the left (−x), above and behind the camera: the box's +x side is in shade.
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Forward = new Vector3(0.8f, -1f, 0.35f);
+            sun.Color = Engine.Color.White;
+            sun.ShadowStrength = 1f;
+            RenderSettings.AmbientColor = new Engine.Color(0.25f, 0.25f, 0.25f);
+
+            var floor = new GameObject("Floor").AddComponent<MeshRenderer>();
+            floor.Mesh = Mesh.Box(new Vector3(14f, 0.5f, 10f));
+            floor.Material = new Material(Engine.Color.White);
+            floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
+
+            var boxR = new GameObject("Box").AddComponent<MeshRenderer>();
+            boxR.Mesh = Mesh.Box(2f);
+            boxR.Material = new Material(new Engine.Color(0.9f, 0.2f, 0.2f));
+            box = boxR.Transform;
+            box.Position = new Vector3(-2.5f, 1f, 0f);
+
+            var ballR = new GameObject("Ball").AddComponent<MeshRenderer>();
+            ballR.Mesh = Mesh.Sphere(1f, 2);
+            ballR.Material = new Material(new Engine.Color(0.2f, 0.8f, 0.3f));
+            sphere = ballR.Transform;
+            sphere.Position = new Vector3(2.5f, 1f, 0f);
+
+            burst = new GameObject("Burst").AddComponent<ParticleSystem>();
+            burst.Transform.Position = new Vector3(0f, 1f, 2f);
+            burst.Shape = ParticleShape.Sphere;
+            burst.EmissionRate = 0f;
+            burst.Bursts = new[] { new ParticleBurst(0f, 60) };
+            burst.StartLifetime = 5f;
+            burst.StartSpeed = new ValueRange(0.5f, 1.5f);
+            burst.StartSize = 0.4f;
+            burst.StartColor = new Engine.Color(1f, 0.9f, 0.2f);
+            burst.Drag = 2f;
+
+            var moverGo = new GameObject("Mover");
+            mover = moverGo.Transform;
+            mover.Position = new Vector3(-4f, 0.01f, -2.5f);
+            trail = moverGo.AddComponent<TrailRenderer>();
+            trail.Time = 5f;
+            trail.StartWidth = 0.5f;
+            trail.EndWidth = 0.5f;
+            trail.Color = new Engine.Color(0.1f, 0.1f, 0.1f);
+            trail.EndColor = new Engine.Color(0.1f, 0.1f, 0.1f);
+            trail.Alignment = TrailAlignment.Flat;
+        });
+
+        for (var i = 0; i < 40; i++)
+        {
+            mover.Position = new Vector3(-4f + 8f * i / 39f, 0.01f, -2.5f);
+            host.Run(host.Frames + 1);
+        }
+        Assert.True(burst.ParticleCount > 0);
+        Assert.True(trail.PositionCount > 10);
+
+        var shot = Path.Combine(dataDir, "scene.png");
+        Screenshots.Request(shot);
+        host.Run(host.Frames + 1);
+        Assert.True(File.Exists(shot), "the screenshot was not written");
+        var stats = Renderer.LastFrame;
+        output.WriteLine($"draw calls {stats.DrawCalls}, triangles {stats.Triangles}, particles {stats.Particles}, {stats.CpuMilliseconds:0.00} ms");
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(Width, image.Width);
+            Engine.Color At(Vector3 world)
+            {
+                var s = camera.WorldToScreenPoint(world);
+                var c = Raylib.GetImageColor(image, (int)s.X, Height - 1 - (int)s.Y);
+                return Engine.Color.FromBytes(c.R, c.G, c.B);
+            }
+
+            // Not blank: the middle of the box, the ball and the floor all differ from the background.
+            var background = camera.BackgroundColor;
+            Assert.True(Distance(At(new Vector3(0f, 0f, -1f)), background) > 0.2f);
+            Assert.True(Distance(At(sphere.Position), background) > 0.2f);
+
+            // The right way round: the red box at −x shows on the left, the green ball at +x on the right.
+            var boxTop = At(box.Position + new Vector3(0f, 1f, 0f));
+            var ball = At(sphere.Position + new Vector3(0f, 0.3f, -0.6f));
+            Assert.True(boxTop.r > boxTop.g + 0.2f, $"box top should be red, was {boxTop}");
+            Assert.True(ball.g > ball.r + 0.2f, $"ball should be green, was {ball}");
+            Assert.True(camera.WorldToScreenPoint(box.Position).X < Width / 2f);
+
+            // The sunlit top and the +x side facing away from the sun differ clearly.
+            var shadedSide = At(box.Position + new Vector3(1f, 0f, -0.3f));
+            Assert.True(boxTop.r - shadedSide.r > 0.15f, $"lit top {boxTop} vs shaded side {shadedSide}");
+
+            // The box throws a shadow on the white floor beside it, away from the sun.
+            var litFloor = At(new Vector3(-5.5f, 0f, -2f));
+            var shadowFloor = At(new Vector3(-0.9f, 0f, 0.4f));
+            Assert.True(litFloor.r - shadowFloor.r > 0.15f, $"lit floor {litFloor} vs shadow {shadowFloor}");
+
+            // The dark trail lies across the floor in front of the objects.
+            var track = At(new Vector3(0f, 0f, -2.5f));
+            Assert.True(track.r < 0.35f, $"trail should be dark, was {track}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static float Distance(Engine.Color a, Engine.Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Snowpush.Engine.Tests.UI;
+
+/// <summary>Draws a canvas in a real window (under Xvfb when there is no display) and reads the picture back.</summary>
+public sealed class WindowedCanvasTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public WindowedCanvasTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-canvas-window-").FullName;
+        DataDirectory.Path = dataDir;
+        GameRandom.SetSeed(3);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void ChineseAndEnglishTextAndARadialFillReachThePicture()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(Width, Height, "canvas test"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+
+        Text english = null!, chinese = null!;
+        host.Load(() =>
+        {
+            var canvas = new GameObject("canvas").AddComponent<Canvas>();
+            var bg = Element<Image>("background", canvas.Transform, Vector2.Zero, new Vector2(1280, 720));
+            bg.Color = new Color(1f, 1f, 1f);
+            english = Element<Text>("english", canvas.Transform, new Vector2(-200, 200), new Vector2(700, 90));
+            english.Value = "Snowball fight";
+            chinese = Element<Text>("chinese", canvas.Transform, new Vector2(-200, 60), new Vector2(700, 90));
+            chinese.Value = "雪球大作战";
+            foreach (var t in new[] { english, chinese })
+            {
+                t.FontSize = 64;
+                t.Color = new Color(0f, 0f, 0f);
+                t.Alignment = TextAnchor.MiddleCenter;
+            }
+            // A quarter of a disc, from the top edge clockwise: only the upper-right quarter of its square is orange.
+            var fill = Element<Image>("fill", canvas.Transform, new Vector2(350, -150), new Vector2(300, 300));
+            fill.Color = new Color(1f, 0.5f, 0f);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillOrigin = (int)Origin360.Top;
+            fill.FillAmount = 0.25f;
+        });
+        var path = Path.Combine(dataDir, "canvas.png");
+        host.Run(3);
+        Screenshots.Request(path);
+        host.Run(5);
+        Assert.True(File.Exists(path), "no screenshot was written");
+
+        // The bundled font has the Chinese glyphs themselves, not a stand-in.
+        Assert.NotSame(Font.Builtin, Font.Default);
+        var atlas = Font.Default.AtlasFor(64 * 0.5f);
+        Assert.True(atlas.TryGlyph('雪', out var glyph, out _));
+        Assert.Equal('雪', glyph.Value);
+
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.Equal(Width, image.Width);
+            // The window is half the reference size, so reference pixels count half. Rows from the top.
+            Assert.True(DarkPixels(image, new Rect(20, Height / 2 - 100 - 22, 260, 44)) > 150, "the English line left no ink");
+            Assert.True(DarkPixels(image, new Rect(20, Height / 2 - 30 - 22, 260, 44)) > 150, "the Chinese line left no ink");
+            Assert.True(IsOrange(Raylib.GetImageColor(image, 320 + 175 + 35, 180 + 75 - 35)), "the upper-right quarter should be filled");
+            Assert.False(IsOrange(Raylib.GetImageColor(image, 320 + 175 - 35, 180 + 75 - 35)), "the upper-left quarter should be empty");
+            Assert.False(IsOrange(Raylib.GetImageColor(image, 320 + 175 + 35, 180 + 75 + 35)), "the lower-right quarter should be empty");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static T Element<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var go = new GameObject(name, parent);
+        RectTransform.Of(go).Set(new Vector2(0.5f), size, position);
+        return go.AddComponent<T>();
+    }
+
+    private static int DarkPixels(Raylib_cs.Image image, Rect rowsFromTop)
+    {
+        var n = 0;
+        for (var y = (int)rowsFromTop.Y; y < rowsFromTop.YMax; y++)
+            for (var x = (int)rowsFromTop.X; x < rowsFromTop.XMax; x++)
+                if (Raylib.GetImageColor(image, x, y).R < 100) n++;
+        return n;
+    }
+
+    private static bool IsOrange(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 170 && c.B < 60;
+}

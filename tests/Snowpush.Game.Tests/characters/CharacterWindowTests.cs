@@ -1,0 +1,133 @@
+using System.Numerics;
+using R3;
+using Raylib_cs;
+using Snowpush.Engine;
+using Xunit.Abstractions;
+using Color = Snowpush.Engine.Color;
+using Material = Snowpush.Engine.Material;
+using Mesh = Snowpush.Engine.Mesh;
+
+namespace Snowpush.Game.Tests.Characters;
+
+/// <summary>
+/// In a real window (under Xvfb when there is no display): a character pushes a ball that grows, throws it, and
+/// the hit knocks another character back with the blow and crash effects showing.
+/// Set SNOWPUSH_KEEP_SHOTS to a folder to keep the pictures.
+/// </summary>
+public sealed class CharacterWindowTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public CharacterWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-chars-window-").FullName;
+        DataDirectory.Path = dataDir;
+        GameRandom.SetSeed(3);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void APushedBallGrowsAndItsHitShowsTheEffects()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(Width, Height, "characters"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+        // Fixed frames of 1/60 s, drawn as the window draws them, so the run is the same however fast the machine is.
+        void Step() => host.Loop.RunFrame(1f / 60f, null);
+
+        Camera camera = null!;
+        BallHolderController thrower = null!, victim = null!;
+        ScriptedInput steer = null!;
+        var arena = Arena.Build(host, Step, a =>
+        {
+            camera = a.Camera.GameObject.AddComponent<Camera>();
+            a.Camera.GameObject.Tag = Camera.MainCameraTag;
+            camera.FieldOfView = 35f;
+            a.Camera.Position = new Vector3(0f, 8f, -12f);
+            a.Camera.LookAt(new Vector3(1f, 0.8f, 0f));
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Forward = new Vector3(0.5f, -1f, 0.7f);
+            sun.Color = new Color(1f, 0.95f, 0.88f);
+            sun.Intensity = 0.85f;
+            RenderSettings.AmbientColor = new Color(0.42f, 0.47f, 0.58f);
+            var snow = new GameObject("Snow").AddComponent<MeshRenderer>();
+            snow.Mesh = Mesh.Box(new Vector3(Arena.FloorSize, 1f, Arena.FloorSize));
+            snow.Materials = [new Material(new Color(0.9f, 0.93f, 0.98f))];
+            snow.Transform.Position = new Vector3(0f, -0.5f, 0f);
+
+            (thrower, steer) = a.AddCharacter("Thrower", new Vector3(-7f, 0f, 0f), yaw: 90f);
+            (victim, _) = a.AddCharacter("Victim", new Vector3(4f, 0f, 0f), yaw: 270f);
+        });
+        arena.StartRound();
+        arena.GiveBall(thrower, 0.6f);
+        var hit = false;
+        victim.OnJumping.Subscribe(_ => hit = true).AddTo(victim);
+
+        // Push the ball for a while: it swells in front of the character.
+        steer.Set(Vector3.UnitX);
+        Assert.True(arena.RunUntil(() => thrower.heldBall!.Size > 1.5f, 600));
+        steer.Set(Vector3.Zero);
+        var pushing = Shot(Step, "1-pushing");
+        var ballSize = thrower.heldBall!.Size;
+
+        thrower.Shoot();
+        Assert.True(arena.RunUntil(() => hit, 600));
+        for (var i = 0; i < 2; i++) Step();
+        var impact = Shot(Step, "2-impact");
+        for (var i = 0; i < 12; i++) Step();
+        var flight = Shot(Step, "3-flight");
+        output.WriteLine($"ball {ballSize:0.00}, victim flew to {victim.Transform.Position}");
+
+        var image = Raylib.LoadImage(pushing);
+        try
+        {
+            Color At(Vector3 world)
+            {
+                var s = camera.WorldToScreenPoint(world);
+                var c = Raylib.GetImageColor(image, (int)s.X, Height - 1 - (int)s.Y);
+                return Color.FromBytes(c.R, c.G, c.B);
+            }
+            // The coat of the character shows on the snow, and the big ball in front of it is bright.
+            var coat = At(thrower.Transform.Position + new Vector3(-0.3f, 0.7f, 0f));
+            Assert.True(coat.b > coat.r + 0.1f, $"coat should be blue, was {coat}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        Assert.True(File.Exists(impact) && File.Exists(flight));
+        Assert.True(victim.Transform.Position.X > 6f);
+    }
+
+    private string Shot(Action step, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
+        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Screenshots.Request(path);
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using DuvarErizod.Storages;
+using DuvarErizod.Vibration;
+using Snowpush.Engine;
+using SM = Snowpush.Game.StateManager;
+
+namespace Snowpush.Game.Tests.UI;
+
+public sealed class SettingsScreenTests : GameTest
+{
+    private void BootToSettings()
+    {
+        Boot();
+        Host.RunFrames(2);
+        SM.Instance.ShiftTo(SM.SettingUI);
+        Host.Step();
+        Assert.True(SettingUI.Instance.GameObject.ActiveSelf);
+    }
+
+    private static Vector2 ScreenPoint(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
+
+    private static List<EffectButtonToggle> Tabs => SettingUI.Instance.QualityTab!.buttons;
+
+    private static int[] SelectedTabs() =>
+        Tabs.Select((t, i) => (t, i)).Where(x => x.t.Cap!.Color == SceneValues.SettingsScreen.TabOnCap).Select(x => x.i).ToArray();
+
+    [Fact]
+    public void AFirstRunTurnsVibrationOnAndStoresIt()
+    {
+        Boot();
+        Host.RunFrames(2);
+        Assert.True(SettingManager.Instance.RPEnableVibration.Value);
+        Assert.Equal(0, SettingManager.Instance.RPRenderQuality.Value);
+        var stored = StoreFile.Read(SettingManager.StoreName);
+        Assert.Equal("True", stored["Exp"]);
+        Assert.True(VibrationManager.Instance.Enable);
+        Assert.False(SettingUI.Instance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TurningVibrationOffOnTheScreenSilencesEveryKindAndOutlivesARestart()
+    {
+        BootToSettings();
+        var toggle = SettingUI.Instance.VibrationButton!;
+        Assert.True(toggle.ContentsOfOn!.ActiveSelf);
+        Host.Click(ScreenPoint(toggle));
+        Assert.False(SettingManager.Instance.RPEnableVibration.Value);
+        Assert.True(toggle.ContentsOfOff!.ActiveSelf);
+        Assert.False(toggle.ContentsOfOn.ActiveSelf);
+        Assert.Equal("False", StoreFile.Read(SettingManager.StoreName)["Exp"]);
+        Assert.False(IOUtility.EncryptedPrefs.LoadEncryptedBool(VibrationManager.PrefKey, true));
+        for (var t = 0; t <= 7; t++) Assert.False(VibrationManager.Instance.Vibrate((VibrationType)t));
+
+        Restart();
+        Host.RunFrames(2);
+        Assert.False(SettingManager.Instance.RPEnableVibration.Value);
+        Assert.False(VibrationManager.Instance.Enable);
+    }
+
+    [Fact]
+    public void TheThirdTabAloneIsSelectedAppliedAtOnceAndKeptForTheNextRun()
+    {
+        BootToSettings();
+        Assert.Equal([0], SelectedTabs());
+        Assert.Equal(ShadowQuality.High, RenderSettings.Shadows);
+
+        Host.Click(ScreenPoint(Tabs[2]));
+        Assert.Equal(2, SettingManager.Instance.RPRenderQuality.Value);
+        Assert.Equal([2], SelectedTabs());
+        Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
+        Assert.False(RenderSettings.AntiAliasing);
+        Assert.True(RenderSettings.ParticleDensity < 0.5f);
+        Assert.Equal("2", StoreFile.Read(SettingManager.StoreName)["Rank"]);
+
+        Restart();
+        Host.RunFrames(2);
+        Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
+        SM.Instance.ShiftTo(SM.SettingUI);
+        Assert.Equal([2], SelectedTabs());
+    }
+
+    [Fact]
+    public void AStoredQualityPastTheTabsIsClampedToTheLastTab()
+    {
+        DuvarErizod.SettingsObjects.ResetAll(); // the stores of this run's data directory
+        KeyValueStore.Get(SettingManager.StoreName).Set("Rank", 7);
+        BootToSettings();
+        Assert.Equal(2, SettingManager.Instance.RPRenderQuality.Value);
+        Assert.Equal([2], SelectedTabs());
+        Assert.Equal("2", StoreFile.Read(SettingManager.StoreName)["Rank"]);
+        Assert.Empty(Warnings);
+    }
+
+    [Fact]
+    public void BackReturnsToTheTitleAndHidesTheScreen()
+    {
+        BootToSettings();
+        Host.Click(ScreenPoint(SettingUI.Instance.BackButton!));
+        Assert.True(SM.Instance.NowStateIs(SM.Title));
+        Assert.False(SettingUI.Instance.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void DeleteSettingEmptiesTheStore()
+    {
+        Boot();
+        Host.RunFrames(2);
+        SettingManager.Instance.DeleteSetting();
+        Assert.Empty(StoreFile.Read(SettingManager.StoreName));
+        Assert.False(KeyValueStore.Get(SettingManager.StoreName).HasKey("Exp"));
+    }
+}
