@@ -18,6 +18,16 @@ public static class SceneRoot
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
         SettingsScreenBuilder.BuildScreen();
+
+        // The characters and the match before any screen: the rules hear the start of Matching first.
+        var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        CharacterBuilder.BuildPools(camera.Transform);
+        var player = CharacterBuilder.BuildPlayer();
+        var rules = new GameObject(nameof(GameRuleController)).AddComponent<GameRuleController>();
+        rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
+        rules.player = player;
+        new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
+        ScreensBuilder.Build(player, camera);
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

@@ -40,6 +40,9 @@ public sealed class MatchingUI : Behaviour
     /// <summary>Lays out the join lines once they are made.</summary>
     public Action<IReadOnlyList<Text>>? LayOutJoinLines;
 
+    /// <summary>Told the index of each slot as it is revealed (the join list keeps the newest line in view).</summary>
+    public Action<int>? Revealed;
+
     /// <summary>Game time of the first reveal of the current lobby (for checks and logs).</summary>
     public float FirstRevealTime { get; private set; }
 
@@ -105,6 +108,9 @@ public sealed class MatchingUI : Behaviour
         var slot = matchingPlayerUIs[joinedIndex];
         var icon = slot.GetComponentInChildren<Image>(includeInactive: true);
         if (icon is not null) icon.Sprite = RankIcons.Instance.GetImageFromIdx(character.Rank);
+        // The seat's own name plate, when the template has one.
+        var plate = slot.GetComponentInChildren<Text>(includeInactive: true);
+        if (plate is not null) plate.Value = character.PlayerName;
 
         var figure = character.Transform;
         figure.SetParent(slot, worldPositionStays: false);
@@ -147,6 +153,7 @@ public sealed class MatchingUI : Behaviour
         slot.TweenScaleY(1f, RevealDuration).SetEase(Ease.OutBack);
         slot.GameObject.SetActive(true);
         if (i < joinedPlayerNames.Count) joinedPlayerNames[i].GameObject.SetActive(true);
+        Revealed?.Invoke(i);
     }
 
     private void HideAll()

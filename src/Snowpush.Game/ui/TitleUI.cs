@@ -59,6 +59,21 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
 
     private void OnClickSettingButton() => StateManager.Instance.ShiftTo(StateManager.SettingUI);
 
+    /// <summary>
+    /// The end of an edit: spaces at either end are trimmed (the field itself refuses line breaks, control
+    /// characters and anything past the length limit), then the name is taken.
+    /// </summary>
+    public void OnEndEditName()
+    {
+        if (PlayerNameField is null) return;
+        var trimmed = TrimName(PlayerNameField.Text);
+        if (!string.Equals(trimmed, PlayerNameField.Text, StringComparison.Ordinal)) PlayerNameField.SetTextWithoutNotify(trimmed);
+        OnChangedName();
+    }
+
+    /// <summary>The name without white space at either end, full-width spaces included.</summary>
+    public static string TrimName(string? name) => (name ?? "").Trim();
+
     /// <summary>The field's text becomes the character's name and is stored.</summary>
     public void OnChangedName()
     {
