@@ -90,8 +90,8 @@ public static class RankIconArt
     /// <summary>White pips on a dark pill below the badge, large enough to count at 32 pixels.</summary>
     private static void PaintPips(SpriteCanvas c, int count, Color dark)
     {
-        const float radius = 17f;
-        const float gap = 44f;
+        const float radius = 19f;
+        const float gap = 48f;
         const float y = 218f;
         var width = (count - 1) * gap;
         var left = new Vector2(128f - width / 2f, y);

@@ -41,24 +41,16 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
             scaleUpText.GameObject.SetActive(false);
         }
         var count = GameRuleController.Instance.PlayerNum;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; nameAnchorTemplate is not null && i < count; i++)
         {
-            if (nameAnchorTemplate is null) break;
-            var tag = Instantiate(nameAnchorTemplate, Transform);
-            tag.GameObject.Name = $"NameTag{i}";
+            var tag = Spawn(nameAnchorTemplate, $"NameTag{i}", NameAnchor.Parked);
             tag.Camera = Camera;
-            tag.Transform.Position = NameAnchor.Parked;
-            tag.GameObject.SetActive(true);
             enemyNameList.Add(tag);
         }
-        for (var i = 0; i < count - 1; i++)
+        for (var i = 0; directionGuideTemplate is not null && i < count - 1; i++)
         {
-            if (directionGuideTemplate is null) break;
-            var arrow = Instantiate(directionGuideTemplate, Transform);
-            arrow.GameObject.Name = $"EdgeArrow{i}";
+            var arrow = Spawn(directionGuideTemplate, $"EdgeArrow{i}", DirectionGuide.Parked);
             arrow.camera = Camera;
-            arrow.Transform.Position = DirectionGuide.Parked;
-            arrow.GameObject.SetActive(true);
             dirGuideList.Add(arrow);
         }
         // The counter and the pop-up draw over the tags and arrows.
@@ -76,6 +68,16 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         Observable.Merge(StateManager.CountDown.OnFixedUpdate, StateManager.Game.OnFixedUpdate)
             .Subscribe(_ => UpdateArrows())
             .AddTo(this);
+    }
+
+    /// <summary>A live copy of a template on the overlay, parked off-screen until it is bound.</summary>
+    private T Spawn<T>(T template, string name, Vector3 parked) where T : Behaviour
+    {
+        var copy = Instantiate(template, Transform);
+        copy.GameObject.Name = name;
+        copy.Transform.Position = parked;
+        copy.GameObject.SetActive(true);
+        return copy;
     }
 
     private void BindCharacters()
