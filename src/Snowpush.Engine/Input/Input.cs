@@ -58,13 +58,35 @@ public static class Input
         public bool South;
     }
 
+    // A click asked for by code: frames left of it (2 pressed, then 1 released) and where.
+    private static int scriptedClickFrames;
+    private static Vector2 scriptedClickAt;
+
+    /// <summary>
+    /// Clicks at a point (pixels, y up) through the pointer, as a player would: pressed during the next frame and
+    /// released the frame after, whatever the device does meanwhile. The game's autoplay presses buttons so.
+    /// </summary>
+    public static void ScriptClick(Vector2 position)
+    {
+        scriptedClickAt = position;
+        scriptedClickFrames = 2;
+    }
+
     internal static void Apply(Frame f)
     {
         var wasHeld = PointerHeld;
-        PointerPosition = f.PointerPosition;
-        PointerHeld = f.PointerHeld;
-        PointerPressed = f.PointerHeld && !wasHeld;
-        PointerReleased = !f.PointerHeld && wasHeld;
+        var position = f.PointerPosition;
+        var heldNow = f.PointerHeld;
+        if (scriptedClickFrames > 0)
+        {
+            position = scriptedClickAt;
+            heldNow = scriptedClickFrames == 2;
+            scriptedClickFrames--;
+        }
+        PointerPosition = position;
+        PointerHeld = heldNow;
+        PointerPressed = heldNow && !wasHeld;
+        PointerReleased = !heldNow && wasHeld;
         ScrollDelta = f.Scroll;
         for (var i = 0; i < held.Length; i++)
         {
@@ -88,6 +110,7 @@ public static class Input
         Array.Clear(held);
         Array.Clear(down);
         Array.Clear(up);
+        scriptedClickFrames = 0;
         typed.Clear();
         typedText = "";
         PointerPosition = default;

@@ -185,14 +185,16 @@ internal sealed class BodyProxy
     {
         // A transform moved by code just before must not be lost under the move.
         SyncFromTransform();
+        // Written straight into the body: unlike a teleport this keeps the contacts (a character walks on), and the
+        // broad phase catches up at the start of the step, as it does for every moving body.
         if (position is { } p)
         {
-            Jitter.Position = ToJ(p);
+            Jitter.Data.Position = ToJ(p);
             Transform.Position = p;
         }
         if (rotation is { } q)
         {
-            Jitter.Orientation = ToJ(q);
+            Jitter.Data.Orientation = ToJ(q);
             Transform.Rotation = q;
         }
         writtenPosition = ToV(Jitter.Position);

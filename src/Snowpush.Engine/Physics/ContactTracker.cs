@@ -14,9 +14,16 @@ namespace Snowpush.Engine;
 /// </summary>
 internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 {
-    private Dictionary<long, Pair> touching = new();
-    private Dictionary<long, Pair> touchedBefore = new();
-    private readonly List<Beginning> beginnings = new();
+    /// <summary>
+    /// Steps a pair may go unseen and still count as touching. A body resting or walking on the ground sits right
+    /// at the surface and is now and then a hair above it for a step; that is no new contact.
+    /// </summary>
+    public const int Grace = 2;
+
+    // Sized for a full arena up front, so a busy moment does not grow them in the middle of play.
+    private Dictionary<long, Pair> touching = new(1024);
+    private Dictionary<long, Pair> touchedBefore = new(1024);
+    private readonly List<Beginning> beginnings = new(64);
 
     public int TouchingCount => touchedBefore.Count;
 
@@ -67,15 +74,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     }
 
     /// <summary>
-    /// Ends a step: pairs that were not tested because neither side is awake (resting, asleep or static) still touch.
-    /// What touched in this step becomes what touched before.
+    /// Ends a step: pairs that were not tested because neither side is awake (asleep or static) still touch, and so
+    /// do pairs missed for no more than <see cref="Grace"/> steps. What touched in this step becomes what touched before.
     /// </summary>
     public void EndStep()
     {
         foreach (var (key, pair) in touchedBefore)
         {
-            if (touching.ContainsKey(key)) continue;
-            if (pair.A.Live && pair.B.Live && !IsAwake(pair.A) && !IsAwake(pair.B)) touching.Add(key, pair);
+            if (touching.ContainsKey(key) || !pair.A.Live || !pair.B.Live) continue;
+            if (!IsAwake(pair.A) && !IsAwake(pair.B)) touching.Add(key, pair);
+            else if (pair.Missed < Grace) touching.Add(key, pair with { Missed = pair.Missed + 1 });
         }
         (touching, touchedBefore) = (touchedBefore, touching);
         touching.Clear();
@@ -102,7 +110,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private readonly record struct Pair(ColliderProxy A, ColliderProxy B);
+    private readonly record struct Pair(ColliderProxy A, ColliderProxy B, int Missed = 0);
 
     /// <summary>A pair that began touching: the contact point, the normal pointing from A to B, and B's velocity relative to A.</summary>
     public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);

@@ -57,7 +57,10 @@ public sealed class BallHolderController : Behaviour
     private readonly List<Routine> makingRoutines = new();
     private Func<bool>? isStandingTest;
 
-    public Rigidbody? rigid { get; private set; }
+    private Rigidbody? rigidBody;
+
+    /// <summary>The character's own body; found on first use, so the match rules can set up a copy before it wakes.</summary>
+    public Rigidbody? rigid => rigidBody ??= GetComponent<Rigidbody>();
     public bool isDead { get; private set; }
     public int killCount { get; private set; }
     public SnowBall? heldBall { get; private set; }
@@ -88,7 +91,7 @@ public sealed class BallHolderController : Behaviour
 
     protected override void Awake()
     {
-        rigid = GetComponent<Rigidbody>();
+        rigidBody ??= GetComponent<Rigidbody>();
         onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
         isStandingTest = () => isStanding;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);

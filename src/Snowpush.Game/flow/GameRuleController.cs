@@ -1,17 +1,40 @@
+using System.Numerics;
 using DuvarErizod;
+using R3;
+using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>The rules of a match around the player: who takes part, who is still in, and when the round ends.</summary>
+/// <summary>
+/// The rules of a match around the player: creates the named, ranked opponents for the lobby, places them when
+/// the countdown starts, drives them, counts who is still in, switches their behaviour as the field thins out,
+/// announces every knock-out and the winner, and ends the round.
+/// </summary>
 public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
 {
+    /// <summary>The most opponents a round can have: one per name.</summary>
+    public const int MaxEnemies = 126;
+
+    private const float SpawnSpread = 4f;
+    private const float RemoveDelay = 2f;
+
+    /// <summary>Opponent names, shuffled in place before each round.</summary>
+    private static readonly string[] nameList = OpponentNames.All.ToArray();
+
     /// <summary>Opponents per round; set in the scene before anything sizes itself from <see cref="PlayerNum"/>.</summary>
     public int enemyNum = 1;
 
     /// <summary>Scene value: the player's character.</summary>
     public BallHolderController? player;
 
+    /// <summary>Scene value: the opponent template, a character steered by an <see cref="AIInputWrapper"/>.</summary>
+    public BallHolderController? EnemyTemplate;
+
     private readonly List<BallHolderController> activeEnemies = new();
+    private readonly Subject<BallHolderController> onDeadPlayer = new();
+    private readonly Subject<BallHolderController> onWonPlayer = new();
+    private Transform[] shuffledSpawns = Array.Empty<Transform>();
+    private int nowPlayerCount;
 
     public BallHolderController? Player => player;
 
@@ -20,4 +43,164 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
 
     /// <summary>Opponents of this round still in, in creation order.</summary>
     public IReadOnlyList<BallHolderController> ActiveEnemies => activeEnemies;
+
+    /// <summary>Characters still in, the player included.</summary>
+    public int NowPlayerCount => nowPlayerCount;
+
+    /// <summary>The name list in its current (shuffled) order.</summary>
+    public static IReadOnlyList<string> NameList => nameList;
+
+    /// <summary>A character is out while at least two were still in.</summary>
+    public Observable<BallHolderController> OnDeadPlayer => onDeadPlayer;
+
+    /// <summary>One character remains: the player, or the last opponent when the player is out.</summary>
+    public Observable<BallHolderController> OnWonPlayer => onWonPlayer;
+
+    // Subscribed at creation, before any screen: the lobby may ask for the countdown from inside the start
+    // of Matching, and by then the opponents must exist.
+    protected override void AwakeValidly()
+    {
+        if (enemyNum is < 1 or > MaxEnemies)
+        {
+            var clamped = Math.Clamp(enemyNum, 1, MaxEnemies);
+            Log.Warning($"[GameRuleController] enemyNum {enemyNum} is outside 1..{MaxEnemies}; using {clamped}");
+            enemyNum = clamped;
+        }
+
+        StateManager.Title.OnStart.Subscribe(_ => DeletePlayers()).AddTo(this);
+        StateManager.Matching.OnStart.Subscribe(_ => InitGame()).AddTo(this);
+        StateManager.CountDown.OnStart.Subscribe(_ => InitEnemiesTransform()).AddTo(this);
+        if (player is not null)
+        {
+            player.OnDead.Subscribe(_ =>
+            {
+                if (activeEnemies.Count == 0) return;
+                StateManager.Instance.ShiftTo(StateManager.LosePlayer);
+                ChangeAllEnemiesAI(AIInputWrapper.AiType.RandomWalk);
+            }).AddTo(this);
+        }
+        Observable.Merge(StateManager.Game.OnFixedUpdate, StateManager.LosePlayer.OnFixedUpdate, StateManager.Result.OnFixedUpdate)
+            .Subscribe(_ => MoveEnemies())
+            .AddTo(this);
+        if (player is not null)
+        {
+            var p = player;
+            p.OnDead.Subscribe(_ => LosePlayer(p)).AddTo(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        onDeadPlayer.Dispose();
+        onWonPlayer.Dispose();
+    }
+
+    private void InitGame()
+    {
+        SetEnemies(enemyNum);
+        // The same as enemyNum + 1 unless the scene could not make every opponent.
+        nowPlayerCount = activeEnemies.Count + 1;
+    }
+
+    /// <summary>Shuffles the names and creates that many opponents, inactive, for the lobby.</summary>
+    public void SetEnemies(int playerNum)
+    {
+        GameRandom.Shuffle(nameList);
+        var count = Math.Min(playerNum, nameList.Length);
+        for (var idx = 0; idx < count; idx++) CreateEnemy(idx);
+    }
+
+    /// <summary>One opponent: named from the shuffled list, ranked near the player, with a random look.</summary>
+    public void CreateEnemy(int idx)
+    {
+        if (EnemyTemplate is null)
+        {
+            // A scene without opponents (a test fixture, a tutorial) simply plays without them.
+            if (idx == 0) Log.Warning("[GameRuleController] no opponent template is set; the round has no opponents");
+            return;
+        }
+        var rank = Math.Clamp(ScoreManager.Instance.Rank + GameRandom.Range(-10, 10), 0, ScoreManager.requireExp.Length - 1);
+
+        var enemy = Instantiate(EnemyTemplate, Transform);
+        enemy.GameObject.SetActive(false);
+        enemy.PlayerName = Localization.Get(nameList[idx]);
+        enemy.OnDead.Subscribe(_ => LosePlayer(enemy)).AddTo(enemy);
+        enemy.Rank = rank;
+        var body = enemy.GetComponent<Rigidbody>();
+        if (body is not null) body.UseGravity = false;
+        enemy.GetComponent<AIInputWrapper>()?.ChangeAI(enemyNum == 1 ? AIInputWrapper.AiType.AttackPlayer : AIInputWrapper.AiType.Random);
+        SkinManager.Instance.GetRandomSkin()?.RegisterController(enemy);
+        activeEnemies.Add(enemy);
+    }
+
+    /// <summary>Places the opponents around the stage's spawn points, wakes them and hands out their first balls.</summary>
+    public void InitEnemiesTransform()
+    {
+        if (activeEnemies.Count == 0) return;
+        var points = FieldManager.Instance.currentField?.SpawnPoints ?? Array.Empty<Transform>();
+        if (shuffledSpawns.Length != points.Length) shuffledSpawns = new Transform[points.Length];
+        Array.Copy(points, shuffledSpawns, points.Length);
+        GameRandom.Shuffle(shuffledSpawns);
+        if (points.Length == 0)
+            Log.Warning("[GameRuleController] the stage has no spawn points; opponents start around its centre");
+
+        for (var i = 0; i < activeEnemies.Count; i++)
+        {
+            var enemy = activeEnemies[i];
+            var disc = GameRandom.InsideUnitCircle * SpawnSpread;
+            var spawn = shuffledSpawns.Length > 0 ? shuffledSpawns[i % shuffledSpawns.Length].Position : Vector3.Zero;
+            var target = spawn + new Vector3(disc.X, 0f, disc.Y);
+
+            enemy.GameObject.SetActive(true);
+            enemy.Transform.SetParent(Transform);
+            enemy.initAttitude();
+            enemy.Transform.Position = new Vector3(target.X, 0f, target.Z);
+            enemy.Transform.Rotation = Mathf.Euler(0f, GameRandom.Range(0f, 360f), 0f);
+            var body = enemy.GetComponent<Rigidbody>();
+            if (body is not null) body.UseGravity = true;
+            enemy.SetSnowBall();
+        }
+    }
+
+    /// <summary>The single entry for every knock-out, the player's included.</summary>
+    public void LosePlayer(BallHolderController machine)
+    {
+        if (nowPlayerCount < 2) return;
+        nowPlayerCount--;
+        var isPlayer = ReferenceEquals(machine, player);
+        if (!isPlayer)
+        {
+            activeEnemies.Remove(machine);
+            Destroy(machine.GameObject, RemoveDelay);
+        }
+        onDeadPlayer.OnNext(machine);
+
+        var playerAlive = player is not null && !player.isDead;
+        if (playerAlive && activeEnemies.Count == 0) StateManager.Instance.ShiftTo(StateManager.Success);
+        if (playerAlive && activeEnemies.Count == 2) ChangeAllEnemiesAI(AIInputWrapper.AiType.AttackPlayer);
+        if (!playerAlive && activeEnemies.Count == 1)
+        {
+            ChangeAllEnemiesAI(AIInputWrapper.AiType.Stay);
+            onWonPlayer.OnNext(activeEnemies[0]);
+        }
+        if (playerAlive && activeEnemies.Count == 0) onWonPlayer.OnNext(player!);
+    }
+
+    public void ChangeAllEnemiesAI(AIInputWrapper.AiType type)
+    {
+        for (var i = 0; i < activeEnemies.Count; i++)
+            activeEnemies[i].GetComponent<AIInputWrapper>()?.ChangeAI(type);
+    }
+
+    /// <summary>Removes every opponent still in, at the return to the title.</summary>
+    public void DeletePlayers()
+    {
+        foreach (var enemy in activeEnemies) Destroy(enemy.GameObject);
+        activeEnemies.Clear();
+    }
+
+    private void MoveEnemies()
+    {
+        for (var i = 0; i < activeEnemies.Count; i++) activeEnemies[i]._FixedUpdate();
+    }
 }

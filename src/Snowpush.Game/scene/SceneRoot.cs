@@ -17,17 +17,24 @@ public static class SceneRoot
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+
+        // The arena, the characters and the match before any screen: the stage and the opponents must be
+        // ready when the lobby asks for the countdown from inside the start of Matching.
+        var arena = ArenaBuilder.Build();
+        CharacterBuilder.BuildPools(arena.Camera.Transform);
+        var player = CharacterBuilder.BuildPlayer();
+        var templates = new GameObject("Templates");
+        templates.SetActive(false);
+        var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
+        MatchBuilder.Build(player, enemy, options);
+        SkinBuilder.Build();
+        arena.CameraState.Player = player;
+        var autoplay = options.Autoplay ? MatchBuilder.AddAutoplay(player, options) : null;
+
         SettingsScreenBuilder.BuildScreen();
 
-        // The characters and the match before any screen: the rules hear the start of Matching first.
-        var camera = new GameObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        CharacterBuilder.BuildPools(camera.Transform);
-        var player = CharacterBuilder.BuildPlayer();
-        var rules = new GameObject(nameof(GameRuleController)).AddComponent<GameRuleController>();
-        rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
-        rules.player = player;
-        new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
-        ScreensBuilder.Build(player, camera);
+        var screens = ScreensBuilder.Build(player, arena.Camera);
+        if (autoplay is not null && screens.Title.StartButton is { } start) autoplay.Buttons[StateManager.Title] = start;
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

@@ -26,20 +26,31 @@ public static partial class SceneValues
         /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
         public const int SortOrder = 30;
 
-        public static readonly System.Numerics.Vector2 PanelSize = new(600f, 440f);
+        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 460f);
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
         public const float ButtonDepth = 16f;
 
-        public static readonly Color Blind = new(0.08f, 0.12f, 0.22f, 0.6f);
-        public static readonly Color Panel = new(0.95f, 0.97f, 1f, 1f);
-        public static readonly Color Ink = new(0.16f, 0.22f, 0.34f, 1f);
-        public static readonly Color OnCap = new(0.36f, 0.78f, 0.52f, 1f);
-        public static readonly Color OnBase = new(0.2f, 0.56f, 0.36f, 1f);
-        public static readonly Color OffCap = new(0.82f, 0.85f, 0.9f, 1f);
-        public static readonly Color OffBase = new(0.6f, 0.64f, 0.72f, 1f);
-        public static readonly Color TabOnCap = new(0.38f, 0.64f, 0.96f, 1f);
-        public static readonly Color TabOnBase = new(0.2f, 0.42f, 0.76f, 1f);
-        public static readonly Color BackCap = new(1f, 0.72f, 0.3f, 1f);
+        /// <summary>Button corners a little tighter than the panel's.</summary>
+        public const float ButtonCornerScale = 1.8f;
+
+        /// <summary>Where the controls of each row begin, left of the panel's centre.</summary>
+        public const float ControlsLeft = -70f;
+
+        public const float TabWidth = 116f;
+        public const float TabGap = 14f;
+
+        public static readonly Color Blind = UIPalette.Blind;
+        public static readonly Color Panel = UIPalette.Snow;
+        public static readonly Color Ink = UIPalette.Ink;
+        public static readonly Color Caption = UIPalette.Snow;
+        public static readonly Color OnCap = UIPalette.Green;
+        public static readonly Color OnBase = UIPalette.GreenDark;
+        // Dark enough that a white caption still reads on a switched-off button.
+        public static readonly Color OffCap = UIPalette.GreyDark;
+        public static readonly Color OffBase = new(0.46f, 0.53f, 0.63f, 1f);
+        public static readonly Color TabOnCap = UIPalette.Sky;
+        public static readonly Color TabOnBase = UIPalette.SkyDark;
+        public static readonly Color BackCap = UIPalette.Orange;
     }
 }

@@ -26,64 +26,81 @@ public static class SettingsScreenBuilder
     public static SettingUI BuildScreen()
     {
         var root = new GameObject(nameof(SettingUI));
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = V.SortOrder;
+        root.AddComponent<Canvas>().SortOrder = V.SortOrder;
         var screen = root.AddComponent<SettingUI>();
 
         // The blind takes every click that misses the card, so nothing underneath reacts.
         var blind = NewImage("Blind", root.Transform, V.Blind);
         blind.RectTransform.Stretch();
 
-        var panel = NewImage("Panel", root.Transform, V.Panel);
+        var shadow = NewImage("Shadow", root.Transform, UIPalette.Shadow, UISprites.SoftShadow);
+        shadow.RectTransform.SizeDelta = V.PanelSize + new Vector2(36f, 36f);
+        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        shadow.RaycastTarget = false;
+        var panel = NewImage("Panel", root.Transform, V.Panel, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.PanelSize;
 
-        var title = NewText("Title", panel.Transform, Localization.Get(Caller, "设置"), 48, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, 160f), new Vector2(520f, 70f));
+        var title = NewText("Title", panel.Transform, Localization.Get(Caller, "设置"), 48, V.Ink, TextAnchor.MiddleCenter);
+        Place(title.RectTransform, new Vector2(0f, 170f), new Vector2(560f, 70f));
 
-        var vibrationLabel = NewText("VibrationLabel", panel.Transform, Localization.Get(Caller, "振动"), 34, TextAnchor.MiddleLeft);
-        Place(vibrationLabel.RectTransform, new Vector2(-150f, 60f), new Vector2(220f, 60f));
-        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(130f, 60f), new Vector2(170f, 64f), V.OnCap, V.OnBase);
-        vibration.ContentsOfOn = NewText("On", vibration.Cap!.Transform, Localization.Get(Caller, "开"), 30, TextAnchor.MiddleCenter).GameObject;
-        vibration.ContentsOfOff = NewText("Off", vibration.Cap.Transform, Localization.Get(Caller, "关"), 30, TextAnchor.MiddleCenter).GameObject;
-        Stretch(vibration.ContentsOfOn);
-        Stretch(vibration.ContentsOfOff);
+        var rowLabelX = -V.PanelSize.X / 2f + 50f + 100f;
+        // Labels sit level with the raised caps, not with the bases.
+        var labelLift = V.ButtonDepth / 2f;
+        var vibrationLabel = NewText("VibrationLabel", panel.Transform, Localization.Get(Caller, "振动"), 34, V.Ink, TextAnchor.MiddleLeft);
+        Place(vibrationLabel.RectTransform, new Vector2(rowLabelX, 70f + labelLift), new Vector2(200f, 60f));
+        var toggleWidth = 2f * V.TabWidth + V.TabGap;
+        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, 70f), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
+        vibration.ContentsOfOn = Caption(vibration, Localization.Get(Caller, "开")).GameObject;
+        vibration.ContentsOfOff = Caption(vibration, Localization.Get(Caller, "关")).GameObject;
         screen.VibrationButton = vibration;
 
-        var qualityLabel = NewText("QualityLabel", panel.Transform, Localization.Get(Caller, "画质"), 34, TextAnchor.MiddleLeft);
-        Place(qualityLabel.RectTransform, new Vector2(-150f, -40f), new Vector2(220f, 60f));
+        var qualityLabel = NewText("QualityLabel", panel.Transform, Localization.Get(Caller, "画质"), 34, V.Ink, TextAnchor.MiddleLeft);
+        Place(qualityLabel.RectTransform, new Vector2(rowLabelX, -40f + labelLift), new Vector2(200f, 60f));
         var tabs = panel.GameObject.AddComponent<ButtonTabController>();
         for (var k = 0; k < RenderQuality.LevelCount; k++)
         {
-            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(10f + 120f * k, -40f), new Vector2(108f, 60f), V.TabOnCap, V.TabOnBase);
-            var caption = NewText("Caption", tab.Cap!.Transform, Localization.Get(Caller, RenderQuality.TabKeys[k]), 28, TextAnchor.MiddleCenter);
-            Stretch(caption.GameObject);
+            var x = V.ControlsLeft + V.TabWidth / 2f + k * (V.TabWidth + V.TabGap);
+            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(x, -40f), new Vector2(V.TabWidth, 64f), V.TabOnCap, V.TabOnBase);
+            Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
             tabs.buttons.Add(tab);
         }
         screen.QualityTab = tabs;
 
-        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(0f, -160f), new Vector2(240f, 72f));
+        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(0f, -165f), new Vector2(260f, 72f));
         back.SetColor(V.BackCap);
-        var backCaption = NewText("Caption", back.Cap!.Transform, Localization.Get(Caller, "返回"), 32, TextAnchor.MiddleCenter);
-        Stretch(backCaption.GameObject);
+        Caption(back, Localization.Get(Caller, "返回"));
         screen.BackButton = back;
         return screen;
     }
 
-    private static Image NewImage(string name, Transform parent, Color color)
+    private static Image NewImage(string name, Transform parent, Color color, Sprite? sprite = null)
     {
         var image = new GameObject(name, parent).AddComponent<Image>();
         image.Color = color;
+        if (sprite is not null)
+        {
+            image.Sprite = sprite;
+            image.Type = ImageType.Sliced;
+        }
         return image;
     }
 
-    private static Text NewText(string name, Transform parent, string value, int size, TextAnchor alignment)
+    private static Text NewText(string name, Transform parent, string value, int size, Color color, TextAnchor alignment)
     {
         var text = new GameObject(name, parent).AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
         text.Alignment = alignment;
-        text.Color = V.Ink;
+        text.Color = color;
         text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A white caption over the whole cap, so it sinks with it.</summary>
+    private static Text Caption(EffectButton button, string value)
+    {
+        var text = NewText("Caption", button.Cap!.Transform, value, 30, V.Caption, TextAnchor.MiddleCenter);
+        text.RectTransform.Stretch();
         return text;
     }
 
@@ -93,17 +110,17 @@ public static class SettingsScreenBuilder
         rect.AnchoredPosition = position;
     }
 
-    private static void Stretch(GameObject go) => RectTransform.Of(go).Stretch();
-
-    /// <summary>A push button: the base is what takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>
+    /// <summary>A push button: the base takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>
     private static T NewButton<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : EffectButton, new()
     {
-        var baseImage = NewImage(name, parent, V.OffBase);
+        var baseImage = NewImage(name, parent, V.OffBase, UISprites.Panel);
+        baseImage.PixelsPerUnitMultiplier = V.ButtonCornerScale;
         Place(baseImage.RectTransform, position, size);
         var button = baseImage.GameObject.AddComponent<T>();
         button.Base = baseImage;
         button.Depth = V.ButtonDepth;
-        var cap = NewImage("Cap", baseImage.Transform, V.OffCap);
+        var cap = NewImage("Cap", baseImage.Transform, V.OffCap, UISprites.Panel);
+        cap.PixelsPerUnitMultiplier = V.ButtonCornerScale;
         cap.RectTransform.SizeDelta = size;
         cap.Transform.LocalPosition = new Vector3(0f, V.ButtonDepth, 0f);
         button.Cap = cap;

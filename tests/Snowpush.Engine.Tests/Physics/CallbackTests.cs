@@ -28,7 +28,7 @@ public sealed class CallbackTests : PhysicsTest
         Assert.True(visitor.Position.Length() < 1e-3f);
 
         visitor.Transform.Position = new Vector3(5, 0, 0);
-        RunSteps(3);
+        RunSteps(5);
         visitor.Transform.Position = new Vector3(0.5f, 0, 0);
         RunSteps(3);
         Assert.Equal(2, areaLog.Triggers.Count);
@@ -61,6 +61,40 @@ public sealed class CallbackTests : PhysicsTest
         Assert.InRange(seen.RelativeVelocity.Y, -6.5f, -4.5f);
         // It rests on the top face.
         Assert.InRange(ball.Position.Y, 0.47f, 0.52f);
+    }
+
+    private sealed class Stroller : Behaviour
+    {
+        public Rigidbody? Body;
+        private float phase;
+
+        protected internal override void FixedUpdate()
+        {
+            phase += 0.05f;
+            Body!.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase));
+            Body.MovePosition(Body.Position + new Vector3(MathF.Cos(phase), 0, MathF.Sin(phase)) * 0.08f);
+        }
+    }
+
+    [Fact]
+    public void ABodyWalkingOnTheGroundByMoveRequestsHearsOfItOnce()
+    {
+        var ground = Box("ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var walkers = new List<Recorder>();
+        for (var i = 0; i < 8; i++)
+        {
+            var go = new GameObject($"walker {i}");
+            go.Transform.Position = new Vector3(i * 2 - 8, 0, 0);
+            go.AddComponent<CapsuleCollider>().Center = new Vector3(0, 1, 0);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Constraints = RigidbodyConstraints.FreezeRotation;
+            go.AddComponent<Stroller>().Body = rb;
+            walkers.Add(Listen(rb));
+        }
+
+        Host.RunSeconds(5f);
+
+        foreach (var w in walkers) Assert.Single(w.Collisions, c => c.Collider == ground);
     }
 
     private sealed class Thrower : Behaviour

@@ -14,9 +14,11 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
         public float Phase;
         public float Stride = 0.05f;
 
-        protected internal override void FixedUpdate()
+        protected internal override void FixedUpdate() => Walk();
+
+        /// <summary>One step of a walk in a circle by move requests, as characters walk.</summary>
+        public void Walk()
         {
-            // Walk in a circle by move requests, as characters do.
             Phase += 0.05f;
             var step = new Vector3(MathF.Cos(Phase), 0, MathF.Sin(Phase)) * Stride;
             Body!.MovePosition(Body.Position + step);
@@ -55,7 +57,7 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
                 var walker = go.AddComponent<Walker>();
                 walker.Body = rb;
                 walker.Phase = i;
-                if (!scattered) walker.Stride = 0.02f;
+                if (!scattered) walker.Stride = 0.01f;
             }
             bodies.Add(rb);
         }
@@ -66,13 +68,14 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
     public void SteadyStepsAllocateNothing()
     {
         BuildCrowd(scattered: false);
+        var walkers = EngineObject.FindObjectsOfType<Walker>();
         var world = Host.PhysicsWorld;
-        for (var i = 0; i < 200; i++) world.Step(Time.FixedStep);
+        for (var i = 0; i < 1000; i++) StepWalking(world, walkers);
 
         const int steps = 300;
         var started = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < steps; i++) world.Step(Time.FixedStep);
+        for (var i = 0; i < steps; i++) StepWalking(world, walkers);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var elapsed = Stopwatch.GetElapsedTime(started);
 
@@ -80,6 +83,12 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
                          $"{elapsed.TotalMilliseconds / steps:F3} ms and {allocated / (double)steps:F1} bytes per step");
         Assert.Equal(130, world.BodyCount);
         Assert.Equal(0, allocated);
+    }
+
+    private static void StepWalking(PhysicsWorld world, List<Walker> walkers)
+    {
+        for (var i = 0; i < walkers.Count; i++) walkers[i].Walk();
+        world.Step(Time.FixedStep);
     }
 
     [Fact]

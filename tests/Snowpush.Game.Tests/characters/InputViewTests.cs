@@ -73,4 +73,27 @@ public sealed class InputViewTests : GameTest
         Assert.Equal(x, hint.Finger!.LocalPosition.X, 1);
         Assert.Equal(y, hint.Finger.LocalPosition.Y, 1);
     }
+
+    [Fact]
+    public void TheFacingObjectTurnsToTheDirectionInTheRoundAndBackToTheTitlePose()
+    {
+        InputDirector? director = null;
+        var arena = Arena.Build(Host, a =>
+        {
+            var (_, input) = a.AddCharacter("Steered", new Vector3(0f, 0f, -5f));
+            input.Set(new Vector3(1f, 0f, 1f));
+            director = new GameObject("Facing").AddComponent<InputDirector>();
+            director.input = input;
+        });
+        Host.Step();
+        Assert.Equal(135f, director!.Transform.EulerAngles.Y, 2);
+
+        arena.StartRound();
+        Host.Step();
+        Assert.Equal(45f, director.Transform.EulerAngles.Y, 2);
+
+        arena.EndRound();
+        Host.Step();
+        Assert.Equal(135f, director.Transform.EulerAngles.Y, 2);
+    }
 }

@@ -1,0 +1,116 @@
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// A character's look: the skin model attached to a character at run time. It carries the colourable body
+/// and the anchors under which tracks are drawn in the snow, and keeps the tracks in step with the
+/// character's jumps, landings, death and growth.
+/// </summary>
+public sealed class Model : Behaviour
+{
+    private const float CastOffTime = 6f;
+
+    /// <summary>Points (wheels or feet) under which tracks are drawn.</summary>
+    public List<Transform> trailAnchors = new();
+
+    /// <summary>Base start width of a track.</summary>
+    public float trailWidth = 0.1f;
+
+    /// <summary>Which material of the model's renderer is the colourable body.</summary>
+    public int bodyMaterialIndex;
+
+    private BallHolderController? controller;
+    private readonly List<TrailForPool> trails = new();
+
+    /// <summary>The character wearing the model, or none.</summary>
+    public BallHolderController? Controller => controller;
+
+    /// <summary>Tracks attached to the anchors now (after forgetting any the pool has taken back).</summary>
+    public IReadOnlyList<TrailForPool> Trails
+    {
+        get
+        {
+            PruneTrails();
+            return trails;
+        }
+    }
+
+    /// <summary>Colours the body and attaches a fresh track to every anchor.</summary>
+    public void SetColor(Color color)
+    {
+        var body = BodyMaterial();
+        if (body is not null) body.Color = color;
+        PruneTrails();
+        foreach (var anchor in trailAnchors) Attach(anchor, trailWidth, placeAtAnchor: true);
+    }
+
+    public Color GetColor() => BodyMaterial()?.Color ?? Color.White;
+
+    /// <summary>Puts the model on a character and follows its jumps, landings, death and kills.</summary>
+    public void RegisterController(BallHolderController character)
+    {
+        controller = character;
+        Transform.SetParent(character.Transform, worldPositionStays: false);
+        GameObject.SetActive(true);
+        // The model is the character's look from now on; the figure it was built with steps aside.
+        character.Transform.Find(CharacterBuilder.DefaultFigureName)?.GameObject.SetActive(false);
+        character.OnJumping.Subscribe(_ => CastOffTrails()).AddTo(this);
+        character.OnLanding.Subscribe(_ => SetTrailTime(TrailForPool.RoundTrailTime)).AddTo(this);
+        character.OnDead.Subscribe(_ => CastOffTrails()).AddTo(this);
+        character.OnKillPlayer.Subscribe(_ => SetTrailWidth(trailWidth * character.Transform.LocalScale.X)).AddTo(this);
+    }
+
+    private void CastOffTrails()
+    {
+        PruneTrails();
+        foreach (var t in trails) t.CastOffTrail(CastOffTime);
+        trails.Clear();
+        var width = controller is not null ? trailWidth * controller.Transform.LocalScale.X : 1f;
+        foreach (var anchor in trailAnchors) Attach(anchor, width, placeAtAnchor: false);
+    }
+
+    private void SetTrailTime(float seconds)
+    {
+        PruneTrails();
+        foreach (var t in trails) t.time = seconds;
+    }
+
+    private void SetTrailWidth(float width)
+    {
+        PruneTrails();
+        foreach (var t in trails) t.startWidth = width;
+    }
+
+    private void Attach(Transform anchor, float width, bool placeAtAnchor)
+    {
+        var pool = PoolManager.Instance.wheelTrailPool;
+        var track = pool.Rent();
+        if (placeAtAnchor) track.Transform.Position = anchor.Position;
+        track.startWidth = width;
+        track.Init(0f, anchor, pool);
+        trails.Add(track);
+    }
+
+    // The pool takes every track back when the result screen ends and may hand it to another model since;
+    // a track still ours is out of the pool and still follows one of our anchors.
+    private void PruneTrails()
+    {
+        var pool = PoolManager.IsInstantiated() ? PoolManager.Instance.wheelTrailPool : null;
+        for (var i = trails.Count - 1; i >= 0; i--)
+        {
+            var t = trails[i];
+            var ours = pool is not null && t.IsAlive && pool.IsRented(t) && t.target is not null && trailAnchors.Contains(t.target);
+            if (!ours || trails.IndexOf(t) != i) trails.RemoveAt(i);
+        }
+    }
+
+    private Material? BodyMaterial()
+    {
+        var renderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (renderer is null) return null;
+        var materials = renderer.Materials;
+        return bodyMaterialIndex >= 0 && bodyMaterialIndex < materials.Length ? materials[bodyMaterialIndex] : null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Snowpush.Game;
+
+/// <summary>The player's input when the game plays itself: the same source an opponent has, with the hunting bot in charge.</summary>
+public sealed class AutoplayInput : AIInputWrapper
+{
+    protected override void StartAI() => UseAI(new AutoplayHunter());
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using System.Globalization;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
+/// click would, logs one line per round, and ends the program once the asked number of rounds is done.
+/// </summary>
+public sealed class AutoplayDirector : Behaviour
+{
+    /// <summary>How long a waiting screen is left before its button is pressed.</summary>
+    public const float PressDelay = 0.5f;
+
+    /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
+    public int Rounds;
+
+    /// <summary>The button each waiting state is moved on by; a state without one is shifted directly.</summary>
+    public readonly Dictionary<StateManager.State, Button> Buttons = new();
+
+    private BallHolderController? player;
+    private int roundsDone;
+    private int knockedOut;
+    private int place;
+    private float maxBall;
+    private float gameStartTime;
+    private float stateStartTime;
+    private float nextPress;
+
+    /// <summary>Rounds finished so far.</summary>
+    public int RoundsDone => roundsDone;
+
+    /// <summary>The line logged for the last finished round.</summary>
+    public string LastRoundLine { get; private set; } = "";
+
+    protected override void Start()
+    {
+        var rules = GameRuleController.Instance;
+        player = rules.Player;
+        foreach (var s in StateManager.All)
+            s.OnStart.Subscribe(_ => OnStateStart()).AddTo(this);
+        StateManager.CountDown.OnStart.Subscribe(_ =>
+        {
+            knockedOut = 0;
+            place = 0;
+            maxBall = 0f;
+        }).AddTo(this);
+        StateManager.Game.OnStart.Subscribe(_ => gameStartTime = Time.GameTime).AddTo(this);
+        Observable.Merge(StateManager.CountDown.OnUpdate, StateManager.Game.OnUpdate)
+            .Subscribe(_ => TrackBall())
+            .AddTo(this);
+        rules.OnDeadPlayer.Subscribe(character =>
+        {
+            if (ReferenceEquals(character, player)) place = rules.PlayerNum - knockedOut;
+            knockedOut++;
+        }).AddTo(this);
+        StateManager.Success.OnStart.Subscribe(_ => place = 1).AddTo(this);
+        StateManager.Result.OnStart.Subscribe(_ => FinishRound(rules.PlayerNum)).AddTo(this);
+        StateManager.Title.OnStart.Subscribe(_ =>
+        {
+            if (Rounds > 0 && roundsDone >= Rounds) Application.Quit();
+        }).AddTo(this);
+    }
+
+    protected override void Update()
+    {
+        var state = StateManager.Current;
+        if (state is null) return;
+        var inState = Time.GameTime - stateStartTime;
+        var next = AwaitedShift(state, out var waitsOnButton, out var patience);
+        if (next is null) return;
+        if (waitsOnButton)
+        {
+            if (inState < PressDelay || Time.GameTime < nextPress) return;
+            nextPress = Time.GameTime + 1f;
+            if (Buttons.TryGetValue(state, out var button) && button.IsInteractable())
+            {
+                Press(button);
+                return;
+            }
+        }
+        else if (inState < patience) return;
+        // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
+        Log.Debug($"[Autoplay] no screen moved {state.FieldName} on; shifting to {next.FieldName}");
+        StateManager.Instance.ShiftTo(next);
+    }
+
+    /// <summary>Clicks the middle of the button through the pointer, as a player's click would.</summary>
+    private static void Press(Button button)
+    {
+        var canvas = Canvas.Of(button.Transform);
+        if (canvas is null) return;
+        var centre = RectTransform.Of(button.GameObject).Rect.Center;
+        Input.ScriptClick(canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(centre, 0f))));
+    }
+
+    private void OnStateStart()
+    {
+        stateStartTime = Time.GameTime;
+        nextPress = 0f;
+    }
+
+    private void TrackBall()
+    {
+        var size = player?.heldBall?.Size ?? 0f;
+        if (size > maxBall) maxBall = size;
+    }
+
+    private void FinishRound(int playerNum)
+    {
+        roundsDone++;
+        var seconds = Time.GameTime - gameStartTime;
+        var kills = player?.killCount ?? 0;
+        LastRoundLine = string.Create(CultureInfo.InvariantCulture,
+            $"round {roundsDone}: place={place}/{playerNum} kills={kills} ball={maxBall:0.00} seconds={seconds:0.0}");
+        Log.Info(LastRoundLine);
+    }
+
+    /// <summary>
+    /// Where a state goes when left to itself. States that wait on a button are pressed on; the others are
+    /// moved by their screens, and only when a screen is missing does autoplay step in after their normal time.
+    /// </summary>
+    private static StateManager.State? AwaitedShift(StateManager.State state, out bool waitsOnButton, out float patience)
+    {
+        waitsOnButton = true;
+        patience = 0f;
+        if (state == StateManager.Title) return StateManager.Matching;
+        if (state == StateManager.Result) return StateManager.Back;
+        if (state == StateManager.RouletteUI) return StateManager.Back;
+        if (state == StateManager.SkinUI || state == StateManager.SettingUI) return StateManager.Title;
+        waitsOnButton = false;
+        if (state == StateManager.Matching)
+        {
+            patience = 15f;
+            return StateManager.CountDown;
+        }
+        if (state == StateManager.CountDown)
+        {
+            patience = 3f;
+            return StateManager.Game;
+        }
+        if (state == StateManager.Success)
+        {
+            patience = 4.5f;
+            return StateManager.Result;
+        }
+        return null;
+    }
+}

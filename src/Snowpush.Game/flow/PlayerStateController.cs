@@ -1,0 +1,82 @@
+using DuvarErizod;
+using DuvarErizod.Vibration;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Ties the player's character to the flow of the game: rank and a default name for the lobby, the start pose
+/// and first ball at the countdown, its physics step during the round, spare lives cleared after the result
+/// screen, its skin model, and phone vibrations for its knocks.
+/// </summary>
+public sealed class PlayerStateController : SingletonBehaviour<PlayerStateController>
+{
+    private const float HeavyKnock = 3000f;
+    private const float MediumKnock = 1500f;
+
+    private BallHolderController? player;
+    private Model? skinModel;
+
+    /// <summary>The skin model worn by the player now, or none.</summary>
+    public Model? SkinModel => skinModel;
+
+    protected override void AwakeValidly()
+    {
+        player = GetComponent<BallHolderController>();
+        if (player is null)
+        {
+            Log.Error("[PlayerStateController] needs a character on its object");
+            return;
+        }
+        var p = player;
+        SetKinematic(true);
+
+        StateManager.Matching.OnStart.Subscribe(_ =>
+        {
+            p.Rank = ScoreManager.Instance.Rank;
+            if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = $"Player {GameRandom.Range(1, 1000)}";
+        }).AddTo(this);
+        StateManager.CountDown.OnStart.Subscribe(_ =>
+        {
+            p.Transform.SetParent(GameRuleController.Instance.Transform);
+            SetKinematic(false);
+            p.initAttitude();
+            p.SetSnowBall();
+        }).AddTo(this);
+        StateManager.Game.OnFixedUpdate.Subscribe(_ => p._FixedUpdate()).AddTo(this);
+        StateManager.Result.OnEnd.Subscribe(_ => p.LifeCount = 0).AddTo(this);
+        StateManager.Back.OnEnd.Subscribe(_ =>
+        {
+            p.initAttitude();
+            SetKinematic(true);
+        }).AddTo(this);
+
+        p.OnJumping.Subscribe(force => Vibrate(KnockVibration(force.Length()))).AddTo(this);
+        p.OnHitSnowballToPlayer.Subscribe(_ => Vibrate(VibrationType.ImpactHeavy)).AddTo(this);
+        p.OnHitSnowballToSnowball.Subscribe(_ => Vibrate(VibrationType.ImpactLight)).AddTo(this);
+        p.OnDead.Subscribe(_ => Vibrate(VibrationType.NotificationFailure)).AddTo(this);
+    }
+
+    /// <summary>Swaps the player's look: the old model goes, the new one is registered on the character.</summary>
+    public void ChangeSkin(Model newModel)
+    {
+        if (skinModel is not null) Destroy(skinModel.GameObject);
+        skinModel = newModel;
+        if (player is not null) newModel.RegisterController(player);
+    }
+
+    /// <summary>How hard a knock-back of this force feels: only more than a threshold counts as the next step up.</summary>
+    public static VibrationType KnockVibration(float forceLength) =>
+        forceLength > HeavyKnock ? VibrationType.ImpactHeavy
+        : forceLength > MediumKnock ? VibrationType.ImpactMedium
+        : VibrationType.ImpactLight;
+
+    private static void Vibrate(VibrationType type) => VibrationManager.Instance.Vibrate(type);
+
+    private void SetKinematic(bool on)
+    {
+        var body = player?.GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = on;
+    }
+}

@@ -1,0 +1,37 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Builds the match: the rules with the opponent template's input, the player's hooks, the score keeper, and
+/// with --autoplay the bot that steers the player and the director that presses the screens' buttons.
+/// </summary>
+public static class MatchBuilder
+{
+    public static GameRuleController Build(BallHolderController player, BallHolderController enemyTemplate, GameOptions options)
+    {
+        // Every opponent is steered by its own behaviour object through this source.
+        var wrapper = enemyTemplate.GameObject.AddComponent<AIInputWrapper>();
+        enemyTemplate.input = wrapper;
+
+        var rules = new GameObject(nameof(GameRuleController)).AddComponent<GameRuleController>();
+        rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
+        rules.player = player;
+        rules.EnemyTemplate = enemyTemplate;
+
+        player.GameObject.AddComponent<PlayerStateController>();
+        var score = new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
+        score.player = player;
+        return rules;
+    }
+
+    /// <summary>Hands the player to the bot and adds the director; the player's own steering stays but is not read.</summary>
+    public static AutoplayDirector AddAutoplay(BallHolderController player, GameOptions options)
+    {
+        var bot = player.GameObject.AddComponent<AutoplayInput>();
+        player.input = bot;
+        var director = new GameObject(nameof(AutoplayDirector)).AddComponent<AutoplayDirector>();
+        director.Rounds = options.Rounds ?? 0;
+        return director;
+    }
+}
