@@ -28,7 +28,7 @@ public static partial class SceneValues
         /// <summary>The lobby's seating area beside the join list, and the largest a seat is drawn.</summary>
         public static readonly Vector2 LobbyArea = new(880f, 520f);
         public static readonly Vector2 LobbyAreaCentre = new(160f, -30f);
-        public static readonly Vector2 SeatSize = new(120f, 170f);
+        public static readonly Vector2 SeatSize = new(104f, 150f);
         public const float SeatGap = 16f;
         public const float MaxSeatScale = 1.5f;
 

@@ -174,13 +174,15 @@ public static class ScreensBuilder
         return matching;
     }
 
-    /// <summary>One seat: the rank icon first (the lobby finds it as the seat's first image) and a name plate.</summary>
+    /// <summary>
+    /// One seat: the rank icon first (the lobby finds it as the seat's first image) and a name plate, both under
+    /// the figure, which stands 60 pixels up.
+    /// </summary>
     private static Transform BuildSlotTemplate(Transform parent)
     {
         var slot = UiParts.Rect("Slot", parent, Middle, V.SeatSize, Vector2.Zero, new Vector2(0.5f, 0f));
-        var icon = UiParts.Icon("RankIcon", slot.Transform, null, new Vector2(0.5f, 1f), new Vector2(50f), new Vector2(0f, -28f));
-        icon.PreserveAspect = true;
-        var name = UiParts.Label("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(V.SeatSize.X + 10f, 28f), new Vector2(0f, 18f), 18, P.Ink);
+        UiParts.Icon("RankIcon", slot.Transform, null, new Vector2(0.5f, 0f), new Vector2(34f), new Vector2(0f, 40f));
+        var name = UiParts.Label("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(V.SeatSize.X + 10f, 24f), new Vector2(0f, 13f), 16, P.Ink);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return slot.Transform;
     }
@@ -219,10 +221,9 @@ public static class ScreensBuilder
             var y = gridHeight * 0.5f - (row + 1) * cell.Y + V.SeatGap * 0.5f;
             var at = new Vector2(x, y);
             RectTransform.Of(placed[i].GameObject).AnchoredPosition = at;
-            var seat = UiParts.Panel($"Seat{i}", seatsBase.Transform, Middle, V.SeatSize, at, P.Snow.WithAlpha(0.82f), 20f);
+            var seat = UiParts.Panel($"Seat{i}", seatsBase.Transform, Middle, V.SeatSize, at, P.Snow.WithAlpha(0.9f), 18f);
             seat.RectTransform.Pivot = new Vector2(0.5f, 0f);
             seat.RectTransform.AnchoredPosition = at;
-            UiParts.Icon("Waiting", seat.Transform, UISprites.Ring, Middle, new Vector2(46f), new Vector2(0f, 10f), P.Grey);
         }
     }
 
@@ -283,7 +284,7 @@ public static class ScreensBuilder
     /// <summary>The arrow and the name in one text, pivoted at the arrow's tip so it turns about the screen edge.</summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
-        var text = UiParts.Label("EdgeArrow", parent, Middle, new Vector2(220f, 76f), Vector2.Zero, 26, P.Snow, TextAnchor.UpperCenter);
+        var text = UiParts.Label("EdgeArrow", parent, Middle, new Vector2(220f, 76f), Vector2.Zero, 28, P.Snow, TextAnchor.UpperCenter);
         text.RectTransform.Pivot = new Vector2(0.5f, 1f);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UiParts.Outlined(text, P.Ink.WithAlpha(0.85f), 2f);

@@ -22,7 +22,12 @@ public sealed class DirectionGuide : Behaviour
         if (nameText is null) return;
         nameText.Value = string.Format("▲\n{0}", player.PlayerName);
         nameText.Color = color;
+        // Any colour may come up: a dark one gets a light outline and a light one a dark outline, so it reads on sea and snow.
+        if (nameText.GetComponent<Outline>() is { } outline)
+            outline.EffectColor = Luminance(color) > 0.45f ? new Color(0.12f, 0.16f, 0.27f, 0.9f) : new Color(1f, 1f, 1f, 0.9f);
     }
+
+    private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     public void UpdatePosition()
     {
