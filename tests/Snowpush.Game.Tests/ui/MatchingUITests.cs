@@ -53,6 +53,18 @@ public sealed class MatchingUITests : ScreensTest
     }
 
     [Fact]
+    public void OnAFirstRunTheLobbyCallsThePlayerByANumberAndTheFieldStaysEmpty()
+    {
+        BootToTitle();
+        ClickOn(Title.StartButton!);
+        Host.RunFrames(3);
+        var m = System.Text.RegularExpressions.Regex.Match(Lobby.joinedPlayerNames[0].Value, @"^Player (\d+) joined$");
+        Assert.True(m.Success, Lobby.joinedPlayerNames[0].Value);
+        Assert.InRange(int.Parse(m.Groups[1].Value), 1, 999);
+        Assert.Equal("", Title.PlayerNameField!.Text);
+    }
+
+    [Fact]
     public void EachSeatShowsTheNameAndRankIconOfItsCharacter()
     {
         BootToTitle();
