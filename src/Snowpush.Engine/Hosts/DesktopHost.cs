@@ -31,37 +31,65 @@ public sealed class DesktopHost : GameHost
     {
         if (!DisplayAvailable()) return false;
         Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Multisampling is chosen with the window; RenderSettings.AntiAliasing later only switches it on and off.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // A software rasteriser pays four times over for every pixel with it, which no frame budget survives.
+        if (RenderSettings.AntiAliasing && !VirtualDisplay.SoftwareRenderingExpected()) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate);
         windowOpen = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Loop.Renderer ??= new SceneRenderer();
         return true;
     }
 
+    /// <summary>
+    /// What the last frame cost in milliseconds: input, logic, drawing and the buffer swap, without the wait for the
+    /// next frame's turn.
+    /// </summary>
+    public double LastFrameMilliseconds { get; private set; }
+
+    /// <summary>Raised after every frame with <see cref="LastFrameMilliseconds"/> (the frame-time harness listens here).</summary>
+    public event Action<double>? FrameTimed;
+
     /// <summary>Runs until the window closes, the game quits, or <paramref name="maxFrames"/> frames have run.</summary>
     public void Run(long maxFrames = long.MaxValue)
     {
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
+        // The host paces frames itself rather than in the swap, so it can tell a frame's work from its wait.
+        Raylib.SetTargetFPS(0);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        var targetFps = Application.TargetFrameRate;
+        var deadline = last;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested && Time.FrameCount < maxFrames)
         {
-            if (Application.TargetFrameRate != targetFps)
-            {
-                targetFps = Application.TargetFrameRate;
-                Raylib.SetTargetFPS(targetFps);
-            }
-            var now = clock.Elapsed.TotalSeconds;
-            var dt = (float)Math.Clamp(now - last, 0.0, 0.1);
-            last = now;
+            var start = clock.Elapsed.TotalSeconds;
+            var dt = (float)Math.Clamp(start - last, 0.0, 0.1);
+            last = start;
             Sample();
             Loop.RunFrame(dt, input);
+            var end = clock.Elapsed.TotalSeconds;
+            LastFrameMilliseconds = (end - start) * 1000.0;
+            FrameTimed?.Invoke(LastFrameMilliseconds);
+            deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
+    }
+
+    /// <summary>Waits until the next frame is due and returns when the one after it is; a late frame is not made up for.</summary>
+    private static double WaitForNextFrame(Stopwatch clock, double deadline, int targetFps)
+    {
+        if (targetFps <= 0) return clock.Elapsed.TotalSeconds;
+        var period = 1.0 / targetFps;
+        deadline += period;
+        var now = clock.Elapsed.TotalSeconds;
+        if (now > deadline) return now;
+        // Sleep most of the way (the scheduler may oversleep by a millisecond or so), then yield to the deadline.
+        var sleepMs = (int)((deadline - now) * 1000.0) - 2;
+        if (sleepMs > 0) Thread.Sleep(sleepMs);
+        while (clock.Elapsed.TotalSeconds < deadline) Thread.Yield();
+        return deadline;
     }
 
     private void Sample()

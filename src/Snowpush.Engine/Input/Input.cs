@@ -14,6 +14,9 @@ public static class Input
     private static readonly bool[] up = new bool[held.Length];
     private static readonly StringBuilder typed = new();
     private static string typedText = "";
+    private static bool scripted;
+    private static Vector2 scriptedPosition;
+    private static bool scriptedHeld;
 
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -46,6 +49,19 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Drives the primary pointer from code from the next frame on, in place of the device's (autoplay presses
+    /// buttons this way, through the same path a click takes). <see cref="EndPointerScript"/> hands it back.
+    /// </summary>
+    public static void ScriptPointer(Vector2 position, bool held)
+    {
+        scripted = true;
+        scriptedPosition = position;
+        scriptedHeld = held;
+    }
+
+    public static void EndPointerScript() => scripted = false;
+
     /// <summary>Host side: the state for the frame that is beginning.</summary>
     public sealed class Frame
     {
@@ -58,32 +74,11 @@ public static class Input
         public bool South;
     }
 
-    // A click asked for by code: frames left of it (2 pressed, then 1 released) and where.
-    private static int scriptedClickFrames;
-    private static Vector2 scriptedClickAt;
-
-    /// <summary>
-    /// Clicks at a point (pixels, y up) through the pointer, as a player would: pressed during the next frame and
-    /// released the frame after, whatever the device does meanwhile. The game's autoplay presses buttons so.
-    /// </summary>
-    public static void ScriptClick(Vector2 position)
-    {
-        scriptedClickAt = position;
-        scriptedClickFrames = 2;
-    }
-
     internal static void Apply(Frame f)
     {
         var wasHeld = PointerHeld;
-        var position = f.PointerPosition;
-        var heldNow = f.PointerHeld;
-        if (scriptedClickFrames > 0)
-        {
-            position = scriptedClickAt;
-            heldNow = scriptedClickFrames == 2;
-            scriptedClickFrames--;
-        }
-        PointerPosition = position;
+        var heldNow = scripted ? scriptedHeld : f.PointerHeld;
+        PointerPosition = scripted ? scriptedPosition : f.PointerPosition;
         PointerHeld = heldNow;
         PointerPressed = heldNow && !wasHeld;
         PointerReleased = !heldNow && wasHeld;
@@ -110,9 +105,9 @@ public static class Input
         Array.Clear(held);
         Array.Clear(down);
         Array.Clear(up);
-        scriptedClickFrames = 0;
         typed.Clear();
         typedText = "";
+        scripted = false;
         PointerPosition = default;
         PointerHeld = PointerPressed = PointerReleased = false;
         GamepadStick = default;

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Snowpush.Engine;
@@ -6,15 +8,18 @@ namespace Snowpush.Engine;
 public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
+    private static readonly HashSet<string> sweptTargets = new(StringComparer.Ordinal);
 
     /// <summary>Replaces the file's content; throws the I/O error when the write fails, leaving the old file whole.</summary>
     public static void WriteAllText(string path, string content) => WriteAllBytes(path, Utf8NoBom.GetBytes(content));
 
     public static void WriteAllBytes(string path, byte[] content)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        SweepLeftovers(dir, Path.GetFileName(full));
+        var tmp = Path.Combine(dir, TempName(Path.GetFileName(full), Environment.ProcessId));
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -22,7 +27,7 @@ public static class AtomicFile
                 fs.Write(content, 0, content.Length);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, full, overwrite: true);
         }
         catch
         {
@@ -35,4 +40,48 @@ public static class AtomicFile
 
     /// <summary>Reads a file as UTF-8 text without a byte-order mark.</summary>
     public static string ReadAllText(string path) => File.ReadAllText(path, Utf8NoBom);
+
+    private static string TempName(string fileName, int processId) =>
+        "." + fileName + "." + processId.ToString(CultureInfo.InvariantCulture) + ".tmp";
+
+    // A process killed between writing its temporary file and the rename leaves that file behind, under its own
+    // process id; without this every crash would add one more. Once per target and run, temporary files of
+    // processes that are gone are deleted. The old file itself was never touched, so nothing is lost.
+    private static void SweepLeftovers(string dir, string fileName)
+    {
+        lock (sweptTargets)
+        {
+            if (!sweptTargets.Add(Path.Combine(dir, fileName))) return;
+        }
+        string[] leftovers;
+        try { leftovers = Directory.GetFiles(dir, "." + fileName + ".*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        var prefix = "." + fileName + ".";
+        foreach (var leftover in leftovers)
+        {
+            var name = Path.GetFileName(leftover);
+            var idText = name.Substring(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
+            if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out var id)) continue;
+            if (id == Environment.ProcessId || IsRunning(id)) continue;
+            try { File.Delete(leftover); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static bool IsRunning(int processId)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(processId);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Globalization;
 using R3;
 using Snowpush.Engine;
@@ -14,11 +13,11 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>How long a waiting screen is left before its button is pressed.</summary>
     public const float PressDelay = 0.5f;
 
+    /// <summary>A button hidden this long under something else is given up on, so autoplay never hangs.</summary>
+    public const float GiveUpAfter = 20f;
+
     /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
     public int Rounds;
-
-    /// <summary>The button each waiting state is moved on by; a state without one is shifted directly.</summary>
-    public readonly Dictionary<StateManager.State, Button> Buttons = new();
 
     private BallHolderController? player;
     private int roundsDone;
@@ -28,6 +27,10 @@ public sealed class AutoplayDirector : Behaviour
     private float gameStartTime;
     private float stateStartTime;
     private float nextPress;
+
+    // A press in progress: down for one frame, up the next, then the device has the pointer back.
+    private int pressStep;
+    private System.Numerics.Vector2 pressAt;
 
     /// <summary>Rounds finished so far.</summary>
     public int RoundsDone => roundsDone;
@@ -66,6 +69,11 @@ public sealed class AutoplayDirector : Behaviour
 
     protected override void Update()
     {
+        if (pressStep > 0)
+        {
+            ContinuePress();
+            return;
+        }
         var state = StateManager.Current;
         if (state is null) return;
         var inState = Time.GameTime - stateStartTime;
@@ -74,12 +82,16 @@ public sealed class AutoplayDirector : Behaviour
         if (waitsOnButton)
         {
             if (inState < PressDelay || Time.GameTime < nextPress) return;
-            nextPress = Time.GameTime + 1f;
-            if (Buttons.TryGetValue(state, out var button) && button.IsInteractable())
+            nextPress = Time.GameTime + PressDelay;
+            var finding = AutoplayButtons.Find(state, out var point);
+            if (finding == AutoplayButtons.Finding.Pressable)
             {
-                Press(button);
+                pressAt = point;
+                pressStep = 1;
+                Input.ScriptPointer(point, held: true);
                 return;
             }
+            if (finding == AutoplayButtons.Finding.Covered && inState < GiveUpAfter) return;
         }
         else if (inState < patience) return;
         // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
@@ -87,13 +99,21 @@ public sealed class AutoplayDirector : Behaviour
         StateManager.Instance.ShiftTo(next);
     }
 
-    /// <summary>Clicks the middle of the button through the pointer, as a player's click would.</summary>
-    private static void Press(Button button)
+    private void ContinuePress()
     {
-        var canvas = Canvas.Of(button.Transform);
-        if (canvas is null) return;
-        var centre = RectTransform.Of(button.GameObject).Rect.Center;
-        Input.ScriptClick(canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(centre, 0f))));
+        if (pressStep == 1)
+        {
+            Input.ScriptPointer(pressAt, held: false);
+            pressStep = 2;
+            return;
+        }
+        Input.EndPointerScript();
+        pressStep = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pressStep > 0) Input.EndPointerScript();
     }
 
     private void OnStateStart()
@@ -133,7 +153,8 @@ public sealed class AutoplayDirector : Behaviour
         waitsOnButton = false;
         if (state == StateManager.Matching)
         {
-            patience = 15f;
+            // The lobby seats one character at most every 1.41 s and waits 1.3 s when full.
+            patience = (GameRuleController.Instance.PlayerNum - 1) * 1.41f + 1.3f + PressDelay;
             return StateManager.CountDown;
         }
         if (state == StateManager.CountDown)

@@ -3,16 +3,13 @@ using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>One icon per rank: the only way any screen turns a rank index into a picture.</summary>
+/// <summary>One icon per rank; the only way a screen turns a rank index into a picture.</summary>
 public sealed class RankIcons : SingletonBehaviour<RankIcons>
 {
-    /// <summary>Index = rank.</summary>
-    public Sprite[] rankIcons = [];
+    /// <summary>Scene value: the icons, index = rank.</summary>
+    public Sprite?[] rankIcons = [];
 
-    /// <summary>The icon of a rank; a rank outside the table shows the nearest icon (first or last).</summary>
-    public Sprite? GetImageFromIdx(int rank)
-    {
-        if (rankIcons.Length == 0) return null;
-        return rankIcons[Math.Clamp(rank, 0, rankIcons.Length - 1)];
-    }
+    /// <summary>The rank's icon; a rank past either end shows the nearest icon.</summary>
+    public Sprite? GetImageFromIdx(int rank) =>
+        rankIcons.Length == 0 ? null : rankIcons[Math.Clamp(rank, 0, rankIcons.Length - 1)];
 }

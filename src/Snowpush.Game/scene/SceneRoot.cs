@@ -29,12 +29,12 @@ public static class SceneRoot
         MatchBuilder.Build(player, enemy, options);
         SkinBuilder.Build();
         arena.CameraState.Player = player;
-        var autoplay = options.Autoplay ? MatchBuilder.AddAutoplay(player, options) : null;
+        if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
+        ProgressionBuilder.Build();
         SettingsScreenBuilder.BuildScreen();
 
-        var screens = ScreensBuilder.Build(player, arena.Camera);
-        if (autoplay is not null && screens.Title.StartButton is { } start) autoplay.Buttons[StateManager.Title] = start;
+        ScreensBuilder.Build(player, arena.Camera);
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

@@ -7,8 +7,8 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// Builds the screens around a round: the title with its diorama, the lobby, the countdown and the round's
-/// overlay, and the rank icons they all show. Call it after the match rules are built, so the rules hear the
-/// start of Matching before the lobby does.
+/// overlay. Call it after the match rules are built, so the rules hear the start of Matching before the lobby
+/// does; the rank icons they show come from the progression's <see cref="RankIcons"/>.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -19,9 +19,6 @@ public static class ScreensBuilder
 
     public static Screens Build(BallHolderController player, Camera camera)
     {
-        var icons = new GameObject(nameof(RankIcons)).AddComponent<RankIcons>();
-        icons.rankIcons = RankIconArt.All();
-
         var title = BuildTitle(player, out var viewer);
         var matching = BuildLobby(player);
         var inGame = BuildInGame(player, camera);

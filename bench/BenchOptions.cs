@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Snowpush.Bench;
+
+/// <summary>The harness's command line. <see cref="Parse"/> reports the first problem as a sentence.</summary>
+public sealed class BenchOptions
+{
+    public bool Help { get; private set; }
+    public bool Json { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public HashSet<string>? Only { get; private set; }
+    public int? Soak { get; private set; }
+    public int? KillSaves { get; private set; }
+    public bool DamagedSaves { get; private set; }
+    public bool ReadOnly { get; private set; }
+    public int? InputStorm { get; private set; }
+    public string? Child { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Out { get; private set; }
+    public int Opponents { get; private set; } = 9;
+    public double Seconds { get; private set; } = 30;
+    public int Rounds { get; private set; }
+
+    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
+
+    public const string Usage = """
+        Usage: dotnet run -c Release --project bench [-- options]
+
+        With no mode it measures the game and prints a table of figures and goals:
+          --json                 also print the figures as one JSON object on the last line
+          --only GROUP[,GROUP]   measure only sim, physics, alloc, window and/or startup
+          --seed N               seed of the autoplay rounds (default 1)
+
+        Long reliability runs (each prints what it found and exits 1 on a fault):
+          --soak [N]             N headless autoplay rounds (default 500), memory and objects every 50
+          --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
+          --damaged-saves        every save file damaged three ways in turn; a round plays on each
+          --read-only            a round on a read-only data directory
+          --input-storm [N]      N frames of random input through every state (default 10000)
+        """;
+
+    public static BenchOptions Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string? Value() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            int? Count(int fallback)
+            {
+                var v = Value();
+                if (v is null) return fallback;
+                return int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+            }
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--json": o.Json = true; break;
+                case "--damaged-saves": o.DamagedSaves = true; break;
+                case "--read-only": o.ReadOnly = true; break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return o; }
+                    o.Seed = seed;
+                    break;
+                case "--only":
+                    var groups = (Value() ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    if (groups.Length == 0 || groups.Any(g => !Groups.Contains(g))) { error = "--only takes " + string.Join(", ", Groups); return o; }
+                    o.Only = new HashSet<string>(groups);
+                    break;
+                case "--soak":
+                    o.Soak = Count(500);
+                    if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--kill-saves":
+                    o.KillSaves = Count(100);
+                    if (o.KillSaves is null) { error = "--kill-saves takes a number of kills"; return o; }
+                    break;
+                case "--input-storm":
+                    o.InputStorm = Count(10000);
+                    if (o.InputStorm is null) { error = "--input-storm takes a number of frames"; return o; }
+                    break;
+                // The modes the harness starts itself in a child process.
+                case "--child": o.Child = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--out": o.Out = Value(); break;
+                case "--opponents":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var opp) || opp is < 1 or > 126) { error = "--opponents needs a number from 1 to 126"; return o; }
+                    o.Opponents = opp;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0)) { error = "--seconds needs a positive number"; return o; }
+                    o.Seconds = s;
+                    break;
+                case "--rounds":
+                    o.Rounds = Count(1) ?? 0;
+                    break;
+                default:
+                    error = "unknown option: " + a;
+                    return o;
+            }
+        }
+        return o;
+    }
+
+    public bool Measures(string group) => Only is null || Only.Contains(group);
+}

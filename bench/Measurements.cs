@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using Snowpush.Engine;
+
+namespace Snowpush.Bench;
+
+/// <summary>Measures every figure of the harness and prints them as a table (and, with --json, as one JSON object last).</summary>
+public static class Measurements
+{
+    public static int Run(BenchOptions o)
+    {
+        var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 300);
+        var sim127 = new Figure("sim_speed_x127", "game s / wall s");
+        var overhead = new Figure("engine_overhead_ratio", "ours / bare", atMost: 2);
+        var alloc = new Figure("alloc_bytes_per_frame", "bytes", atMost: 0);
+        var p50 = new Figure("frame_ms_p50", "ms");
+        var p95 = new Figure("frame_ms_p95", "ms");
+        var p99 = new Figure("frame_ms_p99", "ms", atMost: 16.7);
+        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 16.7);
+        var startHeadless = new Figure("startup_ms_headless", "ms");
+        var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
+        var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
+        var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+
+        if (o.Measures("sim"))
+        {
+            Step("simulation speed, 10 characters");
+            var r = SimSpeed.Measure(9, 5, o.Seed);
+            sim10.Value = r.Speed;
+            sim10.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+            Step("simulation speed, 127 characters");
+            r = SimSpeed.Measure(126, 2, o.Seed);
+            sim127.Value = r.Speed;
+            sim127.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+        }
+        if (o.Measures("physics"))
+        {
+            Step("physics step against bare Jitter2");
+            var r = PhysicsOverhead.Measure(o.Seed);
+            overhead.Value = r.Ratio;
+            overhead.Detail = Invariant($"{r.OursMicroseconds:0.0} against {r.BareMicroseconds:0.0} us a step, {r.Bodies} bodies, {r.Shapes} shapes, {r.Steps} steps");
+        }
+        if (o.Measures("alloc"))
+        {
+            Step("allocations per frame");
+            var r = AllocationMeasure.Measure(o.Seed);
+            alloc.Value = r.BytesPerFrame;
+            alloc.Detail = Invariant($"{r.Frames} frames in rounds; the worst frame {r.WorstFrameBytes} bytes");
+        }
+        if (o.Measures("window") || o.Measures("startup"))
+        {
+            using var display = VirtualDisplay.Open(out var reason);
+            if (display is null)
+            {
+                foreach (var f in new[] { p50, p95, p99, p99x127, startWindow, rss }) f.Detail = "no display: " + reason;
+            }
+            else
+            {
+                if (o.Measures("window")) MeasureWindow(o, p50, p95, p99, p99x127, rss);
+                if (o.Measures("startup"))
+                {
+                    Step("start-up in a window");
+                    Startup(startWindow, StartupMeasure.Measure(headless: false, 5, o.Seed));
+                }
+            }
+        }
+        if (o.Measures("startup"))
+        {
+            Step("start-up headless");
+            Startup(startHeadless, StartupMeasure.Measure(headless: true, 5, o.Seed));
+        }
+
+        PrintTable(all);
+        if (o.Json) Console.WriteLine(Json(all));
+        return 0;
+    }
+
+    private static void MeasureWindow(BenchOptions o, Figure p50, Figure p95, Figure p99, Figure p99x127, Figure rss)
+    {
+        Step("frame times in a window, 10 characters");
+        var ten = WindowMeasure.Measure(9, 30, o.Seed);
+        if (ten.Error is null && ten.Frames.Length > 0)
+        {
+            p50.Value = WindowMeasure.Percentile(ten.Frames, 50);
+            p95.Value = WindowMeasure.Percentile(ten.Frames, 95);
+            p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
+            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window");
+            p50.Detail = p95.Detail = p99.Detail = detail;
+            rss.Value = ten.PeakRssBytes / 1048576.0;
+            rss.Detail = Invariant($"the same run, {ten.WallSeconds:0} s");
+        }
+        else p50.Detail = p95.Detail = p99.Detail = rss.Detail = ten.Error ?? "no frames were recorded in a round";
+
+        Step("frame times in a window, 127 characters");
+        var many = WindowMeasure.Measure(126, 30, o.Seed);
+        if (many.Error is null && many.Frames.Length > 0)
+        {
+            p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
+            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB");
+        }
+        else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+    }
+
+    private static void Startup(Figure f, StartupMeasure.Result r)
+    {
+        if (r.Error is not null)
+        {
+            f.Value = double.NaN;
+            f.Detail = r.Error;
+            return;
+        }
+        f.Value = r.MedianMs;
+        f.Detail = Invariant($"median of {r.Runs} runs after one warm-up, {r.MinMs:0} to {r.MaxMs:0}");
+    }
+
+    private static void Step(string what) => Console.Error.WriteLine("measuring " + what + " ...");
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static void PrintTable(IReadOnlyList<Figure> figures)
+    {
+        var rows = figures.Select(f => new[]
+        {
+            f.Name, f.Value is { } v ? Figure.Format(v) : "-", f.Unit, f.Goal, f.Verdict, f.Detail,
+        }).ToList();
+        rows.Insert(0, ["figure", "value", "unit", "goal", "verdict", "how"]);
+        var widths = Enumerable.Range(0, 5).Select(c => rows.Max(r => r[c].Length)).ToArray();
+        foreach (var r in rows)
+        {
+            var sb = new StringBuilder();
+            for (var c = 0; c < 5; c++) sb.Append(r[c].PadRight(widths[c] + 2));
+            sb.Append(r[5]);
+            Console.WriteLine(sb.ToString().TrimEnd());
+        }
+    }
+
+    public static string Json(IReadOnlyList<Figure> figures)
+    {
+        var sb = new StringBuilder("{");
+        for (var i = 0; i < figures.Count; i++)
+        {
+            var f = figures[i];
+            if (i > 0) sb.Append(',');
+            sb.Append('"').Append(f.Name).Append("\":");
+            sb.Append(f.Value is { } v && double.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null");
+        }
+        return sb.Append('}').ToString();
+    }
+}

@@ -1,0 +1,44 @@
+using Snowpush.Engine;
+using Snowpush.Game;
+
+namespace Snowpush.Bench;
+
+/// <summary>
+/// Managed bytes allocated per frame of steady play: frames that begin and end inside a round, after each round's
+/// first seconds, until the asked number are in.
+/// </summary>
+public static class AllocationMeasure
+{
+    /// <summary>Frames at the start of each round left out (pools and caches filling up).</summary>
+    public const int WarmupFrames = 120;
+
+    public readonly record struct Result(double BytesPerFrame, int Frames, long WorstFrameBytes, long WorstFrame);
+
+    public static Result Measure(int seed, int frames = 600, int opponents = 9, Action<long, long>? onAllocatingFrame = null)
+    {
+        using var game = HeadlessGame.Start(seed, opponents);
+        long total = 0;
+        var counted = 0;
+        var inGameFor = 0;
+        long worst = 0, worstFrame = -1;
+        for (long f = 0; f < RoundLimits.FramesPerRound * 4 && counted < frames; f++)
+        {
+            var before = ReferenceEquals(StateManager.Current, StateManager.Game);
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            var used = GC.GetAllocatedBytesForCurrentThread() - start;
+            var after = ReferenceEquals(StateManager.Current, StateManager.Game);
+            inGameFor = before && after ? inGameFor + 1 : 0;
+            if (inGameFor <= WarmupFrames) continue;
+            total += used;
+            counted++;
+            if (used > 0) onAllocatingFrame?.Invoke(game.Host.Frames, used);
+            if (used > worst)
+            {
+                worst = used;
+                worstFrame = game.Host.Frames;
+            }
+        }
+        return new Result(counted > 0 ? (double)total / counted : double.NaN, counted, worst, worstFrame);
+    }
+}

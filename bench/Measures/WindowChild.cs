@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Snowpush.Engine;
+using Snowpush.Game;
+
+namespace Snowpush.Bench;
+
+/// <summary>
+/// Plays autoplay rounds in a 1280×720 window and records every frame's cost while a round is being played, until
+/// the asked seconds of play are in (and at least one round has finished); then writes a <see cref="WindowReport"/>.
+/// </summary>
+public static class WindowChild
+{
+    public static int Run(BenchOptions o)
+    {
+        var dir = Directory.CreateTempSubdirectory("snowpush-window-").FullName;
+        var report = new WindowReport { Opponents = o.Opponents };
+        try
+        {
+            DataDirectory.Path = dir;
+            Log.OpenFile(DataDirectory.Combine("snowpush.log"));
+            GameRandom.SetSeed(o.Seed);
+            using var host = new DesktopHost();
+            if (!host.OpenWindow(1280, 720))
+            {
+                report.Error = "the window could not be opened";
+                return Write(o.Out!, report, 1);
+            }
+            var errors = 0;
+            Log.Written += (level, text) =>
+            {
+                if (level >= LogLevel.Error && text.StartsWith("Exception in ", StringComparison.Ordinal)) errors++;
+            };
+            var rounds = 0;
+            StateManager.Shifted += (_, to) =>
+            {
+                if (ReferenceEquals(to, StateManager.Result)) rounds++;
+            };
+            GameStartup.Boot(host, new GameOptions { Autoplay = true, Opponents = o.Opponents, Ads = "instant" });
+
+            // Frames are kept in a buffer made before the run, so recording them allocates nothing.
+            var frames = new double[(int)(o.Seconds * 60 * 4) + 600];
+            var count = 0;
+            var gameSeconds = 0.0;
+            long allocated = 0;
+            var allocFrames = 0;
+            var lastAlloc = GC.GetAllocatedBytesForCurrentThread();
+            var wasInGame = false;
+            var wall = Stopwatch.StartNew();
+            host.FrameTimed += ms =>
+            {
+                var alloc = GC.GetAllocatedBytesForCurrentThread();
+                var inGame = ReferenceEquals(StateManager.Current, StateManager.Game);
+                if (inGame && wasInGame && count < frames.Length)
+                {
+                    frames[count++] = ms;
+                    gameSeconds += Time.UnscaledDeltaTime;
+                    allocated += alloc - lastAlloc;
+                    allocFrames++;
+                }
+                wasInGame = inGame;
+                lastAlloc = GC.GetAllocatedBytesForCurrentThread();
+                if ((gameSeconds >= o.Seconds && rounds >= o.Rounds) || wall.Elapsed.TotalSeconds > o.Seconds * 6 + 120) Application.Quit();
+            };
+            host.Run();
+            report.Frames = frames[..count];
+            report.GameSeconds = gameSeconds;
+            report.Rounds = rounds;
+            report.AllocBytesPerFrame = allocFrames > 0 ? (double)allocated / allocFrames : 0;
+            report.Exceptions = errors;
+            report.PeakRssBytes = PeakRss();
+            report.WallSeconds = wall.Elapsed.TotalSeconds;
+            return Write(o.Out!, report, 0);
+        }
+        finally
+        {
+            Log.CloseFile();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>The process's peak resident memory in bytes (VmHWM), or 0 where /proc does not say.</summary>
+    public static long PeakRss()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                return long.Parse(kb, System.Globalization.CultureInfo.InvariantCulture) * 1024;
+            }
+        }
+        catch (IOException) { }
+        return 0;
+    }
+
+    private static int Write(string path, WindowReport report, int code)
+    {
+        File.WriteAllText(path, JsonSerializer.Serialize(report, WindowReport.JsonOptions));
+        return code;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Text.Json;
+
+namespace Snowpush.Bench;
+
+/// <summary>What a windowed run measured, handed from the child process to the harness as JSON.</summary>
+public sealed class WindowReport
+{
+    public static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = false };
+
+    public int Opponents { get; set; }
+    public double[] Frames { get; set; } = [];
+    public double GameSeconds { get; set; }
+    public double WallSeconds { get; set; }
+    public int Rounds { get; set; }
+    public double AllocBytesPerFrame { get; set; }
+    public long PeakRssBytes { get; set; }
+    public int Exceptions { get; set; }
+    public string? Error { get; set; }
+}

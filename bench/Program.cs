@@ -1,0 +1,1 @@
+return Snowpush.Bench.BenchProgram.Run(args);

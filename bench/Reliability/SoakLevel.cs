@@ -1,0 +1,34 @@
+namespace Snowpush.Bench;
+
+/// <summary>Whether a soak's memory and object counts stayed level once the first rounds were behind it.</summary>
+public static class SoakLevel
+{
+    /// <summary>Samples before this round are warm-up: first-use caches, pools filling up.</summary>
+    public const int WarmupRounds = 5;
+
+    /// <summary>Managed memory may drift by this share of the first level sample, plus a little slack.</summary>
+    public const double MemoryDrift = 0.10;
+
+    public const long MemorySlackBytes = 2 * 1024 * 1024;
+
+    public static List<string> Problems(IReadOnlyList<Soak.Sample> samples)
+    {
+        var problems = new List<string>();
+        Soak.Sample? baseline = null;
+        foreach (var s in samples)
+        {
+            if (s.Round < WarmupRounds) continue;
+            if (baseline is null)
+            {
+                baseline = s;
+                continue;
+            }
+            var b = baseline.Value;
+            if (s.Objects > b.Objects) problems.Add($"round {s.Round}: {s.Objects} live objects, {b.Objects} at round {b.Round}");
+            var allowed = b.ManagedBytes * (1 + MemoryDrift) + MemorySlackBytes;
+            if (s.ManagedBytes > allowed)
+                problems.Add($"round {s.Round}: {s.ManagedBytes / 1048576.0:0.0} MB managed, {b.ManagedBytes / 1048576.0:0.0} MB at round {b.Round}");
+        }
+        return problems;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The buttons autoplay presses in each waiting state, found by the names the screens give them (a popup's
+/// close button first, so it never presses through a popup), and where on the screen to press them.
+/// </summary>
+public static class AutoplayButtons
+{
+    /// <summary>What the search found.</summary>
+    public enum Finding
+    {
+        /// <summary>A named button is on screen, topmost at its centre: press there.</summary>
+        Pressable,
+
+        /// <summary>A named button is shown but something lies over it (an advert card, a fade): wait.</summary>
+        Covered,
+
+        /// <summary>No such button is in the scene: that screen is not built.</summary>
+        Missing,
+    }
+
+    private static readonly string[] title = ["CloseRankUpButton", "StartButton"];
+    private static readonly string[] result = ["ContinueButton"];
+    private static readonly string[] roulette = ["EndButton"];
+    private static readonly string[] skin = ["CancelButton"];
+    private static readonly string[] settings = ["BackButton"];
+
+    /// <summary>The names tried in a state, in order; empty for states that do not wait on a button.</summary>
+    public static IReadOnlyList<string> NamesFor(StateManager.State state) =>
+        state == StateManager.Title ? title
+        : state == StateManager.Result ? result
+        : state == StateManager.RouletteUI ? roulette
+        : state == StateManager.SkinUI ? skin
+        : state == StateManager.SettingUI ? settings
+        : [];
+
+    /// <summary>Looks for the button to press in <paramref name="state"/> and the screen point (pixels, y up) of its centre.</summary>
+    public static Finding Find(StateManager.State state, out Vector2 point)
+    {
+        point = default;
+        var names = NamesFor(state);
+        if (names.Count == 0) return Finding.Missing;
+        var seen = false;
+        var buttons = EngineObject.FindObjectsOfType<Button>();
+        foreach (var name in names)
+        {
+            foreach (var button in buttons)
+            {
+                if (button.GameObject.Name != name || !button.IsInteractable()) continue;
+                seen = true;
+                if (!TryCentre(button, out var centre)) continue;
+                var hit = UIInput.Raycast(centre);
+                if (hit is null || hit.GetComponentInParent<Button>() != button) continue;
+                point = centre;
+                return Finding.Pressable;
+            }
+        }
+        return seen ? Finding.Covered : Finding.Missing;
+    }
+
+    private static bool TryCentre(Button button, out Vector2 centre)
+    {
+        centre = default;
+        var rect = button.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(button.Transform);
+        if (rect is null || canvas is null) return false;
+        var local = rect.Rect.Center;
+        centre = canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(local, 0f)));
+        return centre.X >= 0f && centre.Y >= 0f && centre.X <= Screen.Width && centre.Y <= Screen.Height;
+    }
+}
