@@ -38,10 +38,12 @@ public static class AutoplayButtons
         : [];
 
     /// <summary>Looks for the button to press in <paramref name="state"/> and the screen point (pixels, y up) of its centre.</summary>
-    public static Finding Find(StateManager.State state, out Vector2 point)
+    public static Finding Find(StateManager.State state, out Vector2 point) => Find(NamesFor(state), out point);
+
+    /// <summary>Looks for the first of the named buttons that is on screen, and the screen point (pixels, y up) of its centre.</summary>
+    public static Finding Find(IReadOnlyList<string> names, out Vector2 point)
     {
         point = default;
-        var names = NamesFor(state);
         if (names.Count == 0) return Finding.Missing;
         var seen = false;
         var buttons = EngineObject.FindObjectsOfType<Button>();

@@ -7,6 +7,7 @@ namespace Snowpush.Game;
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
 /// click would, logs one line per round, and ends the program once the asked number of rounds is done.
+/// Before the first round it tours the settings and skin screens, so a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
@@ -31,6 +32,25 @@ public sealed class AutoplayDirector : Behaviour
     // A press in progress: down for one frame, up the next, then the device has the pointer back.
     private int pressStep;
     private System.Numerics.Vector2 pressAt;
+
+    /// <summary>One stop of the tour: in <paramref name="State"/> press <paramref name="Button"/>; without that button, shift to <paramref name="Otherwise"/>.</summary>
+    private sealed record TourStep(StateManager.State State, string Button, StateManager.State? Otherwise, bool Picture = false);
+
+    private static readonly TourStep[] tour =
+    [
+        new(StateManager.Title, "SettingButton", StateManager.SettingUI),
+        new(StateManager.SettingUI, "BackButton", StateManager.Title),
+        new(StateManager.Title, "SkinButton", StateManager.SkinUI),
+        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "CancelButton", StateManager.Title, Picture: true),
+    ];
+
+    private readonly string[] tourButton = new string[1];
+    private int tourStep;
+
+    /// <summary>The tour of the settings and skin screens is over (it ends before the first round in any case).</summary>
+    public bool TourDone => tourStep >= tour.Length || roundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>
     public int RoundsDone => roundsDone;
@@ -83,6 +103,7 @@ public sealed class AutoplayDirector : Behaviour
         {
             if (inState < PressDelay || Time.GameTime < nextPress) return;
             nextPress = Time.GameTime + PressDelay;
+            if (Tour(state)) return;
             var finding = AutoplayButtons.Find(state, out var point);
             if (finding == AutoplayButtons.Finding.Pressable)
             {
@@ -97,6 +118,28 @@ public sealed class AutoplayDirector : Behaviour
         // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
         Log.Debug($"[Autoplay] no screen moved {state.FieldName} on; shifting to {next.FieldName}");
         StateManager.Instance.ShiftTo(next);
+    }
+
+    /// <summary>Takes the next stop of the tour when it belongs to this state; true while the tour had something to do here.</summary>
+    private bool Tour(StateManager.State state)
+    {
+        if (TourDone) return false;
+        var step = tour[tourStep];
+        if (step.State != state) return false;
+        tourStep++;
+        if (step.Picture && Screenshots.Directory is not null) Screenshots.Capture($"{Time.FrameCount:000000}-{state.FieldName}-tour");
+        tourButton[0] = step.Button;
+        if (AutoplayButtons.Find(tourButton, out var point) == AutoplayButtons.Finding.Pressable)
+        {
+            pressAt = point;
+            pressStep = 1;
+            Input.ScriptPointer(point, held: true);
+            return true;
+        }
+        // This build has no such button on that screen: go where it would have led, or on to the next stop.
+        Log.Debug($"[Autoplay] the tour found no {step.Button} in {state.FieldName}");
+        if (step.Otherwise is not null) StateManager.Instance.ShiftTo(step.Otherwise);
+        return true;
     }
 
     private void ContinuePress()

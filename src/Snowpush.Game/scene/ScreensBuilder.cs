@@ -119,13 +119,15 @@ public static class ScreensBuilder
         var stand = TitleSceneryArt.Build(turn.Transform);
 
         var viewer = new GameObject("TitleSkinViewer", stand);
+        // Turned to face the buttons: the skin manager's copies keep their own pose inside it.
+        viewer.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
         // Until a skin is chosen the player's own look stands here; the skin manager swaps it for the chosen model.
         var look = player.Transform.Find(CharacterBuilder.DefaultFigureName);
         if (look is not null)
         {
             var copy = EngineObject.Instantiate(look.GameObject, viewer.Transform);
             copy.Transform.LocalPosition = Vector3.Zero;
-            copy.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+            copy.Transform.LocalRotation = Quaternion.Identity;
             copy.Transform.LocalScale = Vector3.One;
         }
         return viewer.Transform;

@@ -44,14 +44,24 @@ public sealed class AutoplayTests : MatchTest
     public void TheButtonAWaitingScreenShowsIsClickedThroughThePointer(bool covered)
     {
         BootToTitle(opponents: 1, autoplay: true);
+        // First the tour of the settings and skin screens, back to the title.
+        var director = EngineObject.FindObjectOfType<AutoplayDirector>()!;
+        Assert.True(Host.RunUntil(() => director.TourDone, 60 * 10), "the tour never ended");
+        // A stand-in title screen alone, so its button is the only start button in the scene.
+        Canvas.Of(TitleUI.Instance.TitleScreen!.Transform)!.GameObject.SetActive(false);
+        var screen = new GameObject("TitleScreen");
+        screen.AddComponent<Canvas>();
+        var image = new GameObject("StartButton", screen.Transform).AddComponent<Image>();
+        image.RectTransform.SizeDelta = new System.Numerics.Vector2(300f, 100f);
+        image.RectTransform.AnchoredPosition = new System.Numerics.Vector2(200f, -150f);
+        var button = image.GameObject.AddComponent<Button>();
         var clicks = 0;
-        TitleUI.Instance.StartButton!.OnClick.AddListener(() => clicks++);
-        if (covered)
+        button.OnClick.AddListener(() =>
         {
-            var cover = new GameObject("Cover");
-            cover.AddComponent<Canvas>().SortOrder = 100;
-            new GameObject("Card", cover.Transform).AddComponent<Image>().RectTransform.Stretch();
-        }
+            clicks++;
+            Machine.ShiftTo(SM.Matching);
+        });
+        if (covered) new GameObject("Card", screen.Transform).AddComponent<Image>().RectTransform.Stretch();
 
         Host.RunSeconds(2f);
 

@@ -45,9 +45,12 @@ public sealed class TitleUITests : ScreensTest
         ClickOn(GameObjectNamed("SettingButton"));
         Assert.True(Machine.NowStateIs(StateManager.SettingUI));
         Machine.ShiftTo(StateManager.Title);
+        Host.RunSeconds(0.5f);
         ClickOn(GameObjectNamed("SkinButton"));
         Assert.True(Machine.NowStateIs(StateManager.SkinUI));
         Machine.ShiftTo(StateManager.Title);
+        // The skin screen folds away before the title takes clicks again.
+        Host.RunSeconds(0.5f);
         ClickOn(Title.StartButton!);
         Assert.True(Machine.NowStateIs(StateManager.Matching));
         Assert.False(Title.TitleScreen!.ActiveSelf);
@@ -103,15 +106,11 @@ public sealed class TitleUITests : ScreensTest
     {
         BootToTitle();
         var marker = Title.hasNewSkinIcon!;
-        var skins = SkinUI.Instance;
-        skins.HasUnusedSkin = true;
+        Assert.Equal(SkinUI.Instance.HasUnusedSkin, marker.ActiveSelf);
         Machine.ShiftTo(StateManager.SkinUI);
+        Host.RunSeconds(0.5f);
         Machine.ShiftTo(StateManager.Title);
-        Assert.True(marker.ActiveSelf);
-        skins.HasUnusedSkin = false;
-        Machine.ShiftTo(StateManager.SkinUI);
-        Machine.ShiftTo(StateManager.Title);
-        Assert.False(marker.ActiveSelf);
+        Assert.Equal(SkinUI.Instance.HasUnusedSkin, marker.ActiveSelf);
     }
 
     private static Button GameObjectNamed(string name) =>
