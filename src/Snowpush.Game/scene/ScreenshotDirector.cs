@@ -5,7 +5,7 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// Takes the pictures --screenshot-dir asks for: one five frames after each state starts, named with the frame
-/// number and the state ("000123-Title.png"), and with --screenshot-every one every S game seconds of a round.
+/// number and the state ("000123-Title.png"), and with --screenshot-every one every S game seconds of a round and of the lobby before it.
 /// </summary>
 public sealed class ScreenshotDirector : Behaviour
 {
@@ -38,6 +38,7 @@ public sealed class ScreenshotDirector : Behaviour
             foreach (var (at, seconds) in moments)
                 if (at == state) s.OnStart.Subscribe(_ => dueAt.Add((Time.GameTime + seconds, state.FieldName))).AddTo(this);
         }
+        StateManager.Matching.OnStart.Subscribe(_ => nextRoundShot = Time.GameTime + Every).AddTo(this);
         StateManager.Game.OnStart.Subscribe(_ => nextRoundShot = Time.GameTime + Every).AddTo(this);
     }
 
@@ -59,10 +60,11 @@ public sealed class ScreenshotDirector : Behaviour
             Screenshots.Capture($"{Time.FrameCount:000000}-{due[i].state}");
             due.RemoveAt(i);
         }
-        if (Every > 0f && StateManager.Instance.NowStateIs(StateManager.Game) && Time.GameTime >= nextRoundShot)
+        var state = StateManager.Current;
+        if (Every > 0f && (state == StateManager.Game || state == StateManager.Matching) && Time.GameTime >= nextRoundShot)
         {
             nextRoundShot += Every;
-            Screenshots.Capture($"{Time.FrameCount:000000}-Game");
+            Screenshots.Capture($"{Time.FrameCount:000000}-{state.FieldName}");
         }
     }
 }
