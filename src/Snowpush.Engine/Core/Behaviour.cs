@@ -37,6 +37,9 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its object is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => isEnabledInScene;
 
+    /// <summary>Routines may start once the behaviour is enabled on an active object, from its Awake on.</summary>
+    internal bool CanRunRoutines => !destroyed && IsAttached && Enabled && GameObject.activeInHierarchy && Scene.Current.IsAwake;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -31,10 +31,13 @@ public sealed class DesktopHost : GameHost
     {
         if (!DisplayAvailable()) return false;
         Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Multisampling is chosen with the window; RenderSettings.AntiAliasing later only switches it on and off.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // A software rasteriser pays four times over for every pixel with it, which no frame budget survives.
+        if (RenderSettings.AntiAliasing && !VirtualDisplay.SoftwareRenderingExpected()) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
-        GlNative.Forget();
         Raylib.SetExitKey(KeyboardKey.Null);
         windowOpen = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

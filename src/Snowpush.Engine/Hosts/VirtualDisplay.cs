@@ -10,7 +10,9 @@ namespace Snowpush.Engine;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
+    private static string? startedDisplay;
     private readonly Process? server;
+    private nint keeperConnection;
     private readonly string? previousDisplay;
 
     private VirtualDisplay(Process? server, string? previousDisplay, string display)
@@ -18,6 +20,34 @@ public sealed class VirtualDisplay : IDisposable
         this.server = server;
         this.previousDisplay = previousDisplay;
         Display = display;
+    }
+
+    private static VirtualDisplay? shared;
+    private static string sharedReason = "";
+    private static bool sharedTried;
+
+    /// <summary>
+    /// One display for the whole process, opened on first use and stopped when the process exits. Windows opened
+    /// one after another should use this: the window library does not take kindly to its X server going away
+    /// between two windows. Null, with the reason, when no display can be had.
+    /// </summary>
+    public static VirtualDisplay? Shared(out string reason)
+    {
+        lock (typeof(VirtualDisplay))
+        {
+            if (!sharedTried)
+            {
+                sharedTried = true;
+                shared = Open(out sharedReason);
+                if (shared is { Started: true })
+                {
+                    var display = shared;
+                    AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+                }
+            }
+            reason = sharedReason;
+            return shared;
+        }
     }
 
     /// <summary>The display in use, e.g. ":99".</summary>
@@ -47,7 +77,9 @@ public sealed class VirtualDisplay : IDisposable
             return null;
         }
         // -displayfd lets the server pick a free number itself and tell us once it accepts connections.
-        var start = new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
+        // -terminate ends it when its last client leaves; we stay connected until we are done (or until this
+        // process dies, however it dies), so no server outlives the run that started it.
+        var start = new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp -terminate")
         {
             UseShellExecute = false,
             RedirectStandardError = true,
@@ -76,9 +108,60 @@ public sealed class VirtualDisplay : IDisposable
             return null;
         }
         var display = $":{number}";
+        nint keeper;
+        try { keeper = XOpenDisplay(display); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            keeper = 0;
+        }
+        if (keeper == 0)
+        {
+            Stop(p);
+            p.Dispose();
+            reason = $"Xvfb came up on {display} but does not accept connections";
+            return null;
+        }
         var previous = Environment.GetEnvironmentVariable("DISPLAY");
         SetDisplay(display);
-        return new VirtualDisplay(p, previous, display);
+        startedDisplay = display;
+        return new VirtualDisplay(p, previous, display) { keeperConnection = keeper };
+    }
+
+    /// <summary>
+    /// Whether windows will be drawn by the processor: Mesa told to use software, or DISPLAY served by a virtual X
+    /// server (Xvfb, as xvfb-run and <see cref="Open"/> start), which has no graphics card behind it.
+    /// </summary>
+    public static bool SoftwareRenderingExpected()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        var driver = Environment.GetEnvironmentVariable("GALLIUM_DRIVER");
+        if (driver is "llvmpipe" or "softpipe") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        if (display == startedDisplay) return true;
+        var number = display[(display.IndexOf(':') + 1)..].Split('.')[0];
+        try
+        {
+            foreach (var dir in Directory.EnumerateDirectories("/proc"))
+            {
+                var name = Path.GetFileName(dir);
+                if (name.Length == 0 || !char.IsDigit(name[0])) continue;
+                string cmdline;
+                try { cmdline = File.ReadAllText(Path.Combine(dir, "cmdline")); }
+                catch (IOException) { continue; }
+                catch (UnauthorizedAccessException) { continue; }
+                var args = cmdline.Split('\0', StringSplitOptions.RemoveEmptyEntries);
+                if (args.Length == 0 || !Path.GetFileName(args[0]).StartsWith("Xvfb", StringComparison.Ordinal)) continue;
+                foreach (var a in args)
+                    if (a == ":" + number) return true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // /proc unreadable: assume a real display
+        }
+        return false;
     }
 
     private static string? FindOnPath(string name)
@@ -106,6 +189,12 @@ public sealed class VirtualDisplay : IDisposable
         else NativeSetEnv("DISPLAY", display, 1);
     }
 
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay(string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int NativeKill(int pid, int signal);
 
@@ -131,6 +220,12 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (server is null) return;
         SetDisplay(previousDisplay);
+        if (startedDisplay == Display) startedDisplay = null;
+        if (keeperConnection != 0)
+        {
+            XCloseDisplay(keeperConnection);
+            keeperConnection = 0;
+        }
         Stop(server);
         server.Dispose();
     }

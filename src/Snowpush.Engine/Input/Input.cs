@@ -14,6 +14,9 @@ public static class Input
     private static readonly bool[] up = new bool[held.Length];
     private static readonly StringBuilder typed = new();
     private static string typedText = "";
+    private static bool scripted;
+    private static Vector2 scriptedPosition;
+    private static bool scriptedHeld;
 
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -46,6 +49,19 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Drives the primary pointer from code from the next frame on, in place of the device's (autoplay presses
+    /// buttons this way, through the same path a click takes). <see cref="EndPointerScript"/> hands it back.
+    /// </summary>
+    public static void ScriptPointer(Vector2 position, bool held)
+    {
+        scripted = true;
+        scriptedPosition = position;
+        scriptedHeld = held;
+    }
+
+    public static void EndPointerScript() => scripted = false;
+
     /// <summary>Host side: the state for the frame that is beginning.</summary>
     public sealed class Frame
     {
@@ -61,10 +77,11 @@ public static class Input
     internal static void Apply(Frame f)
     {
         var wasHeld = PointerHeld;
-        PointerPosition = f.PointerPosition;
-        PointerHeld = f.PointerHeld;
-        PointerPressed = f.PointerHeld && !wasHeld;
-        PointerReleased = !f.PointerHeld && wasHeld;
+        var heldNow = scripted ? scriptedHeld : f.PointerHeld;
+        PointerPosition = scripted ? scriptedPosition : f.PointerPosition;
+        PointerHeld = heldNow;
+        PointerPressed = heldNow && !wasHeld;
+        PointerReleased = !heldNow && wasHeld;
         ScrollDelta = f.Scroll;
         for (var i = 0; i < held.Length; i++)
         {
@@ -90,6 +107,7 @@ public static class Input
         Array.Clear(up);
         typed.Clear();
         typedText = "";
+        scripted = false;
         PointerPosition = default;
         PointerHeld = PointerPressed = PointerReleased = false;
         GamepadStick = default;

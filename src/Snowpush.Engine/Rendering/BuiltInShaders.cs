@@ -19,6 +19,30 @@ internal static class BuiltInShaders
 
         """;
 
+    /// <summary>
+    /// The built-in surfaces' vertex stage: as little per vertex as possible, because a software rasteriser sets up
+    /// every output of every triangle on one thread. Normals and the sun's view are worked out per pixel instead.
+    /// </summary>
+    public const string SurfaceVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in mat4 instanceModel;
+        layout(location = 7) in vec4 instanceColor;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragPosition;
+        flat out vec4 fragColor;
+
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = instanceColor;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
     public const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -31,15 +55,18 @@ internal static class BuiltInShaders
 
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         out vec4 fragLightPosition;
 
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // The inverse transpose keeps normals square to faces under uneven scale (a squashed ball).
-            fragNormal = transpose(inverse(mat3(instanceModel))) * vertexNormal;
+            // The cofactor matrix points normals the same way as the inverse transpose (square to faces under uneven
+            // scale) for the price of three cross products; the sign of the determinant undoes mirroring.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactor * vertexNormal * sign(dot(m[0], cross(m[1], m[2])));
             fragColor = instanceColor;
             fragLightPosition = lightViewProjection * world;
             gl_Position = viewProjection * world;
@@ -49,20 +76,18 @@ internal static class BuiltInShaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLightPosition;
+        flat in vec4 fragColor;
 
+        uniform mat4 lightViewProjection;
         uniform vec3 lightDirection;
         uniform vec4 lightColor;
         uniform vec4 ambientColor;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowsOn;
         uniform float shadowStrength;
         uniform float receiveShadows;
         uniform vec2 shadowTexel;
-        uniform vec4 blobs[32];
-        uniform int blobCount;
+        uniform float shadowSoftness;
 
         out vec4 finalColor;
         """ + Fog + """
@@ -70,40 +95,30 @@ internal static class BuiltInShaders
         float sunVisibility(vec3 n)
         {
             if (shadowsOn < 0.5 || receiveShadows < 0.5) return 1.0;
-            vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+            vec4 l = lightViewProjection * vec4(fragPosition, 1.0);
+            vec3 p = l.xyz / l.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Surfaces turned away from the sun need more bias, or they shadow themselves in stripes.
             float slope = 1.0 - clamp(dot(n, -lightDirection), 0.0, 1.0);
             float bias = 0.0015 + 0.004 * slope;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 9.0;
-        }
-
-        float blobVisibility()
-        {
-            float v = 1.0;
-            for (int i = 0; i < blobCount; i++)
-            {
-                vec4 b = blobs[i];
-                float below = b.y - fragPosition.y;
-                float reach = b.w * 4.0;
-                if (below < -0.05 || below > reach) continue;
-                float d = length(fragPosition.xz - b.xz) / b.w;
-                float k = (1.0 - smoothstep(0.45, 1.0, d)) * (1.0 - clamp(below / reach, 0.0, 1.0));
-                v = min(v, 1.0 - k);
-            }
-            return v;
+            // Each filtered comparison blends a 2×2 block of the map; the high setting takes four, softening the
+            // edge over four texels, the low one a single lookup (texture reads are dear on a software rasteriser).
+            float ref = p.z - bias;
+            if (shadowSoftness < 0.5) return texture(shadowMap, vec3(p.xy, ref));
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-1.0, -1.0) * shadowTexel, ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(1.0, -1.0) * shadowTexel, ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(-1.0, 1.0) * shadowTexel, ref))
+                      + texture(shadowMap, vec3(p.xy + vec2(1.0, 1.0) * shadowTexel, ref));
+            return lit * 0.25;
         }
 
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            // Flat shading: the face's own normal from how the position changes across the screen, turned to the camera.
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            if (dot(n, cameraPosition - fragPosition) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            float visible = sunVisibility(n);
-            if (blobCount > 0 && receiveShadows > 0.5) visible = min(visible, blobVisibility());
+            float visible = diffuse > 0.0 ? sunVisibility(n) : 1.0;
             visible = mix(1.0, visible, shadowStrength);
             // A touch more ambient from the sky than from below keeps flat faces apart in the shade.
             vec3 ambient = ambientColor.rgb * (0.85 + 0.15 * n.y);
@@ -116,10 +131,7 @@ internal static class BuiltInShaders
     public const string UnlitFragment = """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLightPosition;
-
+        flat in vec4 fragColor;
 
         out vec4 finalColor;
         """ + Fog + """
@@ -216,6 +228,22 @@ internal static class BuiltInShaders
             vec3 color = fragColor.rgb;
             color = applyFog(color, fragPosition);
             finalColor = vec4(color, clamp(fragColor.a, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>Soft dark discs laid on the ground under shadow casters (the cheap shadows).</summary>
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragLocal;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragLocal);
+            float a = fragColor.a * (1.0 - smoothstep(0.35, 1.0, r));
+            if (a <= 0.003) discard;
+            finalColor = vec4(fragColor.rgb, a);
         }
         """;
 }

@@ -364,7 +364,7 @@ public sealed class Mesh
     /// <summary>A flat rectangle at y = 0 facing up, split into <paramref name="subdivisions"/> × <paramref name="subdivisions"/> cells.</summary>
     public static Mesh Plane(float width, float depth, int subdivisions = 1)
     {
-        subdivisions = Math.Clamp(subdivisions, 1, 256);
+        subdivisions = Math.Clamp(subdivisions, 1, 250);
         var b = new MeshBuilder("Plane");
         for (var i = 0; i < subdivisions; i++)
         {

@@ -18,7 +18,10 @@ public sealed class ParticleSystem : Behaviour
     public float Duration = 1f;
     public bool Loop;
 
-    /// <summary>Restart from the beginning whenever the object is activated.</summary>
+    /// <summary>
+    /// Restart from the beginning whenever the object is activated; it happens at the end of that frame's updates,
+    /// so code that makes and sets up a system in one go has it play with its settings.
+    /// </summary>
     public bool PlayOnAwake = true;
 
     public ValueRange StartLifetime = new(1f, 1f);
@@ -83,6 +86,7 @@ public sealed class ParticleSystem : Behaviour
     private int[] burstFired = Array.Empty<int>();
     private EffectRandom random;
     private List<ParticleSystem>? childCache;
+    private bool autoPlayPending;
     private static readonly List<ParticleSystem> walk = new();
     private static readonly ActiveList<ParticleSystem> enabledSystems = new();
 
@@ -120,6 +124,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Starts emitting from the beginning of the cycle; particles already alive stay. Playing a playing system changes nothing.</summary>
     public void Play(bool withChildren = true)
     {
+        autoPlayPending = false;
         if (withChildren)
         {
             foreach (var c in Children()) c.PlaySelf();
@@ -130,6 +135,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them at once.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        autoPlayPending = false;
         if (withChildren)
         {
             foreach (var c in Children()) c.StopSelf(clear);
@@ -186,19 +192,31 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnEnable()
     {
         enabledSystems.Add(this);
-        if (PlayOnAwake) Restart(withChildren: false);
+        autoPlayPending = PlayOnAwake;
     }
 
     protected internal override void OnDisable() => enabledSystems.Remove(this);
 
     protected internal override void OnDestroy() => enabledSystems.Remove(this);
 
-    protected internal override void LateUpdate() => Simulate(Snowpush.Engine.Time.DeltaTime);
+    protected internal override void LateUpdate()
+    {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            Stop(withChildren: false, clear: true);
+            PlaySelf();
+            // Played this frame: its particles start from their first instant, not a frame in.
+            return;
+        }
+        Simulate(Snowpush.Engine.Time.DeltaTime);
+    }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: emission, then every particle's motion and age.</summary>
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        EnsureCapacity();
         if (playing)
         {
             time += dt;

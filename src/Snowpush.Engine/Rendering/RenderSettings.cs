@@ -25,7 +25,10 @@ public static class RenderSettings
         set => particleDensity = Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Smooths jagged edges when the window supports it.</summary>
+    /// <summary>
+    /// Smooths jagged edges (4× multisampling). The window is made with it when this is on as the window opens,
+    /// unless drawing is known to run on a software rasteriser; afterwards it switches multisampling on and off.
+    /// </summary>
     public static bool AntiAliasing { get; set; }
 
     private static float particleDensity;
@@ -40,7 +43,7 @@ public static class RenderSettings
         FogColor = new Color(0.75f, 0.85f, 0.95f, 1f);
         FogStart = 60f;
         FogEnd = 200f;
-        Shadows = ShadowQuality.High;
+        Shadows = ShadowQuality.Auto;
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;

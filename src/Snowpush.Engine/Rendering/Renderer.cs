@@ -15,6 +15,24 @@ public static class Renderer
     /// <summary>True while a window draws frames (false on the headless host).</summary>
     public static bool IsDrawing => Backend is not null;
 
+    /// <summary>The graphics device's name as the driver reports it ("" before the window opens or headless).</summary>
+    public static string Device { get; internal set; } = "";
+
+    /// <summary>True when pictures are drawn by the processor (Mesa's llvmpipe, as under Xvfb) rather than a graphics card.</summary>
+    public static bool IsSoftwareRasterizer { get; internal set; }
+
+    /// <summary>The shadow drawing in effect: <see cref="RenderSettings.Shadows"/> with Auto resolved for this device.</summary>
+    public static ShadowQuality EffectiveShadows => RenderSettings.Shadows == ShadowQuality.Auto
+        ? (IsSoftwareRasterizer ? ShadowQuality.Blob : ShadowQuality.High)
+        : RenderSettings.Shadows;
+
+    internal static bool IsSoftwareName(string device) =>
+        device.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || device.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || device.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || device.Contains("software", StringComparison.OrdinalIgnoreCase)
+        || device.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Draw calls and triangles of the last drawn frame, and how long the frame's drawing took on the CPU.</summary>
     public static RenderStats LastFrame { get; internal set; }
 

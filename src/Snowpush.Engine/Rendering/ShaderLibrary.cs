@@ -5,13 +5,15 @@ namespace Snowpush.Engine;
 /// with waves, say) with GLSL 330 sources. A material names its variant in <see cref="Material.Shader"/>, and each
 /// of its colour and float properties reaches the shader as a uniform of the same name (vec4 or float).
 /// <para>
-/// Every variant may use: attributes vertexPosition (location 0) and vertexNormal (location 2); per-instance
+/// Every variant may use: attributes vertexPosition (location 0) and vertexNormal (location 2, smoothed where
+/// corners meet: for the low-poly look take the face normal from the surface, as the built-in fragment stage does
+/// with cross(dFdx(fragPosition), dFdy(fragPosition))); per-instance
 /// attributes instanceModel (mat4, locations 3..6) and instanceColor (vec4, location 7) — the object's world matrix
 /// and its main colour "_Color"; uniforms mat4 viewProjection, mat4 lightViewProjection, vec3 cameraPosition,
 /// vec3 lightDirection (the way the light travels), vec4 lightColor (intensity applied), vec4 ambientColor,
-/// float time (game seconds), sampler2D shadowMap, float shadowStrength, float shadowsOn, vec4 fogColor,
-/// vec2 fogRange (start, end; start &gt; end means no fog), vec4 blobs[32] and int blobCount (soft shadow discs:
-/// xyz centre on the ground, w radius).
+/// float time (game seconds), sampler2DShadow shadowMap (unit 1), vec2 shadowTexel, float shadowSoftness,
+/// float shadowStrength, float shadowsOn, float receiveShadows, vec4 fogColor and vec2 fogRange (start, end;
+/// start &gt; end means no fog).
 /// </para>
 /// </summary>
 public static class ShaderLibrary
@@ -23,8 +25,8 @@ public static class ShaderLibrary
 
     static ShaderLibrary()
     {
-        variants[Material.LitShader] = (BuiltInShaders.LitVertex, BuiltInShaders.LitFragment);
-        variants[Material.UnlitShader] = (BuiltInShaders.LitVertex, BuiltInShaders.UnlitFragment);
+        variants[Material.LitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.LitFragment);
+        variants[Material.UnlitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.UnlitFragment);
     }
 
     /// <summary>Adds or replaces a variant. The sources are compiled on the desktop when first used; a variant that fails to compile draws as "Lit" with an error in the log.</summary>
@@ -45,7 +47,10 @@ public static class ShaderLibrary
     /// <summary>The built-in vertex stage, to start a variant from.</summary>
     public static string LitVertexSource => BuiltInShaders.LitVertex;
 
-    /// <summary>The built-in lit fragment stage, to start a variant from.</summary>
+    /// <summary>
+    /// The built-in lit fragment stage, to start a variant from. It reads fragPosition and a flat fragColor only,
+    /// so it pairs with the lean vertex stage as well as with <see cref="LitVertexSource"/>.
+    /// </summary>
     public static string LitFragmentSource => BuiltInShaders.LitFragment;
 
     internal static bool TryGet(string name, out string vertex, out string fragment)

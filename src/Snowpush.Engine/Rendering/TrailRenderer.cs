@@ -104,8 +104,9 @@ public sealed class TrailRenderer : Behaviour
         }
         else
         {
+            // The head follows the object between dropped points; standing on the last point it adds nothing.
             livePoint = p;
-            hasLive = true;
+            hasLive = Vector3.DistanceSquared(points[(head + count - 1) % points.Length], p) > 1e-8f;
         }
     }
 

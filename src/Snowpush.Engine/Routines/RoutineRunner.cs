@@ -16,7 +16,7 @@ public sealed class RoutineRunner
     internal Routine Start(Behaviour? owner, IEnumerator body)
     {
         var r = new Routine(this, owner, body);
-        if (owner is not null && !owner.isEnabledInScene)
+        if (owner is not null && !owner.CanRunRoutines)
         {
             // An inactive behaviour cannot run routines: like an engine, refuse quietly.
             Log.Warning($"Routine not started: {owner.GetType().Name} on {owner.GameObject.Name} is inactive");

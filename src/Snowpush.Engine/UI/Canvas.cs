@@ -54,7 +54,7 @@ public sealed class Canvas : Behaviour, ICanvasRoot
 
     public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
-    /// <summary>The canvases that draw and take input, in drawing order (bottom first).</summary>
+    /// <summary>The canvases that draw and take input, in drawing order (bottom first); nested ones are skipped where they are used.</summary>
     internal static List<Canvas> Active
     {
         get
@@ -92,10 +92,29 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         if (rect is not null && rect.IsAlive) rect.DrivenByCanvas = false;
     }
 
+    /// <summary>
+    /// False for a canvas inside another canvas: that one is laid out, drawn and hit as an ordinary element of the
+    /// outer canvas, and its own mode and order do not apply.
+    /// </summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var p = Transform.Parent; p is not null; p = p.Parent)
+                if (p.GameObject.GetComponent<Canvas>() is not null) return false;
+            return true;
+        }
+    }
+
     /// <summary>Brings the root in line with the window: scale, size and (overlay) position.</summary>
     internal void Refresh()
     {
         if (!IsAttached) return;
+        if (!IsRootCanvas)
+        {
+            RectTransform.DrivenByCanvas = false;
+            return;
+        }
         var screen = new Vector2(Screen.Width, Screen.Height);
         var scaler = GetComponent<CanvasScaler>();
         ScaleFactor = scaler is not null

@@ -43,7 +43,7 @@ public sealed class CanvasPass : IOverlayPass
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            DrawTree(c, c.Transform, 1f);
+            if (c.IsRootCanvas) DrawTree(c, c.Transform, 1f);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

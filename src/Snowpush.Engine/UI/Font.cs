@@ -78,6 +78,30 @@ public sealed class Font
     }
 
     /// <summary>
+    /// The existing atlas closest in size to <paramref name="pixelSize"/> (a larger one when two are as close),
+    /// for text whose size is changing from frame to frame; a new atlas only when there is none at all.
+    /// </summary>
+    internal FontAtlas NearestAtlasFor(float pixelSize)
+    {
+        if (Data is null || atlases.Count == 0) return AtlasFor(pixelSize);
+        FontAtlas? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var atlas in atlases.Values)
+        {
+            // Drawing from a larger atlas stays sharper than enlarging a smaller one, so smaller ones count double.
+            var ratio = atlas.Size / MathF.Max(1f, pixelSize);
+            var score = ratio >= 1f ? ratio : 2f / ratio;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = atlas;
+            }
+        }
+        best!.LastUsedFrame = Time.FrameCount;
+        return best;
+    }
+
+    /// <summary>
     /// Pixel sizes an atlas is made for: every size up to 48, then coarser steps, so a caption that grows by tween
     /// passes through a few atlases, not hundreds. Larger text is drawn from the largest atlas, scaled.
     /// </summary>
@@ -110,8 +134,8 @@ public sealed class Font
         if (builtin is not null && !ReferenceEquals(builtin, defaultFont)) builtin.Trim(frame);
     }
 
-    /// <summary>Atlases held now (for the memory checks).</summary>
-    internal int AtlasCount => atlases.Count;
+    /// <summary>Atlases held now.</summary>
+    public int AtlasCount => atlases.Count;
 
     public override string ToString() => $"Font {Name}";
 }

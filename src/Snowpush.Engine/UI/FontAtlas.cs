@@ -1,27 +1,39 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The glyphs of one font at one pixel size, on one texture. Asking for a character it lacks marks it for the
-/// next rebuild, which rasterises the whole set used so far (only characters actually shown).
+/// The glyphs of one font at one pixel size, on one texture. Characters are rasterised the first time some text
+/// needs them and packed onto shelves; the texture grows taller when a shelf runs out, so any number of
+/// characters fits, and glyphs already there are never drawn again.
 /// </summary>
 internal sealed class FontAtlas
 {
+    private const int Margin = 1;
+    private const int MaxHeight = 4096;
+
     private readonly Font font;
-    private readonly HashSet<int> wanted = new();
-    private readonly Dictionary<int, int> index = new();
-    private Raylib_cs.Font raylibFont;
-    private bool loaded;
-    private bool dirty = true;
-    private object? builtFor;
+    private readonly Dictionary<int, AtlasGlyph> glyphs = new();
+    private readonly HashSet<int> missing = new();
+    private readonly List<int> pending = new();
+    private byte[] pixels = Array.Empty<byte>(); // grey and alpha, two bytes a texel
+    private int width;
+    private int height;
+    private int shelfX;
+    private int shelfY;
+    private int shelfHeight;
+    private Raylib_cs.Texture2D texture;
+    private bool uploaded;
+    private bool dirty;
+    private object? uploadedFor;
 
     public FontAtlas(Font font, int size)
     {
         this.font = font;
         Size = size;
-        // Printable ASCII comes with every atlas, so Latin text never forces a rebuild.
-        for (var c = 32; c < 127; c++) wanted.Add(c);
+        // The stand-in for characters the font lacks is always there.
+        pending.Add('?');
     }
 
     /// <summary>The pixel size glyphs were rasterised at (the built-in font's own size for the fallback).</summary>
@@ -29,77 +41,208 @@ internal sealed class FontAtlas
 
     public long LastUsedFrame { get; set; }
 
-    public uint TextureId => loaded ? raylibFont.Texture.Id : 0;
-    public int TextureWidth => raylibFont.Texture.Width;
-    public int TextureHeight => raylibFont.Texture.Height;
-    public int Padding => raylibFont.GlyphPadding;
+    public uint TextureId => uploaded ? texture.Id : 0;
+    public int TextureWidth => width;
+    public int TextureHeight => height;
 
-    /// <summary>Notes every character of <paramref name="text"/> the atlas lacks, then rebuilds once if any were new.</summary>
+    /// <summary>Glyphs on the atlas now.</summary>
+    public int GlyphCount => glyphs.Count;
+
+    /// <summary>Rasterises the characters of <paramref name="text"/> the atlas lacks, and makes sure the card has the texture.</summary>
     public void Ensure(string text)
     {
-        if (font.Data is not null)
+        if (Application.IsHeadless) return;
+        if (font.Data is null)
         {
-            for (var i = 0; i < text.Length;)
-            {
-                var r = TextLayout.RuneAt(text, i, out var len);
-                i += len;
-                if (r.Value < 32) continue;
-                if (wanted.Add(r.Value)) dirty = true;
-            }
+            if (!uploaded || !ReferenceEquals(uploadedFor, GameHost.Current)) LoadBuiltin();
+            return;
         }
-        if (dirty || !ReferenceEquals(builtFor, GameHost.Current)) Build();
+        for (var i = 0; i < text.Length;)
+        {
+            var r = TextLayout.RuneAt(text, i, out var len);
+            i += len;
+            var cp = r.Value;
+            if (cp < 32 || glyphs.ContainsKey(cp) || missing.Contains(cp) || pending.Contains(cp)) continue;
+            pending.Add(cp);
+        }
+        if (pending.Count > 0) Rasterise();
+        if (dirty || !uploaded || !ReferenceEquals(uploadedFor, GameHost.Current)) Upload();
     }
 
-    public unsafe bool TryGlyph(int codepoint, out GlyphInfo glyph, out Rectangle rec)
+    /// <summary>Whether the character itself (not the "?" stand-in) is on the atlas.</summary>
+    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
+
+    /// <summary>The glyph of a character, or of "?" when the font has none for it.</summary>
+    public bool TryGlyph(int codepoint, out AtlasGlyph glyph)
     {
-        glyph = default;
-        rec = default;
-        if (!loaded) return false;
-        if (!index.TryGetValue(codepoint, out var i) && !index.TryGetValue('?', out i)) return false;
-        glyph = raylibFont.Glyphs[i];
-        rec = raylibFont.Recs[i];
-        return true;
+        if (glyphs.TryGetValue(codepoint, out glyph)) return true;
+        return glyphs.TryGetValue('?', out glyph);
     }
 
     /// <summary>The advance of a character in atlas pixels.</summary>
-    public float Advance(int codepoint)
+    public float Advance(int codepoint) => TryGlyph(codepoint, out var g) ? g.Advance : Size * 0.5f;
+
+    private unsafe void Rasterise()
     {
-        if (!TryGlyph(codepoint, out var g, out var rec)) return Size * 0.5f;
-        return g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
+        var codepoints = pending.ToArray();
+        pending.Clear();
+        GlyphInfo* info;
+        fixed (byte* data = font.Data)
+        fixed (int* cps = codepoints)
+        {
+            info = Raylib.LoadFontData(data, font.Data!.Length, Size, cps, codepoints.Length, FontType.Default);
+        }
+        if (info is null)
+        {
+            Log.Warning($"Font {font.Name} could not be rasterised at {Size} px");
+            foreach (var cp in codepoints) missing.Add(cp);
+            return;
+        }
+        try
+        {
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var g = info[i];
+                var cp = codepoints[i];
+                var img = g.Image;
+                var hasInk = img.Data is not null && img.Width > 0 && img.Height > 0;
+                if (!hasInk && g.AdvanceX <= 0 && cp != ' ')
+                {
+                    missing.Add(cp);
+                    continue;
+                }
+                if (!hasInk)
+                {
+                    glyphs[cp] = new AtlasGlyph(0, 0, 0, 0, 0, 0, g.AdvanceX);
+                    continue;
+                }
+                var w = img.Width + Margin * 2;
+                var h = img.Height + Margin * 2;
+                if (!Place(w, h, out var x, out var y))
+                {
+                    Log.Warning($"Font atlas at {Size} px is full; {char.ConvertFromUtf32(cp)} is not shown");
+                    missing.Add(cp);
+                    continue;
+                }
+                Blit((byte*)img.Data, img.Width, img.Height, x + Margin, y + Margin);
+                glyphs[cp] = new AtlasGlyph(x, y, w, h, g.OffsetX - Margin, g.OffsetY - Margin, g.AdvanceX != 0 ? g.AdvanceX : img.Width);
+            }
+        }
+        finally { Raylib.UnloadFontData(info, codepoints.Length); }
+        dirty = true;
     }
 
-    private unsafe void Build()
+    /// <summary>Finds room on a shelf, opening a new shelf or growing the texture as needed.</summary>
+    private bool Place(int w, int h, out int x, out int y)
     {
-        if (Application.IsHeadless) return;
-        Unload();
-        builtFor = GameHost.Current;
+        if (width == 0)
+        {
+            width = Math.Clamp(NextPowerOfTwo(Size * 16), 256, 2048);
+            height = Math.Clamp(NextPowerOfTwo(Size * 4), 64, MaxHeight);
+            pixels = new byte[width * height * 2];
+        }
+        if (w > width)
+        {
+            x = y = 0;
+            return false;
+        }
+        if (shelfX + w > width)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        while (shelfY + Math.Max(shelfHeight, h) > height)
+        {
+            if (height >= MaxHeight)
+            {
+                x = y = 0;
+                return false;
+            }
+            Grow();
+        }
+        x = shelfX;
+        y = shelfY;
+        shelfX += w;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
+    }
+
+    private void Grow()
+    {
+        var taller = new byte[width * height * 4];
+        Buffer.BlockCopy(pixels, 0, taller, 0, pixels.Length);
+        pixels = taller;
+        height *= 2;
+    }
+
+    private unsafe void Blit(byte* grey, int w, int h, int x0, int y0)
+    {
+        for (var y = 0; y < h; y++)
+        {
+            var row = (y0 + y) * width + x0;
+            for (var x = 0; x < w; x++)
+            {
+                var i = (row + x) * 2;
+                pixels[i] = 255;
+                pixels[i + 1] = grey[y * w + x];
+            }
+        }
+    }
+
+    private unsafe void Upload()
+    {
+        if (width == 0) return;
+        var sameTexture = uploaded && ReferenceEquals(uploadedFor, GameHost.Current) && texture.Width == width && texture.Height == height;
+        fixed (byte* p = pixels)
+        {
+            if (sameTexture)
+            {
+                Raylib.UpdateTexture(texture, p);
+            }
+            else
+            {
+                if (uploaded && ReferenceEquals(uploadedFor, GameHost.Current)) Raylib.UnloadTexture(texture);
+                var image = new RlImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            }
+        }
+        uploaded = texture.Id != 0;
+        uploadedFor = GameHost.Current;
         dirty = false;
-        if (font.Data is null)
+    }
+
+    private unsafe void LoadBuiltin()
+    {
+        var f = Raylib.GetFontDefault();
+        texture = f.Texture;
+        uploaded = texture.Id != 0;
+        uploadedFor = GameHost.Current;
+        width = texture.Width;
+        height = texture.Height;
+        Size = f.BaseSize;
+        glyphs.Clear();
+        for (var i = 0; i < f.GlyphCount; i++)
         {
-            raylibFont = Raylib.GetFontDefault();
-            Size = raylibFont.BaseSize;
-            loaded = raylibFont.Texture.Id != 0;
+            var g = f.Glyphs[i];
+            var rec = f.Recs[i];
+            glyphs[g.Value] = new AtlasGlyph(rec.X, rec.Y, rec.Width, rec.Height, g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : rec.Width);
         }
-        else
-        {
-            var codepoints = new int[wanted.Count];
-            wanted.CopyTo(codepoints);
-            Array.Sort(codepoints);
-            raylibFont = Raylib.LoadFontFromMemory(font.Extension, font.Data, Size, codepoints, codepoints.Length);
-            loaded = raylibFont.Texture.Id != 0 && raylibFont.GlyphCount > 0;
-            if (loaded) Raylib.SetTextureFilter(raylibFont.Texture, TextureFilter.Bilinear);
-            else Log.Warning($"Font {font.Name} could not be rasterised at {Size} px");
-        }
-        index.Clear();
-        if (!loaded) return;
-        for (var i = 0; i < raylibFont.GlyphCount; i++) index[raylibFont.Glyphs[i].Value] = i;
     }
 
     public void Unload()
     {
-        // The built-in font belongs to Raylib; a font from an earlier window went with that window's context.
-        if (loaded && font.Data is not null && ReferenceEquals(builtFor, GameHost.Current)) Raylib.UnloadFont(raylibFont);
-        loaded = false;
-        index.Clear();
+        // The built-in font belongs to Raylib; a texture from an earlier window went with that window's context.
+        if (uploaded && font.Data is not null && ReferenceEquals(uploadedFor, GameHost.Current)) Raylib.UnloadTexture(texture);
+        uploaded = false;
+    }
+
+    private static int NextPowerOfTwo(int v)
+    {
+        var p = 1;
+        while (p < v) p <<= 1;
+        return p;
     }
 }

@@ -95,6 +95,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         }
     }
 
+    internal static void ClearFocus() => Focused = null;
+
     /// <summary>Characters as the player counts them (grapheme clusters).</summary>
     public static int CountCharacters(string s) => string.IsNullOrEmpty(s) ? 0 : new StringInfo(s).LengthInTextElements;
 

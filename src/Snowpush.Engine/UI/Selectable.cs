@@ -7,7 +7,7 @@ namespace Snowpush.Engine;
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private static readonly Color PressedTint = new(0.82f, 0.82f, 0.86f, 1f);
-    private static readonly Color HoverTint = new(1f, 1f, 1f, 1f);
+    private static readonly Color HoverTint = new(0.96f, 0.97f, 1f, 1f);
     private static readonly Color DisabledTint = new(0.78f, 0.78f, 0.78f, 0.55f);
 
     [SerializeField] private bool interactable = true;

@@ -31,6 +31,10 @@ public sealed class Text : Graphic
     internal bool KeepCaretInView;
 
     private float scrollX;
+    private const int SteadyFramesForExactSize = 3;
+    private float lastPixelSize = -1f;
+    private int steadyFrames = SteadyFramesForExactSize;
+    private long sizeFrame = -1;
 
     /// <summary>The string shown. (Named Value because a member cannot share its class's name.)</summary>
     public string Value
@@ -79,7 +83,7 @@ public sealed class Text : Graphic
     {
         var pxScale = batch.PixelScaleY;
         if (pxScale <= 1e-5f) return;
-        var atlas = Font.AtlasFor(fontSize * pxScale);
+        var atlas = PickAtlas(fontSize * pxScale);
         atlas.Ensure(value);
         if (atlas.TextureId == 0) return;
         var r = RectTransform.Rect;
@@ -91,7 +95,6 @@ public sealed class Text : Graphic
         var snap = batch.AxisAligned && MathF.Abs(k * pxScale - 1f) < 0.02f;
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
-        var pad = atlas.Padding;
         var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
 
         for (var li = 0; li < lines.Count; li++)
@@ -105,16 +108,15 @@ public sealed class Text : Graphic
             {
                 var rune = TextLayout.RuneAt(value, i, out var len);
                 i += len;
-                if (!atlas.TryGlyph(rune.Value, out var g, out var rec)) continue;
-                var adv = (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * k;
-                if (rec.Width > 0 && rec.Height > 0)
+                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
+                if (g.Width > 0 && g.Height > 0)
                 {
-                    var x0 = pen + (g.OffsetX - pad) * k;
-                    var y1 = boxTop - (g.OffsetY - pad) * k;
-                    var w = (rec.Width + 2 * pad) * k;
-                    var h = (rec.Height + 2 * pad) * k;
-                    var uv0 = new Vector2((rec.X - pad) / tw, 1f - (rec.Y + rec.Height + pad) / th);
-                    var uv1 = new Vector2((rec.X + rec.Width + pad) / tw, 1f - (rec.Y - pad) / th);
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = boxTop - g.OffsetY * k;
+                    var w = g.Width * k;
+                    var h = g.Height * k;
+                    var uv0 = new Vector2(g.X / tw, 1f - (g.Y + g.Height) / th);
+                    var uv1 = new Vector2((g.X + g.Width) / tw, 1f - g.Y / th);
                     if (snap)
                     {
                         // Whole pixels keep small text as sharp as the atlas drew it.
@@ -131,7 +133,7 @@ public sealed class Text : Graphic
                         batch.Quad(atlas.TextureId, new Vector2(x0, y1 - h), new Vector2(x0 + w, y1), uv0, uv1, c);
                     }
                 }
-                pen += adv;
+                pen += g.Advance * k;
             }
             if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
             {
@@ -158,7 +160,7 @@ public sealed class Text : Graphic
         }
         var k = Font.Data is null ? fontSize / (float)Math.Max(1, atlas.Size) * 0.8f : (float)fontSize / atlas.Size;
         if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
-            layoutAdvance = cp => atlas.Advance(cp) * k;
+            layoutAdvance = AdvanceIn(atlas, k);
         TextLayout.Break(value, width, wrap, layoutAdvance, lines);
         layoutAtlas = atlas;
         layoutAtlasSize = atlas.Size;
@@ -169,6 +171,26 @@ public sealed class Text : Graphic
         layoutCaret = CaretIndex;
         if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
     }
+
+    /// <summary>
+    /// The exact atlas for the drawn size once that size has held for a few frames; while it keeps changing (a text
+    /// scaled by a tween) the nearest atlas there is, scaled, so an animation does not rasterise dozens of sizes.
+    /// </summary>
+    private FontAtlas PickAtlas(float pixelSize)
+    {
+        if (sizeFrame != Time.FrameCount)
+        {
+            sizeFrame = Time.FrameCount;
+            // A text seen for the first time is drawn at its exact size at once.
+            if (lastPixelSize < 0f || MathF.Abs(pixelSize - lastPixelSize) < 0.01f) steadyFrames = lastPixelSize < 0f ? SteadyFramesForExactSize : steadyFrames + 1;
+            else steadyFrames = 0;
+            lastPixelSize = pixelSize;
+        }
+        return steadyFrames >= SteadyFramesForExactSize ? Font.AtlasFor(pixelSize) : Font.NearestAtlasFor(pixelSize);
+    }
+
+    // Made in its own method: a lambda capturing Layout's parameter would cost an allocation on every call.
+    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k) => cp => atlas.Advance(cp) * k;
 
     private void UpdateScroll(float width)
     {

@@ -65,6 +65,7 @@ public static class UIInput
         for (var i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
+            if (!c.IsRootCanvas) continue;
             var hit = Search(c.Transform, screen, c.WorldToScreenMatrix);
             if (hit is not null) return hit;
         }
@@ -87,7 +88,7 @@ public static class UIInput
         {
             var c = canvases[i];
             c.Refresh();
-            SyncTree(c.Transform);
+            if (c.IsRootCanvas) SyncTree(c.Transform);
         }
     }
 
@@ -148,6 +149,7 @@ public static class UIInput
         data.IsDragging = false;
         data.EligibleForClick = false;
         Canvas.ClearRegistry();
+        InputField.ClearFocus();
     }
 
     private static void Press(GameObject? target)

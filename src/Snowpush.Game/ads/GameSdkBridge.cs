@@ -19,6 +19,7 @@ public sealed class GameSdkBridge : Behaviour
 
     private PlatformObject? activity;
     private Action? videoCallback;
+    private Action? videoFailure;
     private bool sdkInitialized;
 
     /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
@@ -74,12 +75,32 @@ public sealed class GameSdkBridge : Behaviour
         CallSdk("showInterstitial", randomNum);
     }
 
-    /// <summary>Shows a rewarded advert; <paramref name="callback"/> runs once if the SDK reports it watched through.</summary>
-    public void showVideoAds(string key, Action? callback)
+    /// <summary>
+    /// Shows a rewarded advert: <paramref name="callback"/> runs once if the SDK reports it watched through,
+    /// <paramref name="failure"/> once if the player closed it early or it could not be shown. A new request
+    /// replaces the callbacks of one still waiting.
+    /// </summary>
+    public void showVideoAds(string key, Action? callback, Action? failure = null)
     {
         videoCallback = callback;
+        videoFailure = failure;
         Log.Info("观看视频插页广告" + key);
+        if (activity is null)
+        {
+            // No SDK to show it: the advert cannot be watched, so the caller hears at once.
+            TakeVideoCallbacks().failure?.Invoke();
+            return;
+        }
         CallSdk("showRewardVideo");
+    }
+
+    /// <summary>Both stored callbacks, forgotten before either runs: the reward may ask for the next advert at once.</summary>
+    private (Action? success, Action? failure) TakeVideoCallbacks()
+    {
+        var taken = (videoCallback, videoFailure);
+        videoCallback = null;
+        videoFailure = null;
+        return taken;
     }
 
     public void showBanner()
@@ -141,10 +162,13 @@ public sealed class GameSdkBridge : Behaviour
     public void SdkCallVideoSuccess(string msg)
     {
         Log.Info("观看成功!!!!!");
-        // Forget the callback before running it: the reward may ask for the next advert at once.
-        var callback = videoCallback;
-        videoCallback = null;
-        callback?.Invoke();
+        TakeVideoCallbacks().success?.Invoke();
+    }
+
+    public void SdkCallVideoFail(string msg)
+    {
+        Log.Info("观看失败!!!!!");
+        TakeVideoCallbacks().failure?.Invoke();
     }
 
     public void SdkCallPauseGame(string msg) => Log.Info("SDK 调用暂停游戏!!!!!");

@@ -5,25 +5,21 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// A small CPU painter for interface sprites: shapes given as signed distances (negative inside, in texels) are
-/// laid one over another with a one-texel soft edge, so the picture stays smooth when mipmapped down.
+/// laid one over another with a soft edge about a texel wide, so the picture stays smooth when mipmapped down.
+/// It paints straight into the RGBA bytes it hands out, so painting a sprite costs no more memory than the sprite.
 /// Coordinates run from the top-left corner, y down, like the pixel rows.
 /// </summary>
 public sealed class SpriteCanvas
 {
-    private readonly float[] r;
-    private readonly float[] g;
-    private readonly float[] b;
-    private readonly float[] a;
+    private readonly byte[] rgba;
     private bool anyPainted;
 
     public SpriteCanvas(int width, int height)
     {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size");
         Width = width;
         Height = height;
-        r = new float[width * height];
-        g = new float[width * height];
-        b = new float[width * height];
-        a = new float[width * height];
+        rgba = new byte[width * height * 4];
     }
 
     public int Width { get; }
@@ -33,14 +29,22 @@ public sealed class SpriteCanvas
     public void Fill(Func<Vector2, float> distance, Color color, float softness = 1f)
     {
         var soft = MathF.Max(0.5f, softness);
+        var first = !anyPainted;
+        anyPainted = true;
         for (var y = 0; y < Height; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                var cover = Math.Clamp(0.5f - d / soft, 0f, 1f);
+                var i = (y * Width + x) * 4;
+                var cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)) / soft, 0f, 1f);
+                if (first)
+                {
+                    // The first shape colours every texel, even the clear ones, so mipmaps never bleed in a dark fringe.
+                    Write(i, color.r, color.g, color.b, cover * color.a);
+                    continue;
+                }
                 if (cover <= 0f) continue;
-                Blend(y * Width + x, color, cover * color.a);
+                Blend(i, color, cover * color.a);
             }
         }
     }
@@ -53,58 +57,41 @@ public sealed class SpriteCanvas
         {
             for (var x = 0; x < Width; x++)
             {
-                var d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                var cover = Math.Clamp(0.5f - d / soft, 0f, 1f);
-                if (cover > 0f) a[y * Width + x] *= 1f - cover;
+                var cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)) / soft, 0f, 1f);
+                if (cover <= 0f) continue;
+                var i = (y * Width + x) * 4 + 3;
+                rgba[i] = ToByte(rgba[i] / 255f * (1f - cover));
             }
         }
     }
 
+    /// <summary>The picture as RGBA bytes, rows from the top.</summary>
+    public byte[] ToRgba() => rgba;
+
     private void Blend(int i, Color c, float alpha)
     {
-        if (!anyPainted || a[i] <= 0f)
+        var da = rgba[i + 3] / 255f;
+        if (da <= 0f)
         {
-            // Fully transparent texels take the colour too, so mipmaps never bleed in a dark fringe.
-            r[i] = c.r;
-            g[i] = c.g;
-            b[i] = c.b;
-            a[i] = Math.Max(a[i], alpha);
-            anyPainted = true;
+            Write(i, c.r, c.g, c.b, alpha);
             return;
         }
-        var outA = alpha + a[i] * (1f - alpha);
-        if (outA <= 0f) return;
-        r[i] = (c.r * alpha + r[i] * a[i] * (1f - alpha)) / outA;
-        g[i] = (c.g * alpha + g[i] * a[i] * (1f - alpha)) / outA;
-        b[i] = (c.b * alpha + b[i] * a[i] * (1f - alpha)) / outA;
-        a[i] = outA;
+        var outA = alpha + da * (1f - alpha);
+        var keep = da * (1f - alpha) / outA;
+        var add = alpha / outA;
+        Write(i,
+            c.r * add + rgba[i] / 255f * keep,
+            c.g * add + rgba[i + 1] / 255f * keep,
+            c.b * add + rgba[i + 2] / 255f * keep,
+            outA);
     }
 
-    /// <summary>The picture as RGBA bytes, rows from the top; transparent texels keep the nearest painted colour.</summary>
-    public byte[] ToRgba()
+    private void Write(int i, float r, float g, float b, float a)
     {
-        var bytes = new byte[Width * Height * 4];
-        // Texels never painted take the colour of the first painted one, which is the sprite's main colour.
-        var fr = 1f;
-        var fg = 1f;
-        var fb = 1f;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (a[i] <= 0f) continue;
-            fr = r[i];
-            fg = g[i];
-            fb = b[i];
-            break;
-        }
-        for (var i = 0; i < a.Length; i++)
-        {
-            var painted = a[i] > 0f || r[i] + g[i] + b[i] > 0f;
-            bytes[i * 4] = ToByte(painted ? r[i] : fr);
-            bytes[i * 4 + 1] = ToByte(painted ? g[i] : fg);
-            bytes[i * 4 + 2] = ToByte(painted ? b[i] : fb);
-            bytes[i * 4 + 3] = ToByte(a[i]);
-        }
-        return bytes;
+        rgba[i] = ToByte(r);
+        rgba[i + 1] = ToByte(g);
+        rgba[i + 2] = ToByte(b);
+        rgba[i + 3] = ToByte(a);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

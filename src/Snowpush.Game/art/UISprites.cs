@@ -67,9 +67,9 @@ public static class UISprites
     /// <summary>A white ring, one tenth of its diameter thick.</summary>
     public static Sprite Ring => Get("ring", static () =>
     {
-        const int size = 512;
+        const int size = 384;
         var tex = Paint("ring", size, size, c => c.Fill(p => Sdf.Ring(p, new Vector2(size / 2f), size * 0.45f - 1.5f, size * 0.05f), Color.White));
-        return new Sprite(tex, null, default, 4f, "ring");
+        return new Sprite(tex, null, default, 3f, "ring");
     });
 
     /// <summary>A soft round glow fading to nothing at its edge.</summary>
@@ -83,7 +83,7 @@ public static class UISprites
     /// <summary>Twelve light rays from the centre, fading outwards (behind a reward).</summary>
     public static Sprite Rays => Get("rays", static () =>
     {
-        const int size = 512;
+        const int size = 256;
         var centre = new Vector2(size / 2f);
         var tex = Paint("rays", size, size, c =>
         {
@@ -97,7 +97,7 @@ public static class UISprites
             }
             c.Erase(p => -(Vector2.Distance(p, centre) - size * 0.2f), size * 0.6f);
         });
-        return new Sprite(tex, null, default, 2f, "rays");
+        return new Sprite(tex, null, default, 1f, "rays");
     });
 
     public static Sprite Star => Icon("star", static c => c.Fill(p => Sdf.Polygon(p, StarShape()) - 6f, Color.White));
@@ -203,7 +203,8 @@ public static class UISprites
     private static Sprite Icon(string name, Action<SpriteCanvas> paint) => Get(name, () =>
         new Sprite(Paint(name, IconSize, IconSize, paint), null, default, IconDensity, name));
 
-    private static Sprite Get(string name, Func<Sprite> make)
+    /// <summary>The sprite of that name, made once on first use (other art classes share the cache).</summary>
+    internal static Sprite Get(string name, Func<Sprite> make)
     {
         lock (made)
         {
@@ -216,7 +217,8 @@ public static class UISprites
         }
     }
 
-    private static Texture2D Paint(string name, int width, int height, Action<SpriteCanvas> paint) =>
+    /// <summary>A texture painted on first upload; headless runs never paint it.</summary>
+    internal static Texture2D Paint(string name, int width, int height, Action<SpriteCanvas> paint) =>
         Texture2D.FromGenerator(width, height, () =>
         {
             var canvas = new SpriteCanvas(width, height);

@@ -7,14 +7,24 @@ namespace Snowpush.Game;
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
 /// click would, logs one line per round, and ends the program once the asked number of rounds is done.
+/// Before the first round it tours the settings and skin screens, so a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
     /// <summary>How long a waiting screen is left before its button is pressed.</summary>
     public const float PressDelay = 0.5f;
 
+    /// <summary>A button hidden this long under something else is given up on, so autoplay never hangs.</summary>
+    public const float GiveUpAfter = 20f;
+
     /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
     public int Rounds;
+
+    /// <summary>Every this many rounds, starting with the first, the result screen is left through the roulette.</summary>
+    public const int RouletteEvery = 3;
+
+    /// <summary>The result screen has sent its stars and shown its continue button by then.</summary>
+    public const float ResultSettleSeconds = ResultUI.ContinueFirstWait + ResultUI.ContinueSecondWait + ResultUI.ContinuePopSeconds;
 
     private BallHolderController? player;
     private int roundsDone;
@@ -24,6 +34,30 @@ public sealed class AutoplayDirector : Behaviour
     private float gameStartTime;
     private float stateStartTime;
     private float nextPress;
+    private bool rouletteAsked;
+
+    // A press in progress: down for one frame, up the next, then the device has the pointer back.
+    private int pressStep;
+    private System.Numerics.Vector2 pressAt;
+
+    /// <summary>One stop of the tour: in <paramref name="State"/> press <paramref name="Button"/>; without that button, shift to <paramref name="Otherwise"/>.</summary>
+    private sealed record TourStep(StateManager.State State, string Button, StateManager.State? Otherwise, bool Picture = false);
+
+    private static readonly TourStep[] tour =
+    [
+        new(StateManager.Title, "SettingButton", StateManager.SettingUI),
+        new(StateManager.SettingUI, "BackButton", StateManager.Title),
+        new(StateManager.Title, "SkinButton", StateManager.SkinUI),
+        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "CancelButton", StateManager.Title, Picture: true),
+    ];
+
+    private readonly string[] tourButton = new string[1];
+    private int tourStep;
+
+    /// <summary>The tour of the settings and skin screens is over (it ends before the first round in any case).</summary>
+    public bool TourDone => tourStep >= tour.Length || roundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>
     public int RoundsDone => roundsDone;
@@ -62,6 +96,11 @@ public sealed class AutoplayDirector : Behaviour
 
     protected override void Update()
     {
+        if (pressStep > 0)
+        {
+            ContinuePress();
+            return;
+        }
         var state = StateManager.Current;
         if (state is null) return;
         var inState = Time.GameTime - stateStartTime;
@@ -70,7 +109,22 @@ public sealed class AutoplayDirector : Behaviour
         if (waitsOnButton)
         {
             if (inState < PressDelay || Time.GameTime < nextPress) return;
-            nextPress = Time.GameTime + 1f;
+            nextPress = Time.GameTime + PressDelay;
+            if (Tour(state)) return;
+            var openRoulette = OpensRoulette(state);
+            // The roulette waits until the result screen has shown its stars and buttons, as a player would.
+            if (openRoulette && inState < ResultSettleSeconds) return;
+            var finding = AutoplayButtons.Find(state, openRoulette, out var point);
+            if (finding == AutoplayButtons.Finding.Pressable)
+            {
+                // One try per result screen: an advert that does not pay out leaves by the continue button.
+                if (openRoulette) rouletteAsked = true;
+                pressAt = point;
+                pressStep = 1;
+                Input.ScriptPointer(point, held: true);
+                return;
+            }
+            if (finding == AutoplayButtons.Finding.Covered && inState < GiveUpAfter) return;
         }
         else if (inState < patience) return;
         // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
@@ -78,11 +132,55 @@ public sealed class AutoplayDirector : Behaviour
         StateManager.Instance.ShiftTo(next);
     }
 
+    /// <summary>Takes the next stop of the tour when it belongs to this state; true while the tour had something to do here.</summary>
+    private bool Tour(StateManager.State state)
+    {
+        if (TourDone) return false;
+        var step = tour[tourStep];
+        if (step.State != state) return false;
+        tourStep++;
+        if (step.Picture && Screenshots.Directory is not null) Screenshots.Capture($"{Time.FrameCount:000000}-{state.FieldName}-tour");
+        tourButton[0] = step.Button;
+        if (AutoplayButtons.Find(tourButton, out var point) == AutoplayButtons.Finding.Pressable)
+        {
+            pressAt = point;
+            pressStep = 1;
+            Input.ScriptPointer(point, held: true);
+            return true;
+        }
+        // This build has no such button on that screen: go where it would have led, or on to the next stop.
+        Log.Debug($"[Autoplay] the tour found no {step.Button} in {state.FieldName}");
+        if (step.Otherwise is not null) StateManager.Instance.ShiftTo(step.Otherwise);
+        return true;
+    }
+
+    private void ContinuePress()
+    {
+        if (pressStep == 1)
+        {
+            Input.ScriptPointer(pressAt, held: false);
+            pressStep = 2;
+            return;
+        }
+        Input.EndPointerScript();
+        pressStep = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pressStep > 0) Input.EndPointerScript();
+    }
+
     private void OnStateStart()
     {
         stateStartTime = Time.GameTime;
         nextPress = 0f;
+        if (StateManager.Current == StateManager.Result) rouletteAsked = false;
     }
+
+    /// <summary>Whether this result screen is to be left through the roulette: rounds 1, 4, 7 and so on, once.</summary>
+    private bool OpensRoulette(StateManager.State state) =>
+        state == StateManager.Result && !rouletteAsked && roundsDone % RouletteEvery == 1 % RouletteEvery;
 
     private void TrackBall()
     {
@@ -115,7 +213,8 @@ public sealed class AutoplayDirector : Behaviour
         waitsOnButton = false;
         if (state == StateManager.Matching)
         {
-            patience = 15f;
+            // The lobby seats one character at most every 1.41 s and waits 1.3 s when full.
+            patience = (GameRuleController.Instance.PlayerNum - 1) * 1.41f + 1.3f + PressDelay;
             return StateManager.CountDown;
         }
         if (state == StateManager.CountDown)

@@ -60,6 +60,8 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
     // of Matching, and by then the opponents must exist.
     protected override void AwakeValidly()
     {
+        // A run starts from the list's own order; each round then shuffles on from the last.
+        OpponentNames.All.CopyTo(nameList);
         if (enemyNum is < 1 or > MaxEnemies)
         {
             var clamped = Math.Clamp(enemyNum, 1, MaxEnemies);

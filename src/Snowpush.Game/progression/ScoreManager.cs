@@ -6,28 +6,34 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// Keeps the player's results: kills, the largest snowball and the order in which characters leave a round,
-/// and the lifetime records (experience, rank, best place, first places, kills, ball size) in "DefaultKVS".
-/// It also reports each round's start and end to the stage records, whose play count picks the next stage.
+/// The keeper of the player's results: kills, the largest snowball and the finishing order during a round;
+/// experience, rank, first places and the lifetime records in "DefaultKVS" after it.
 /// </summary>
 public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
 {
-    /// <summary>Place bonus by finishing place; a place of 9 or more earns 1.</summary>
-    public static readonly int[] expByOrder = [100, 100, 50, 30, 20, 15, 10, 5, 3];
+    public const string StoreName = "DefaultKVS";
+
+    /// <summary>The one stage of the stage records the game plays.</summary>
+    public const int StageId = 0;
+
+    /// <summary>Place bonus by finishing place; places past the table earn <see cref="PlaceBonusBeyondTable"/>.</summary>
+    private static readonly int[] expByOrder = [100, 100, 50, 30, 20, 15, 10, 5, 3];
+
+    private const int PlaceBonusBeyondTable = 1;
 
     /// <summary>Experience needed to leave each rank, ranks 0 to 21; the last entry is a cap.</summary>
     public static readonly int[] requireExp =
         [10, 50, 80, 120, 170, 250, 300, 500, 600, 500, 600, 800, 1000, 1200, 1400, 1500, 1600, 1700, 3000, 4000, 8000, 99999999];
 
-    /// <summary>Running sums of <see cref="requireExp"/>: rank r holds totals from entry r−1 up to, not including, entry r.</summary>
-    public static int[] totalRequireExp = BuildTotals();
+    /// <summary>Running sums of <see cref="requireExp"/>: rank r holds totals from entry r − 1 (0 for rank 0) up to entry r.</summary>
+    public static readonly int[] totalRequireExp = BuildTotals();
 
-    public static readonly string[] RankNames = ["Bronze", "Silver", "Gold", "Diamond", "Expert", "Master", "Legend"];
+    /// <summary>The tier names; ranks are shown by icon, so nothing maps a rank to one of these.</summary>
+    public static readonly IReadOnlyList<string> RankNames = ["Bronze", "Silver", "Gold", "Diamond", "Expert", "Master", "Legend"];
 
-    /// <summary>The store and its keys; the first-place count really is stored as "orderCount".</summary>
+    /// <summary>The store keys; the first-place count has always lived under "orderCount".</summary>
     public static class Keys
     {
-        public const string Store = "DefaultKVS";
         public const string Exp = "Exp";
         public const string Rank = "Rank";
         public const string BestOrder = "BestOrder";
@@ -36,141 +42,71 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         public const string BallSizeRate = "ballSizeRate";
     }
 
-    private const int StageId = 0;
+    /// <summary>The rank before the last round's experience was added; set when the result screen opens.</summary>
+    public int prevRank { get; private set; }
 
-    /// <summary>The player's place in the round; 1 is the winner, 0 not placed yet.</summary>
-    public int playerOrder;
+    /// <summary>The player's place this round: 1 = winner, 0 = not placed yet.</summary>
+    public int playerOrder { get; internal set; }
+
+    /// <summary>The best place ever recorded; 0 = none.</summary>
+    public int BestOrder { get; private set; }
+
+    /// <summary>The last round's own experience, before any reward multiplies it.</summary>
+    public int currentExp { get; private set; }
+
+    private readonly Subject<BallHolderController> onAddPlayerName = new();
+
+    /// <summary>Raised each time a character takes its place in the ranking.</summary>
+    public Observable<BallHolderController> OnAddPlayerName => onAddPlayerName;
 
     /// <summary>Scene value: the player's character.</summary>
     public BallHolderController? player;
 
-    private readonly ReactiveProperty<int> rpKillPerOneGame = new();
-    private readonly ReactiveProperty<int> rpTotalKillCount = new();
-    private readonly ReactiveProperty<float> rpMaxSnowballSizeRate = new();
-    private readonly ReactiveProperty<int> rpExp = new();
-    private readonly ReactiveProperty<int> rpRank = new();
-    private readonly ReactiveProperty<int> rpTopCount = new();
-    private readonly List<BallHolderController> ranking = new();
-    private readonly Subject<BallHolderController> onAddPlayerName = new();
-    private KeyValueStore? store;
-    private StageScoreManager? stageScoreManager;
+    public readonly ReactiveProperty<int> RPkillPerOneGame = new(0);
+    public readonly ReactiveProperty<int> RPTotalKillCount = new(0);
+    public readonly ReactiveProperty<float> RPMaxSnowballSizeRate = new(0f);
+    public readonly ReactiveProperty<int> RPExp = new(0);
+    public readonly ReactiveProperty<int> RPRank = new(0);
+    public readonly ReactiveProperty<int> RPTopCount = new(0);
 
-    /// <summary>The player's life count when the round started.</summary>
+    private readonly List<BallHolderController> ranking = new();
+
+    /// <summary>The player's lives when the round started, to count the ones used.</summary>
     public int LifeSaverCount { get; private set; }
 
-    /// <summary>Best (lowest) place recorded; 0 when none is.</summary>
-    public int BestOrder { get; private set; }
+    private KeyValueStore store = null!;
+    private StageScoreManager stageScoreManager = null!;
 
-    public ReactiveProperty<int> RPkillPerOneGame => rpKillPerOneGame;
-    public ReactiveProperty<int> RPTotalKillCount => rpTotalKillCount;
-    public ReactiveProperty<float> RPMaxSnowballSizeRate => rpMaxSnowballSizeRate;
-    public ReactiveProperty<int> RPExp => rpExp;
-    public ReactiveProperty<int> RPRank => rpRank;
-    public ReactiveProperty<int> RPTopCount => rpTopCount;
+    public int Exp => RPExp.Value;
+    public int Rank => RPRank.Value;
+    public int KillPerOneGame => RPkillPerOneGame.Value;
+    public int TotalKillCount => RPTotalKillCount.Value;
+    public int TopCount => RPTopCount.Value;
+    public float MaxSnowballSizeRate => RPMaxSnowballSizeRate.Value;
 
-    public int Exp => rpExp.Value;
-    public int Rank => rpRank.Value;
-    public int KillPerOneGame => rpKillPerOneGame.Value;
-    public int TotalKillCount => rpTotalKillCount.Value;
-    public int TopCount => rpTopCount.Value;
-    public float MaxSnowballSizeRate => rpMaxSnowballSizeRate.Value;
-
-    /// <summary>Characters in the order they were placed: the first out first, the winner last.</summary>
+    /// <summary>The characters in the order they were placed: the first one out first, the winner last.</summary>
     public IReadOnlyList<BallHolderController> OrderOfName => ranking;
 
-    /// <summary>Raised each time a character is added to the ranking.</summary>
-    public Observable<BallHolderController> OnAddPlayerName => onAddPlayerName;
+    /// <summary>Rounds played, from the stage records; 0 before the first.</summary>
+    public int PlayCount => stageScoreManager.GetScoreSet(StageId)?.playCount ?? 0;
 
-    /// <summary>Rounds played: the play count of the stage record, 0 before the first.</summary>
-    public int PlayCount => stageScoreManager?.GetScoreSet(StageId)?.playCount ?? 0;
+    public Observable<int> OnUpdateKillPerOneGame => RPkillPerOneGame;
+    public Observable<int> OnUpdateTotalKill => RPTotalKillCount;
+    public Observable<int> OnUpdateExp => RPExp;
+    public Observable<int> OnUpdateRank => RPRank;
+    public Observable<int> OnUpdateTopCount => RPTopCount;
+    public Observable<float> OnUpdateMaxSnowballSizeRate => RPMaxSnowballSizeRate;
 
     protected override void AwakeValidly()
     {
-        store = KeyValueStore.Get(Keys.Store);
-        rpExp.Value = store.GetInt(Keys.Exp, 0);
-        rpRank.Value = store.GetInt(Keys.Rank, 0);
+        store = KeyValueStore.Get(StoreName);
+        RPExp.Value = store.GetInt(Keys.Exp, 0);
+        RPRank.Value = Math.Clamp(store.GetInt(Keys.Rank, 0), 0, requireExp.Length - 1);
         BestOrder = store.GetInt(Keys.BestOrder, 0);
-        rpTopCount.Value = store.GetInt(Keys.TopCount, 0);
-        rpTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0);
-        rpMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f);
+        RPTopCount.Value = store.GetInt(Keys.TopCount, 0);
+        RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0);
+        RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f);
         stageScoreManager = StageScoreManager.Default;
-        totalRequireExp = BuildTotals();
-    }
-
-    protected override void Start()
-    {
-        StateManager.CountDown.OnStart.Subscribe(_ => ResetScoreOnStartGame()).AddTo(this);
-        // The round's own numbers are taken before the records are written: a disk that refuses the write
-        // must not cost the round its result.
-        StateManager.Game.OnStart.Subscribe(_ =>
-        {
-            LifeSaverCount = player?.LifeCount ?? 0;
-            SafeWrite.Run("the stage record", () => stageScoreManager?.StartStage(StageId));
-        }).AddTo(this);
-        StateManager.Game.OnUpdate.Subscribe(_ => UpdateScore()).AddTo(this);
-        StateManager.LosePlayer.OnStart.Subscribe(_ => SafeWrite.Run("the stage record", () => stageScoreManager?.Fail(StageId))).AddTo(this);
-        StateManager.Success.OnStart.Subscribe(_ =>
-        {
-            playerOrder = 1;
-            var continues = LifeSaverCount - (player?.LifeCount ?? 0);
-            SafeWrite.Run("the stage record", () => stageScoreManager?.Success(StageId, KillPerOneGame, continues));
-        }).AddTo(this);
-
-        var rules = GameRuleController.Instance;
-        rules.OnDeadPlayer.Subscribe(character =>
-        {
-            if (ReferenceEquals(character, player)) playerOrder = rules.PlayerNum - ranking.Count;
-            AddPlayerToOrder(character);
-        }).AddTo(this);
-        rules.OnWonPlayer.Subscribe(AddPlayerToOrder).AddTo(this);
-        player?.OnKillPlayer.Subscribe(_ =>
-        {
-            rpKillPerOneGame.Value++;
-            rpTotalKillCount.Value++;
-        }).AddTo(this);
-    }
-
-    protected override void OnDestroy()
-    {
-        rpKillPerOneGame.Dispose();
-        rpTotalKillCount.Dispose();
-        rpMaxSnowballSizeRate.Dispose();
-        rpExp.Dispose();
-        rpRank.Dispose();
-        rpTopCount.Dispose();
-        onAddPlayerName.Dispose();
-    }
-
-    /// <summary>Place bonus: the table's entry below 9, else 1.</summary>
-    public static int ExpByOrder(int order) => order >= 0 && order < expByOrder.Length ? expByOrder[order] : 1;
-
-    /// <summary>Experience of a round: 10 per kill, 10 for taking part, and the place bonus.</summary>
-    public static int CalcExp(int killCount, int order) => 10 * killCount + 10 + ExpByOrder(order);
-
-    /// <summary>Places a character; one already placed is not placed again.</summary>
-    public void AddPlayerToOrder(BallHolderController character)
-    {
-        if (ranking.Contains(character)) return;
-        ranking.Add(character);
-        onAddPlayerName.OnNext(character);
-    }
-
-    private void ResetScoreOnStartGame()
-    {
-        rpKillPerOneGame.Value = 0;
-        rpMaxSnowballSizeRate.Value = 0f;
-        ranking.Clear();
-        playerOrder = 0;
-    }
-
-    private void UpdateScore()
-    {
-        if (player is null) return;
-        var size = player.heldBall?.Size ?? 0f;
-        var height = player.Transform.LocalScale.Y;
-        if (height <= 0f) return;
-        var rate = size / height;
-        if (rate > rpMaxSnowballSizeRate.Value) rpMaxSnowballSizeRate.Value = rate;
     }
 
     private static int[] BuildTotals()
@@ -184,4 +120,145 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         }
         return totals;
     }
+
+    protected override void Start()
+    {
+        StateManager.CountDown.OnStart.Subscribe(_ => ResetScoreOnStartGame()).AddTo(this);
+        // The round's own numbers are taken before the records are written: a disk that refuses a write must
+        // not cost the round its result.
+        StateManager.Game.OnStart.Subscribe(_ =>
+        {
+            LifeSaverCount = player is null ? 0 : player.LifeCount;
+            SafeWrite.Run("the stage record", () => stageScoreManager.StartStage(StageId));
+        }).AddTo(this);
+        StateManager.Game.OnUpdate.Subscribe(_ => UpdateScore()).AddTo(this);
+        StateManager.LosePlayer.OnStart.Subscribe(_ => SafeWrite.Run("the stage record", () => stageScoreManager.Fail(StageId))).AddTo(this);
+        StateManager.Success.OnStart.Subscribe(_ =>
+        {
+            playerOrder = 1;
+            // The continues of a won round are the spare lives it used.
+            var livesUsed = player is null ? 0 : LifeSaverCount - player.LifeCount;
+            SafeWrite.Run("the stage record", () => stageScoreManager.Success(StageId, KillPerOneGame, livesUsed));
+        }).AddTo(this);
+        StateManager.Result.OnStart.Subscribe(_ => OnResult()).AddTo(this);
+        StateManager.Back.OnStart.Subscribe(_ => SaveScore()).AddTo(this);
+
+        var rules = GameRuleController.Instance;
+        rules.OnDeadPlayer.Subscribe(OnDeadPlayer).AddTo(this);
+        rules.OnWonPlayer.Subscribe(AddPlayerToOrder).AddTo(this);
+        player?.OnKillPlayer.Subscribe(_ =>
+        {
+            RPkillPerOneGame.Value++;
+            RPTotalKillCount.Value++;
+        }).AddTo(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        RPkillPerOneGame.Dispose();
+        RPTotalKillCount.Dispose();
+        RPMaxSnowballSizeRate.Dispose();
+        RPExp.Dispose();
+        RPRank.Dispose();
+        RPTopCount.Dispose();
+        onAddPlayerName.Dispose();
+    }
+
+    private void OnDeadPlayer(BallHolderController character)
+    {
+        if (ReferenceEquals(character, player))
+            playerOrder = GameRuleController.Instance.PlayerNum - ranking.Count;
+        AddPlayerToOrder(character);
+    }
+
+    private void OnResult()
+    {
+        prevRank = Rank;
+        currentExp = CalcExp(KillPerOneGame, playerOrder);
+        AddExp(currentExp, roundEnd: true);
+        SaveScore();
+        GameSdkBridge.Instance.showInterstitial(0);
+    }
+
+    /// <summary>Kills and place of this round back to nothing, at the countdown.</summary>
+    internal void ResetScoreOnStartGame()
+    {
+        RPkillPerOneGame.Value = 0;
+        RPMaxSnowballSizeRate.Value = 0f;
+        ranking.Clear();
+        playerOrder = 0;
+    }
+
+    /// <summary>Follows the largest snowball the player has held this round, relative to the character's height.</summary>
+    internal void UpdateScore()
+    {
+        if (player is null) return;
+        var size = player.heldBall is { } ball ? ball.Size : 0f;
+        var height = player.Transform.LocalScale.Y;
+        if (height <= 0f) return;
+        var rate = size / height;
+        if (rate > RPMaxSnowballSizeRate.Value) RPMaxSnowballSizeRate.Value = rate;
+    }
+
+    /// <summary>Puts a character in the ranking once; a second add of the same character changes nothing.</summary>
+    public void AddPlayerToOrder(BallHolderController character)
+    {
+        if (ranking.Contains(character)) return;
+        ranking.Add(character);
+        onAddPlayerName.OnNext(character);
+    }
+
+    /// <summary>The place bonus: the table's entry, or 1 for a place past it.</summary>
+    public static int ExpByOrder(int order) => order >= 0 && order < expByOrder.Length ? expByOrder[order] : PlaceBonusBeyondTable;
+
+    /// <summary>A round's experience: 10 a kill, 10 for taking part, and the place bonus.</summary>
+    public static int CalcExp(int killCount, int order) => 10 * killCount + 10 + ExpByOrder(order);
+
+    /// <summary>
+    /// Adds experience and moves the rank up through every threshold passed. Only the round's own experience
+    /// counts a first place, so a reward that multiplies a won round's experience does not count the win again.
+    /// </summary>
+    private void AddExp(int exp, bool roundEnd)
+    {
+        var old = Exp;
+        var total = old + exp;
+        Log.Info("add exp : " + old + " -(" + exp + ")> " + total);
+        RPExp.Value = total;
+
+        var rank = Rank;
+        while (rank < totalRequireExp.Length - 1 && total >= totalRequireExp[rank]) rank++;
+        RPRank.Value = rank;
+
+        if (roundEnd && playerOrder == 1) RPTopCount.Value++;
+    }
+
+    /// <summary>Extra experience as a multiple of the round's: 2 grants it once more, anything below 2 nothing.</summary>
+    public int AddExtExp(float mul)
+    {
+        var m = mul - 1f;
+        if (m < 1f) return 0;
+        var amount = (int)(m * currentExp);
+        AddExp(amount, roundEnd: false);
+        return amount;
+    }
+
+    /// <summary>Writes the lifetime records, in one write of the store.</summary>
+    internal void SaveScore() => SafeWrite.Run("the records", () => store.SetMultiKeysScope(() =>
+        {
+            store.Set(Keys.Exp, Exp);
+            store.Set(Keys.Rank, Rank);
+            // An unplaced round (0) is no result: it must not wipe the best place.
+            if (playerOrder > 0 && (BestOrder == 0 || playerOrder < BestOrder))
+            {
+                BestOrder = playerOrder;
+                store.Set(Keys.BestOrder, playerOrder);
+            }
+            store.Set(Keys.TopCount, TopCount);
+            store.Set(Keys.TotalKillCount, TotalKillCount);
+            if (MaxSnowballSizeRate > store.GetFloat(Keys.BallSizeRate, 0f))
+                store.Set(Keys.BallSizeRate, MaxSnowballSizeRate);
+        }));
+
+    /// <summary>Deletes every record of the store; the values in memory stay as they are.</summary>
+    public void DeleteData() => store.RemoveAll();
 }

@@ -212,7 +212,9 @@ public static class ArenaBuilder
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(A.SunEuler);
-        sun.AddComponent<Light>();
+        var light = sun.AddComponent<Light>();
+        light.Intensity = A.SunIntensity;
+        light.Color = A.SunColor;
     }
 
     private static (Camera camera, CameraRig rig, CameraState state) BuildCamera()

@@ -45,5 +45,8 @@ public static class GameStartup
     public static void AfterSceneLoad()
     {
         Log.Debug("First scene loaded");
+        // A full or read-only disk must not stop the game from starting; the achievements are tried again next run.
+        try { SnowballAchievement.Init(); }
+        catch (Exception e) { Log.Exception(e, "setting up the achievements"); }
     }
 }

@@ -12,7 +12,7 @@ public static partial class SceneValues
         public const float TimeOfOnePlay = 60f;
 
         /// <summary>Snow on top of the floor parts.</summary>
-        public static readonly Color Snow = new(0.94f, 0.96f, 1f);
+        public static readonly Color Snow = new(0.92f, 0.95f, 0.99f);
 
         /// <summary>Ice on the sides of the floor parts.</summary>
         public static readonly Color Ice = new(0.55f, 0.78f, 0.93f);
@@ -44,30 +44,37 @@ public static partial class SceneValues
         public const float RingOuterRadius = 15f;
         public const int RingSegments = 12;
 
-        /// <summary>Ten spawn points per stage, far enough out that the random 4-unit spread never leaves the floor.</summary>
+        /// <summary>Ten spawn points per stage, away from the player at the centre yet close enough in that the random 4-unit spread never leaves the floor.</summary>
         public const int SpawnPointCount = 10;
-        public const float HexSpawnRadius = 8f;
+        public const float HexSpawnRadius = 7.5f;
         public const float FloeSpawnRadius = 9.5f;
         public const float RingSpawnRadius = 10.75f;
 
         /// <summary>The sea lies a little below the stage; the dead area starts under its surface, so a fall ends in a splash.</summary>
         public const float SeaLevel = -3.2f;
         public const float SeaSize = 420f;
-        public const int SeaTiles = 42;
-        public const float SeaSwell = 0.18f;
-        public static readonly Color Sea = new(0.13f, 0.42f, 0.68f);
+        public const int SeaTiles = 84;
+        public const float SeaSwell = 0.3f;
+        public static readonly Color Sea = new(0.1f, 0.36f, 0.6f);
         public static readonly Vector3 DeadAreaCentre = new(0f, -7f, 0f);
         public static readonly Vector3 DeadAreaSize = new(600f, 6f, 600f);
 
         /// <summary>Sunlight and sky until the stage lighting takes over.</summary>
         public static readonly Vector3 SunEuler = new(55f, -35f, 0f);
+
+        /// <summary>With the ambient light this keeps sunlit snow just short of pure white, so balls and shading read on it.</summary>
+        public const float SunIntensity = 0.62f;
+        public static readonly Color SunColor = new(1f, 0.97f, 0.9f);
         public static readonly Color SkyColor = new(0.62f, 0.8f, 0.95f);
 
         /// <summary>The camera looks along +z so a drag up the screen walks away from it, matching the steering.</summary>
         public static readonly CameraSetting InGameSetting = new(new Vector3(0f, 16.5f, -13.5f), new Vector3(50.7f, 0f, 0f));
 
-        /// <summary>On the title the camera stands low over the sea, the stage in the middle distance.</summary>
-        public static readonly CameraSetting InTitleSetting = new(new Vector3(0f, 5.5f, -17f), new Vector3(10f, 0f, 0f));
+        /// <summary>
+        /// On the title the camera looks out over the open sea to the horizon; the stage and the waiting player
+        /// stay just below the view, so the title's own diorama is the one figure on screen.
+        /// </summary>
+        public static readonly CameraSetting InTitleSetting = new(new Vector3(0f, 9f, -17f), new Vector3(2f, 0f, 0f));
 
         /// <summary>
         /// Follow distance grows by this share per unit of scale: at scale 1 the view spans about 24 units of

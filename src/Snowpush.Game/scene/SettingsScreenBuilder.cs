@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowpush.Engine;
+using static Snowpush.Game.UiParts;
 using V = Snowpush.Game.SceneValues.SettingsScreen;
 
 namespace Snowpush.Game;
@@ -73,41 +74,12 @@ public static class SettingsScreenBuilder
         return screen;
     }
 
-    private static Image NewImage(string name, Transform parent, Color color, Sprite? sprite = null)
-    {
-        var image = new GameObject(name, parent).AddComponent<Image>();
-        image.Color = color;
-        if (sprite is not null)
-        {
-            image.Sprite = sprite;
-            image.Type = ImageType.Sliced;
-        }
-        return image;
-    }
-
-    private static Text NewText(string name, Transform parent, string value, int size, Color color, TextAnchor alignment)
-    {
-        var text = new GameObject(name, parent).AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Alignment = alignment;
-        text.Color = color;
-        text.RaycastTarget = false;
-        return text;
-    }
-
     /// <summary>A white caption over the whole cap, so it sinks with it.</summary>
     private static Text Caption(EffectButton button, string value)
     {
         var text = NewText("Caption", button.Cap!.Transform, value, 30, V.Caption, TextAnchor.MiddleCenter);
         text.RectTransform.Stretch();
         return text;
-    }
-
-    private static void Place(RectTransform rect, Vector2 position, Vector2 size)
-    {
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
     }
 
     /// <summary>A push button: the base takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>

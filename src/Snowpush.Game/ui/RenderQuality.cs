@@ -21,12 +21,13 @@ public static class RenderQuality
         switch (Clamp(index))
         {
             case 0:
-                RenderSettings.Shadows = ShadowQuality.High;
+                // The sharp shadow map where a graphics card affords it, discs on a software rasteriser.
+                RenderSettings.Shadows = ShadowQuality.Auto;
                 RenderSettings.ParticleDensity = 1f;
                 RenderSettings.AntiAliasing = true;
                 break;
             case 1:
-                RenderSettings.Shadows = ShadowQuality.Low;
+                RenderSettings.Shadows = Renderer.IsSoftwareRasterizer ? ShadowQuality.Blob : ShadowQuality.Low;
                 RenderSettings.ParticleDensity = 0.6f;
                 RenderSettings.AntiAliasing = true;
                 break;

@@ -108,4 +108,35 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(2, b.Count);
         Assert.False(ra.IsRunning);
     }
+
+    private sealed class StartsInAwake : Behaviour
+    {
+        public int Ticks;
+
+        protected internal override void Awake() => StartCoroutine(Tick());
+
+        private IEnumerator Tick()
+        {
+            while (true)
+            {
+                Ticks++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAwakeRunsAndAnInactiveOwnerCannotStartOne()
+    {
+        StartsInAwake? s = null;
+        Host.Load(() => s = new GameObject("awake").AddComponent<StartsInAwake>());
+        Host.RunFrames(3);
+        Assert.Equal(4, s!.Ticks);
+
+        s.GameObject.SetActive(false);
+        var refused = s.StartCoroutine(Record(new List<string>(), new object?[] { null }));
+        Assert.False(refused.IsRunning);
+        Host.RunFrames(2);
+        Assert.Equal(4, s.Ticks);
+    }
 }

@@ -9,6 +9,7 @@ public sealed class PhoneTests : EngineTest
     {
         public readonly List<string> Received = new();
         public void SdkCallVideoSuccess(string msg) => Received.Add("video");
+        public void SdkCallVideoFail(string msg) => Received.Add("fail");
         public void SdkCallPauseGame(string msg) => Received.Add("pause");
         public void SdkCallResumeGame(string msg) => Received.Add("resume");
     }
@@ -75,7 +76,7 @@ public sealed class PhoneTests : EngineTest
     }
 
     [Fact]
-    public void ARewardedCardWatchedToTheEndSendsSuccessOnceAndClosingEarlySendsNothing()
+    public void ARewardedCardWatchedToTheEndSendsSuccessOnceAndClosingEarlySendsAFailure()
     {
         var receiver = LoadReceiver();
         CallSdk("showRewardVideo");
@@ -84,6 +85,7 @@ public sealed class PhoneTests : EngineTest
         Sdk.CloseCard();
         Host.RunSeconds(6f);
         Assert.DoesNotContain("video", receiver.Received);
+        Assert.Single(receiver.Received, "fail");
 
         CallSdk("showRewardVideo");
         CallSdk("showInterstitial", 0); // must not cut the rewarded card short
@@ -93,6 +95,7 @@ public sealed class PhoneTests : EngineTest
         Host.RunFrames(2);
         Assert.Equal(SdkCard.None, Sdk.Card);
         Assert.Single(receiver.Received, "video");
+        Assert.Single(receiver.Received, "fail");
     }
 
     [Fact]

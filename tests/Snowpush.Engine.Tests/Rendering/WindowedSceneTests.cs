@@ -28,10 +28,12 @@ public sealed class WindowedSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
-    public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound()
+    [Theory]
+    [InlineData(ShadowQuality.High)]
+    [InlineData(ShadowQuality.Blob)]
+    public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound(ShadowQuality shadows)
     {
-        using var display = VirtualDisplay.Open(out var reason);
+        var display = VirtualDisplay.Shared(out var reason);
         if (display is null)
         {
             output.WriteLine($"Skipped: {reason}");
@@ -63,6 +65,7 @@ public sealed class WindowedSceneTests : IDisposable
             sun.Color = Engine.Color.White;
             sun.ShadowStrength = 1f;
             RenderSettings.AmbientColor = new Engine.Color(0.25f, 0.25f, 0.25f);
+            RenderSettings.Shadows = shadows;
 
             var floor = new GameObject("Floor").AddComponent<MeshRenderer>();
             floor.Mesh = Mesh.Box(new Vector3(14f, 0.5f, 10f));
@@ -146,9 +149,10 @@ public sealed class WindowedSceneTests : IDisposable
             var shadedSide = At(box.Position + new Vector3(1f, 0f, -0.3f));
             Assert.True(boxTop.r - shadedSide.r > 0.15f, $"lit top {boxTop} vs shaded side {shadedSide}");
 
-            // The box throws a shadow on the white floor beside it, away from the sun.
+            // Shadows read on the white floor: the box's cast away from the sun with a shadow map, a soft disc
+            // under the ball with blobs.
             var litFloor = At(new Vector3(-5.5f, 0f, -2f));
-            var shadowFloor = At(new Vector3(-0.9f, 0f, 0.4f));
+            var shadowFloor = At(shadows == ShadowQuality.Blob ? new Vector3(2.5f, 0f, -0.55f) : new Vector3(-0.9f, 0f, 0.4f));
             Assert.True(litFloor.r - shadowFloor.r > 0.15f, $"lit floor {litFloor} vs shadow {shadowFloor}");
 
             // The dark trail lies across the floor in front of the objects.
@@ -159,6 +163,131 @@ public sealed class WindowedSceneTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private DesktopHost? OpenWindow()
+    {
+        var display = VirtualDisplay.Shared(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return null;
+        }
+        var host = new DesktopHost();
+        if (host.OpenWindow(Width, Height, "render test")) return host;
+        host.Dispose();
+        output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+        return null;
+    }
+
+    /// <summary>Takes a screenshot of the next frame and hands back its pixels' colour at a point (y up from the bottom).</summary>
+    private Func<int, int, Engine.Color> Shoot(DesktopHost host, string name, out Action release)
+    {
+        var path = Path.Combine(dataDir, name + ".png");
+        Screenshots.Request(path);
+        host.Run(host.Frames + 1);
+        Assert.True(File.Exists(path), "the screenshot was not written");
+        var image = Raylib.LoadImage(path);
+        release = () => Raylib.UnloadImage(image);
+        return (x, y) =>
+        {
+            var c = Raylib.GetImageColor(image, x, Height - 1 - y);
+            return Engine.Color.FromBytes(c.R, c.G, c.B);
+        };
+    }
+
+    private const string TintFragment = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec4 fragColor;
+        uniform vec4 _SunColor;
+        uniform float _Strength;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(_SunColor.rgb * _Strength, 1.0); }
+        """;
+
+    [Fact]
+    public void RegisteredShaderVariantGetsItsMaterialPropertiesAsUniforms()
+    {
+        using var host = OpenWindow();
+        if (host is null) return;
+        ShaderLibrary.RegisterFragment("TestTint", TintFragment);
+        Camera camera = null!;
+        host.Load(() =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.BackgroundColor = Engine.Color.Black;
+            var r = new GameObject("Box").AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.Box(2f);
+            r.Material = new Material("TestTint", Engine.Color.White);
+            r.Material.SetColor("_SunColor", new Engine.Color(0.2f, 1f, 0.6f));
+            r.Material.SetFloat("_Strength", 0.5f);
+            r.Transform.Position = new Vector3(0f, 0f, 6f);
+        });
+        host.Run(host.Frames + 2);
+        var at = Shoot(host, "variant", out var release);
+        try
+        {
+            var c = at(Width / 2, Height / 2);
+            Assert.Equal(0.1f, c.r, 1);
+            Assert.Equal(0.5f, c.g, 1);
+            Assert.Equal(0.3f, c.b, 1);
+        }
+        finally { release(); }
+    }
+
+    private sealed class FigurePass : IOverlayPass
+    {
+        public readonly List<MeshRenderer> Figures = new();
+        public ScreenRect Area;
+
+        public void Draw()
+        {
+            var pose = new CameraPose(new Vector3(0f, 0f, -5f), Quaternion.Identity, 40f);
+            Renderer.DrawRenderers(Figures, pose, Area);
+        }
+    }
+
+    private sealed class CanvasStandIn : Component, ICanvasRoot
+    {
+    }
+
+    [Fact]
+    public void FiguresUnderACanvasAreDrawnOnlyWhereTheCanvasPutsThem()
+    {
+        using var host = OpenWindow();
+        if (host is null) return;
+        var pass = new FigurePass { Area = new ScreenRect(40, 40, 200, 200) };
+        Renderer.AddOverlayPass(pass, 10);
+        try
+        {
+            host.Load(() =>
+            {
+                var cam = new GameObject("Camera").AddComponent<Camera>();
+                cam.BackgroundColor = Engine.Color.Black;
+                new GameObject("Sun").AddComponent<Light>().Transform.Forward = new Vector3(0f, -0.5f, 1f);
+                var canvas = new GameObject("Canvas");
+                canvas.AddComponent<CanvasStandIn>();
+                // In front of the scene camera as well, so the 3D pass would show it if it did not skip it.
+                var figure = new GameObject("Figure", canvas.Transform).AddComponent<MeshRenderer>();
+                figure.Mesh = Mesh.Sphere(1.5f, 2);
+                figure.Material = new Material(Engine.Color.Yellow);
+                figure.Transform.Position = new Vector3(0f, 0f, 0f);
+                cam.Transform.Position = new Vector3(0f, 0f, -5f);
+                pass.Figures.Add(figure);
+            });
+            host.Run(host.Frames + 2);
+            var at = Shoot(host, "figure", out var release);
+            try
+            {
+                var inside = at(140, 140);
+                var screenCentre = at(Width / 2, Height / 2);
+                Assert.True(inside.r > 0.3f && inside.g > 0.3f && inside.b < 0.2f, $"figure should be yellow, was {inside}");
+                Assert.True(screenCentre.r + screenCentre.g + screenCentre.b < 0.05f, $"the 3D pass drew the canvas's figure: {screenCentre}");
+            }
+            finally { release(); }
+        }
+        finally { Renderer.RemoveOverlayPass(pass); }
     }
 
     private static float Distance(Engine.Color a, Engine.Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);

@@ -120,6 +120,24 @@ public sealed class CanvasLayoutTests : UITest
         AssertNear(Centre(-300, 200), new Vector2(ScreenMin(rt).X, ScreenMax(rt).Y));
     }
 
+    [Fact]
+    public void ACanvasInsideACanvasIsAnOrdinaryElementOfTheOuterOne()
+    {
+        var inner = Box("inner", Canvas.Transform, new Vector2(200, 0), new Vector2(300, 200)).GameObject;
+        var nested = inner.AddComponent<Canvas>();
+        var button = Box("button", inner.Transform, Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Screen.SetSize(1920, 1080);
+        Host.Step();
+
+        Assert.False(nested.IsRootCanvas);
+        // Laid out by the outer canvas: 200 reference pixels right of the centre at scale 1.5.
+        AssertNear(new Vector2(960 + 300, 540), new Vector2(inner.Transform.Position.X, inner.Transform.Position.Y));
+        Host.Click(new Vector2(960 + 300, 540));
+        Assert.Equal(1, clicks);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -74,11 +74,27 @@ public sealed class WindowedCanvasTests : IDisposable
         host.Run(5);
         Assert.True(File.Exists(path), "no screenshot was written");
 
+        // Drawing a steady canvas allocates nothing a frame (the host itself takes a few bytes for its clock).
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(Time.FrameCount + 60);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 60.0;
+        Assert.True(perFrame < 48, $"{perFrame:0} bytes a frame while drawing");
+
         // The bundled font has the Chinese glyphs themselves, not a stand-in.
         Assert.NotSame(Font.Builtin, Font.Default);
         var atlas = Font.Default.AtlasFor(64 * 0.5f);
-        Assert.True(atlas.TryGlyph('雪', out var glyph, out _));
-        Assert.Equal('雪', glyph.Value);
+        Assert.All("雪球大作战Snowball", c => Assert.True(atlas.HasGlyph(c), $"{c} is not on the atlas"));
+        // A big title packs its few large glyphs beside the whole Latin set without running out of room.
+        var title = Font.Default.AtlasFor(160f);
+        title.Ensure("雪球大作战");
+        Assert.All("雪球大作战", c => Assert.True(title.HasGlyph(c), $"{c} is not on the 160 px atlas"));
+
+        // A caption that grows by tween is drawn from atlases already there until its size settles.
+        var atlasesBefore = Font.Default.AtlasCount;
+        chinese.Transform.LocalScale = new Vector3(0.1f);
+        chinese.Transform.TweenScale(1.3f, 0.7f).SetEase(Ease.OutBack);
+        host.Run(Time.FrameCount + 60);
+        Assert.InRange(Font.Default.AtlasCount - atlasesBefore, 0, 2);
 
         var image = Raylib.LoadImage(path);
         try

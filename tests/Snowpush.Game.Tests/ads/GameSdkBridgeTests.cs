@@ -41,18 +41,18 @@ public sealed class GameSdkBridgeTests : GameTest
     }
 
     [Fact]
-    public void AClosedVideoKeepsItsCallbackAwayAndANewRequestReplacesIt()
+    public void AVideoClosedEarlyRunsOnlyTheFailureAndTheNextRequestStartsAfresh()
     {
         var bridge = LoadBridge();
-        var first = 0;
-        var second = 0;
-        bridge.showVideoAds("Roulette", () => first++);
+        var outcomes = new List<string>();
+        bridge.showVideoAds("Roulette", () => outcomes.Add("first paid"), () => outcomes.Add("first failed"));
         Host.RunSeconds(1f);
         Phone.PublisherSdk.CloseCard();
         Host.RunSeconds(5f);
-        bridge.showVideoAds("Roulette", () => second++);
+        bridge.showVideoAds("Roulette", () => outcomes.Add("second paid"), () => outcomes.Add("second failed"));
         Host.RunSeconds(5.2f);
-        Assert.Equal((0, 1), (first, second));
+        Assert.Equal(["first failed", "second paid"], outcomes);
+        Assert.Contains(Logged, l => l.text == "观看失败!!!!!");
     }
 
     [Fact]
@@ -63,6 +63,9 @@ public sealed class GameSdkBridgeTests : GameTest
         bridge.showInterstitial(0);
         bridge.showGameMessage("您的金币不足");
         bridge.submitScoreToRank(0, 140);
+        var failed = 0;
+        bridge.showVideoAds("DoubleExp", () => Assert.Fail("no advert was shown"), () => failed++);
+        Assert.Equal(1, failed); // nothing to watch: the caller hears at once
         Host.RunSeconds(5.1f);
         Assert.Contains(Logged, l => l.text == "显示插页广告");
         Assert.Contains(Logged, l => l.text == "提示信息:您的金币不足");

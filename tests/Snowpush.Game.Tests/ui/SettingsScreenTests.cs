@@ -62,7 +62,7 @@ public sealed class SettingsScreenTests : GameTest
     {
         BootToSettings();
         Assert.Equal([0], SelectedTabs());
-        Assert.Equal(ShadowQuality.High, RenderSettings.Shadows);
+        Assert.Equal(ShadowQuality.Auto, RenderSettings.Shadows);
 
         Host.Click(ScreenPoint(Tabs[2]));
         Assert.Equal(2, SettingManager.Instance.RPRenderQuality.Value);

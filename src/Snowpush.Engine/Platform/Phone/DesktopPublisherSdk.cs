@@ -3,7 +3,8 @@ namespace Snowpush.Engine;
 /// <summary>
 /// The desktop form of the publisher's SDK, behind the current activity. It answers every method the game calls
 /// by name: adverts become cards over the game (a house card that closes on a click or after 3 s, a rewarded
-/// card with a 5-second progress bar and a close button), the banner a thin strip at the chosen edge, the
+/// card with a 5-second progress bar and a close button; watched through it sends "SdkCallVideoSuccess", closed
+/// early "SdkCallVideoFail"), the banner a thin strip at the chosen edge, the
 /// leaderboard a local one, and the store pages toasts. Callbacks go back by method name to the object "Sdk"
 /// on the next frame, as the phone's callbacks arrive.
 /// </summary>
@@ -166,12 +167,17 @@ public sealed class DesktopPublisherSdk
 
     /// <summary>
     /// The player closes the card: a click on the house card or the leaderboard, the close button of the
-    /// rewarded card. A rewarded card closed before its end earns nothing.
+    /// rewarded card. A rewarded card closed before its end earns nothing, and the game is told so
+    /// ("SdkCallVideoFail"), so a screen waiting on the reward can carry on without it.
     /// </summary>
     public void CloseCard()
     {
         if (Card == SdkCard.None) return;
-        if (Card == SdkCard.RewardVideo && CardElapsed < RewardVideoSeconds) Log.Debug("Publisher SDK: rewarded card closed early");
+        if (Card == SdkCard.RewardVideo && CardElapsed < RewardVideoSeconds)
+        {
+            Log.Debug("Publisher SDK: rewarded card closed early");
+            QueueCallback("SdkCallVideoFail");
+        }
         EndCard();
     }
 

@@ -3,19 +3,20 @@ using System.Numerics;
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The cheap shadows: one soft dark disc under each shadow-casting object (all renderers under one root count as
-/// one object), the nearest <see cref="FrameUniforms.MaxBlobs"/> to the camera. Large things such as floor plates
-/// cast none, or the sea would go dark under the stage.
+/// The cheap shadows: a soft dark disc on the ground under each shadow-casting object (all renderers under one
+/// root count as one object), drawn as flat decals so only the pixels under them pay. Large things such as floor
+/// plates cast none, or the sea would go dark under the stage.
 /// </summary>
 internal sealed class BlobShadows
 {
     private const float MaxCasterWidth = 4f;
 
+    /// <summary>Lifted this far above the caster's lowest point, so the disc does not sink into the floor.</summary>
+    private const float Lift = 0.03f;
+
     private readonly Dictionary<Transform, int> byRoot = new(ReferenceEqualityComparer.Instance);
     private Vector3[] min = new Vector3[64];
     private Vector3[] max = new Vector3[64];
-    private float[] distance = new float[64];
-    private int[] order = new int[64];
     private int count;
 
     public void Begin()
@@ -36,8 +37,6 @@ internal sealed class BlobShadows
         {
             Array.Resize(ref min, count * 2);
             Array.Resize(ref max, count * 2);
-            Array.Resize(ref distance, count * 2);
-            Array.Resize(ref order, count * 2);
         }
         byRoot[root] = count;
         min[count] = centre - extents;
@@ -45,27 +44,22 @@ internal sealed class BlobShadows
         count++;
     }
 
-    public void Finish(FrameUniforms u, Vector3 camera)
+    public int Count => count;
+
+    /// <summary>The world matrix of disc <paramref name="i"/> (a unit quad laid flat), or false for a caster too wide to get one.</summary>
+    public bool TryGetDisc(int i, out Matrix4x4 model)
     {
-        var n = 0;
-        for (var i = 0; i < count; i++)
+        var size = max[i] - min[i];
+        var width = MathF.Max(size.X, size.Z);
+        if (width > MaxCasterWidth)
         {
-            var size = max[i] - min[i];
-            if (MathF.Max(size.X, size.Z) > MaxCasterWidth) continue;
-            var c = (min[i] + max[i]) * 0.5f;
-            distance[n] = Vector3.DistanceSquared(c, camera);
-            order[n] = i;
-            n++;
+            model = default;
+            return false;
         }
-        Array.Sort(distance, order, 0, n);
-        var take = Math.Min(n, FrameUniforms.MaxBlobs);
-        for (var k = 0; k < take; k++)
-        {
-            var i = order[k];
-            var c = (min[i] + max[i]) * 0.5f;
-            var size = max[i] - min[i];
-            u.Blobs[k] = new Vector4(c.X, min[i].Y, c.Z, MathF.Max(0.1f, MathF.Max(size.X, size.Z) * 0.55f));
-        }
-        u.BlobCount = take;
+        var d = MathF.Max(0.2f, width);
+        var c = (min[i] + max[i]) * 0.5f;
+        // The quad lies in its own xy plane: x stays x, its y becomes world z.
+        model = new Matrix4x4(d, 0, 0, 0, 0, 0, d, 0, 0, d, 0, 0, c.X, min[i].Y + Lift, c.Z, 1);
+        return true;
     }
 }

@@ -4,8 +4,9 @@ namespace Snowpush.Engine;
 internal enum DrawPhase
 {
     Opaque = 0,
-    Transparent = 1,
-    MeshParticles = 2,
-    Particles = 3,
-    AdditiveParticles = 4,
+    ShadowDecals = 1,
+    Transparent = 2,
+    MeshParticles = 3,
+    Particles = 4,
+    AdditiveParticles = 5,
 }

@@ -121,7 +121,7 @@ internal sealed unsafe class DrawQueue
         Rlgl.SetVertexAttribute(InstanceColorLocation, 4, GlFloat, false, InstanceData.Stride, offset + 64);
         Rlgl.EnableVertexAttribute(InstanceColorLocation);
         Rlgl.SetVertexAttributeDivisor(InstanceColorLocation, 1);
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCounts[sub], instances);
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.IndexCounts[sub], null, instances);
         Rlgl.DisableVertexArray();
     }
 }

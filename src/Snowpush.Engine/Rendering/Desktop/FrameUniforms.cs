@@ -6,8 +6,6 @@ namespace Snowpush.Engine;
 /// <summary>The scene-wide shader inputs of one pass: camera, sun, ambient light, shadows, fog and time.</summary>
 internal sealed class FrameUniforms
 {
-    public const int MaxBlobs = 32;
-
     public Matrix4x4 ViewProjection;
     public Matrix4x4 LightViewProjection;
     public Vector3 CameraPosition;
@@ -21,8 +19,7 @@ internal sealed class FrameUniforms
     public float ShadowStrength;
     public Vector4 FogColor;
     public Vector2 FogRange;
-    public readonly Vector4[] Blobs = new Vector4[MaxBlobs];
-    public int BlobCount;
+    public float ShadowSoftness;
 
     public void Apply(ShaderProgram p)
     {
@@ -39,13 +36,12 @@ internal sealed class FrameUniforms
         ShaderProgram.SetFloat(p.ReceiveShadows, 1f);
         ShaderProgram.SetVec4(p.FogColor, FogColor);
         ShaderProgram.SetVec2(p.FogRange, FogRange);
-        ShaderProgram.SetInt(p.BlobCount, BlobCount);
-        ShaderProgram.SetVec4Array(p.Blobs, Blobs, BlobCount);
+        ShaderProgram.SetFloat(p.ShadowSoftness, ShadowSoftness);
         if (p.ShadowMap >= 0)
         {
             // The shadow map sits in texture unit 1; unit 0 stays raylib's.
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(ShadowMapOn ? ShadowTexture : Rlgl.GetTextureIdDefault());
+            Rlgl.EnableTexture(ShadowTexture != 0 ? ShadowTexture : Rlgl.GetTextureIdDefault());
             Rlgl.ActiveTextureSlot(0);
             ShaderProgram.SetInt(p.ShadowMap, 1);
         }

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The few OpenGL calls rlgl does not wrap (a depth-only clear, the depth test function, multisampling on and off).
+/// The few OpenGL calls rlgl does not wrap (a depth-only clear, multisampling on and off, polygon offset, depth
+/// comparison on a texture).
 /// They come from the loader inside raylib when it exports one, else from the system's GL library; when neither
 /// is found the calls do nothing and the renderer works around them.
 /// </summary>
@@ -16,6 +17,13 @@ internal static unsafe class GlNative
     public const uint LessOrEqual = 0x0203;
     public const uint Multisample = 0x809D;
     public const uint PolygonOffsetFill = 0x8037;
+    public const uint Texture2D = 0x0DE1;
+    public const uint TextureMinFilter = 0x2801;
+    public const uint TextureMagFilter = 0x2800;
+    public const int Linear = 0x2601;
+    public const uint TextureCompareMode = 0x884C;
+    public const uint TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
 
     private static bool resolved;
     private static delegate* unmanaged<uint, void> clear;
@@ -23,13 +31,16 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, void> disable;
     private static delegate* unmanaged<float, float, void> polygonOffset;
+    private static delegate* unmanaged<uint, byte*> getString;
+    private static delegate* unmanaged<uint, uint, void> bindTexture;
+    private static delegate* unmanaged<uint, uint, int, void> texParameteri;
 
     public static bool Available
     {
         get
         {
             Resolve();
-            return clear != null;
+            return clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null;
         }
     }
 
@@ -63,11 +74,31 @@ internal static unsafe class GlNative
         if (polygonOffset != null) polygonOffset(factor, units);
     }
 
-    /// <summary>
-    /// Forgets the entry points. A new window has a new GL context, and the loader's pointers of the last one may
-    /// lead into a driver that has been unloaded since: calling them crashed the second window of a process.
-    /// </summary>
-    public static void Forget()
+    /// <summary>The GL renderer's name (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or "" when it cannot be asked.</summary>
+    public static string RendererName()
+    {
+        Resolve();
+        if (getString == null) return "";
+        const uint glRenderer = 0x1F01;
+        var p = getString(glRenderer);
+        return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
+    }
+
+    /// <summary>Turns a depth texture into one the shader samples with a built-in depth comparison, filtered (smooth shadow edges).</summary>
+    public static void MakeComparingDepthTexture(uint texture)
+    {
+        Resolve();
+        if (bindTexture == null || texParameteri == null) return;
+        bindTexture(Texture2D, texture);
+        texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        texParameteri(Texture2D, TextureCompareFunc, (int)LessOrEqual);
+        texParameteri(Texture2D, TextureMinFilter, Linear);
+        texParameteri(Texture2D, TextureMagFilter, Linear);
+        bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>Forgets the entry points: every new window has a new GL context whose functions are looked up afresh.</summary>
+    public static void Reset()
     {
         resolved = false;
         clear = null;
@@ -75,6 +106,9 @@ internal static unsafe class GlNative
         enable = null;
         disable = null;
         polygonOffset = null;
+        getString = null;
+        bindTexture = null;
+        texParameteri = null;
     }
 
     private static void Resolve()
@@ -91,8 +125,11 @@ internal static unsafe class GlNative
                 enable = (delegate* unmanaged<uint, void>)FromLoader(raylib, "glad_glEnable");
                 disable = (delegate* unmanaged<uint, void>)FromLoader(raylib, "glad_glDisable");
                 polygonOffset = (delegate* unmanaged<float, float, void>)FromLoader(raylib, "glad_glPolygonOffset");
+                bindTexture = (delegate* unmanaged<uint, uint, void>)FromLoader(raylib, "glad_glBindTexture");
+                getString = (delegate* unmanaged<uint, byte*>)FromLoader(raylib, "glad_glGetString");
+                texParameteri = (delegate* unmanaged<uint, uint, int, void>)FromLoader(raylib, "glad_glTexParameteri");
             }
-            if (clear != null && depthFunc != null && enable != null && disable != null) return;
+            if (clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null) return;
 
             // These are all OpenGL 1.1 entry points, which every system GL library exports directly.
             var name = OperatingSystem.IsWindows() ? "opengl32.dll"
@@ -104,6 +141,9 @@ internal static unsafe class GlNative
             enable = (delegate* unmanaged<uint, void>)Export(gl, "glEnable");
             disable = (delegate* unmanaged<uint, void>)Export(gl, "glDisable");
             polygonOffset = (delegate* unmanaged<float, float, void>)Export(gl, "glPolygonOffset");
+            bindTexture = (delegate* unmanaged<uint, uint, void>)Export(gl, "glBindTexture");
+            getString = (delegate* unmanaged<uint, byte*>)Export(gl, "glGetString");
+            texParameteri = (delegate* unmanaged<uint, uint, int, void>)Export(gl, "glTexParameteri");
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {

@@ -4,9 +4,11 @@ using Raylib_cs;
 namespace Snowpush.Engine;
 
 /// <summary>
-/// A mesh uploaded once: one vertex array per submesh with positions (location 0) and normals (location 2).
-/// Triangles are turned round on the way: the view's flip of z mirrors the image, which swaps which winding faces
-/// the camera.
+/// A mesh uploaded once: one indexed vertex array per submesh with positions (location 0) and smoothed normals
+/// (location 2). Corners that share a position share a vertex, which cuts the vertex work several times over
+/// on a software rasteriser; the lit shader takes its flat face normals from the surface itself instead.
+/// Triangles are turned round on the way: the view's flip of z mirrors the image, which swaps which winding
+/// faces the camera.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -18,11 +20,15 @@ internal sealed unsafe class GpuMesh
 
     public readonly int[] Ids;
     public readonly uint[] Vaos;
-    public readonly uint[] PositionBuffers;
-    public readonly uint[] NormalBuffers;
-    public readonly int[] VertexCounts;
+    public readonly int[] IndexCounts;
+    private readonly uint[] positionBuffers;
+    private readonly uint[] normalBuffers;
+    private readonly uint[] indexBuffers;
     public readonly Vector3 BoundsCentre;
     public readonly Vector3 BoundsExtents;
+
+    /// <summary>The renderer that uploaded it; a mesh outliving its window is uploaded again by the next one.</summary>
+    public readonly object Owner;
 
     public GpuMesh(Mesh mesh, object owner)
     {
@@ -30,60 +36,86 @@ internal sealed unsafe class GpuMesh
         var n = mesh.SubMeshCount;
         Ids = new int[n];
         Vaos = new uint[n];
-        PositionBuffers = new uint[n];
-        NormalBuffers = new uint[n];
-        VertexCounts = new int[n];
+        IndexCounts = new int[n];
+        positionBuffers = new uint[n];
+        normalBuffers = new uint[n];
+        indexBuffers = new uint[n];
         BoundsCentre = mesh.Center;
         BoundsExtents = mesh.Size * 0.5f;
-        var v = mesh.RawVertices;
-        var nr = mesh.RawNormals;
+        var welded = new Dictionary<Vector3, ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var indices = new List<ushort>();
         for (var s = 0; s < n; s++)
         {
-            var tris = mesh.RawTriangles(s);
-            var count = tris.Length - tris.Length % 3;
-            var pos = new float[count * 3];
-            var nor = new float[count * 3];
-            for (var i = 0; i < count; i += 3)
-            {
-                Put(pos, nor, i, v[tris[i]], nr[tris[i]]);
-                Put(pos, nor, i + 1, v[tris[i + 2]], nr[tris[i + 2]]);
-                Put(pos, nor, i + 2, v[tris[i + 1]], nr[tris[i + 1]]);
-            }
+            welded.Clear();
+            positions.Clear();
+            normals.Clear();
+            indices.Clear();
+            Weld(mesh, s, welded, positions, normals, indices);
             Ids[s] = nextId++;
-            VertexCounts[s] = count;
+            IndexCounts[s] = indices.Count;
             Vaos[s] = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(Vaos[s]);
-            fixed (float* p = pos) PositionBuffers[s] = Rlgl.LoadVertexBuffer(p, Math.Max(4, pos.Length * sizeof(float)), false);
+            var pos = positions.ToArray();
+            var nor = normals.ToArray();
+            var idx = indices.ToArray();
+            fixed (Vector3* p = pos) positionBuffers[s] = Rlgl.LoadVertexBuffer(p, Math.Max(12, pos.Length * 12), false);
             Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, 0, 0);
             Rlgl.EnableVertexAttribute(PositionLocation);
-            fixed (float* p = nor) NormalBuffers[s] = Rlgl.LoadVertexBuffer(p, Math.Max(4, nor.Length * sizeof(float)), false);
+            fixed (Vector3* p = nor) normalBuffers[s] = Rlgl.LoadVertexBuffer(p, Math.Max(12, nor.Length * 12), false);
             Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, 0, 0);
             Rlgl.EnableVertexAttribute(NormalLocation);
+            fixed (ushort* p = idx) indexBuffers[s] = Rlgl.LoadVertexBufferElement(p, Math.Max(2, idx.Length * 2), false);
             Rlgl.DisableVertexArray();
         }
     }
 
-    /// <summary>The renderer that uploaded it; a mesh outliving its window is uploaded again by the next one.</summary>
-    public readonly object Owner;
-
-    public int Triangles(int subMesh) => VertexCounts[subMesh] / 3;
-
-    private static void Put(float[] pos, float[] nor, int i, Vector3 p, Vector3 n)
+    /// <summary>Shares one vertex among corners at the same spot (16-bit indices, so at most 65,535 of them).</summary>
+    private static void Weld(Mesh mesh, int sub, Dictionary<Vector3, ushort> welded, List<Vector3> positions, List<Vector3> normals, List<ushort> indices)
     {
-        pos[i * 3] = p.X;
-        pos[i * 3 + 1] = p.Y;
-        pos[i * 3 + 2] = p.Z;
-        nor[i * 3] = n.X;
-        nor[i * 3 + 1] = n.Y;
-        nor[i * 3 + 2] = n.Z;
+        var v = mesh.RawVertices;
+        var nr = mesh.RawNormals;
+        var tris = mesh.RawTriangles(sub);
+        var count = tris.Length - tris.Length % 3;
+        for (var i = 0; i < count; i += 3)
+        {
+            if (positions.Count > ushort.MaxValue - 3)
+            {
+                Log.Warning($"{mesh} has more corners than one draw can index; the rest is left out");
+                break;
+            }
+            // b and c swap places: see the summary.
+            indices.Add(Corner(v[tris[i]], nr[tris[i]], welded, positions, normals));
+            indices.Add(Corner(v[tris[i + 2]], nr[tris[i + 2]], welded, positions, normals));
+            indices.Add(Corner(v[tris[i + 1]], nr[tris[i + 1]], welded, positions, normals));
+        }
+        for (var i = 0; i < normals.Count; i++) normals[i] = Mathf.SafeNormalize(normals[i]);
     }
+
+    private static ushort Corner(Vector3 p, Vector3 n, Dictionary<Vector3, ushort> welded, List<Vector3> positions, List<Vector3> normals)
+    {
+        if (welded.TryGetValue(p, out var i))
+        {
+            normals[i] += n;
+            return i;
+        }
+        i = (ushort)positions.Count;
+        positions.Add(p);
+        normals.Add(n);
+        welded[p] = i;
+        return i;
+    }
+
+    public int Triangles(int subMesh) => IndexCounts[subMesh] / 3;
 
     public void Unload()
     {
         for (var s = 0; s < Vaos.Length; s++)
         {
-            Rlgl.UnloadVertexBuffer(PositionBuffers[s]);
-            Rlgl.UnloadVertexBuffer(NormalBuffers[s]);
+            Rlgl.UnloadVertexBuffer(positionBuffers[s]);
+            Rlgl.UnloadVertexBuffer(normalBuffers[s]);
+            Rlgl.UnloadVertexBuffer(indexBuffers[s]);
             Rlgl.UnloadVertexArray(Vaos[s]);
         }
     }

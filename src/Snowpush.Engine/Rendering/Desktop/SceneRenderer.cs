@@ -12,6 +12,7 @@ namespace Snowpush.Engine;
 internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, IDisposable
 {
     private const uint InstanceBufferMinimum = 4096;
+    private const float MinCasterHalfSize = 0.08f;
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> compiled = new();
@@ -36,6 +37,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private ShaderProgram? depth;
     private ShaderProgram? particle;
     private ShaderProgram? trail;
+    private ShaderProgram? blob;
     private GpuMesh? quad;
     private GpuMesh? cube;
     private bool initialised;
@@ -53,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     public SceneRenderer()
     {
         Renderer.Backend = this;
+        GlNative.Reset();
         onShaderChanged = OnShaderChanged;
         ShaderLibrary.Changed += onShaderChanged;
     }
@@ -177,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             }
         }
         if (effects) GatherParticles(pose);
-        if (castingBlobs) blobs.Finish(uniforms, uniforms.CameraPosition);
+        if (castingBlobs) GatherBlobs();
 
         main.Sort();
         shadowCasters.Sort();
@@ -201,11 +204,20 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             ShadowMap.End(vw, vh);
         }
         Rlgl.Viewport(vx, vy, vw, vh);
-
         main.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, mainStart, uniforms, null, ref counters);
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        if (castingBlobs)
+        {
+            Rlgl.DisableBackfaceCulling();
+            GlNative.Enable(GlNative.PolygonOffsetFill);
+            GlNative.PolygonOffset(-1f, -2f);
+            main.Draw(DrawPhase.ShadowDecals, DrawPhase.ShadowDecals, instanceBuffer, mainStart, uniforms, null, ref counters);
+            GlNative.Disable(GlNative.PolygonOffsetFill);
+            Rlgl.EnableBackfaceCulling();
+        }
         if (effects) DrawTrails();
         Rlgl.DisableDepthMask();
         main.Draw(DrawPhase.Transparent, DrawPhase.Transparent, instanceBuffer, mainStart, uniforms, null, ref counters);
@@ -258,18 +270,19 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             u.ShadowStrength = 0f;
         }
 
-        var quality = RenderSettings.Shadows;
+        var quality = Renderer.EffectiveShadows;
         var wantShadows = shadowsWanted && sun is not null && sun.Shadows && quality != ShadowQuality.Off;
         castingShadowMap = wantShadows && quality is ShadowQuality.Low or ShadowQuality.High
             && GlNative.Available && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
         castingBlobs = wantShadows && !castingShadowMap;
         u.ShadowMapOn = castingShadowMap;
-        u.BlobCount = 0;
+        u.ShadowSoftness = quality == ShadowQuality.High ? 1f : 0f;
+        // Keep a depth texture on the shadow sampler even when shadows are off, as the sampler type expects one.
+        u.ShadowTexture = shadowMap.Ready ? shadowMap.DepthTexture : 0;
         if (castingShadowMap)
         {
             u.LightViewProjection = FitShadowMap(pose, u.LightDirection, shadowMap.Resolution, out var texel);
             u.ShadowTexel = texel;
-            u.ShadowTexture = shadowMap.DepthTexture;
             lightFrustum = Frustum.From(u.LightViewProjection);
         }
         else u.LightViewProjection = Matrix4x4.Identity;
@@ -320,7 +333,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var m = r.Transform.LocalToWorld;
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
-        var casts = r.CastShadows;
+        // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
+        var casts = r.CastShadows && MathF.Max(e.X, MathF.Max(e.Y, e.Z)) >= MinCasterHalfSize;
         var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
         if (castingBlobs && casts && inView) blobs.Add(r.Transform.Root, c, e);
         if (!inView && !inLight) return;
@@ -416,6 +430,24 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
     }
 
+    private void GatherBlobs()
+    {
+        var strength = Light.Main is { } sun ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f;
+        if (strength <= 0f) return;
+        var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, blob!, false, 0, quad!.Ids[0]);
+        for (var i = 0; i < blobs.Count; i++)
+        {
+            if (!blobs.TryGetDisc(i, out var model)) continue;
+            main.Add(key, new DrawItem
+            {
+                Mesh = quad,
+                Program = blob!,
+                Phase = DrawPhase.ShadowDecals,
+                Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength)),
+            });
+        }
+    }
+
     private static readonly Vector3 TumbleAxis = Vector3.Normalize(new Vector3(1f, 0.7f, 0.3f));
 
     private void DrawTrails()
@@ -464,11 +496,15 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     {
         if (initialised) return !broken;
         initialised = true;
+        Renderer.Device = GlNative.RendererName();
+        Renderer.IsSoftwareRasterizer = Renderer.IsSoftwareName(Renderer.Device);
+        Log.Info($"Drawing with {(Renderer.Device.Length > 0 ? Renderer.Device : "an unknown device")}{(Renderer.IsSoftwareRasterizer ? " (software)" : "")}");
         lit = Program(Material.LitShader, allowFallback: false);
         depth = CompileInternal("Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
         particle = CompileInternal("Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
         trail = CompileInternal("Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
-        if (lit is null || depth is null || particle is null || trail is null)
+        blob = CompileInternal("Blob", BuiltInShaders.ParticleVertex, BuiltInShaders.BlobFragment);
+        if (lit is null || depth is null || particle is null || trail is null || blob is null)
         {
             broken = true;
             Log.Error("The 3D shaders could not be compiled (OpenGL 3.3 is needed); only the interface is drawn");
@@ -543,7 +579,12 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     public void Dispose()
     {
         ShaderLibrary.Changed -= onShaderChanged;
-        if (Renderer.Backend == this) Renderer.Backend = null;
+        if (Renderer.Backend == this)
+        {
+            Renderer.Backend = null;
+            Renderer.Device = "";
+            Renderer.IsSoftwareRasterizer = false;
+        }
         if (!initialised) return;
         foreach (var g in uploaded) g.Unload();
         uploaded.Clear();

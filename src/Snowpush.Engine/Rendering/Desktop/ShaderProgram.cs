@@ -29,8 +29,7 @@ internal sealed unsafe class ShaderProgram
         ReceiveShadows = Location("receiveShadows");
         FogColor = Location("fogColor");
         FogRange = Location("fogRange");
-        Blobs = Location("blobs");
-        BlobCount = Location("blobCount");
+        ShadowSoftness = Location("shadowSoftness");
     }
 
     public string Name { get; }
@@ -44,7 +43,7 @@ internal sealed unsafe class ShaderProgram
     public bool UsesMaterialUniforms { get; }
 
     public readonly int ViewProjection, LightViewProjection, CameraPosition, LightDirection, LightColor, AmbientColor, Time;
-    public readonly int ShadowMap, ShadowsOn, ShadowStrength, ShadowTexel, ReceiveShadows, FogColor, FogRange, Blobs, BlobCount;
+    public readonly int ShadowMap, ShadowsOn, ShadowStrength, ShadowTexel, ReceiveShadows, FogColor, FogRange, ShadowSoftness;
 
     /// <summary>Compiles a variant; null (with the reason in the log) when the driver refuses it.</summary>
     public static ShaderProgram? Compile(string name, int index, string vertex, string fragment, bool usesMaterialUniforms)
@@ -97,12 +96,6 @@ internal sealed unsafe class ShaderProgram
     public static void SetVec4(int loc, Vector4 v)
     {
         if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
-    }
-
-    public static void SetVec4Array(int loc, Vector4[] values, int count)
-    {
-        if (loc < 0 || count <= 0) return;
-        fixed (Vector4* p = values) Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Every colour and float property of a material as uniforms of the same names (custom variants).</summary>

@@ -22,6 +22,7 @@ internal sealed class ShadowMap
         if (framebuffer == 0) return false;
         Rlgl.EnableFramebuffer(framebuffer);
         DepthTexture = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        GlNative.MakeComparingDepthTexture(DepthTexture);
         Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(framebuffer))
         {

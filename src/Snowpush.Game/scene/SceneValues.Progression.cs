@@ -1,0 +1,24 @@
+using System.Numerics;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+public static partial class SceneValues
+{
+    /// <summary>The rank gauge and the rank-up popup.</summary>
+    public static class Progression
+    {
+        /// <summary>Over the title and result screens, so the result's stars can fly into it.</summary>
+        public const int GaugeSortOrder = 25;
+
+        /// <summary>Over the title and the settings screen: it is the first thing a returning player sees.</summary>
+        public const int RankUpSortOrder = 40;
+
+        /// <summary>The gauge sits in the top-left corner, clear of the title's buttons.</summary>
+        public static readonly Vector2 GaugeOffset = new(24f, -20f);
+        public static readonly Vector2 GaugeSize = new(400f, 100f);
+        public static readonly Color GaugePanel = new(1f, 1f, 1f, 0.92f);
+
+        public static readonly Vector2 RankUpSize = new(540f, 460f);
+    }
+}
