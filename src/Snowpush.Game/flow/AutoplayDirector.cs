@@ -20,6 +20,12 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
     public int Rounds;
 
+    /// <summary>Every this many rounds, starting with the first, the result screen is left through the roulette.</summary>
+    public const int RouletteEvery = 3;
+
+    /// <summary>The result screen has sent its stars and shown its continue button by then.</summary>
+    public const float ResultSettleSeconds = ResultUI.ContinueFirstWait + ResultUI.ContinueSecondWait + ResultUI.ContinuePopSeconds;
+
     private BallHolderController? player;
     private int roundsDone;
     private int knockedOut;
@@ -28,6 +34,7 @@ public sealed class AutoplayDirector : Behaviour
     private float gameStartTime;
     private float stateStartTime;
     private float nextPress;
+    private bool rouletteAsked;
 
     // A press in progress: down for one frame, up the next, then the device has the pointer back.
     private int pressStep;
@@ -104,9 +111,14 @@ public sealed class AutoplayDirector : Behaviour
             if (inState < PressDelay || Time.GameTime < nextPress) return;
             nextPress = Time.GameTime + PressDelay;
             if (Tour(state)) return;
-            var finding = AutoplayButtons.Find(state, out var point);
+            var openRoulette = OpensRoulette(state);
+            // The roulette waits until the result screen has shown its stars and buttons, as a player would.
+            if (openRoulette && inState < ResultSettleSeconds) return;
+            var finding = AutoplayButtons.Find(state, openRoulette, out var point);
             if (finding == AutoplayButtons.Finding.Pressable)
             {
+                // One try per result screen: an advert that does not pay out leaves by the continue button.
+                if (openRoulette) rouletteAsked = true;
                 pressAt = point;
                 pressStep = 1;
                 Input.ScriptPointer(point, held: true);
@@ -163,7 +175,12 @@ public sealed class AutoplayDirector : Behaviour
     {
         stateStartTime = Time.GameTime;
         nextPress = 0f;
+        if (StateManager.Current == StateManager.Result) rouletteAsked = false;
     }
+
+    /// <summary>Whether this result screen is to be left through the roulette: rounds 1, 4, 7 and so on, once.</summary>
+    private bool OpensRoulette(StateManager.State state) =>
+        state == StateManager.Result && !rouletteAsked && roundsDone % RouletteEvery == 1 % RouletteEvery;
 
     private void TrackBall()
     {
