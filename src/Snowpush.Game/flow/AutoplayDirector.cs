@@ -48,7 +48,7 @@ public sealed class AutoplayDirector : Behaviour
         new(StateManager.Title, "SettingButton", StateManager.SettingUI),
         new(StateManager.SettingUI, "BackButton", StateManager.Title),
         new(StateManager.Title, "SkinButton", StateManager.SkinUI),
-        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "NextButton", null, Picture: true),
         new(StateManager.SkinUI, "NextButton", null),
         new(StateManager.SkinUI, "CancelButton", StateManager.Title, Picture: true),
     ];

@@ -34,6 +34,7 @@ public static class SkinScreenBuilder
         var view = UIKit.PagedView("PageView", panel, V.ViewSize, V.ViewPosition);
         screen.pageView = view;
         screen.SkinSelectorBase = view.Content!.Transform;
+        view.Content.AnchoredPosition = new Vector2(0f, -V.ViewSize.Y * (0.5f - V.PageFloor));
         UIKit.Panel("Stage", view.Transform, V.ViewSize, Vector2.Zero, V.Stage).RaycastTarget = false;
         // The stage must lie under the pages, which the view lays out as its content's children.
         view.Content.Transform.SetAsLastSibling();
@@ -99,12 +100,11 @@ public static class SkinScreenBuilder
         label.GameObject.AddComponent<Coin>().label = label;
     }
 
-    /// <summary>A page: the figure stands on its floor. Its first child is the new-skin mark, its second the in-use tag.</summary>
+    /// <summary>A page: the figure stands on its floor at the page's origin. Its first child is the new-skin mark, its second the in-use tag.</summary>
     private static Transform BuildPageTemplate(Transform parent)
     {
-        var page = UIKit.Element("Page", parent, V.ViewSize, Vector2.Zero, new Vector2(0.5f, 0f));
-        page.Pivot = new Vector2(0.5f, V.PageFloor);
-        page.AnchoredPosition = Vector2.Zero;
+        // The page's origin is where the figure's feet go: the row of pages is lowered to put it near the bottom.
+        var page = UIKit.Element("Page", parent, V.ViewSize, Vector2.Zero);
         var top = V.ViewSize.Y * (1f - V.PageFloor);
 
         var mark = UIKit.Icon("NewSkinIcon", page.Transform, UISprites.Circle, new Vector2(64f), new Vector2(150f, top - 70f), P.Red);

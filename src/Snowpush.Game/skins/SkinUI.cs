@@ -221,10 +221,7 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     private void SetButtonText(int page)
     {
         var owned = IsOwned(page);
-        var wearable = skinDataList[page].skin?.IsAvailable() ?? false;
-        if (buyText is not null)
-            buyText.Value = !owned ? PriceOf(page).ToString(CultureInfo.InvariantCulture)
-                : Localization.Get(this, wearable ? SelectKey : LockedKey);
+        if (buyText is not null) buyText.Value = owned ? Localization.Get(this, SelectKey) : PriceOf(page).ToString(CultureInfo.InvariantCulture);
         priceCoinIcon?.SetActive(!owned);
     }
 
