@@ -17,6 +17,8 @@ public static class GameStartup
         // A boot is a fresh run: the language is chosen again from this run's device language.
         Localization.Reset();
         Languages.Reset();
+        // Chosen before the scene is built: builders put localised texts on their labels as they make them.
+        Languages.Init();
         BeforeSceneLoad();
         host.Load(() => SceneRoot.Build(options));
         AfterSceneLoad();
