@@ -38,7 +38,7 @@ public sealed class CommandLine
           --speed N               run game time N times faster (1 to 10)
           --log-level LEVEL       debug, info, warning or error (default: info)
           --screenshot-dir DIR    in a window: a PNG shortly after each state starts
-          --screenshot-every S    with --screenshot-dir: a PNG every S game seconds during a round
+          --screenshot-every S    with --screenshot-dir: a PNG every S game seconds in the lobby and a round
           --opponents N           opponents in a round (1 to 126, default 9)
           --autoplay              the game plays itself
           --rounds N              with --autoplay: exit 0 after N rounds

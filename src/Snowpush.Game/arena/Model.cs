@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Snowpush.Engine;
 
@@ -37,6 +38,22 @@ public sealed class Model : Behaviour
         }
     }
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> for a picture on a screen (a skin page, a pop-up card): it never
+    /// walks, so it has no anchors and draws no tracks, and it throws no shadow.
+    /// </summary>
+    public static Model Picture(Model template, Transform parent, Vector3 localPosition, float yaw, float scale)
+    {
+        var picture = Instantiate(template, parent);
+        picture.trailAnchors.Clear();
+        picture.GameObject.SetActive(true);
+        picture.Transform.LocalPosition = localPosition;
+        picture.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        picture.Transform.LocalScale = new Vector3(scale);
+        foreach (var r in picture.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.CastShadows = false;
+        return picture;
+    }
+
     /// <summary>Colours the body and attaches a fresh track to every anchor.</summary>
     public void SetColor(Color color)
     {
@@ -60,6 +77,16 @@ public sealed class Model : Behaviour
         character.OnLanding.Subscribe(_ => SetTrailTime(TrailForPool.RoundTrailTime)).AddTo(this);
         character.OnDead.Subscribe(_ => CastOffTrails()).AddTo(this);
         character.OnKillPlayer.Subscribe(_ => SetTrailWidth(trailWidth * character.Transform.LocalScale.X)).AddTo(this);
+    }
+
+    // A model taken off (the player's old look, an opponent removed after its fall) leaves its tracks on the
+    // snow to fade like any cast-off track, rather than keeping them rented after it is gone.
+    protected override void OnDestroy()
+    {
+        if (!PoolManager.IsInstantiated()) return;
+        PruneTrails();
+        foreach (var t in trails) t.CastOffTrail(CastOffTime);
+        trails.Clear();
     }
 
     private void CastOffTrails()

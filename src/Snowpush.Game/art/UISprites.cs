@@ -203,7 +203,8 @@ public static class UISprites
     private static Sprite Icon(string name, Action<SpriteCanvas> paint) => Get(name, () =>
         new Sprite(Paint(name, IconSize, IconSize, paint), null, default, IconDensity, name));
 
-    private static Sprite Get(string name, Func<Sprite> make)
+    /// <summary>The sprite of that name, made once on first use (other art classes share the cache).</summary>
+    internal static Sprite Get(string name, Func<Sprite> make)
     {
         lock (made)
         {
@@ -216,7 +217,8 @@ public static class UISprites
         }
     }
 
-    private static Texture2D Paint(string name, int width, int height, Action<SpriteCanvas> paint) =>
+    /// <summary>A texture painted on first upload; headless runs never paint it.</summary>
+    internal static Texture2D Paint(string name, int width, int height, Action<SpriteCanvas> paint) =>
         Texture2D.FromGenerator(width, height, () =>
         {
             var canvas = new SpriteCanvas(width, height);

@@ -7,6 +7,7 @@ namespace Snowpush.Game;
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
 /// click would, logs one line per round, and ends the program once the asked number of rounds is done.
+/// Before the first round it tours the settings and skin screens, so a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
@@ -19,6 +20,12 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>Rounds to play before quitting; 0 plays on for ever.</summary>
     public int Rounds;
 
+    /// <summary>Every this many rounds, starting with the first, the result screen is left through the roulette.</summary>
+    public const int RouletteEvery = 3;
+
+    /// <summary>The result screen has sent its stars and shown its continue button by then.</summary>
+    public const float ResultSettleSeconds = ResultUI.ContinueFirstWait + ResultUI.ContinueSecondWait + ResultUI.ContinuePopSeconds;
+
     private BallHolderController? player;
     private int roundsDone;
     private int knockedOut;
@@ -27,10 +34,30 @@ public sealed class AutoplayDirector : Behaviour
     private float gameStartTime;
     private float stateStartTime;
     private float nextPress;
+    private bool rouletteAsked;
 
     // A press in progress: down for one frame, up the next, then the device has the pointer back.
     private int pressStep;
     private System.Numerics.Vector2 pressAt;
+
+    /// <summary>One stop of the tour: in <paramref name="State"/> press <paramref name="Button"/>; without that button, shift to <paramref name="Otherwise"/>.</summary>
+    private sealed record TourStep(StateManager.State State, string Button, StateManager.State? Otherwise, bool Picture = false);
+
+    private static readonly TourStep[] tour =
+    [
+        new(StateManager.Title, "SettingButton", StateManager.SettingUI),
+        new(StateManager.SettingUI, "BackButton", StateManager.Title),
+        new(StateManager.Title, "SkinButton", StateManager.SkinUI),
+        new(StateManager.SkinUI, "NextButton", null, Picture: true),
+        new(StateManager.SkinUI, "NextButton", null),
+        new(StateManager.SkinUI, "CancelButton", StateManager.Title, Picture: true),
+    ];
+
+    private readonly string[] tourButton = new string[1];
+    private int tourStep;
+
+    /// <summary>The tour of the settings and skin screens is over (it ends before the first round in any case).</summary>
+    public bool TourDone => tourStep >= tour.Length || roundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>
     public int RoundsDone => roundsDone;
@@ -83,9 +110,15 @@ public sealed class AutoplayDirector : Behaviour
         {
             if (inState < PressDelay || Time.GameTime < nextPress) return;
             nextPress = Time.GameTime + PressDelay;
-            var finding = AutoplayButtons.Find(state, out var point);
+            if (Tour(state)) return;
+            var openRoulette = OpensRoulette(state);
+            // The roulette waits until the result screen has shown its stars and buttons, as a player would.
+            if (openRoulette && inState < ResultSettleSeconds) return;
+            var finding = AutoplayButtons.Find(state, openRoulette, out var point);
             if (finding == AutoplayButtons.Finding.Pressable)
             {
+                // One try per result screen: an advert that does not pay out leaves by the continue button.
+                if (openRoulette) rouletteAsked = true;
                 pressAt = point;
                 pressStep = 1;
                 Input.ScriptPointer(point, held: true);
@@ -97,6 +130,28 @@ public sealed class AutoplayDirector : Behaviour
         // Nothing on screen moves this state on (its screen is not in the scene): step it on ourselves.
         Log.Debug($"[Autoplay] no screen moved {state.FieldName} on; shifting to {next.FieldName}");
         StateManager.Instance.ShiftTo(next);
+    }
+
+    /// <summary>Takes the next stop of the tour when it belongs to this state; true while the tour had something to do here.</summary>
+    private bool Tour(StateManager.State state)
+    {
+        if (TourDone) return false;
+        var step = tour[tourStep];
+        if (step.State != state) return false;
+        tourStep++;
+        if (step.Picture && Screenshots.Directory is not null) Screenshots.Capture($"{Time.FrameCount:000000}-{state.FieldName}-tour");
+        tourButton[0] = step.Button;
+        if (AutoplayButtons.Find(tourButton, out var point) == AutoplayButtons.Finding.Pressable)
+        {
+            pressAt = point;
+            pressStep = 1;
+            Input.ScriptPointer(point, held: true);
+            return true;
+        }
+        // This build has no such button on that screen: go where it would have led, or on to the next stop.
+        Log.Debug($"[Autoplay] the tour found no {step.Button} in {state.FieldName}");
+        if (step.Otherwise is not null) StateManager.Instance.ShiftTo(step.Otherwise);
+        return true;
     }
 
     private void ContinuePress()
@@ -120,7 +175,12 @@ public sealed class AutoplayDirector : Behaviour
     {
         stateStartTime = Time.GameTime;
         nextPress = 0f;
+        if (StateManager.Current == StateManager.Result) rouletteAsked = false;
     }
+
+    /// <summary>Whether this result screen is to be left through the roulette: rounds 1, 4, 7 and so on, once.</summary>
+    private bool OpensRoulette(StateManager.State state) =>
+        state == StateManager.Result && !rouletteAsked && roundsDone % RouletteEvery == 1 % RouletteEvery;
 
     private void TrackBall()
     {

@@ -28,12 +28,17 @@ public static class SceneRoot
         templates.SetActive(false);
         var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
         MatchBuilder.Build(player, enemy, options);
-        SkinBuilder.Build();
+        var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
         ProgressionBuilder.Build();
+        ResultBuilder.Build(player, arena.Camera);
         SettingsScreenBuilder.BuildScreen();
+        SkinScreenBuilder.BuildScreen();
+        SkinScreenBuilder.BuildPopup();
+        var screens = ScreensBuilder.Build(player, arena.Camera);
+        skins.TitleSkinViewer = screens.TitleSkinViewer;
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

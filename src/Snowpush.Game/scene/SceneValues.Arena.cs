@@ -74,8 +74,11 @@ public static partial class SceneValues
         /// <summary>The camera looks along +z so a drag up the screen walks away from it, matching the steering.</summary>
         public static readonly CameraSetting InGameSetting = new(new Vector3(0f, 16.5f, -13.5f), new Vector3(50.7f, 0f, 0f));
 
-        /// <summary>On the title the camera stands low over the sea, the stage in the middle distance.</summary>
-        public static readonly CameraSetting InTitleSetting = new(new Vector3(0f, 5.5f, -17f), new Vector3(10f, 0f, 0f));
+        /// <summary>
+        /// On the title the camera looks out over the open sea to the horizon; the stage and the waiting player
+        /// stay just below the view, so the title's own diorama is the one figure on screen.
+        /// </summary>
+        public static readonly CameraSetting InTitleSetting = new(new Vector3(0f, 9f, -17f), new Vector3(2f, 0f, 0f));
 
         /// <summary>
         /// Follow distance grows by this share per unit of scale: at scale 1 the view spans about 24 units of

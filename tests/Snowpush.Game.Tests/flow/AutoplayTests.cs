@@ -44,6 +44,11 @@ public sealed class AutoplayTests : MatchTest
     public void TheButtonAWaitingScreenShowsIsClickedThroughThePointer(bool covered)
     {
         BootToTitle(opponents: 1, autoplay: true);
+        // First the tour of the settings and skin screens, back to the title.
+        var director = EngineObject.FindObjectOfType<AutoplayDirector>()!;
+        Assert.True(Host.RunUntil(() => director.TourDone, 60 * 10), "the tour never ended");
+        // A stand-in title screen alone, so its button is the only start button in the scene.
+        Canvas.Of(TitleUI.Instance.TitleScreen!.Transform)!.GameObject.SetActive(false);
         var screen = new GameObject("TitleScreen");
         screen.AddComponent<Canvas>();
         var image = new GameObject("StartButton", screen.Transform).AddComponent<Image>();

@@ -1,0 +1,302 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The result screen after every round: the player's place, the place list (filled from the bottom while the
+/// round runs), kills, who knocked the player out, coins and experience, with stars flying into the rank
+/// gauge. From here the player may double the round's experience or open the roulette (each after a rewarded
+/// advert), or continue to the title.
+/// </summary>
+public sealed class ResultUI : Behaviour
+{
+    /// <summary>The preference the player's coins are kept in (the coin counter's).</summary>
+    public const string CoinKey = Coin.PreferenceKey;
+    public const int CoinsPerKill = 50;
+
+    public const float ContinueFirstWait = 1.7f;
+    public const float ContinueSecondWait = 0.6f;
+    public const float ContinuePopSeconds = 0.4f;
+    public const float StarsDelay = 0.6f;
+
+    /// <summary>Stars after the first one: one per experience point, at most this many.</summary>
+    public const int MaxExtraStars = 30;
+
+    /// <summary>Degrees per second the roulette button's icon turns.</summary>
+    public const float RouletteIconSpeed = 180f;
+
+    /// <summary>Scene values.</summary>
+    public Text? coinText;
+    public BallHolderController? player;
+    public GameObject? UIforTop;
+    public GameObject? UIforUnder2;
+    public Transform? orderListBase;
+    public Order? orderItemTemplate;
+    public Image? OrderHeaderBase;
+    public Text? OrderHeaderText;
+    public Text? ExpText;
+    public Text? KillCount;
+    public Text? PlayerKillerName;
+    public Sprite? HeaderImageTop3;
+    public Sprite? HeaderImageUnder4;
+    public StarAnimation? ExpStarTemplate;
+    public Button? RewardRouletteButton;
+    public Button? ContinueButton;
+    public Button? DoubleExpButton;
+    public Transform? RouletteButotnIcon;
+    public Color[] orderColor = [];
+
+    /// <summary>Scene values: rows stand this far apart; when they outgrow the viewport the list scrolls to the player's row.</summary>
+    public float rowSpacing = 44f;
+    public RectTransform? listViewport;
+
+    public readonly List<Order> orders = new();
+    public Order? playersElement;
+
+    /// <summary>Rows not yet filled this round; rows fill from the bottom.</summary>
+    public int confirmedTopOrder;
+
+    /// <summary>The double-experience reward was earned on this result screen.</summary>
+    public bool watchReward;
+
+    private Vector3 listHome;
+    private bool doubleExpAsked;
+
+    /// <summary>Stars sent on the latest opening.</summary>
+    public int StarsSent { get; private set; }
+
+    /// <summary>Whether the screen has opened for the current Result state.</summary>
+    public bool IsOpen { get; private set; }
+
+    public bool isKillCamMode => SettingManager.Instance.EnableKillCameraResult && ScoreManager.Instance.playerOrder > 1;
+
+    /// <summary>A place in words: the podium has its own names, every other place the numbered form.</summary>
+    public static string NumToOrderText(int order) => order switch
+    {
+        1 => Localization.Get(nameof(ResultUI), "第一名"),
+        2 => Localization.Get(nameof(ResultUI), "第二名"),
+        3 => Localization.Get(nameof(ResultUI), "第三名"),
+        _ => string.Format(CultureInfo.InvariantCulture, Localization.Get(nameof(ResultUI), "第{0}名"), order),
+    };
+
+    protected override void Start()
+    {
+        GameObject.SetActive(false);
+        ContinueButton?.GameObject.SetActive(false);
+        var rules = GameRuleController.Instance;
+        confirmedTopOrder = rules.PlayerNum;
+
+        // One frame late, so the score keeper has added the round's experience before the screen reads it.
+        StateManager.Result.OnStart.DelayFrame(1).Subscribe(_ => Open()).AddTo(this);
+        StateManager.Result.OnEnd.Subscribe(_ => Close()).AddTo(this);
+        ScoreManager.Instance.OnAddPlayerName.Subscribe(SetComfirmedOrderData).AddTo(this);
+        StateManager.Result.OnUpdate.Subscribe(_ => TurnRouletteIcon()).AddTo(this);
+
+        if (orderListBase is not null) listHome = orderListBase.LocalPosition;
+        if (orderItemTemplate is not null && orderListBase is not null)
+        {
+            var top = orderItemTemplate.Transform.LocalPosition;
+            for (var i = 0; i < rules.PlayerNum; i++)
+            {
+                var row = Instantiate(orderItemTemplate, orderListBase);
+                row.GameObject.SetActive(true);
+                row.Transform.LocalPosition = top - new Vector3(0f, i * rowSpacing, 0f);
+                row.SetOrder(i + 1, ColorOfPlace(i));
+                orders.Add(row);
+            }
+        }
+
+        RewardRouletteButton?.OnClick.AddListener(() =>
+            AdController.Instance.ShowRewardBeforeSpineRoulette(
+                static () => StateManager.Instance.ShiftTo(StateManager.RouletteUI), static () => { }));
+
+        foreach (var row in orders) row.Reset();
+    }
+
+    private Color ColorOfPlace(int index) =>
+        orderColor.Length == 0 ? Color.White : orderColor[Math.Clamp(index, 0, Math.Min(3, orderColor.Length - 1))];
+
+    /// <summary>A character has left the round (or won it): its row, counted from the bottom, is filled.</summary>
+    private void SetComfirmedOrderData(BallHolderController character)
+    {
+        confirmedTopOrder -= 1;
+        if (confirmedTopOrder < 0 || confirmedTopOrder >= orders.Count) return;
+        var row = orders[confirmedTopOrder];
+        row.SetName(character.PlayerName);
+        row.SetIcon(character.Rank);
+        row.SetExp(ScoreManager.CalcExp(character.killCount, confirmedTopOrder + 1));
+        // The player's own row, by the character itself: an opponent may well carry the same name.
+        if (ReferenceEquals(character, player))
+        {
+            playersElement = row;
+            row.SetIsPlayer();
+        }
+    }
+
+    private void Open()
+    {
+        // A Result left within its first frame never shows its screen.
+        if (!StateManager.Instance.NowStateIs(StateManager.Result)) return;
+        var score = ScoreManager.Instance;
+        var killCam = isKillCamMode;
+        UIforTop?.SetActive(!killCam);
+        UIforUnder2?.SetActive(killCam);
+
+        SetHeaderImage();
+        ScrollToPlayer();
+        doubleExpAsked = false;
+        DoubleExpButton?.GameObject.SetActive(true);
+        IsOpen = true;
+        GameObject.SetActive(true);
+        StartCoroutine(ShowButtonAnimation());
+        StartCoroutine(CollectingStarsAnimation());
+
+        if (ExpText is not null) ExpText.Value = "+" + score.currentExp.ToString(CultureInfo.InvariantCulture);
+        if (KillCount is not null)
+            KillCount.Value = Localization.Get(this, "击杀 :") + score.KillPerOneGame.ToString(CultureInfo.InvariantCulture);
+        if (PlayerKillerName is not null)
+        {
+            var killer = player?.lastBlowPlayer;
+            PlayerKillerName.Value = killer is null
+                ? ""
+                : Localization.Get(this, "你被") + killer.PlayerName + Localization.Get(this, " 击杀了");
+        }
+
+        var earned = CoinsPerKill * score.KillPerOneGame;
+        var coins = Preferences.GetInt(CoinKey, 0) + earned;
+        Preferences.SetInt(CoinKey, coins);
+        // Coins are the player's money: on disk at once, not at the next quit.
+        Preferences.Save();
+        if (coinText is not null) coinText.Value = "+" + earned.ToString(CultureInfo.InvariantCulture);
+        Log.Info("coin : " + coins);
+    }
+
+    private void SetHeaderImage()
+    {
+        var place = ScoreManager.Instance.playerOrder;
+        if (OrderHeaderText is not null) OrderHeaderText.Value = NumToOrderText(place);
+        if (OrderHeaderBase is null) return;
+        if (orderColor.Length > 0) OrderHeaderBase.Color = orderColor[Math.Clamp(place - 1, 0, Math.Min(3, orderColor.Length - 1))];
+        OrderHeaderBase.Sprite = place < 4 ? HeaderImageTop3 : HeaderImageUnder4;
+    }
+
+    /// <summary>A list longer than its viewport is moved so the player's row stands in the middle of it.</summary>
+    private void ScrollToPlayer()
+    {
+        if (orderListBase is null) return;
+        orderListBase.LocalPosition = listHome;
+        if (listViewport is null || playersElement is null) return;
+        var visible = listViewport.Rect.Height;
+        var length = orders.Count * rowSpacing;
+        if (length <= visible) return;
+        var index = orders.IndexOf(playersElement);
+        var scroll = Math.Clamp(index * rowSpacing + rowSpacing / 2f - visible / 2f, 0f, length - visible);
+        orderListBase.LocalPosition = listHome + new Vector3(0f, scroll, 0f);
+    }
+
+    private void TurnRouletteIcon()
+    {
+        if (RouletteButotnIcon is null) return;
+        var e = RouletteButotnIcon.LocalEulerAngles;
+        e.Z += Time.DeltaTime * RouletteIconSpeed;
+        RouletteButotnIcon.LocalEulerAngles = e;
+    }
+
+    public IEnumerator ShowButtonAnimation()
+    {
+        yield return new WaitForSeconds(ContinueFirstWait);
+        yield return new WaitForSeconds(ContinueSecondWait);
+        if (ContinueButton is null) yield break;
+        var t = ContinueButton.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.Zero;
+        t.TweenScale(1f, ContinuePopSeconds);
+        ContinueButton.GameObject.SetActive(true);
+    }
+
+    public IEnumerator CollectingStarsAnimation()
+    {
+        StarsSent = 0;
+        yield return new WaitForSeconds(StarsDelay);
+        if (ExpStarTemplate is null) yield break;
+        var start = isKillCamMode || playersElement is null ? LocalOf(ExpText?.Transform) : LocalOf(playersElement.expText?.Transform);
+        var gauge = RankGauge.Instance;
+        var goal = LocalOf(gauge.gauge is not null ? gauge.gauge.Transform : gauge.Transform);
+
+        var first = SendStar(start, goal);
+        first.OnComplete += () => RankGauge.Instance.OnUpdateView(ScoreManager.Instance.Exp);
+        var extra = Math.Clamp(ScoreManager.Instance.currentExp - 1, 0, MaxExtraStars);
+        yield return AddExternalStar(extra, start, goal);
+    }
+
+    /// <summary>Where a part of any canvas appears, in this screen's own coordinates (the stars fly in them).</summary>
+    private Vector3 LocalOf(Transform? part)
+    {
+        if (part is null) return Vector3.Zero;
+        var p = Transform.InverseTransformPoint(part.Position);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    public IEnumerator AddExternalStar(int count, Vector3 start, Vector3 goal)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            yield return null;
+            SendStar(start, goal);
+        }
+    }
+
+    private StarAnimation SendStar(Vector3 start, Vector3 goal)
+    {
+        var star = Instantiate(ExpStarTemplate!, Transform);
+        star.GameObject.SetActive(true);
+        star.PlayLocal(start, goal);
+        StarsSent++;
+        return star;
+    }
+
+    public void OnClickContinueButton()
+    {
+        if (watchReward) backToTitle();
+        else AdController.Instance.ShowIntersticialWhenGameEnd(backToTitle);
+    }
+
+    /// <summary>
+    /// Doubles the round's experience after a rewarded advert. The figure changes only once the advert has paid
+    /// out, and one result screen pays out once.
+    /// </summary>
+    public void OnClickDoubleExpButton()
+    {
+        if (watchReward || doubleExpAsked) return;
+        doubleExpAsked = true;
+        AdController.Instance.ShowRewardWhenDoubleExp(OnDoubleExpWatched, () => doubleExpAsked = false);
+    }
+
+    private void OnDoubleExpWatched()
+    {
+        var score = ScoreManager.Instance;
+        watchReward = true;
+        score.AddExtExp(2f);
+        if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture) + "exp";
+        DoubleExpButton?.GameObject.SetActive(false);
+        RankGauge.Instance.OnUpdateView(score.Exp);
+    }
+
+    private void backToTitle() => StateManager.Instance.ShiftTo(StateManager.Back);
+
+    private void Close()
+    {
+        watchReward = false;
+        doubleExpAsked = false;
+        IsOpen = false;
+        GameObject.SetActive(false);
+        ContinueButton?.GameObject.SetActive(false);
+        confirmedTopOrder = GameRuleController.Instance.PlayerNum;
+        playersElement = null;
+        foreach (var row in orders) row.Reset();
+    }
+}

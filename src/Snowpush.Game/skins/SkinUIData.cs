@@ -1,0 +1,16 @@
+using DuvarErizod.User;
+using Snowpush.Engine;
+using Achievement = DuvarErizod.User.AchievementSystem.Achievement;
+
+namespace Snowpush.Game;
+
+/// <summary>One page of the skin screen: the skin, its content, the preview model and the page's new-skin mark.</summary>
+public sealed class SkinUIData
+{
+    /// <summary>The code-defined achievement that unlocks the skin, or none for a free skin.</summary>
+    public Achievement? achievement;
+    public Model? skinUiInstance;
+    public Skin? skin;
+    public SkinData? skinData;
+    public GameObject? newSkinIcon;
+}

@@ -1,0 +1,121 @@
+using DuvarErizod;
+using DuvarErizod.Storages;
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// The title screen, the hub between rounds: the scenery, the player's name, the start, skin and settings
+/// buttons, the new-skin marker and the bouncing extra-life indicator. Owns the stored player name.
+/// </summary>
+public sealed class TitleUI : SingletonBehaviour<TitleUI>
+{
+    public const string StoreName = "DefaultKVS";
+    public const string PlayerNameKey = "PlayerName";
+
+    /// <summary>How far the extra-life indicator drops in, in world units, and how long it wobbles.</summary>
+    public const float LifeDropHeight = 1f;
+    public const float LifeDropDuration = 1.2f;
+
+    public BallHolderController? Player;
+    public InputField? PlayerNameField;
+    public GameObject? Blind;
+    public GameObject? TitleScene;
+    public GameObject? hasNewSkinIcon;
+    public Button? OpenSettingButton;
+    public GameObject? ExtendLifeViewer;
+
+    /// <summary>The screen itself (buttons and field); shown at each title, hidden when matching starts.</summary>
+    public GameObject? TitleScreen;
+
+    /// <summary>The button that starts a round; autoplay presses it.</summary>
+    public Button? StartButton;
+
+    private KeyValueStore? dataStore;
+    private Tween? lifeDrop;
+    private float lifeRestY;
+    private bool lifeRestKnown;
+
+    protected override void Start()
+    {
+        Blind?.SetActive(true);
+        TitleScene?.SetActive(true);
+
+        dataStore = KeyValueStore.Get(StoreName);
+        var stored = dataStore.Get<string>(PlayerNameKey);
+        if (Player is not null) Player.PlayerName = stored ?? "";
+        PlayerNameField?.SetTextWithoutNotify(stored ?? "");
+
+        StateManager.Title.OnStart.Subscribe(_ => OnTitle()).AddTo(this);
+        StateManager.Matching.OnStart.Subscribe(_ => TitleScreen?.SetActive(false)).AddTo(this);
+        StateManager.CountDown.OnStart.Subscribe(_ => TitleScene?.SetActive(false)).AddTo(this);
+        OpenSettingButton?.OnClick.AddListener(OnClickSettingButton);
+    }
+
+    public void OnClickStartButton() => StateManager.Instance.ShiftTo(StateManager.Matching);
+
+    public void OnClickSkinButton() => StateManager.Instance.ShiftTo(StateManager.SkinUI);
+
+    private void OnClickSettingButton() => StateManager.Instance.ShiftTo(StateManager.SettingUI);
+
+    /// <summary>
+    /// The end of an edit: spaces at either end are trimmed (the field itself refuses line breaks, control
+    /// characters and anything past the length limit), then the name is taken.
+    /// </summary>
+    public void OnEndEditName()
+    {
+        if (PlayerNameField is null) return;
+        var trimmed = TrimName(PlayerNameField.Text);
+        if (!string.Equals(trimmed, PlayerNameField.Text, StringComparison.Ordinal)) PlayerNameField.SetTextWithoutNotify(trimmed);
+        OnChangedName();
+    }
+
+    /// <summary>The name without white space at either end, full-width spaces included.</summary>
+    public static string TrimName(string? name) => (name ?? "").Trim();
+
+    /// <summary>The field's text becomes the character's name and is stored.</summary>
+    public void OnChangedName()
+    {
+        if (PlayerNameField is null) return;
+        var name = PlayerNameField.Text;
+        if (Player is not null) Player.PlayerName = name;
+        dataStore ??= KeyValueStore.Get(StoreName);
+        try
+        {
+            dataStore.Set(PlayerNameKey, name);
+        }
+        catch (Exception e)
+        {
+            // A full or read-only disk loses the name at the next start, not the round.
+            Log.Exception(e, "storing the player name");
+        }
+    }
+
+    private void OnTitle()
+    {
+        TitleScene?.SetActive(true);
+        Blind?.SetActive(false);
+        TitleScreen?.SetActive(true);
+        hasNewSkinIcon?.SetActive(HasUnusedSkin());
+        ShowExtendLife();
+    }
+
+    private void ShowExtendLife()
+    {
+        if (ExtendLifeViewer is null) return;
+        var show = Player is not null && Player.LifeCount > 0;
+        if (lifeDrop is { IsActive: true }) lifeDrop.Kill();
+        var t = ExtendLifeViewer.Transform;
+        // A drop cut short by a quick return to the title must not raise the resting place.
+        if (lifeRestKnown) t.Position = t.Position with { Y = lifeRestY };
+        ExtendLifeViewer.SetActive(show);
+        if (!show) return;
+        lifeRestY = t.Position.Y;
+        lifeRestKnown = true;
+        t.Position = t.Position with { Y = lifeRestY + LifeDropHeight };
+        lifeDrop = t.TweenPositionY(lifeRestY, LifeDropDuration).SetEase(Ease.OutElastic);
+    }
+
+    private static bool HasUnusedSkin() => SkinUI.IsInstantiated() && SkinUI.Instance.HasUnusedSkin;
+}

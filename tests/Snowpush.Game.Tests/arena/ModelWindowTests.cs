@@ -1,0 +1,173 @@
+using System.Numerics;
+using Raylib_cs;
+using Snowpush.Engine;
+using Xunit.Abstractions;
+using Color = Snowpush.Engine.Color;
+using Material = Snowpush.Engine.Material;
+using Mesh = Snowpush.Engine.Mesh;
+
+namespace Snowpush.Game.Tests.Arena;
+
+/// <summary>
+/// In a real window (under Xvfb when there is no display): every character model stands in a row on the snow,
+/// shows up, and looks like no other. Set SNOWPUSH_KEEP_SHOTS to a folder to keep the picture.
+/// </summary>
+public sealed class ModelWindowTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const float Spacing = 1.25f;
+
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public ModelWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-models-window-").FullName;
+        DataDirectory.Path = dataDir;
+        GameRandom.SetSeed(5);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void EveryModelShowsAndLooksLikeNoOther()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(Width, Height, "models"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+        var looks = CharacterLooks.All;
+        var models = new Model[looks.Count];
+        Camera camera = null!;
+        host.Load(() =>
+        {
+            camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            camera.FieldOfView = 30f;
+            camera.Transform.Position = new Vector3(0f, 5.2f, 10.5f);
+            camera.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Forward = new Vector3(0.4f, -1f, -0.6f);
+            sun.Color = new Color(1f, 0.96f, 0.9f);
+            sun.Intensity = 0.9f;
+            RenderSettings.AmbientColor = new Color(0.45f, 0.5f, 0.6f);
+            var snow = new GameObject("Snow").AddComponent<MeshRenderer>();
+            snow.Mesh = Mesh.Box(new Vector3(30f, 1f, 10f));
+            snow.Materials = [new Material(new Color(0.9f, 0.93f, 0.98f))];
+            snow.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            for (var i = 0; i < looks.Count; i++)
+            {
+                var model = models[i] = SkinBuilder.BuildModelTemplate(looks[i], null);
+                // Two rows, so each figure is big enough to judge; turned a little towards the camera.
+                var row = i < 6 ? 0 : 1;
+                var col = row == 0 ? i - 2.5f : i - 6 - 2f;
+                model.Transform.Position = new Vector3(col * Spacing, 0f, row == 0 ? -1.4f : 1.2f);
+                model.Transform.Rotation = Mathf.Euler(0f, -col * 6f, 0f);
+            }
+        });
+        void Step() => host.Loop.RunFrame(1f / 60f, null);
+        Shot(Step, "models");
+
+        // Then each alone in the middle of the picture, to compare them with the empty snow and with each other.
+        foreach (var m in models) m.GameObject.SetActive(false);
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 0.85f, 3f));
+        var middle = ((int)centre.X, Height - 1 - (int)centre.Y);
+        var empty = Signature(Shot(Step, "model-none"), middle);
+        var signatures = new float[models.Length][];
+        for (var i = 0; i < models.Length; i++)
+        {
+            var m = models[i];
+            m.Transform.Position = new Vector3(0f, 0f, 3f);
+            m.Transform.Rotation = Mathf.Euler(0f, 20f, 0f);
+            m.GameObject.SetActive(true);
+            signatures[i] = Signature(Shot(Step, "model-" + looks[i].Name), middle);
+            m.GameObject.SetActive(false);
+            var fromSnow = Difference(signatures[i], empty);
+            output.WriteLine($"{looks[i].Name}: {fromSnow:0.000} from the empty snow");
+            Assert.True(fromSnow > 0.05f, $"{looks[i].Name} hardly shows ({fromSnow:0.000})");
+        }
+        var closest = float.MaxValue;
+        for (var i = 0; i < models.Length; i++)
+            for (var j = i + 1; j < models.Length; j++)
+            {
+                var d = Difference(signatures[i], signatures[j]);
+                closest = MathF.Min(closest, d);
+                Assert.True(d > 0.03f, $"{looks[i].Name} and {looks[j].Name} look alike ({d:0.000})");
+            }
+        output.WriteLine($"the closest two differ by {closest:0.000}");
+    }
+
+    /// <summary>The picture around <paramref name="middle"/> (pixels, y down) as a 12 × 12 grid of mean colours.</summary>
+    private static float[] Signature(string path, (int x, int y) middle)
+    {
+        const int cells = 12;
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var sig = new float[cells * cells * 3];
+            const int size = 264;
+            int x0 = middle.x - size / 2, y0 = middle.y - size / 2;
+            for (var cy = 0; cy < cells; cy++)
+                for (var cx = 0; cx < cells; cx++)
+                {
+                    var sum = Vector3.Zero;
+                    var n = 0;
+                    for (var y = 0; y < size / cells; y += 3)
+                        for (var x = 0; x < size / cells; x += 3)
+                        {
+                            var c = Raylib.GetImageColor(image, x0 + cx * size / cells + x, y0 + cy * size / cells + y);
+                            sum += new Vector3(c.R, c.G, c.B) / 255f;
+                            n++;
+                        }
+                    var k = (cy * cells + cx) * 3;
+                    sig[k] = sum.X / n;
+                    sig[k + 1] = sum.Y / n;
+                    sig[k + 2] = sum.Z / n;
+                }
+            return sig;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static float Difference(float[] a, float[] b)
+    {
+        var d = 0f;
+        for (var i = 0; i < a.Length; i++) d += MathF.Abs(a[i] - b[i]);
+        return d / a.Length;
+    }
+
+    private string Shot(Action step, string name)
+    {
+        var path = Path.Combine(Folder(), name + ".png");
+        Screenshots.Request(path);
+        step();
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+
+    private string Folder()
+    {
+        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
+        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+}
