@@ -20,6 +20,7 @@ public sealed class BenchOptions
     public int Opponents { get; private set; } = 9;
     public double Seconds { get; private set; } = 30;
     public int Rounds { get; private set; }
+    public int? Quality { get; private set; }
 
     public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
 
@@ -30,6 +31,8 @@ public sealed class BenchOptions
           --json                 also print the figures as one JSON object on the last line
           --only GROUP[,GROUP]   measure only sim, physics, alloc, window and/or startup
           --seed N               seed of the autoplay rounds (default 1)
+          --quality 0|1|2        window runs at this render quality (the settings screen's tabs, best first);
+                                 without it the game's own choice for a first run
 
         Long reliability runs (each prints what it found and exits 1 on a fault):
           --soak [N]             N headless autoplay rounds (default 500), memory and objects every 50
@@ -91,6 +94,10 @@ public sealed class BenchOptions
                 case "--seconds":
                     if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0)) { error = "--seconds needs a positive number"; return o; }
                     o.Seconds = s;
+                    break;
+                case "--quality":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var quality) || quality > 2) { error = "--quality takes 0, 1 or 2"; return o; }
+                    o.Quality = quality;
                     break;
                 case "--rounds":
                     o.Rounds = Count(1) ?? 0;

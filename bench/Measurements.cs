@@ -78,13 +78,13 @@ public static class Measurements
     private static void MeasureWindow(BenchOptions o, Figure p50, Figure p95, Figure p99, Figure p99x127, Figure rss)
     {
         Step("frame times in a window, 10 characters");
-        var ten = WindowMeasure.Measure(9, 30, o.Seed);
+        var ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
         if (ten.Error is null && ten.Frames.Length > 0)
         {
             p50.Value = WindowMeasure.Percentile(ten.Frames, 50);
             p95.Value = WindowMeasure.Percentile(ten.Frames, 95);
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window");
+            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame");
             p50.Detail = p95.Detail = p99.Detail = detail;
             rss.Value = ten.PeakRssBytes / 1048576.0;
             rss.Detail = Invariant($"the same run, {ten.WallSeconds:0} s");
@@ -92,11 +92,11 @@ public static class Measurements
         else p50.Detail = p95.Detail = p99.Detail = rss.Detail = ten.Error ?? "no frames were recorded in a round";
 
         Step("frame times in a window, 127 characters");
-        var many = WindowMeasure.Measure(126, 30, o.Seed);
+        var many = WindowMeasure.Measure(126, 30, o.Seed, o.Quality);
         if (many.Error is null && many.Frames.Length > 0)
         {
             p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
-            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB");
+            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
     }

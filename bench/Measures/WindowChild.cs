@@ -36,6 +36,12 @@ public static class WindowChild
             {
                 if (ReferenceEquals(to, StateManager.Result)) rounds++;
             };
+            if (o.Quality is { } quality)
+            {
+                // As if the player had picked this tab of the settings screen in an earlier run.
+                DuvarErizod.SettingsObjects.ResetAll();
+                DuvarErizod.Storages.KeyValueStore.Get(SettingManager.StoreName).Set(SettingManager.RenderQualityKey, quality);
+            }
             GameStartup.Boot(host, new GameOptions { Autoplay = true, Opponents = o.Opponents, Ads = "instant" });
 
             // Frames are kept in a buffer made before the run, so recording them allocates nothing.
@@ -46,6 +52,8 @@ public static class WindowChild
             var allocFrames = 0;
             var lastAlloc = GC.GetAllocatedBytesForCurrentThread();
             var wasInGame = false;
+            double renderMs = 0;
+            long drawCalls = 0, triangles = 0;
             var wall = Stopwatch.StartNew();
             host.FrameTimed += ms =>
             {
@@ -57,6 +65,10 @@ public static class WindowChild
                     gameSeconds += Time.UnscaledDeltaTime;
                     allocated += alloc - lastAlloc;
                     allocFrames++;
+                    var stats = Renderer.LastFrame;
+                    renderMs += stats.CpuMilliseconds;
+                    drawCalls += stats.DrawCalls;
+                    triangles += stats.Triangles;
                 }
                 wasInGame = inGame;
                 lastAlloc = GC.GetAllocatedBytesForCurrentThread();
@@ -68,6 +80,12 @@ public static class WindowChild
             report.Rounds = rounds;
             report.AllocBytesPerFrame = allocFrames > 0 ? (double)allocated / allocFrames : 0;
             report.Exceptions = errors;
+            if (count > 0)
+            {
+                report.RenderCpuMs = renderMs / count;
+                report.DrawCalls = (double)drawCalls / count;
+                report.Triangles = (double)triangles / count;
+            }
             report.PeakRssBytes = PeakRss();
             report.WallSeconds = wall.Elapsed.TotalSeconds;
             return Write(o.Out!, report, 0);

@@ -7,14 +7,19 @@ namespace Snowpush.Bench;
 /// <summary>Runs <see cref="WindowChild"/> in a process of its own and reads its report.</summary>
 public static class WindowMeasure
 {
-    public static WindowReport Measure(int opponents, double seconds, int seed)
+    public static WindowReport Measure(int opponents, double seconds, int seed, int? quality)
     {
         var output = Path.Combine(Path.GetTempPath(), $"snowpush-window-{Environment.ProcessId}-{opponents}.json");
         File.Delete(output);
-        using var p = Process.Start(ChildProcess.StartInfo(
+        var info = ChildProcess.StartInfo(
             "--child", "window", "--out", output, "--opponents", opponents.ToString(CultureInfo.InvariantCulture),
-            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--rounds", "1"))
-            ?? throw new InvalidOperationException("the window run could not be started");
+            "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--rounds", "1");
+        if (quality is { } q)
+        {
+            info.ArgumentList.Add("--quality");
+            info.ArgumentList.Add(q.ToString(CultureInfo.InvariantCulture));
+        }
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("the window run could not be started");
         p.StandardInput.Close();
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -16,4 +16,9 @@ public sealed class WindowReport
     public long PeakRssBytes { get; set; }
     public int Exceptions { get; set; }
     public string? Error { get; set; }
+
+    /// <summary>Averages over the recorded frames: the renderer's own CPU time, its draw calls and triangles.</summary>
+    public double RenderCpuMs { get; set; }
+    public double DrawCalls { get; set; }
+    public double Triangles { get; set; }
 }

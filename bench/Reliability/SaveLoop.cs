@@ -23,7 +23,8 @@ public static class SaveLoop
         "SkinManagerSetting",
         DuvarErizod.User.AchievementSystem.AchievementManager.StorePrefix + DuvarErizod.User.AchievementSystem.AchievementManager.DefaultKey,
         StageScoreManager.DefaultKey + StageScoreManager.MetaDataSuffix,
-        StageScoreManager.DefaultKey + ".Til0",
+        // A stage store carries the mode name twice: the mode, then its stage key.
+        StageScoreManager.DefaultKey + "." + StageScoreManager.DefaultKey + ".Til0",
     ];
 
     /// <summary>The name the preferences file goes by in snapshots, after the stores.</summary>

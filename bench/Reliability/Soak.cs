@@ -8,7 +8,7 @@ namespace Snowpush.Bench;
 /// </summary>
 public static class Soak
 {
-    /// <summary>Where the run stood after a round: managed bytes after a full collection, and live scene objects.</summary>
+    /// <summary>Where the run stood after a round, at the next countdown: managed bytes after a full collection, and live scene objects.</summary>
     public readonly record struct Sample(int Round, long ManagedBytes, int Objects, double Seconds);
 
     public sealed record Outcome(int Rounds, IReadOnlyList<Sample> Samples, int ExceptionCount, IReadOnlyList<string> Errors);
@@ -23,8 +23,9 @@ public static class Soak
         while (done < rounds)
         {
             if (!game.RunRounds(1, RoundLimits.FramesPerRound)) break;
-            // Sampled back at the title, where a round's leftovers should all be gone.
-            if (!game.RunUntilState(Game.StateManager.Title, RoundLimits.FramesPerRound)) break;
+            // Sampled at the next countdown: the last round's leftovers (knocked-out characters go a little
+            // after their fall) are gone by then, and this round's characters are all in place.
+            if (!game.RunUntilState(Game.StateManager.CountDown, RoundLimits.FramesPerRound)) break;
             done++;
             if (done % every == 0 || done == rounds || done == 1)
             {

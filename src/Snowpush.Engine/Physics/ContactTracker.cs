@@ -32,6 +32,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         var a = ColliderShape.OwnerOf(proxyA);
         var b = ColliderShape.OwnerOf(proxyB);
         if (a is null || b is null) return true;
+        // Two colliders without a rigidbody never push or report each other. A shrinking or breaking stage moves
+        // all its parts, which hands every neighbouring pair of them to this filter in every step.
+        if (a.Owner is { IsStatic: true } && b.Owner is { IsStatic: true }) return false;
         if (!a.Live || !b.Live || !Physics.LayersCollide(a.Layer, b.Layer) || Physics.IgnoredPairs.Contains(a.Collider, b.Collider)) return false;
         if (!a.IsTrigger && !b.IsTrigger) return true;
         // Triggers only need to know whether they overlap. Testing that here is far cheaper than the contact

@@ -14,8 +14,8 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class ResultUI : Behaviour
 {
-    /// <summary>The preference the player's coins are kept in.</summary>
-    public const string CoinKey = "Coin";
+    /// <summary>The preference the player's coins are kept in (the coin counter's).</summary>
+    public const string CoinKey = Coin.PreferenceKey;
     public const int CoinsPerKill = 50;
 
     public const float ContinueFirstWait = 1.7f;

@@ -124,19 +124,21 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     protected override void Start()
     {
         StateManager.CountDown.OnStart.Subscribe(_ => ResetScoreOnStartGame()).AddTo(this);
+        // The round's own numbers are taken before the records are written: a disk that refuses a write must
+        // not cost the round its result.
         StateManager.Game.OnStart.Subscribe(_ =>
         {
-            stageScoreManager.StartStage(StageId);
             LifeSaverCount = player is null ? 0 : player.LifeCount;
+            SafeWrite.Run("the stage record", () => stageScoreManager.StartStage(StageId));
         }).AddTo(this);
         StateManager.Game.OnUpdate.Subscribe(_ => UpdateScore()).AddTo(this);
-        StateManager.LosePlayer.OnStart.Subscribe(_ => stageScoreManager.Fail(StageId)).AddTo(this);
+        StateManager.LosePlayer.OnStart.Subscribe(_ => SafeWrite.Run("the stage record", () => stageScoreManager.Fail(StageId))).AddTo(this);
         StateManager.Success.OnStart.Subscribe(_ =>
         {
+            playerOrder = 1;
             // The continues of a won round are the spare lives it used.
             var livesUsed = player is null ? 0 : LifeSaverCount - player.LifeCount;
-            stageScoreManager.Success(StageId, KillPerOneGame, livesUsed);
-            playerOrder = 1;
+            SafeWrite.Run("the stage record", () => stageScoreManager.Success(StageId, KillPerOneGame, livesUsed));
         }).AddTo(this);
         StateManager.Result.OnStart.Subscribe(_ => OnResult()).AddTo(this);
         StateManager.Back.OnStart.Subscribe(_ => SaveScore()).AddTo(this);
@@ -241,9 +243,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     }
 
     /// <summary>Writes the lifetime records, in one write of the store.</summary>
-    internal void SaveScore()
-    {
-        store.SetMultiKeysScope(() =>
+    internal void SaveScore() => SafeWrite.Run("the records", () => store.SetMultiKeysScope(() =>
         {
             store.Set(Keys.Exp, Exp);
             store.Set(Keys.Rank, Rank);
@@ -257,8 +257,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
             store.Set(Keys.TotalKillCount, TotalKillCount);
             if (MaxSnowballSizeRate > store.GetFloat(Keys.BallSizeRate, 0f))
                 store.Set(Keys.BallSizeRate, MaxSnowballSizeRate);
-        });
-    }
+        }));
 
     /// <summary>Deletes every record of the store; the values in memory stay as they are.</summary>
     public void DeleteData() => store.RemoveAll();

@@ -31,9 +31,16 @@ public static class GameStartup
         // The asset-defined achievements first, so the login below is checked against them. Each step stands
         // alone: a full or read-only disk loses what this start would have saved, not the game.
         try { _ = DuvarErizod.User.AchievementManager.Instance; }
-        catch (Exception e) { Log.Exception(e, "the framework's start-up (achievements)"); }
+        catch (Exception e) { StepFailed(e, "the framework's start-up (achievements)"); }
         try { DuvarErizod.User.UserDataManager.Instance.Login(); }
-        catch (Exception e) { Log.Exception(e, "the framework's start-up (login)"); }
+        catch (Exception e) { StepFailed(e, "the framework's start-up (login)"); }
+    }
+
+    // A disk that refuses the write is an error worth a plain line; anything else is a fault in the code.
+    private static void StepFailed(Exception e, string step)
+    {
+        if (e is IOException or UnauthorizedAccessException) Log.Error($"Cannot save during {step}: {e.Message}");
+        else Log.Exception(e, step);
     }
 
     /// <summary>Runs once the first scene has been built and woken.</summary>

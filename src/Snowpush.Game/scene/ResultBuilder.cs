@@ -14,6 +14,7 @@ public static class ResultBuilder
 {
     private const string Caller = nameof(ResultBuilder);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Color RowOutline = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>What the builder made, for the composition root and for checks.</summary>
     public sealed record Screens(SuccessUI Success, ResultUI Result, RouletteUI Roulette, AdController Ads);
@@ -31,17 +32,17 @@ public static class ResultBuilder
 
     private static SuccessUI BuildSuccess(Camera camera)
     {
-        var root = NewCanvas(nameof(SuccessUI), V.SuccessSortOrder);
+        var root = UiParts.Canvas(nameof(SuccessUI), RenderMode.Overlay, V.SuccessSortOrder).GameObject;
         var ui = root.AddComponent<SuccessUI>();
 
-        var header = Rect("Header", root.Transform, new Vector2(760f, 200f), new Vector2(0f, 160f));
+        var header = UiParts.Rect("Header", root.Transform, Middle, new Vector2(760f, 200f), new Vector2(0f, 160f));
         ui.HeaderTransform = header.Transform;
         ui.HeaderCanvasGroup = header.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = Picture("Ribbon", header.Transform, ResultArt.HeaderTop3, new Vector2(760f, 190f), Vector2.Zero, ResultArt.OrderColors[0]);
+        var ribbon = UiParts.Icon("Ribbon", header.Transform, ResultArt.HeaderTop3, Middle, new Vector2(760f, 190f), Vector2.Zero, ResultArt.OrderColors[0]);
         ribbon.PreserveAspect = false;
-        var text = Label("Text", header.Transform, "胜利！", 96, P.Snow, new Vector2(600f, 130f), new Vector2(0f, -4f));
-        Outlined(text, P.GoldDark, 5f);
-        Shadowed(text, P.Shadow, 6f);
+        var text = UiParts.Label("Text", header.Transform, Middle, new Vector2(600f, 130f), new Vector2(0f, -4f), 96, P.Snow, key: "胜利！");
+        UiParts.Outlined(text, P.GoldDark, 5f);
+        UiParts.Shadowed(text, P.Shadow, 6f);
 
         // The confetti hangs in front of the camera, so it rains over whatever the camera looks at.
         var confettiObject = new GameObject("Confetti", camera.Transform);
@@ -73,7 +74,7 @@ public static class ResultBuilder
 
     private static ResultUI BuildResult(BallHolderController player)
     {
-        var root = NewCanvas(nameof(ResultUI), V.ResultSortOrder);
+        var root = UiParts.Canvas(nameof(ResultUI), RenderMode.Overlay, V.ResultSortOrder).GameObject;
         var ui = root.AddComponent<ResultUI>();
         ui.player = player;
         ui.orderColor = ResultArt.OrderColors;
@@ -83,22 +84,22 @@ public static class ResultBuilder
         var r = root.Transform;
 
         // Without the kill camera the round behind is dimmed and the place list takes the left.
-        var top = Stretch("UIforTop", r);
+        var top = UiParts.Stretch("UIforTop", r);
         ui.UIforTop = top.GameObject;
         Solid("Blind", top.Transform, V.Blind).RectTransform.Stretch();
         BuildPlaceList(ui, top.Transform);
 
         // With it, the view stays open on the knock-out, and a banner says who did it.
-        var under = Stretch("UIforUnder2", r);
+        var under = UiParts.Stretch("UIforUnder2", r);
         ui.UIforUnder2 = under.GameObject;
-        var strip = Panel("KillerBanner", under.Transform, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
-        ui.PlayerKillerName = Label("PlayerKillerName", strip.Transform, "", 34, P.Snow, new Vector2(600f, 80f), Vector2.Zero);
+        var strip = UiParts.Panel("KillerBanner", under.Transform, Middle, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
+        ui.PlayerKillerName = UiParts.Label("PlayerKillerName", strip.Transform, Middle, new Vector2(600f, 80f), Vector2.Zero, 34, P.Snow);
 
-        var header = Picture("OrderHeaderBase", r, ResultArt.HeaderTop3, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.OrderColors[0]);
+        var header = UiParts.Icon("OrderHeaderBase", r, ResultArt.HeaderTop3, Middle, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
         ui.OrderHeaderBase = header;
-        var place = Label("OrderHeaderText", header.Transform, "", 44, P.Snow, new Vector2(300f, 64f), new Vector2(0f, -3f));
-        Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
+        var place = UiParts.Label("OrderHeaderText", header.Transform, Middle, new Vector2(300f, 64f), new Vector2(0f, -3f), 44, P.Snow);
+        UiParts.Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
         ui.OrderHeaderText = place;
 
         BuildStats(ui, r);
@@ -106,7 +107,7 @@ public static class ResultBuilder
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
-        var star = Picture("ExpStar", templates.Transform, UISprites.StarGold, V.StarSize, Vector2.Zero, Color.White);
+        var star = UiParts.Icon("ExpStar", templates.Transform, UISprites.StarGold, Middle, V.StarSize, Vector2.Zero, Color.White);
         var animation = star.GameObject.AddComponent<StarAnimation>();
         animation.startCircleDistance = V.StarBurst;
         ui.ExpStarTemplate = animation;
@@ -115,20 +116,20 @@ public static class ResultBuilder
 
     private static void BuildPlaceList(ResultUI ui, Transform parent)
     {
-        var panel = Panel("OrderList", parent, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
+        var panel = UiParts.Panel("OrderList", parent, Middle, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
         var halfWidth = V.RowSize.X / 2f;
         var captionY = V.ListPanelSize.Y / 2f - 24f;
-        Label("PlaceCaption", panel.Transform, "名次", 20, P.Grey, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), TextAnchor.MiddleLeft);
-        Label("ExpCaption", panel.Transform, "经验", 20, P.Grey, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), TextAnchor.MiddleRight);
+        UiParts.Label("PlaceCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), 20, P.Grey, TextAnchor.MiddleLeft, key: "名次");
+        UiParts.Label("ExpCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), 20, P.Grey, TextAnchor.MiddleRight, key: "经验");
 
         var viewportHeight = V.ListPanelSize.Y - 62f;
-        var viewport = Rect("Viewport", panel.Transform, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
+        var viewport = UiParts.Rect("Viewport", panel.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
         viewport.GameObject.AddComponent<RectMask>();
         ui.listViewport = viewport;
-        var list = Rect("OrderListBase", viewport.Transform, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
+        var list = UiParts.Rect("OrderListBase", viewport.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
         ui.orderListBase = list.Transform;
 
-        var row = Rect("Order", list.Transform, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
+        var row = UiParts.Rect("Order", list.Transform, Middle, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
         row.GameObject.SetActive(false);
         var order = row.GameObject.AddComponent<Order>();
         order.BaseImageForPlayer = ResultArt.RowPlayer;
@@ -138,39 +139,39 @@ public static class ResultBuilder
         rowBase.Sprite = ResultArt.RowEnemy;
         rowBase.RaycastTarget = false;
         order.Base = rowBase;
-        order.orderText = Outlined(Label("OrderText", row.Transform, "", 24, P.Snow, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), TextAnchor.MiddleLeft),
-            new Color(0f, 0f, 0f, 0.35f), 2f);
-        order.rankIcon = Picture("RankIcon", row.Transform, null, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), Color.White);
-        order.playerName = Outlined(Label("PlayerName", row.Transform, "", 24, P.Snow, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), TextAnchor.MiddleLeft),
-            new Color(0f, 0f, 0f, 0.35f), 2f);
-        order.expText = Outlined(Label("ExpText", row.Transform, "", 24, P.GoldLight, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), TextAnchor.MiddleRight),
-            new Color(0f, 0f, 0f, 0.35f), 2f);
+        order.orderText = UiParts.Outlined(UiParts.Label("OrderText", row.Transform, Middle, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
+            RowOutline, 2f);
+        order.rankIcon = UiParts.Icon("RankIcon", row.Transform, null, Middle, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), Color.White);
+        order.playerName = UiParts.Outlined(UiParts.Label("PlayerName", row.Transform, Middle, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
+            RowOutline, 2f);
+        order.expText = UiParts.Outlined(UiParts.Label("ExpText", row.Transform, Middle, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), 24, P.GoldLight, TextAnchor.MiddleRight),
+            RowOutline, 2f);
         ui.orderItemTemplate = order;
     }
 
     private static void BuildStats(ResultUI ui, Transform parent)
     {
-        var card = Panel("Stats", parent, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
-        ui.KillCount = Label("KillCount", card.Transform, "", 30, P.Ink, new Vector2(330f, 44f), new Vector2(0f, 76f));
+        var card = UiParts.Panel("Stats", parent, Middle, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
+        ui.KillCount = UiParts.Label("KillCount", card.Transform, Middle, new Vector2(330f, 44f), new Vector2(0f, 76f), 30, P.Ink);
         Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, new Vector2(320f, 2f), new Vector2(0f, 46f));
-        Picture("CoinIcon", card.Transform, UISprites.CoinGold, new Vector2(54f, 54f), new Vector2(-110f, 2f), Color.White);
-        ui.coinText = Label("CoinText", card.Transform, "", 42, P.GoldDark, new Vector2(200f, 56f), new Vector2(40f, 2f), TextAnchor.MiddleLeft);
-        Picture("ExpIcon", card.Transform, UISprites.StarGold, new Vector2(54f, 54f), new Vector2(-110f, -66f), Color.White);
-        ui.ExpText = Label("ExpText", card.Transform, "", 42, P.SkyDark, new Vector2(200f, 56f), new Vector2(40f, -66f), TextAnchor.MiddleLeft);
+        UiParts.Icon("CoinIcon", card.Transform, UISprites.CoinGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, 2f), Color.White);
+        ui.coinText = UiParts.Label("CoinText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, 2f), 42, P.GoldDark, TextAnchor.MiddleLeft);
+        UiParts.Icon("ExpIcon", card.Transform, UISprites.StarGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, -66f), Color.White);
+        ui.ExpText = UiParts.Label("ExpText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, -66f), 42, P.SkyDark, TextAnchor.MiddleLeft);
     }
 
     private static void BuildButtons(ResultUI ui, Transform parent)
     {
         var x = V.RightColumnX;
-        var doubleExp = PushButton("DoubleExpButton", parent, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", UISprites.Play);
+        var doubleExp = UiParts.Button("DoubleExpButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", icon: UISprites.Play);
         doubleExp.OnClick.AddListener(ui.OnClickDoubleExpButton);
         ui.DoubleExpButton = doubleExp;
 
-        var roulette = PushButton("RewardRouletteButton", parent, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", ResultArt.Wheel);
+        var roulette = UiParts.Button("RewardRouletteButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
         ui.RewardRouletteButton = roulette;
         ui.RouletteButotnIcon = roulette.Cap!.Transform.Find("Icon");
 
-        var next = PushButton("ContinueButton", parent, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", null);
+        var next = UiParts.Button("ContinueButton", parent, Middle, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", icon: null);
         next.OnClick.AddListener(ui.OnClickContinueButton);
         ui.ContinueButton = next;
     }
@@ -179,12 +180,12 @@ public static class ResultBuilder
 
     private static RouletteUI BuildRoulette(BallHolderController player)
     {
-        var root = NewCanvas(nameof(RouletteUI), V.RouletteSortOrder);
+        var root = UiParts.Canvas(nameof(RouletteUI), RenderMode.Overlay, V.RouletteSortOrder).GameObject;
         var ui = root.AddComponent<RouletteUI>();
         ui.player = player;
         var r = root.Transform;
         Solid("Blind", r, new Color(0.04f, 0.08f, 0.2f, 0.78f)).RectTransform.Stretch();
-        Outlined(Label("Title", r, "幸运转盘", 50, P.Snow, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f)), P.SkyDark, 3f);
+        UiParts.Outlined(UiParts.Label("Title", r, Middle, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), 50, P.Snow, key: "幸运转盘"), P.SkyDark, 3f);
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
@@ -192,12 +193,12 @@ public static class ResultBuilder
         ui.rewards = BuildRewardTable(ui, wheel.part);
         ui.roulettePartitionTemplate = wheel.divider;
 
-        var spin = PushButton("StartSpinButton", r, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", null);
+        var spin = UiParts.Button("StartSpinButton", r, Middle, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", icon: null);
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
-        ui.ReSpinButton = PushButton("ReSpinButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", UISprites.Play);
-        ui.EndButton = PushButton("EndButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", null);
+        ui.ReSpinButton = UiParts.Button("ReSpinButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
+        ui.EndButton = UiParts.Button("EndButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
         return ui;
     }
 
@@ -205,42 +206,42 @@ public static class ResultBuilder
     {
         var radius = V.WheelRadius;
         var c = V.WheelCentre;
-        Picture("Shadow", parent, UISprites.Circle, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), new Color(0f, 0.03f, 0.12f, 0.45f));
-        Picture("Rim", parent, UISprites.Circle, new Vector2(2f * radius + 44f), c, P.GoldDark);
-        Picture("RimFace", parent, UISprites.Circle, new Vector2(2f * radius + 34f), c, P.Gold);
+        UiParts.Icon("Shadow", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), new Color(0f, 0.03f, 0.12f, 0.45f));
+        UiParts.Icon("Rim", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 44f), c, P.GoldDark);
+        UiParts.Icon("RimFace", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 34f), c, P.Gold);
         for (var i = 0; i < V.RimBulbs; i++)
         {
             var a = i * MathF.Tau / V.RimBulbs;
             var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + 9f);
-            Picture("Bulb", parent, UISprites.Circle, new Vector2(11f), at, i % 2 == 0 ? P.Snow : P.GoldLight);
+            UiParts.Icon("Bulb", parent, UISprites.Circle, Middle, new Vector2(11f), at, i % 2 == 0 ? P.Snow : P.GoldLight);
         }
 
-        var rotater = Rect("RouletteRotaterBase", parent, new Vector2(2f * radius), c);
+        var rotater = UiParts.Rect("RouletteRotaterBase", parent, Middle, new Vector2(2f * radius), c);
         ui.rouletteRotaterBase = rotater.Transform;
 
         // A sector: a disc filled clockwise from the top, its labels on arms that turn about the centre.
-        var part = Rect("RoulettePart", templates, new Vector2(2f * radius), Vector2.Zero);
+        var part = UiParts.Rect("RoulettePart", templates, Middle, new Vector2(2f * radius), Vector2.Zero);
         var roulettePart = part.GameObject.AddComponent<RoulettePart>();
-        var sector = Picture("Base", part.Transform, UISprites.Circle, new Vector2(2f * radius), Vector2.Zero, Color.White);
+        var sector = UiParts.Icon("Base", part.Transform, UISprites.Circle, Middle, new Vector2(2f * radius), Vector2.Zero, Color.White);
         sector.PreserveAspect = false;
         sector.Type = ImageType.Filled;
         sector.FillMethod = FillMethod.Radial360;
         sector.FillOrigin = (int)Origin360.Top;
         sector.FillClockwise = true;
         roulettePart.Base = sector;
-        roulettePart.icon = Picture("Icon", sector.Transform, null, new Vector2(54f), Vector2.Zero, Color.White);
+        roulettePart.icon = UiParts.Icon("Icon", sector.Transform, null, Middle, new Vector2(54f), Vector2.Zero, Color.White);
         OnArm(roulettePart.icon.RectTransform, new Vector2(54f), V.IconRadius);
-        roulettePart.message = Shadowed(Label("Message", sector.Transform, "", 24, P.Snow, new Vector2(130f, 32f), Vector2.Zero), new Color(0f, 0f, 0f, 0.25f), 2f);
+        roulettePart.message = UiParts.Shadowed(UiParts.Label("Message", sector.Transform, Middle, new Vector2(130f, 32f), Vector2.Zero, 24, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
         OnArm(roulettePart.message.RectTransform, new Vector2(130f, 32f), V.MessageRadius);
-        roulettePart.subText = Shadowed(Label("SubText", sector.Transform, "", 36, P.Snow, new Vector2(90f, 44f), Vector2.Zero), new Color(0f, 0f, 0f, 0.25f), 2f);
+        roulettePart.subText = UiParts.Shadowed(UiParts.Label("SubText", sector.Transform, Middle, new Vector2(90f, 44f), Vector2.Zero, 36, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
         OnArm(roulettePart.subText.RectTransform, new Vector2(90f, 44f), V.SubTextRadius);
 
         var divider = Solid("Partition", templates, new Color(1f, 1f, 1f, 0.9f));
         divider.RectTransform.Set(Middle, new Vector2(4f, radius), Vector2.Zero, new Vector2(0.5f, 0f));
 
-        Picture("Hub", parent, UISprites.Circle, new Vector2(74f), c, P.Snow);
-        Picture("HubFace", parent, UISprites.Circle, new Vector2(54f), c, P.Gold);
-        Picture("Pointer", parent, ResultArt.Pointer, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), Color.White);
+        UiParts.Icon("Hub", parent, UISprites.Circle, Middle, new Vector2(74f), c, P.Snow);
+        UiParts.Icon("HubFace", parent, UISprites.Circle, Middle, new Vector2(54f), c, P.Gold);
+        UiParts.Icon("Pointer", parent, ResultArt.Pointer, Middle, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), Color.White);
         return (roulettePart, divider.GameObject);
     }
 
@@ -278,124 +279,23 @@ public static class ResultBuilder
 
     private static void BuildRewardView(RouletteUI ui, Transform parent)
     {
-        var view = Rect("RewardViewBase", parent, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
+        var view = UiParts.Rect("RewardViewBase", parent, Middle, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
         ui.RewardViewBase = view.Transform;
-        var light = Picture("RewardViewLight", view.Transform, UISprites.Rays, new Vector2(520f), new Vector2(0f, 30f), P.GoldLight.WithAlpha(0.85f));
+        var light = UiParts.Icon("RewardViewLight", view.Transform, UISprites.Rays, Middle, new Vector2(520f), new Vector2(0f, 30f), P.GoldLight.WithAlpha(0.85f));
         ui.RewardViewLight = light.Transform;
-        Panel("Card", view.Transform, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
-        Label("Caption", view.Transform, "恭喜获得", 28, P.InkSoft, new Vector2(300f, 40f), new Vector2(0f, 92f));
-        ui.RewardViewIcon = Picture("RewardViewIcon", view.Transform, null, new Vector2(110f), new Vector2(0f, 12f), P.Orange);
-        ui.RewardViewName = Label("RewardViewName", view.Transform, "", 38, P.Ink, new Vector2(300f, 54f), new Vector2(0f, -84f));
+        UiParts.Panel("Card", view.Transform, Middle, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
+        UiParts.Label("Caption", view.Transform, Middle, new Vector2(300f, 40f), new Vector2(0f, 92f), 28, P.InkSoft, key: "恭喜获得");
+        ui.RewardViewIcon = UiParts.Icon("RewardViewIcon", view.Transform, null, Middle, new Vector2(110f), new Vector2(0f, 12f), P.Orange);
+        ui.RewardViewName = UiParts.Label("RewardViewName", view.Transform, Middle, new Vector2(300f, 54f), new Vector2(0f, -84f), 38, P.Ink);
     }
 
     // ---- parts ----
 
-    private static GameObject NewCanvas(string name, int sortOrder)
-    {
-        var go = new GameObject(name);
-        go.AddComponent<RectTransform>();
-        go.AddComponent<CanvasScaler>();
-        go.AddComponent<Canvas>().SortOrder = sortOrder;
-        return go;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 size, Vector2 position)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.Set(Middle, size, position);
-        return rt;
-    }
-
-    private static RectTransform Stretch(string name, Transform parent)
-    {
-        var rt = new GameObject(name, parent).AddComponent<RectTransform>();
-        rt.Stretch();
-        return rt;
-    }
-
+    /// <summary>A plain coloured rectangle that lets clicks through.</summary>
     private static Image Solid(string name, Transform parent, Color color)
     {
-        var image = new GameObject(name, parent).AddComponent<Image>();
-        image.Color = color;
+        var image = UiParts.NewImage(name, parent, color);
         image.RaycastTarget = false;
         return image;
-    }
-
-    private static Image Panel(string name, Transform parent, Vector2 size, Vector2 position, Color color)
-    {
-        var image = Rect(name, parent, size, position).GameObject.AddComponent<Image>();
-        image.Sprite = UISprites.Panel;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return image;
-    }
-
-    private static Image Picture(string name, Transform parent, Sprite? sprite, Vector2 size, Vector2 position, Color color)
-    {
-        var image = Rect(name, parent, size, position).GameObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A label whose text, when given, is the table's text for that key.</summary>
-    private static Text Label(string name, Transform parent, string key, int fontSize, Color color, Vector2 size, Vector2 position,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var text = Rect(name, parent, size, position).GameObject.AddComponent<Text>();
-        text.Value = key.Length == 0 ? "" : Localization.Get(Caller, key);
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    private static T Outlined<T>(T graphic, Color color, float width) where T : Graphic
-    {
-        var outline = graphic.GameObject.AddComponent<Outline>();
-        outline.EffectColor = color;
-        outline.EffectDistance = new Vector2(width, -width);
-        return graphic;
-    }
-
-    private static T Shadowed<T>(T graphic, Color color, float distance) where T : Graphic
-    {
-        var shadow = graphic.GameObject.AddComponent<Shadow>();
-        shadow.EffectColor = color;
-        shadow.EffectDistance = new Vector2(0f, -distance);
-        return graphic;
-    }
-
-    /// <summary>The game's push button: a cap over a darker base, sinking while pressed; the label and icon ride on the cap.</summary>
-    private static EffectButton PushButton(string name, Transform parent, Vector2 size, Vector2 position, Color color, string key, Sprite? icon)
-    {
-        // The cap rests 14 pixels over the base and a press sinks it to 6.
-        const float capRest = 18f;
-        const float baseAt = 4f;
-        var root = Rect(name, parent, size, position);
-        // An invisible face over the whole button keeps the hit area still while the cap moves.
-        root.GameObject.AddComponent<Image>().Color = Color.Clear;
-        var baseImage = Panel("Base", root.Transform, size, new Vector2(0f, baseAt), color);
-        baseImage.RaycastTarget = false;
-        var cap = Panel("Cap", root.Transform, size, new Vector2(0f, capRest), color);
-        cap.RaycastTarget = false;
-        var button = root.GameObject.AddComponent<EffectButton>();
-        button.Base = baseImage;
-        button.Cap = cap;
-        button.Depth = capRest;
-        button.SetColor(color);
-
-        var labelX = 0f;
-        if (icon is not null)
-        {
-            var iconSize = MathF.Min(size.Y * 0.62f, 54f);
-            Picture("Icon", cap.Transform, icon, new Vector2(iconSize), new Vector2(-size.X / 2f + iconSize / 2f + 24f, 0f), Color.White);
-            labelX = iconSize / 2f + 8f;
-        }
-        Shadowed(Label("Label", cap.Transform, key, 34, P.Snow, new Vector2(size.X - 24f, size.Y), new Vector2(labelX, 0f)), new Color(0f, 0f, 0f, 0.22f), 2f);
-        return button;
     }
 }

@@ -22,7 +22,7 @@ public sealed class ScreenshotDirector : Behaviour
         (StateManager.Result, 1.0f),
         (StateManager.Result, 3.0f),
         (StateManager.RouletteUI, 5f),
-        (StateManager.RouletteUI, 14f),
+        (StateManager.RouletteUI, 11.8f),
     ];
 
     private readonly List<(float time, string state)> dueAt = new();

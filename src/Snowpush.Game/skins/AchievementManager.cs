@@ -56,8 +56,9 @@ public class AchievementManager
         a.AddListenerOnAchieved(SaveAchieved);
     }
 
-    // Stored as the achievement's own JSON: {"isAchieved":true}, plus "isLocked" for a chain link.
-    private void SaveAchieved(Achievement a) => store.Set<object>(a.RecordKey, a);
+    // Stored as the achievement's own JSON: {"isAchieved":true}, plus "isLocked" for a chain link. A disk that
+    // refuses the write must not keep the later listeners (the skin it unlocks) from hearing of it.
+    private void SaveAchieved(Achievement a) => SafeWrite.Run("an achievement", () => store.Set<object>(a.RecordKey, a));
 
     /// <summary>True when every other achievement of this manager is achieved.</summary>
     public bool IsAchievedAllExceptFor(Achievement achievement)

@@ -49,9 +49,12 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
         // The loaded choice goes to the vibration settings at once and is written back.
         RPEnableVibration.Subscribe(enable =>
         {
-            VibrationManager.Instance.SetEnable(enable);
-            store.Set(VibrationKey, enable);
-            store.Save();
+            SafeWrite.Run("the vibration setting", () => VibrationManager.Instance.SetEnable(enable));
+            SafeWrite.Run("the settings", () =>
+            {
+                store.Set(VibrationKey, enable);
+                store.Save();
+            });
         }).AddTo(this);
 
         // Quality is applied at once and kept for the next run.
@@ -60,8 +63,11 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
             var level = RenderQuality.Clamp(index);
             RenderQuality.Apply(level);
             if (store.GetInt(RenderQualityKey, -1) == level) return;
-            store.Set(RenderQualityKey, level);
-            store.Save();
+            SafeWrite.Run("the settings", () =>
+            {
+                store.Set(RenderQualityKey, level);
+                store.Save();
+            });
         }).AddTo(this);
     }
 

@@ -47,10 +47,11 @@ public sealed class VibrationManager : SettingsObject<VibrationManager>
         Enable = IOUtility.EncryptedPrefs.LoadEncryptedBool(PrefKey, enableDefault);
     }
 
+    /// <summary>Switches vibration and saves the choice; the switch holds for this run even when the save fails.</summary>
     public void SetEnable(bool enable)
     {
-        IOUtility.EncryptedPrefs.SaveEncryptedBool(PrefKey, enable);
         Enable = enable;
+        IOUtility.EncryptedPrefs.SaveEncryptedBool(PrefKey, enable);
     }
 
     /// <summary>
