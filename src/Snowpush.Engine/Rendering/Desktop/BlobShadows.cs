@@ -80,9 +80,11 @@ internal sealed class BlobShadows
         var c = (min[i] + max[i]) * 0.5f;
         var bottom = min[i].Y;
         var ground = bottom;
-        // With physics in the scene the disc lies where a ray from the object's feet meets something solid below;
-        // without it (a preview, a bare scene) it lies at the feet.
-        if (PhysicsWorld.Current is not null && !TryFindGround(owners[i], new Vector3(c.X, bottom + 0.05f, c.Z), out ground)) return false;
+        // With solid ground in the physics world the disc lies where a ray from the object's feet meets it;
+        // in a scene without any (a preview, a bare scene) it lies at the feet.
+        var world = PhysicsWorld.Current;
+        var hasGround = world is not null && world.StaticColliderCount > 0;
+        if (hasGround && !TryFindGround(owners[i], new Vector3(c.X, bottom + 0.05f, c.Z), out ground)) return false;
         var drop = MathF.Max(0f, bottom - ground);
         if (drop >= MaxDrop) return false;
         darkness = 1f - drop / MaxDrop;
