@@ -11,6 +11,9 @@ public sealed class Material : ICloneableAsset
     public const string LitShader = "Lit";
     public const string UnlitShader = "Unlit";
 
+    /// <summary>Animated low-poly water with a sun glitter: "_Color", "_SunColor", "_WaveHeight", "_WaveSpeed", "_Glints".</summary>
+    public const string WaterShader = "Water";
+
     // A handful of properties per material: a small list is faster than a dictionary and allocates nothing to walk.
     private readonly List<(string name, Color value)> colors = new();
     private readonly List<(string name, float value)> floats = new();

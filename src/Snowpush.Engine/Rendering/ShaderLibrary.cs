@@ -1,7 +1,7 @@
 namespace Snowpush.Engine;
 
 /// <summary>
-/// Shader variants by name. "Lit" (the default) and "Unlit" are built in; a game registers more (a "Water" variant
+/// Shader variants by name. "Lit" (the default), "Unlit" and "Water" (see <see cref="WaterShader"/>) are built in; a game registers more (a "Water" variant
 /// with waves, say) with GLSL 330 sources. A material names its variant in <see cref="Material.Shader"/>, and each
 /// of its colour and float properties reaches the shader as a uniform of the same name (vec4 or float).
 /// <para>
@@ -27,6 +27,7 @@ public static class ShaderLibrary
     {
         variants[Material.LitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.LitFragment);
         variants[Material.UnlitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.UnlitFragment);
+        variants[Material.WaterShader] = (WaterShader.Vertex, WaterShader.Fragment);
     }
 
     /// <summary>Adds or replaces a variant. The sources are compiled on the desktop when first used; a variant that fails to compile draws as "Lit" with an error in the log.</summary>

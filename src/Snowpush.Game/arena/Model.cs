@@ -77,6 +77,16 @@ public sealed class Model : Behaviour
         character.OnLanding.Subscribe(_ => SetTrailTime(TrailForPool.RoundTrailTime)).AddTo(this);
         character.OnDead.Subscribe(_ => CastOffTrails()).AddTo(this);
         character.OnKillPlayer.Subscribe(_ => SetTrailWidth(trailWidth * character.Transform.LocalScale.X)).AddTo(this);
+        // The pool takes every track back after the result screen; a character that plays on (the player)
+        // gets fresh ones for the next round rather than walking it without any until it is first knocked.
+        StateManager.CountDown.OnStart.Subscribe(_ => RestoreTrails()).AddTo(this);
+    }
+
+    private void RestoreTrails()
+    {
+        PruneTrails();
+        if (trails.Count > 0 || controller is null) return;
+        foreach (var anchor in trailAnchors) Attach(anchor, trailWidth * controller.DefScale, placeAtAnchor: true);
     }
 
     // A model taken off (the player's old look, an opponent removed after its fall) leaves its tracks on the

@@ -11,7 +11,7 @@ namespace Snowpush.Game;
 public static class ArenaBuilder
 {
     /// <summary>What the arena hands to the rest of the scene.</summary>
-    public sealed record Parts(FieldManager FieldManager, Field[] Stages, Camera Camera, CameraRig Rig, CameraState CameraState);
+    public sealed record Parts(FieldManager FieldManager, Field[] Stages, Camera Camera, CameraRig Rig, CameraState CameraState, Light Sun, Material SeaMaterial);
 
     public static Parts Build()
     {
@@ -20,11 +20,11 @@ public static class ArenaBuilder
         manager.stages = stages;
         manager.timeOfOnePlay = A.TimeOfOnePlay;
 
-        BuildSea();
+        var sea = BuildSea();
         BuildDeadArea();
-        BuildSun();
+        var sun = BuildSun();
         var (camera, rig, state) = BuildCamera();
-        return new Parts(manager, stages, camera, rig, state);
+        return new Parts(manager, stages, camera, rig, state, sun, sea);
     }
 
     // ---- stages ----
@@ -189,14 +189,19 @@ public static class ArenaBuilder
 
     // ---- sea, dead area, sun, camera ----
 
-    private static void BuildSea()
+    private static Material BuildSea()
     {
         var sea = new GameObject("Sea");
         sea.Transform.Position = new Vector3(0f, A.SeaLevel, 0f);
         var renderer = sea.AddComponent<MeshRenderer>();
         renderer.Mesh = SeaMesh.Build(A.SeaSize, A.SeaTiles, A.SeaSwell, seed: 7);
-        renderer.Materials = [new Material(A.Sea) { Name = "Sea" }];
+        var material = new Material(Material.WaterShader, A.Sea) { Name = "Sea" };
+        material.SetColor("_SunColor", A.SunColor);
+        material.SetFloat("_WaveHeight", A.SeaWaveHeight);
+        material.SetFloat("_WaveSpeed", A.SeaWaveSpeed);
+        renderer.Materials = [material];
         renderer.CastShadows = false;
+        return material;
     }
 
     private static void BuildDeadArea()
@@ -208,13 +213,14 @@ public static class ArenaBuilder
         box.IsTrigger = true;
     }
 
-    private static void BuildSun()
+    private static Light BuildSun()
     {
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = Mathf.Euler(A.SunEuler);
         var light = sun.AddComponent<Light>();
         light.Intensity = A.SunIntensity;
         light.Color = A.SunColor;
+        return light;
     }
 
     private static (Camera camera, CameraRig rig, CameraState state) BuildCamera()

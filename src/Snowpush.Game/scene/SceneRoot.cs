@@ -21,6 +21,7 @@ public static class SceneRoot
         // The arena, the characters and the match before any screen: the stage and the opponents must be
         // ready when the lobby asks for the countdown from inside the start of Matching.
         var arena = ArenaBuilder.Build();
+        LightingBuilder.Build(arena);
         CharacterBuilder.BuildPools(arena.Camera.Transform);
         var player = CharacterBuilder.BuildPlayer();
         var templates = new GameObject("Templates");

@@ -56,6 +56,10 @@ public static partial class SceneValues
         public const int SeaTiles = 84;
         public const float SeaSwell = 0.3f;
         public static readonly Color Sea = new(0.1f, 0.36f, 0.6f);
+
+        /// <summary>Gentle swells: a third of a unit up and down, slow enough to read as calm water round the stage.</summary>
+        public const float SeaWaveHeight = 0.35f;
+        public const float SeaWaveSpeed = 0.8f;
         public static readonly Vector3 DeadAreaCentre = new(0f, -7f, 0f);
         public static readonly Vector3 DeadAreaSize = new(600f, 6f, 600f);
 

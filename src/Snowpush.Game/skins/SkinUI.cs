@@ -206,8 +206,9 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
         if (page < 0 || page >= skinDataList.Count) return;
         currentIndex = page;
         var entry = skinDataList[page];
-        var owned = IsOwned(page);
-        ColorSelectorBase?.GameObject.SetActive(owned && entry.skinData is { CanChangeColor: true });
+        // Colours only for a skin that can be worn now: one still waiting for its achievement shows its progress there instead.
+        var wearable = IsOwned(page) && (entry.skin?.IsAvailable() ?? false);
+        ColorSelectorBase?.GameObject.SetActive(wearable && entry.skinData is { CanChangeColor: true });
         SetButtonText(page);
         if (entry.skinUiInstance is not null) selectedColor = entry.skinUiInstance.GetColor();
         MarkColor(selectedColor);

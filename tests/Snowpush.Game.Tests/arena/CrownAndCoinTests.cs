@@ -38,6 +38,25 @@ public sealed class CrownAndCoinTests : MatchTest
     }
 
     [Fact]
+    public void The_players_figure_draws_tracks_again_in_the_next_round()
+    {
+        BootToTitle(opponents: 1);
+        var worn = PlayerStateController.Instance.SkinModel!;
+        StartRound();
+        Assert.Equal(2, worn.Trails.Count);
+        KnockOut(Rules.ActiveEnemies[0]);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Success, 60));
+        Go(SM.Result);
+        Machine.ShiftTo(SM.Back);
+        Assert.Empty(worn.Trails);
+
+        StartRound();
+        Assert.Equal(2, worn.Trails.Count);
+        Assert.All(worn.Trails, t => Assert.Equal(TrailForPool.RoundTrailTime, t.time));
+        Assert.All(worn.Trails, t => Assert.Equal(worn.trailWidth, t.startWidth, 4));
+    }
+
+    [Fact]
     public void The_crown_stays_hidden_when_the_player_loses()
     {
         BootToTitle(opponents: 2);

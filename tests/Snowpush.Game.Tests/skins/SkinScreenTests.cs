@@ -34,6 +34,8 @@ public sealed class SkinScreenTests : SkinsTest
     {
         OpenOnPage(0);
         Assert.Equal(11, Screen.skinDataList.Count);
+        // The pictures on the pages never walk: they rent no tracks.
+        Assert.All(Screen.skinDataList, page => Assert.Empty(page.skinUiInstance!.Trails));
         Assert.Equal(1, Preferences.GetInt("skin1", 0));
         Assert.False(Preferences.HasKey("skin2"));
         Assert.Equal(Select, Screen.buyText!.Value);
@@ -65,6 +67,8 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.Equal(bought, SkinUI.IsOwned(5));
         Assert.Equal(left, Coin.Balance);
         Assert.Equal(bought ? Select : "600", Screen.buyText.Value);
+        // The bear keeps its own white fur: no colours for it, bought or not.
+        Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
         Assert.Equal(bought ? 0 : 1, Messages.Count(m => m.EndsWith(Localization.Get(SkinUI.NotEnoughCoinsKey), StringComparison.Ordinal)));
         // A purchase is kept on disk at once, not only when the game ends.
         Preferences.Reset();
@@ -123,6 +127,7 @@ public sealed class SkinScreenTests : SkinsTest
         Screen.SelectSkinButton!.OnClick.Invoke();
         Assert.True(SkinUI.IsOwned(2));
         Assert.Equal(Select, Screen.buyText!.Value);
+        Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
 
         Screen.SelectSkinButton.OnClick.Invoke();
 
