@@ -27,11 +27,11 @@ public static class Measurements
             Step("simulation speed, 10 characters");
             var r = SimSpeed.Measure(9, 5, o.Seed);
             sim10.Value = r.Speed;
-            sim10.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+            sim10.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
             Step("simulation speed, 127 characters");
             r = SimSpeed.Measure(126, 2, o.Seed);
             sim127.Value = r.Speed;
-            sim127.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+            sim127.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         }
         if (o.Measures("physics"))
         {
