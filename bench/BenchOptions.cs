@@ -14,6 +14,7 @@ public sealed class BenchOptions
     public bool DamagedSaves { get; private set; }
     public bool ReadOnly { get; private set; }
     public int? InputStorm { get; private set; }
+    public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
     public string? DataDir { get; private set; }
     public string? Out { get; private set; }
@@ -40,6 +41,7 @@ public sealed class BenchOptions
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
           --input-storm [N]      N frames of random input through every state (default 10000)
+          --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
         """;
 
     public static BenchOptions Parse(string[] args, out string? error)
@@ -82,6 +84,10 @@ public sealed class BenchOptions
                 case "--input-storm":
                     o.InputStorm = Count(10000);
                     if (o.InputStorm is null) { error = "--input-storm takes a number of frames"; return o; }
+                    break;
+                case "--alloc-types":
+                    o.AllocTypes = Count(20000);
+                    if (o.AllocTypes is null) { error = "--alloc-types takes a number of frames"; return o; }
                     break;
                 // The modes the harness starts itself in a child process.
                 case "--child": o.Child = Value(); break;

@@ -27,6 +27,7 @@ public static class BenchProgram
         if (o.ReadOnly) return RunReadOnly(o.Seed);
         if (o.InputStorm is { } frames) return RunInputStorm(frames, o.Seed);
         if (o.Soak is { } rounds) return RunSoak(rounds, o.Seed);
+        if (o.AllocTypes is { } allocFrames) return RunAllocTypes(allocFrames, o.Seed);
         return Measurements.Run(o);
     }
 
@@ -119,6 +120,16 @@ public static class BenchProgram
         if (r.ExceptionCount > 0) problems.Add($"{r.ExceptionCount} exceptions, the first: {FirstLine(r.Errors[0])}");
         problems.AddRange(SoakLevel.Problems(r.Samples));
         return Finish(problems);
+    }
+
+    private static int RunAllocTypes(int frames, int seed)
+    {
+        using var sampler = new AllocationSampler();
+        var r = AllocationMeasure.Measure(seed, frames, sampler: sampler);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.BytesPerFrame:0.0} bytes a frame over {r.Frames} frames; the worst frame {r.WorstFrameBytes} bytes"));
+        Console.WriteLine("sampled bytes  type");
+        foreach (var (type, bytes) in sampler.Top().Take(30)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes,13}  {type}"));
+        return 0;
     }
 
     public static string FirstLine(string text)

@@ -14,7 +14,7 @@ public static class AllocationMeasure
 
     public readonly record struct Result(double BytesPerFrame, int Frames, long WorstFrameBytes, long WorstFrame);
 
-    public static Result Measure(int seed, int frames = 600, int opponents = 9, Action<long, long>? onAllocatingFrame = null)
+    public static Result Measure(int seed, int frames = 600, int opponents = 9, AllocationSampler? sampler = null)
     {
         using var game = HeadlessGame.Start(seed, opponents);
         long total = 0;
@@ -24,6 +24,7 @@ public static class AllocationMeasure
         for (long f = 0; f < RoundLimits.FramesPerRound * 4 && counted < frames; f++)
         {
             var before = ReferenceEquals(StateManager.Current, StateManager.Game);
+            if (sampler is not null) sampler.Recording = before && inGameFor >= WarmupFrames;
             var start = GC.GetAllocatedBytesForCurrentThread();
             game.Host.Step();
             var used = GC.GetAllocatedBytesForCurrentThread() - start;
@@ -32,13 +33,13 @@ public static class AllocationMeasure
             if (inGameFor <= WarmupFrames) continue;
             total += used;
             counted++;
-            if (used > 0) onAllocatingFrame?.Invoke(game.Host.Frames, used);
             if (used > worst)
             {
                 worst = used;
                 worstFrame = game.Host.Frames;
             }
         }
+        if (sampler is not null) sampler.Recording = false;
         return new Result(counted > 0 ? (double)total / counted : double.NaN, counted, worst, worstFrame);
     }
 }

@@ -102,9 +102,10 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -120,9 +121,12 @@ public sealed class GameObject : EngineObject
     private static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy) return;
-        foreach (var c in go.components)
-            if (c is T t && !c.destroyed) list.Add(t);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, list, includeInactive);
+        var components = go.components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) list.Add(t);
+        // Indexed, not foreach: the children are seen through an interface, whose enumerator would be boxed.
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject, list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Snowpush.Engine;
 
 /// <summary>
@@ -98,22 +100,48 @@ public sealed class Scene
         go.activeInHierarchy = active;
         if (changed && IsAwake)
         {
-            foreach (var c in go.components.ToArray())
+            // Hooks may add or remove components: walk a copy. Pooled objects come and go all through a round,
+            // so the copy is a rented array rather than a new one.
+            var count = go.components.Count;
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            go.components.CopyTo(components);
+            try
             {
-                if (c.destroyed) continue;
-                if (c is Behaviour b)
+                for (var i = 0; i < count; i++)
                 {
-                    if (active) Activate(b);
-                    else RefreshBehaviour(b);
+                    var c = components[i];
+                    if (c.destroyed) continue;
+                    if (c is Behaviour b)
+                    {
+                        if (active) Activate(b);
+                        else RefreshBehaviour(b);
+                    }
+                    else SafeActiveChanged(c, active);
                 }
-                else SafeActiveChanged(c, active);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
         }
         // Children follow unless a hook above changed the picture again.
-        foreach (var child in go.Transform.Children.ToArray())
+        var children = go.Transform.Children;
+        var childCount = children.Count;
+        if (childCount == 0) return;
+        var copy = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++) copy[i] = children[i];
+        try
         {
-            var childActive = go.activeInHierarchy && child.GameObject.ActiveSelf;
-            SetHierarchyActive(child.GameObject, childActive);
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = copy[i];
+                var childActive = go.activeInHierarchy && child.GameObject.ActiveSelf;
+                SetHierarchyActive(child.GameObject, childActive);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
         }
     }
 

@@ -269,15 +269,22 @@ internal sealed class BodyProxy
             return;
         }
         var resized = c.Apply(measured);
-        if (resized || center != writtenPosition || turn != writtenRotation) SetStaticPose(center, turn);
+        if (!resized && center == writtenPosition && turn == writtenRotation)
+        {
+            c.SyncedVersion = cv;
+            return;
+        }
+        SetStaticPose(center, turn, force: resized);
         c.SyncedVersion = cv;
     }
 
-    private void SetStaticPose(Vector3 center, Quaternion turn)
+    private void SetStaticPose(Vector3 center, Quaternion turn, bool force = true)
     {
-        // Setting the pose also refreshes the shapes' bounds in the broad phase, which a resize alone does not.
-        Jitter.Position = ToJ(center);
-        Jitter.Orientation = ToJ(turn);
+        // Each setter moves the body in the broad phase, and a static body is taken out of the tree and put back
+        // each time: a shrinking stage moves every part in every step, so only what changed is set. Setting the
+        // position also refreshes the shapes' bounds, which a resize alone does not.
+        if (force || center != writtenPosition) Jitter.Position = ToJ(center);
+        if (turn != writtenRotation) Jitter.Orientation = ToJ(turn);
         writtenPosition = center;
         writtenRotation = turn;
     }

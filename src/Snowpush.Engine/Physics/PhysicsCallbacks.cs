@@ -25,12 +25,17 @@ internal sealed class PhysicsCallbacks
         if (other.Live && HasReceivers(other)) SendCollision(other, MakeCollision(a.Collider, b.Point, b.Normal, -b.VelocityOfBRelativeToA));
     }
 
-    // A fresh record per callback: receivers may keep it beyond the call.
-    private static Collision MakeCollision(Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
+    // One record, filled anew for each callback, so contacts cost no allocation: receivers read it during the
+    // call and copy what they keep (see Collision).
+    private readonly Collision shared = new();
+
+    private Collision MakeCollision(Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, System.Numerics.Vector3 relativeVelocity)
     {
-        var c = new Collision { Collider = other, RelativeVelocity = relativeVelocity };
-        c.Contacts.Add(new ContactPoint(point, normal));
-        return c;
+        shared.Collider = other;
+        shared.RelativeVelocity = relativeVelocity;
+        shared.Contacts.Clear();
+        shared.Contacts.Add(new ContactPoint(point, normal));
+        return shared;
     }
 
     private void SendTrigger(ColliderProxy receiver, Collider other) => Send(receiver, other, null);

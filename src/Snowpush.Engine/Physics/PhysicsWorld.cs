@@ -38,10 +38,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             BroadPhaseFilter = tracker,
             NarrowPhaseFilter = tracker,
         };
+        Jitter.DynamicTree.Filter = PairWorthTesting;
         rayPre = RayAccepts;
         rayPost = RayKeeps;
         Current = this;
     }
+
+    // Two colliders without a rigidbody never meet, so such pairs stay out of the broad phase's list of pairs
+    // altogether: a shrinking stage moves all its parts, and every pair of neighbouring parts came up again and
+    // again. (A collider's static body never becomes a moving one; it is replaced when it gets a rigidbody.)
+    private static bool PairWorthTesting(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(ColliderShape.OwnerOf(a)?.Owner is { IsStatic: true } && ColliderShape.OwnerOf(b)?.Owner is { IsStatic: true });
 
     /// <summary>The world of the host that is running now.</summary>
     public static PhysicsWorld? Current { get; private set; }

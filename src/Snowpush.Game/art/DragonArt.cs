@@ -47,9 +47,10 @@ public static class DragonArt
             .Add(Scales, K.Limb(new Vector3(0f, 0.18f, -0.6f), new Vector3(0.06f, 0.24f, -0.86f), 0.075f, 6))
             .Add(Spines, K.Spike(new Vector3(0.07f, 0.24f, -0.9f), new Vector3(0.1f, 0.26f, -1.08f), 0.09f, 4));
 
-        // Stubby wings spread behind the shoulders.
-        kit.AddPair(Scales, K.Limb(new Vector3(0.2f, 0.96f, -0.2f), new Vector3(0.5f, 1.18f, -0.34f), 0.035f, 5))
-            .AddPair(Spines, K.Blob(new Vector3(0.36f, 1.02f, -0.34f), new Vector3(0.025f, 0.2f, 0.24f), 1, new Vector3(-20f, 40f, 0f)));
+        // Stubby wings spread behind the shoulders: a bone along the top, the membrane hanging from it.
+        kit.AddPair(Scales, K.Limb(new Vector3(0.2f, 1.0f, -0.24f), new Vector3(0.58f, 1.24f, -0.4f), 0.035f, 5))
+            .AddPair(Spines, K.Blob(new Vector3(0.4f, 1.04f, -0.32f), new Vector3(0.22f, 0.18f, 0.025f), 1, new Vector3(0f, -25f, 22f)))
+            .AddPair(Spines, K.Blob(new Vector3(0.5f, 1.0f, -0.38f), new Vector3(0.1f, 0.16f, 0.025f), 1, new Vector3(0f, -25f, -10f)));
 
         kit.AddPair(Scales, K.Limb(new Vector3(0.28f, 0.8f, 0.08f), new Vector3(0.3f, 0.7f, 0.34f), 0.07f, 7))
             .AddPair(Ivory, K.Spike(new Vector3(0.3f, 0.7f, 0.38f), new Vector3(0.31f, 0.68f, 0.46f), 0.04f, 4));

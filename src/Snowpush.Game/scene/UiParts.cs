@@ -9,9 +9,12 @@ namespace Snowpush.Game;
 /// </summary>
 public static class UiParts
 {
-    /// <summary>How far a button's cap stands above its base at rest; a press sinks it to 2 pixels.</summary>
-    public const float ButtonDepth = 18f;
-    private const float ButtonBaseRise = 8f;
+    /// <summary>
+    /// Where a button's cap rests above the button's centre; a press sinks it to the pressed height of
+    /// <see cref="EffectButton"/> (10), so the cap visibly goes down by the difference.
+    /// </summary>
+    public const float ButtonDepth = 16f;
+    private const float ButtonBaseRise = 4f;
 
     /// <summary>An image of a colour; with a sprite it is nine-sliced (the rounded panels).</summary>
     public static Image NewImage(string name, Transform parent, Color color, Sprite? sliced = null)
@@ -147,14 +150,14 @@ public static class UiParts
         hit.Color = Color.Clear;
 
         var baseImage = PanelOn(Rect("Base", root.Transform, new Vector2(0.5f, 0.5f), size, new Vector2(0f, -ButtonBaseRise)).GameObject, color, radius);
-        var cap = PanelOn(Rect("Cap", root.Transform, new Vector2(0.5f, 0.5f), size, new Vector2(0f, ButtonDepth - ButtonBaseRise)).GameObject, color, radius);
+        var cap = PanelOn(Rect("Cap", root.Transform, new Vector2(0.5f, 0.5f), size, new Vector2(0f, ButtonDepth)).GameObject, color, radius);
         baseImage.RaycastTarget = false;
         cap.RaycastTarget = false;
 
         var button = root.GameObject.AddComponent<EffectButton>();
         button.Base = baseImage;
         button.Cap = cap;
-        button.Depth = ButtonDepth - ButtonBaseRise;
+        button.Depth = ButtonDepth;
         button.SetColor(color);
 
         var labelX = 0f;

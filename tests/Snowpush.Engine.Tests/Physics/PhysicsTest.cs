@@ -15,7 +15,8 @@ public abstract class PhysicsTest : EngineTest
         public readonly List<Collision> Collisions = new();
 
         protected internal override void OnTriggerEnter(Collider other) => Triggers.Add(other);
-        protected internal override void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+        // The engine refills one record for every callback: the log keeps copies.
+        protected internal override void OnCollisionEnter(Collision collision) => Collisions.Add(collision.Copy());
     }
 
     protected static BoxCollider Box(string name, Vector3 position, Vector3 size, bool trigger = false)

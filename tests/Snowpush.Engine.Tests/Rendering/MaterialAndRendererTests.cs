@@ -125,4 +125,26 @@ public class MaterialAndRendererTests : EngineTest
         Host.Step();
         Assert.Equal(new Vector3(-2f, 10f, 0f), claw.Transform.Position);
     }
+
+    [Fact]
+    public void BlobShadowsGoOnePerMovingObject()
+    {
+        Host.Load(() => { });
+        // Characters under one manager and balls under a pool: each body is one object, not each root.
+        var rules = new GameObject("Rules");
+        var character = new GameObject("Character", rules.Transform);
+        character.AddComponent<Rigidbody>();
+        var head = new GameObject("Head", new GameObject("Model", character.Transform).Transform);
+        var pool = new GameObject("Pool");
+        var ball = new GameObject("Ball", pool.Transform);
+        ball.AddComponent<Rigidbody>();
+        var ballModel = new GameObject("BallModel", ball.Transform);
+        var tree = new GameObject("Tree");
+        var leaves = new GameObject("Leaves", tree.Transform);
+
+        Assert.Same(character.Transform, BlobShadows.OwnerOf(head.Transform));
+        Assert.Same(ball.Transform, BlobShadows.OwnerOf(ballModel.Transform));
+        Assert.Same(tree.Transform, BlobShadows.OwnerOf(leaves.Transform));
+        Assert.Same(tree.Transform, BlobShadows.OwnerOf(tree.Transform));
+    }
 }

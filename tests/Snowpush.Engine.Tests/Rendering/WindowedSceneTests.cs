@@ -71,6 +71,8 @@ public sealed class WindowedSceneTests : IDisposable
             floor.Mesh = Mesh.Box(new Vector3(14f, 0.5f, 10f));
             floor.Material = new Material(Engine.Color.White);
             floor.Transform.Position = new Vector3(0f, -0.25f, 0f);
+            // Solid, as a stage is: blob shadows look for the ground below their caster.
+            floor.GameObject.AddComponent<BoxCollider>().Size = new Vector3(14f, 0.5f, 10f);
 
             var boxR = new GameObject("Box").AddComponent<MeshRenderer>();
             boxR.Mesh = Mesh.Box(2f);

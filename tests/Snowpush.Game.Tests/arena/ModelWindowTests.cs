@@ -86,7 +86,7 @@ public sealed class ModelWindowTests : IDisposable
         foreach (var m in models) m.GameObject.SetActive(false);
         var centre = camera.WorldToScreenPoint(new Vector3(0f, 0.85f, 3f));
         var middle = ((int)centre.X, Height - 1 - (int)centre.Y);
-        var empty = Signature(Shot(Step, "model-none"), middle);
+        var empty = PictureSignature.Of(Shot(Step, "model-none"), middle, 264);
         var signatures = new float[models.Length][];
         for (var i = 0; i < models.Length; i++)
         {
@@ -94,9 +94,9 @@ public sealed class ModelWindowTests : IDisposable
             m.Transform.Position = new Vector3(0f, 0f, 3f);
             m.Transform.Rotation = Mathf.Euler(0f, 20f, 0f);
             m.GameObject.SetActive(true);
-            signatures[i] = Signature(Shot(Step, "model-" + looks[i].Name), middle);
+            signatures[i] = PictureSignature.Of(Shot(Step, "model-" + looks[i].Name), middle, 264);
             m.GameObject.SetActive(false);
-            var fromSnow = Difference(signatures[i], empty);
+            var fromSnow = PictureSignature.Difference(signatures[i], empty);
             output.WriteLine($"{looks[i].Name}: {fromSnow:0.000} from the empty snow");
             Assert.True(fromSnow > 0.05f, $"{looks[i].Name} hardly shows ({fromSnow:0.000})");
         }
@@ -104,53 +104,11 @@ public sealed class ModelWindowTests : IDisposable
         for (var i = 0; i < models.Length; i++)
             for (var j = i + 1; j < models.Length; j++)
             {
-                var d = Difference(signatures[i], signatures[j]);
+                var d = PictureSignature.Difference(signatures[i], signatures[j]);
                 closest = MathF.Min(closest, d);
                 Assert.True(d > 0.03f, $"{looks[i].Name} and {looks[j].Name} look alike ({d:0.000})");
             }
         output.WriteLine($"the closest two differ by {closest:0.000}");
-    }
-
-    /// <summary>The picture around <paramref name="middle"/> (pixels, y down) as a 12 × 12 grid of mean colours.</summary>
-    private static float[] Signature(string path, (int x, int y) middle)
-    {
-        const int cells = 12;
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var sig = new float[cells * cells * 3];
-            const int size = 264;
-            int x0 = middle.x - size / 2, y0 = middle.y - size / 2;
-            for (var cy = 0; cy < cells; cy++)
-                for (var cx = 0; cx < cells; cx++)
-                {
-                    var sum = Vector3.Zero;
-                    var n = 0;
-                    for (var y = 0; y < size / cells; y += 3)
-                        for (var x = 0; x < size / cells; x += 3)
-                        {
-                            var c = Raylib.GetImageColor(image, x0 + cx * size / cells + x, y0 + cy * size / cells + y);
-                            sum += new Vector3(c.R, c.G, c.B) / 255f;
-                            n++;
-                        }
-                    var k = (cy * cells + cx) * 3;
-                    sig[k] = sum.X / n;
-                    sig[k + 1] = sum.Y / n;
-                    sig[k + 2] = sum.Z / n;
-                }
-            return sig;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private static float Difference(float[] a, float[] b)
-    {
-        var d = 0f;
-        for (var i = 0; i < a.Length; i++) d += MathF.Abs(a[i] - b[i]);
-        return d / a.Length;
     }
 
     private string Shot(Action step, string name)

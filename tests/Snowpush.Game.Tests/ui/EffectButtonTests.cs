@@ -56,6 +56,20 @@ public sealed class EffectButtonTests : GameTest
     }
 
     [Fact]
+    public void TheScreensOwnButtonsVisiblySinkWhenPressed()
+    {
+        var b = UiParts.Button("shared", canvas.Transform, new Vector2(0.5f), new Vector2(240, 90), Vector2.Zero, Color.White, icon: null);
+        Host.Step();
+        var rest = b.Cap!.Transform.LocalPosition.Y;
+        Host.PointerDown(Screen(Vector2.Zero));
+        Host.Step();
+        Assert.True(b.Cap.Transform.LocalPosition.Y < rest - 1f, $"cap rests at {rest} and is pressed to {b.Cap.Transform.LocalPosition.Y}");
+        Host.PointerUp();
+        Host.Step();
+        Assert.Equal(rest, b.Cap.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
     public void SetColorDarkensTheBaseWithoutClamping()
     {
         var b = Make<EffectButton>("b", Vector2.Zero);

@@ -11,14 +11,24 @@ public sealed class Vibrator : PlatformObject
     /// <summary>The phone's default buzz for a plain handheld vibration.</summary>
     public const long DefaultMilliseconds = 400;
 
-    private readonly List<VibrationRequest> requests = new();
+    /// <summary>How many requests are kept: a long session must not grow the record without end.</summary>
+    public const int KeptRequests = 256;
+
+    private readonly List<VibrationRequest> requests = new(KeptRequests);
 
     public Vibrator() : base("android.os.Vibrator") { }
 
-    /// <summary>Every request so far, oldest first.</summary>
+    /// <summary>The requests so far (the latest <see cref="KeptRequests"/> at least), oldest first.</summary>
     public IReadOnlyList<VibrationRequest> Requests => requests;
 
     public void ClearRequests() => requests.Clear();
+
+    private void Record(in VibrationRequest request)
+    {
+        // Dropping the older half at once keeps the list's own array and costs little on average.
+        if (requests.Count >= KeptRequests) requests.RemoveRange(0, KeptRequests / 2);
+        requests.Add(request);
+    }
 
     protected override bool TryCall(string method, object?[] args, out object? result)
     {
@@ -45,7 +55,7 @@ public sealed class Vibrator : PlatformObject
     public void Vibrate(long milliseconds)
     {
         if (milliseconds <= 0) return;
-        requests.Add(new VibrationRequest(VibrationKind.Pulse, milliseconds, null, -1, Time.RealTime));
+        Record(new VibrationRequest(VibrationKind.Pulse, milliseconds, null, -1, Time.RealTime));
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"Vibrator: vibrate {milliseconds} ms");
     }
 
@@ -59,13 +69,13 @@ public sealed class Vibrator : PlatformObject
             return;
         }
         var copy = (long[])pattern.Clone();
-        requests.Add(new VibrationRequest(VibrationKind.Pattern, 0, copy, repeat, Time.RealTime));
+        Record(new VibrationRequest(VibrationKind.Pattern, 0, copy, repeat, Time.RealTime));
         if (Log.IsEnabled(LogLevel.Debug)) Log.Debug($"Vibrator: pattern [{Join(copy)}] repeat {repeat}");
     }
 
     public void Cancel()
     {
-        requests.Add(new VibrationRequest(VibrationKind.Cancel, 0, null, -1, Time.RealTime));
+        Record(new VibrationRequest(VibrationKind.Cancel, 0, null, -1, Time.RealTime));
         Log.Debug("Vibrator: cancel");
     }
 

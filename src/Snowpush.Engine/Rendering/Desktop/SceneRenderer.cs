@@ -336,14 +336,20 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
         var casts = r.CastShadows && MathF.Max(e.X, MathF.Max(e.Y, e.Z)) >= MinCasterHalfSize;
         var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
-        if (castingBlobs && casts && inView) blobs.Add(r.Transform.Root, c, e);
-        if (!inView && !inLight) return;
+        var wantsBlob = castingBlobs && casts && inView;
+        if (!inView && !inLight && !wantsBlob) return;
         var distance = Vector3.Distance(c, viewPosition);
         for (var s = 0; s < gpu.Vaos.Length; s++)
         {
             var mat = r.MaterialFor(s) ?? defaultMaterial;
             var color = mat.Color;
             if (color.a <= 0.002f) continue;
+            // Only what can be seen throws a disc (a faded-out model does not).
+            if (wantsBlob)
+            {
+                blobs.Add(BlobShadows.OwnerOf(r.Transform), c, e);
+                wantsBlob = false;
+            }
             var program = Program(mat.Shader);
             var rawIndex = AddRaw(m, color.ToVector4());
             var item = new DrawItem
@@ -437,13 +443,13 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, blob!, false, 0, quad!.Ids[0]);
         for (var i = 0; i < blobs.Count; i++)
         {
-            if (!blobs.TryGetDisc(i, out var model)) continue;
+            if (!blobs.TryGetDisc(i, out var model, out var darkness)) continue;
             main.Add(key, new DrawItem
             {
                 Mesh = quad,
                 Program = blob!,
                 Phase = DrawPhase.ShadowDecals,
-                Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength)),
+                Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength * darkness)),
             });
         }
     }

@@ -1,0 +1,117 @@
+using Snowpush.Engine;
+using Snowpush.Game.Tests.Storage;
+using Xunit.Abstractions;
+using SM = Snowpush.Game.StateManager;
+
+namespace Snowpush.Game.Tests.Skins;
+
+/// <summary>
+/// The real game in a window (under Xvfb when there is no display): the skin screen pages through eleven
+/// figures that look like no other, one is bought and worn, and the player wears it in the next round.
+/// Set SNOWPUSH_KEEP_SHOTS to a folder to keep the pictures.
+/// </summary>
+public sealed class SkinScreenWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public SkinScreenWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-skins-window-").FullName;
+        DataDirectory.Path = dataDir;
+        GameRandom.SetSeed(7);
+        DuvarErizod.User.UserDataManager.Clock = new FixedClock(new DateTime(2024, 3, 10, 12, 0, 0));
+    }
+
+    public void Dispose()
+    {
+        DuvarErizod.User.UserDataManager.Clock = TimeProvider.System;
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_pages_show_eleven_figures_and_a_bought_one_is_worn_in_the_next_round()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(1280, 720, "skins"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+        void Step() => host.Loop.RunFrame(1f / 60f, null);
+        void Run(float seconds)
+        {
+            for (var i = 0; i < seconds * 60f; i++) Step();
+        }
+        // Silver from an earlier run: the bear's achievement is reached at start-up, with no rank-up to announce.
+        DuvarErizod.SettingsObjects.ResetAll();
+        DuvarErizod.Storages.KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.Rank, 3);
+        GameStartup.Boot(host, new GameOptions { Opponents = 1 });
+        for (var i = 0; i < 10 && SM.Current != SM.Title; i++) Step();
+        Assert.Same(SM.Title, SM.Current);
+        Preferences.SetInt(Coin.PreferenceKey, 700);
+        Run(3.5f);
+
+        SM.Instance.ShiftTo(SM.SkinUI);
+        Run(0.5f);
+        var screen = SkinUI.Instance;
+        var signatures = new List<float[]>();
+        for (var page = 0; page < 11; page++)
+        {
+            Assert.Equal(page, screen.currentIndex);
+            signatures.Add(PictureSignature.Of(Shot(Step, $"skin-page-{page}"), (640, 300), 360));
+            screen.NextButton!.OnClick.Invoke();
+            Run(0.45f);
+        }
+        for (var i = 0; i < signatures.Count; i++)
+            for (var j = i + 1; j < signatures.Count; j++)
+            {
+                var d = PictureSignature.Difference(signatures[i], signatures[j]);
+                Assert.True(d > 0.01f, $"pages {i} and {j} look alike ({d:0.000})");
+            }
+
+        while (screen.currentIndex > 5) screen.PreviousButton!.OnClick.Invoke();
+        Run(0.5f);
+        screen.SelectSkinButton!.OnClick.Invoke();
+        Assert.Equal(100, Coin.Balance);
+        Run(0.2f);
+        Shot(Step, "skin-bought");
+        screen.SelectSkinButton.OnClick.Invoke();
+        Assert.Same(SM.Title, SM.Current);
+        Run(2f);
+        Shot(Step, "skin-title");
+
+        SM.Instance.ShiftTo(SM.Matching);
+        Assert.True(RunUntil(Step, () => SM.Current == SM.Game, 60 * 20), "the round did not start");
+        Run(0.5f);
+        Shot(Step, "skin-round");
+        Assert.Equal("PolarBear", PlayerStateController.Instance.SkinModel!.Name);
+    }
+
+    private static bool RunUntil(Action step, Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++) step();
+        return condition();
+    }
+
+    private string Shot(Action step, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
+        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Screenshots.Request(path);
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+}
