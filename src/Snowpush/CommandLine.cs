@@ -32,7 +32,7 @@ public sealed class CommandLine
           --version               show the version and exit
           --data-dir DIR          keep saves, preferences and the log in DIR
           --lang zh|en            play in Chinese or English (default: the system language)
-          --seed N                seed the random source, for a reproducible run
+          --seed N                seed the random source (opponents, names, stages, AI)
           --headless              run without a window, frames as fast as possible
           --frames N              stop after N frames and exit 0
           --speed N               run game time N times faster (1 to 10)

@@ -83,6 +83,7 @@ public sealed class EngineLoop
         Scene.Routines.Tick(endOfFrame: false);
         Scene.Tweens.Tick(gameDt, realDt);
         Scene.RunLateUpdate();
+        Audio.Update(realDt);
 
         // 4. drawing
         if (Renderer is not null)

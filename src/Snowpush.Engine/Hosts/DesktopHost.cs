@@ -42,6 +42,8 @@ public sealed class DesktopHost : GameHost
         windowOpen = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Loop.Renderer ??= new SceneRenderer();
+        // Sound is a bonus: without a device the game plays on in silence.
+        Audio.Open();
         return true;
     }
 
@@ -123,6 +125,7 @@ public sealed class DesktopHost : GameHost
     public override void Dispose()
     {
         base.Dispose();
+        Audio.Close();
         if (windowOpen)
         {
             (Loop.Renderer as IDisposable)?.Dispose();

@@ -18,6 +18,7 @@ public abstract class GameHost : IDisposable
         Screenshots.Reset();
         Phone.Reset();
         UIInput.Reset();
+        Audio.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();

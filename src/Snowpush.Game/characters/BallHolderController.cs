@@ -225,6 +225,7 @@ public sealed class BallHolderController : Behaviour
         ball.SizeUpRatio = ThrownGrowthRatio;
         ball.HolderAnchor = null;
         heldBall = null;
+        GameAudio.PlayAt(SoundBank.Throw, Transform.Position);
     }
 
     /// <summary>Knock-back by another character's snowball.</summary>
@@ -233,6 +234,7 @@ public sealed class BallHolderController : Behaviour
         if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
         rigid?.AddForce(shotDir, ForceMode.Acceleration);
         onJumping.OnNext(shotDir);
+        GameAudio.PlayAt(SoundBank.Hit, Transform.Position);
 
         var effect = PoolManager.Instance.blowEffectPool.Rent();
         effect.Transform.Position = Transform.Position;
@@ -270,6 +272,7 @@ public sealed class BallHolderController : Behaviour
             // already out or already being lifted is not falling again.
             if (isDead || isRescued) return;
             Log.Info("Dead");
+            GameAudio.PlayAt(SoundBank.Splash, Transform.Position);
             if (LifeCount > 0)
             {
                 Rescue();
@@ -296,6 +299,7 @@ public sealed class BallHolderController : Behaviour
         Transform.TweenPositionY(RescueHeight, RescueDuration).SetDelay(RescueDelay).SetEase(Ease.OutQuad)
             .OnComplete(EndRescue);
         RescueObject?.Rescue();
+        GameAudio.PlayAt(SoundBank.Claw, Transform.Position);
     }
 
     private void EndRescue()

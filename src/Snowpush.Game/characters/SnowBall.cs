@@ -222,6 +222,7 @@ public sealed class SnowBall : Behaviour
         // A ball already back in its pool has nothing left to break.
         if (!GameObject.ActiveSelf) return;
         PlayCrashEffect(1f);
+        GameAudio.PlayAt(SoundBank.Crash, Transform.Position, Math.Clamp(0.45f + 0.2f * Size, 0.45f, 1f));
         PoolManager.Instance.snowballPool.Return(this);
         if (Exists(owner)) owner!.OnDestroyOwnsBall(this);
         owner = null;

@@ -83,6 +83,9 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
 
     private void Redraw(int now, int span, float fill)
     {
+        // A rank stored above what the experience reaches (an old or edited save) must not read negative.
+        if (now < 0) now = 0;
+        if (fill < 0f) fill = 0f;
         // Texts change only when their number does, so the animation makes no garbage between steps.
         if (nowExpText is not null && now != shownNow) nowExpText.Value = now.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (requreExpText is not null && span != shownSpan) requreExpText.Value = span.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -197,9 +197,22 @@ public sealed class RouletteUI : Behaviour
 
     private void SetWheelAngle(float angle)
     {
+        if (PassesDivider(wheelAngle, angle)) GameAudio.PlayInterface(SoundBank.Tick, 0.7f);
         wheelAngle = angle;
         if (rouletteRotaterBase is null) return;
         rouletteRotaterBase.LocalEulerAngles = new Vector3(0f, 0f, angle);
+    }
+
+    /// <summary>Whether a divider goes past the pointer (at the wheel's zero) as the wheel turns from one angle to the other.</summary>
+    private bool PassesDivider(float from, float to)
+    {
+        if (to <= from) return false;
+        foreach (var reward in rewards)
+        {
+            var at = 360f * reward.accumulationProb;
+            if (MathF.Floor((to - at) / 360f) > MathF.Floor((from - at) / 360f)) return true;
+        }
+        return false;
     }
 
     private void OnSpinEnd(RewardData reward)

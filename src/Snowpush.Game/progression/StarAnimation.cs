@@ -28,6 +28,7 @@ public sealed class StarAnimation : Behaviour
 
     private void Arrive()
     {
+        GameAudio.StarArrived();
         OnComplete?.Invoke();
         Destroy(GameObject);
     }

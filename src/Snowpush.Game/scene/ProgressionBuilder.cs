@@ -30,8 +30,9 @@ public static class ProgressionBuilder
         var view = NewImage("View", root.Transform, V.GaugePanel, UISprites.Panel);
         view.RaycastTarget = false;
         var rt = view.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 1f);
-        rt.Pivot = new Vector2(0f, 1f);
+        // Top right: the title's logo and the result screen's place list take the left side.
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
+        rt.Pivot = new Vector2(1f, 1f);
         rt.SizeDelta = V.GaugeSize;
         rt.AnchoredPosition = V.GaugeOffset;
         gauge.view = view.GameObject;

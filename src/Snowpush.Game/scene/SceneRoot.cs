@@ -28,6 +28,7 @@ public static class SceneRoot
         templates.SetActive(false);
         var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
         MatchBuilder.Build(player, enemy, options);
+        new GameObject(nameof(GameAudio)).AddComponent<GameAudio>().player = player;
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);

@@ -14,9 +14,9 @@ public static partial class SceneValues
         /// <summary>Over the title and the settings screen: it is the first thing a returning player sees.</summary>
         public const int RankUpSortOrder = 40;
 
-        /// <summary>The gauge sits in the top-left corner, clear of the title's buttons.</summary>
-        public static readonly Vector2 GaugeOffset = new(24f, -20f);
-        public static readonly Vector2 GaugeSize = new(400f, 100f);
+        /// <summary>The gauge sits in the top-right corner, clear of the title's logo and buttons and the result list.</summary>
+        public static readonly Vector2 GaugeOffset = new(-24f, -12f);
+        public static readonly Vector2 GaugeSize = new(390f, 90f);
         public static readonly Color GaugePanel = new(1f, 1f, 1f, 0.92f);
 
         public static readonly Vector2 RankUpSize = new(540f, 460f);

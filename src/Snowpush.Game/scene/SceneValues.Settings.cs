@@ -26,7 +26,15 @@ public static partial class SceneValues
         /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
         public const int SortOrder = 30;
 
-        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 460f);
+        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 620f);
+
+        /// <summary>Heights of the title, the four rows and the back button, from the panel's centre.</summary>
+        public const float TitleY = 250f;
+        public const float VibrationRowY = 160f;
+        public const float QualityRowY = 65f;
+        public const float VolumeRowY = -30f;
+        public const float MuteRowY = -125f;
+        public const float BackY = -240f;
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
         public const float ButtonDepth = 16f;
@@ -40,6 +48,12 @@ public static partial class SceneValues
         public const float TabWidth = 116f;
         public const float TabGap = 14f;
 
+        /// <summary>The volume slider spans the two tab columns' width; its knob is a finger's width.</summary>
+        public const float SliderWidth = 2f * TabWidth + TabGap;
+        public const float SliderThickness = 18f;
+        public const float SliderCornerScale = 6f;
+        public const float KnobSize = 44f;
+
         public static readonly Color Blind = UIPalette.Blind;
         public static readonly Color Panel = UIPalette.Snow;
         public static readonly Color Ink = UIPalette.Ink;
@@ -52,5 +66,8 @@ public static partial class SceneValues
         public static readonly Color TabOnCap = UIPalette.Sky;
         public static readonly Color TabOnBase = UIPalette.SkyDark;
         public static readonly Color BackCap = UIPalette.Orange;
+        public static readonly Color SliderTrack = new(0.8f, 0.84f, 0.9f, 1f);
+        public static readonly Color SliderFill = UIPalette.Sky;
+        public static readonly Color SliderKnob = UIPalette.Snow;
     }
 }

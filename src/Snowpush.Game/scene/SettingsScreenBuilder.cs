@@ -7,7 +7,7 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// Builds the settings manager and the settings screen: a card over a dimmed title with the vibration switch,
-/// the three quality tabs and the back button.
+/// the three quality tabs, the volume slider, the mute switch and the back button.
 /// </summary>
 public static class SettingsScreenBuilder
 {
@@ -42,36 +42,84 @@ public static class SettingsScreenBuilder
         panel.RectTransform.SizeDelta = V.PanelSize;
 
         var title = NewText("Title", panel.Transform, Localization.Get(Caller, "设置"), 48, V.Ink, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, 170f), new Vector2(560f, 70f));
+        Place(title.RectTransform, new Vector2(0f, V.TitleY), new Vector2(560f, 70f));
 
-        var rowLabelX = -V.PanelSize.X / 2f + 50f + 100f;
-        // Labels sit level with the raised caps, not with the bases.
-        var labelLift = V.ButtonDepth / 2f;
-        var vibrationLabel = NewText("VibrationLabel", panel.Transform, Localization.Get(Caller, "振动"), 34, V.Ink, TextAnchor.MiddleLeft);
-        Place(vibrationLabel.RectTransform, new Vector2(rowLabelX, 70f + labelLift), new Vector2(200f, 60f));
         var toggleWidth = 2f * V.TabWidth + V.TabGap;
-        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, 70f), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
+        RowLabel(panel.Transform, "VibrationLabel", "振动", V.VibrationRowY);
+        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
         vibration.ContentsOfOn = Caption(vibration, Localization.Get(Caller, "开")).GameObject;
         vibration.ContentsOfOff = Caption(vibration, Localization.Get(Caller, "关")).GameObject;
         screen.VibrationButton = vibration;
 
-        var qualityLabel = NewText("QualityLabel", panel.Transform, Localization.Get(Caller, "画质"), 34, V.Ink, TextAnchor.MiddleLeft);
-        Place(qualityLabel.RectTransform, new Vector2(rowLabelX, -40f + labelLift), new Vector2(200f, 60f));
+        RowLabel(panel.Transform, "QualityLabel", "画质", V.QualityRowY);
         var tabs = panel.GameObject.AddComponent<ButtonTabController>();
         for (var k = 0; k < RenderQuality.LevelCount; k++)
         {
             var x = V.ControlsLeft + V.TabWidth / 2f + k * (V.TabWidth + V.TabGap);
-            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(x, -40f), new Vector2(V.TabWidth, 64f), V.TabOnCap, V.TabOnBase);
+            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(x, V.QualityRowY), new Vector2(V.TabWidth, 64f), V.TabOnCap, V.TabOnBase);
             Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
             tabs.buttons.Add(tab);
         }
         screen.QualityTab = tabs;
 
-        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(0f, -165f), new Vector2(260f, 72f));
+        RowLabel(panel.Transform, "VolumeLabel", "音量", V.VolumeRowY);
+        BuildVolumeSlider(screen, panel.Transform);
+
+        RowLabel(panel.Transform, "MuteLabel", "静音", V.MuteRowY);
+        var mute = NewToggle("MuteButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, V.MuteRowY), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
+        mute.ContentsOfOn = Caption(mute, Localization.Get(Caller, "开")).GameObject;
+        mute.ContentsOfOff = Caption(mute, Localization.Get(Caller, "关")).GameObject;
+        screen.MuteButton = mute;
+
+        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(0f, V.BackY), new Vector2(260f, 72f));
         back.SetColor(V.BackCap);
         Caption(back, Localization.Get(Caller, "返回"));
         screen.BackButton = back;
         return screen;
+    }
+
+    /// <summary>A row's name at the panel's left; labels sit level with the raised caps, not with the bases.</summary>
+    private static void RowLabel(Transform panel, string name, string key, float y)
+    {
+        var label = NewText(name, panel, Localization.Get(Caller, key), 34, V.Ink, TextAnchor.MiddleLeft);
+        Place(label.RectTransform, new Vector2(-V.PanelSize.X / 2f + 150f, y + V.ButtonDepth / 2f), new Vector2(200f, 60f));
+    }
+
+    /// <summary>
+    /// The volume slider: a touch-sized clear strip that takes the presses, a rounded track, its fill and a knob,
+    /// and the percentage to its right.
+    /// </summary>
+    private static void BuildVolumeSlider(SettingUI screen, Transform panel)
+    {
+        var width = V.SliderWidth;
+        var area = NewImage("VolumeSlider", panel, Color.Clear);
+        Place(area.RectTransform, new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f), new Vector2(width, 64f));
+        var track = NewImage("Track", area.Transform, V.SliderTrack, UISprites.Panel);
+        track.PixelsPerUnitMultiplier = V.SliderCornerScale;
+        track.RaycastTarget = false;
+        track.RectTransform.SizeDelta = new Vector2(width, V.SliderThickness);
+        var fill = NewImage("Fill", area.Transform, V.SliderFill, UISprites.Panel);
+        fill.PixelsPerUnitMultiplier = V.SliderCornerScale;
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RectTransform.SizeDelta = new Vector2(width, V.SliderThickness);
+        var shadow = NewImage("KnobShadow", area.Transform, UIPalette.Shadow, UISprites.SoftShadow);
+        shadow.RaycastTarget = false;
+        var knob = NewImage("Knob", shadow.Transform, V.SliderKnob, UISprites.Circle);
+        knob.RaycastTarget = false;
+        knob.RectTransform.SizeDelta = new Vector2(V.KnobSize, V.KnobSize);
+        knob.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
+        shadow.RectTransform.SizeDelta = new Vector2(V.KnobSize + 16f, V.KnobSize + 16f);
+
+        var slider = area.GameObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = shadow.RectTransform;
+        screen.VolumeSlider = slider;
+
+        var value = NewText("VolumeValue", panel, "", 30, V.Ink, TextAnchor.MiddleLeft);
+        Place(value.RectTransform, new Vector2(V.ControlsLeft + width + 24f + 50f, V.VolumeRowY + V.ButtonDepth / 2f), new Vector2(100f, 60f));
+        screen.VolumeValue = value;
     }
 
     /// <summary>A white caption over the whole cap, so it sinks with it.</summary>

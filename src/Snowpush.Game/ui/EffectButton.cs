@@ -31,6 +31,7 @@ public class EffectButton : Button
     {
         base.OnPointerDown(eventData);
         if (Cap is not null) Cap.Transform.LocalPosition = CapDownedPos;
+        if (IsInteractable()) GameAudio.PlayInterface(SoundBank.Button);
     }
 
     public override void OnPointerUp(PointerEventData eventData)

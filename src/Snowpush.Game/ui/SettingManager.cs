@@ -7,7 +7,7 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The player's two choices (vibration and render quality), kept in the store "SnowballSetting", and the
+/// The player's choices (vibration, render quality, volume and mute), kept in the store "SnowballSetting", and the
 /// game-wide feature switches the scene sets.
 /// </summary>
 public sealed class SettingManager : SingletonBehaviour<SettingManager>
@@ -17,9 +17,23 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
     // The store has always kept its two settings under these names, odd as they read.
     public const string VibrationKey = "Exp";
     public const string RenderQualityKey = "Rank";
+    public const string VolumeKey = "Volume";
+    public const string MuteKey = "Mute";
+
+    /// <summary>A first run plays a little below full scale, leaving room to turn it up.</summary>
+    public const float DefaultVolume = 0.8f;
+
+    /// <summary>A drag of the volume slider changes it every frame; it is written once it rests this long.</summary>
+    private static readonly TimeSpan VolumeSaveDelay = TimeSpan.FromSeconds(0.4);
 
     public readonly ReactiveProperty<bool> RPEnableVibration = new(true);
     public readonly ReactiveProperty<int> RPRenderQuality = new(0);
+
+    /// <summary>Master volume, 0 to 1.</summary>
+    public readonly ReactiveProperty<float> RPVolume = new(DefaultVolume);
+
+    /// <summary>All sound off, the volume kept for when it comes back.</summary>
+    public readonly ReactiveProperty<bool> RPMute = new(false);
 
     private KeyValueStore store = null!;
 
@@ -45,6 +59,8 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
         store = KeyValueStore.Get(StoreName);
         RPEnableVibration.Value = store.GetBool(VibrationKey, true);
         RPRenderQuality.Value = RenderQuality.Clamp(store.GetInt(RenderQualityKey, 0));
+        RPVolume.Value = ClampVolume(store.GetFloat(VolumeKey, DefaultVolume));
+        RPMute.Value = store.GetBool(MuteKey, false);
 
         // The loaded choice goes to the vibration settings at once and is written back.
         RPEnableVibration.Subscribe(enable =>
@@ -69,7 +85,38 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
                 store.Save();
             });
         }).AddTo(this);
+
+        // Sound follows the settings at once; the volume is written once a drag has come to rest.
+        RPVolume.Subscribe(static v => Audio.Volume = ClampVolume(v)).AddTo(this);
+        RPVolume.Debounce(VolumeSaveDelay).Subscribe(_ => SaveVolume()).AddTo(this);
+        RPMute.Subscribe(mute =>
+        {
+            Audio.Muted = mute;
+            if (store.GetBool(MuteKey, !mute) == mute) return;
+            SafeWrite.Run("the settings", () =>
+            {
+                store.Set(MuteKey, mute);
+                store.Save();
+            });
+        }).AddTo(this);
     }
+
+    // The last drag of the slider may not have rested long enough to be written before the game closed.
+    protected override void OnDestroy() => SaveVolume();
+
+    private void SaveVolume()
+    {
+        var v = ClampVolume(RPVolume.Value);
+        if (store is null || (store.HasKey(VolumeKey) && store.GetFloat(VolumeKey, -1f) == v)) return;
+        SafeWrite.Run("the settings", () =>
+        {
+            store.Set(VolumeKey, v);
+            store.Save();
+        });
+    }
+
+    /// <summary>A volume from the store or the slider as 0 to 1; damaged values play at the default.</summary>
+    public static float ClampVolume(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume;
 
     /// <summary>Forgets the player's settings: every key of the store goes.</summary>
     public void DeleteSetting() => store.RemoveAll();

@@ -4,13 +4,23 @@ using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>The settings screen: a back button, the vibration toggle and the render-quality tabs; shown only in its state.</summary>
+/// <summary>
+/// The settings screen: a back button, the vibration toggle, the render-quality tabs, the volume slider and the
+/// mute switch; shown only in its state.
+/// </summary>
 public sealed class SettingUI : SingletonBehaviour<SettingUI>
 {
     /// <summary>Scene values: the screen's controls.</summary>
     public Button? BackButton;
     public EffectButtonToggle? VibrationButton;
     public ButtonTabController? QualityTab;
+    public Slider? VolumeSlider;
+
+    /// <summary>The volume as a percentage beside the slider.</summary>
+    public Text? VolumeValue;
+
+    /// <summary>The mute switch: on silences the game.</summary>
+    public EffectButtonToggle? MuteButton;
 
     protected override void Start()
     {
@@ -21,6 +31,20 @@ public sealed class SettingUI : SingletonBehaviour<SettingUI>
         var settings = SettingManager.Instance;
         VibrationButton?.Init(settings.RPEnableVibration);
         QualityTab?.Init(settings.RPRenderQuality);
+
+        MuteButton?.Init(settings.RPMute);
+
+        if (VolumeSlider is not null)
+        {
+            VolumeSlider.OnValueChanged.AddListener(v => settings.RPVolume.Value = v);
+            settings.RPVolume.Subscribe(v =>
+            {
+                VolumeSlider.SetValueWithoutNotify(v);
+                if (VolumeValue is not null) VolumeValue.Value = Percent(v);
+            }).AddTo(this);
+        }
         GameObject.SetActive(false);
     }
+
+    private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 }

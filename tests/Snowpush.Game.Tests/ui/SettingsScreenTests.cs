@@ -109,4 +109,42 @@ public sealed class SettingsScreenTests : GameTest
         Assert.Empty(StoreFile.Read(SettingManager.StoreName));
         Assert.False(KeyValueStore.Get(SettingManager.StoreName).HasKey("Exp"));
     }
+
+    [Fact]
+    public void TheVolumeSliderAndMuteSwitchSetTheSoundAndAreKeptOnceTheDragRests()
+    {
+        BootToSettings();
+        var settings = SettingManager.Instance;
+        Assert.Equal((SettingManager.DefaultVolume, false), (settings.RPVolume.Value, settings.RPMute.Value));
+        Assert.Equal(SettingManager.DefaultVolume, Engine.Audio.Volume);
+
+        // Drag the knob from the slider's middle to a quarter along: the sound follows every frame.
+        var slider = SettingUI.Instance.VolumeSlider!;
+        var rect = slider.GetComponent<RectTransform>()!;
+        var scale = Canvas.Of(slider.Transform)!.ScaleFactor;
+        var middle = ScreenPoint(slider);
+        var width = rect.Rect.Width * scale;
+        Host.PointerDown(middle);
+        Host.Step();
+        Host.PointerMove(middle - new Vector2(width / 4f, 0f));
+        Host.Step();
+        Assert.Equal(0.25f, settings.RPVolume.Value, 2);
+        Assert.Equal(0.25f, Engine.Audio.Volume, 2);
+        Assert.Equal("25%", SettingUI.Instance.VolumeValue!.Value);
+        Assert.False(StoreFile.Read(SettingManager.StoreName).ContainsKey(SettingManager.VolumeKey));
+        Host.PointerUp();
+        Host.RunSeconds(0.5f);
+        Assert.Equal(0.25f, float.Parse(StoreFile.Read(SettingManager.StoreName)[SettingManager.VolumeKey], System.Globalization.CultureInfo.InvariantCulture), 2);
+
+        Host.Click(ScreenPoint(SettingUI.Instance.MuteButton!));
+        Assert.True(Engine.Audio.Muted);
+        Assert.Equal(0f, Engine.Audio.EffectiveVolume);
+
+        Restart();
+        Host.RunFrames(2);
+        Assert.Equal((0.25f, true), (MathF.Round(SettingManager.Instance.RPVolume.Value, 2), SettingManager.Instance.RPMute.Value));
+        Assert.True(Engine.Audio.Muted);
+        Assert.Equal(0.25f, SettingUI.Instance.VolumeSlider!.Value, 2);
+        Assert.Empty(Errors);
+    }
 }
