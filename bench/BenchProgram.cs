@@ -102,7 +102,8 @@ public static class BenchProgram
 
     private static int RunInputStorm(int frames, int seed)
     {
-        using var game = HeadlessGame.Start(seed, options: new Game.GameOptions { Autoplay = true, Debug = true });
+        // Few opponents make short rounds, so 10 000 frames pass through wins and losses alike.
+        using var game = HeadlessGame.Start(seed, opponents: 2, options: new Game.GameOptions { Autoplay = true, Debug = true });
         var r = InputStorm.Run(game, frames, seed);
         Console.WriteLine($"{r.Frames} frames, {r.Restarts} restarts after quitting, states entered: {string.Join(' ', r.Visited)}");
         var problems = r.IllegalShifts.Select(s => "shift outside the graph: " + s).ToList();

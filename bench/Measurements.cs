@@ -27,11 +27,11 @@ public static class Measurements
             Step("simulation speed, 10 characters");
             var r = SimSpeed.Measure(9, 5, o.Seed);
             sim10.Value = r.Speed;
-            sim10.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+            sim10.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
             Step("simulation speed, 127 characters");
             r = SimSpeed.Measure(126, 2, o.Seed);
             sim127.Value = r.Speed;
-            sim127.Detail = Invariant($"{r.Rounds} rounds, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s");
+            sim127.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         }
         if (o.Measures("physics"))
         {
@@ -84,7 +84,7 @@ public static class Measurements
             p50.Value = WindowMeasure.Percentile(ten.Frames, 50);
             p95.Value = WindowMeasure.Percentile(ten.Frames, 95);
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame");
+            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame; the slowest 1% {ten.SlowestDrawingMs:0.0} ms drawing CPU, {ten.SlowestCollections} of them with a collection");
             p50.Detail = p95.Detail = p99.Detail = detail;
             rss.Value = ten.PeakRssBytes / 1048576.0;
             rss.Detail = Invariant($"the same run, {ten.WallSeconds:0} s");

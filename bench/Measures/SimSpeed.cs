@@ -3,21 +3,30 @@ using Snowpush.Engine;
 
 namespace Snowpush.Bench;
 
-/// <summary>Headless game seconds per wall-clock second over seeded autoplay rounds, start-up left out.</summary>
+/// <summary>
+/// Headless game seconds per wall-clock second over seeded autoplay rounds, start-up left out. The first round
+/// also pays for compiling the game's code the first time it runs; it is measured on its own (the cold speed)
+/// and the figure is taken over the rounds after it.
+/// </summary>
 public static class SimSpeed
 {
-    public readonly record struct Result(double Speed, int Rounds, double GameSeconds, double WallSeconds);
+    public readonly record struct Result(double Speed, int Rounds, double GameSeconds, double WallSeconds, double ColdSpeed);
 
     public static Result Measure(int opponents, int rounds, int seed)
     {
         using var game = HeadlessGame.Start(seed, opponents);
-        // The first frames (the machine's two frames in Init) still belong to start-up.
+        // The machine's first frames in Init still belong to start-up.
         game.Host.RunFrames(3);
+        var (coldPlayed, coldWall) = Run(game, 1);
+        var (played, wall) = Run(game, rounds);
+        return new Result(played / wall, game.RoundsDone - 1, played, wall, coldPlayed / coldWall);
+    }
+
+    private static (double played, double wall) Run(HeadlessGame game, int rounds)
+    {
         var gameStart = Time.GameTimeDouble;
         var clock = Stopwatch.StartNew();
         game.RunRounds(rounds, RoundLimits.FramesPerRound * rounds);
-        var wall = clock.Elapsed.TotalSeconds;
-        var played = Time.GameTimeDouble - gameStart;
-        return new Result(played / wall, game.RoundsDone, played, wall);
+        return (Time.GameTimeDouble - gameStart, clock.Elapsed.TotalSeconds);
     }
 }

@@ -46,6 +46,9 @@ public static class WindowChild
 
             // Frames are kept in a buffer made before the run, so recording them allocates nothing.
             var frames = new double[(int)(o.Seconds * 60 * 4) + 600];
+            var drawing = new double[frames.Length];
+            var collections = new int[frames.Length];
+            var lastGcs = GC.CollectionCount(0);
             var count = 0;
             var gameSeconds = 0.0;
             long allocated = 0;
@@ -59,8 +62,11 @@ public static class WindowChild
             {
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 var inGame = ReferenceEquals(StateManager.Current, StateManager.Game);
+                var gcs = GC.CollectionCount(0);
                 if (inGame && wasInGame && count < frames.Length)
                 {
+                    drawing[count] = Renderer.LastFrame.CpuMilliseconds;
+                    collections[count] = gcs - lastGcs;
                     frames[count++] = ms;
                     gameSeconds += Time.UnscaledDeltaTime;
                     allocated += alloc - lastAlloc;
@@ -71,11 +77,14 @@ public static class WindowChild
                     triangles += stats.Triangles;
                 }
                 wasInGame = inGame;
+                lastGcs = gcs;
                 lastAlloc = GC.GetAllocatedBytesForCurrentThread();
                 if ((gameSeconds >= o.Seconds && rounds >= o.Rounds) || wall.Elapsed.TotalSeconds > o.Seconds * 6 + 120) Application.Quit();
             };
             host.Run();
             report.Frames = frames[..count];
+            report.SlowestDrawingMs = SlowestShare(frames, drawing, collections, count, out var slowGcs);
+            report.SlowestCollections = slowGcs;
             report.GameSeconds = gameSeconds;
             report.Rounds = rounds;
             report.AllocBytesPerFrame = allocFrames > 0 ? (double)allocated / allocFrames : 0;
@@ -96,6 +105,24 @@ public static class WindowChild
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    // Over the slowest 1% of frames: the average drawing CPU time, and how many of them had a collection in them.
+    private static double SlowestShare(double[] frames, double[] drawing, int[] collections, int count, out int withCollections)
+    {
+        withCollections = 0;
+        if (count == 0) return 0;
+        var order = new int[count];
+        for (var i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => frames[b].CompareTo(frames[a]));
+        var n = Math.Max(1, count / 100);
+        double sum = 0;
+        for (var i = 0; i < n; i++)
+        {
+            sum += drawing[order[i]];
+            if (collections[order[i]] > 0) withCollections++;
+        }
+        return sum / n;
     }
 
     /// <summary>The process's peak resident memory in bytes (VmHWM), or 0 where /proc does not say.</summary>

@@ -21,4 +21,8 @@ public sealed class WindowReport
     public double RenderCpuMs { get; set; }
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
+
+    /// <summary>Over the slowest 1% of frames: the average drawing CPU time, and how many had a garbage collection.</summary>
+    public double SlowestDrawingMs { get; set; }
+    public int SlowestCollections { get; set; }
 }

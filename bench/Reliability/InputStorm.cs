@@ -6,7 +6,8 @@ using Snowpush.Game;
 namespace Snowpush.Bench;
 
 /// <summary>
-/// Random pointer, key, scroll and text events, frame after frame, while the game goes through its states: the
+/// Random pointer, key, scroll and text events, frame after frame, while the game goes through its states (some taps
+/// land on whatever buttons are up, so every screen is reached): the
 /// flow must only ever take the shifts of its graph, and no game code may throw. A program that quits (the back
 /// key twice) is started again on the same data directory and the storm goes on.
 /// </summary>
@@ -72,13 +73,35 @@ public static class InputStorm
         // Mostly on the screen, now and then just off it.
         new(r.NextSingle() * 1360f - 40f, r.NextSingle() * 800f - 40f);
 
+    private static readonly List<Vector2> buttonPoints = new();
+
+    private static bool TryAnyButton(Random r, out Vector2 point)
+    {
+        buttonPoints.Clear();
+        foreach (var button in EngineObject.FindObjectsOfType<Button>())
+        {
+            if (!button.IsInteractable()) continue;
+            var rect = button.GetComponent<RectTransform>();
+            var canvas = Canvas.Of(button.Transform);
+            if (rect is null || canvas is null) continue;
+            var centre = canvas.WorldToScreenPoint(button.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
+            if (centre.X >= 0f && centre.Y >= 0f && centre.X <= Screen.Width && centre.Y <= Screen.Height) buttonPoints.Add(centre);
+        }
+        point = buttonPoints.Count > 0 ? buttonPoints[r.Next(buttonPoints.Count)] : default;
+        return buttonPoints.Count > 0;
+    }
+
     private static void Storm(HeadlessHost host, Random r, List<Key> held)
     {
         var roll = r.Next(100);
-        if (roll < 8) host.PointerDown(AnyPoint(r));
-        else if (roll < 16) host.PointerUp();
-        else if (roll < 40) host.PointerMove(AnyPoint(r));
-        else if (roll < 46) host.TapPointer(AnyPoint(r));
+        // Now and then a tap lands on a button that is up, so the storm reaches every screen, not only the
+        // ones the autoplay passes through.
+        var buttonRate = ReferenceEquals(StateManager.Current, StateManager.Title) ? 30 : 8;
+        if (roll < buttonRate && TryAnyButton(r, out var onButton)) host.TapPointer(onButton);
+        else if (roll < buttonRate + 8) host.PointerDown(AnyPoint(r));
+        else if (roll < buttonRate + 16) host.PointerUp();
+        else if (roll < buttonRate + 40) host.PointerMove(AnyPoint(r));
+        else if (roll < buttonRate + 46) host.TapPointer(AnyPoint(r));
         if (r.Next(100) < 10) host.TapKey(keys[r.Next(keys.Length)]);
         if (r.Next(100) < 3)
         {

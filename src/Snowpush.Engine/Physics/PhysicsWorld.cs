@@ -34,6 +34,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             // Sleeping bodies are skipped by collision tests, which would let a moving stage slip from under
             // a resting character; the arena is small enough to keep everything awake.
             AllowDeactivation = false,
+            // Extra contact points help flat faces resting on flat faces; every moving body here is a sphere or an
+            // upright capsule touching at one point, so they only cost narrow-phase time.
+            EnableAuxiliaryContactPoints = false,
             Gravity = ToJ(Physics.Gravity),
             BroadPhaseFilter = tracker,
             NarrowPhaseFilter = tracker,

@@ -23,7 +23,8 @@ public sealed class SuccessUI : Behaviour
         StateManager.Success.OnStart.Delay(TimeSpan.FromSeconds(ResultDelay))
             .Subscribe(_ => StateManager.Instance.ShiftTo(StateManager.Result)).AddTo(this);
         StateManager.Success.OnEnd.Subscribe(_ => GameObject.SetActive(false)).AddTo(this);
-        StateManager.Title.OnStart.Subscribe(_ => Confetti?.Stop()).AddTo(this);
+        // Back at the title the celebration is over: stop and take the falling pieces away too.
+        StateManager.Title.OnStart.Subscribe(_ => Confetti?.Stop(clear: true)).AddTo(this);
     }
 
     private void Show()

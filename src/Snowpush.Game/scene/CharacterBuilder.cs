@@ -48,7 +48,8 @@ public static class CharacterBuilder
         solid.Height = V.BodyHeight;
         solid.Center = new Vector3(0f, V.BodyHeight * 0.5f, 0f);
 
-        var touch = new GameObject("Touch", go.Transform) { Tag = PlayerTag };
+        var touch = new GameObject("Touch", go.Transform) { Tag = PlayerTag, Layer = V.TouchLayer };
+        Physics.IgnoreLayerCollision(V.TouchLayer, Layers.FieldCollider);
         var trigger = touch.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = V.TouchRadius;

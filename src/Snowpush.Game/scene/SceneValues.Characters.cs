@@ -32,6 +32,12 @@ public static partial class SceneValues
         /// <summary>The trigger reaches a little past the body, so characters that touch are pushed apart.</summary>
         public const float TouchRadius = 0.6f;
 
+        /// <summary>
+        /// Layer of the touch trigger. It only listens for other characters and the dead area, so it ignores the
+        /// stage's ground, which it would otherwise be tested against in every step.
+        /// </summary>
+        public const int TouchLayer = 9;
+
         /// <summary>The held ball's back sits just in front of the body.</summary>
         public static readonly Vector3 HoldAnchor = new(0f, 0f, 0.5f);
 
