@@ -88,7 +88,7 @@ namespace Snowpush
                 Console.Error.WriteLine("Snowpush: there is no display to open a window on; run with --headless to play without one.");
                 return 1;
             }
-            using var host = new DesktopHost();
+            using var host = new DesktopHost { RememberWindow = true };
             if (!host.OpenWindow())
             {
                 Console.Error.WriteLine("Snowpush: the window could not be opened; run with --headless to play without one.");
@@ -111,11 +111,10 @@ namespace Snowpush
             }
             try
             {
-                foreach (var f in Directory.GetFiles(dir))
-                    if (Path.GetFileName(f) != LogFileName) File.Delete(f);
-                foreach (var d in Directory.GetDirectories(dir))
-                    if (Path.GetFileName(d) != "screenshots") Directory.Delete(d, recursive: true);
-                Console.WriteLine($"Progress and preferences deleted from {dir}.");
+                var deleted = GameFiles.DeleteProgress(dir);
+                Console.WriteLine(deleted.Count == 0
+                    ? $"Nothing to delete: there is no saved progress in {dir}."
+                    : $"Progress and preferences deleted from {dir}: {string.Join(", ", deleted)}.");
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -126,20 +126,20 @@ internal static class Cloner
             case string: return v;
             case ICloneableAsset asset: return asset.CloneAsset();
             case Array arr:
-            {
-                var et = arr.GetType().GetElementType()!;
-                if (!NeedsDeepCopy(et)) return arr.Clone();
-                var copy = Array.CreateInstance(et, arr.Length);
-                for (var i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), et, map), i);
-                return copy;
-            }
+                {
+                    var et = arr.GetType().GetElementType()!;
+                    if (!NeedsDeepCopy(et)) return arr.Clone();
+                    var copy = Array.CreateInstance(et, arr.Length);
+                    for (var i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), et, map), i);
+                    return copy;
+                }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var et = v.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var item in list) copy.Add(NeedsDeepCopy(et) ? Remap(item, et, map) : item);
-                return copy;
-            }
+                {
+                    var et = v.GetType().GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var item in list) copy.Add(NeedsDeepCopy(et) ? Remap(item, et, map) : item);
+                    return copy;
+                }
         }
         var t = v.GetType();
         if (t.IsValueType) return v;

@@ -4,11 +4,26 @@ using Raylib_cs;
 
 namespace Snowpush.Engine;
 
-/// <summary>The host with a Raylib window: resizable, 1280×720 by default, 60 frames per second.</summary>
+/// <summary>
+/// The host with a Raylib window: resizable, 1280×720 by default (in logical pixels, so larger on a dense
+/// display), 60 frames per second. F11 and Alt+Enter switch full screen; the cursor hides over the scene when
+/// the game asks and shows over the interface, as a hand over what can be pressed.
+/// </summary>
 public sealed class DesktopHost : GameHost
 {
     private readonly Input.Frame input = new();
     private bool windowOpen;
+    private bool fullScreenShown;
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool cursorHidden;
+    private bool cursorHand;
+
+    /// <summary>
+    /// Opens the window at the size (and full screen) the player left it last time, and remembers them at close.
+    /// The game's executable turns it on; tests and benchmarks want the same window every time.
+    /// </summary>
+    public bool RememberWindow { get; set; }
 
     /// <summary>A line drawn in the corner while no canvas is drawn (the state's name before screens exist).</summary>
     public static string Caption { get; set; } = "";
@@ -39,7 +54,9 @@ public sealed class DesktopHost : GameHost
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPreferences.MinWidth, WindowPreferences.MinHeight);
         windowOpen = true;
+        PlaceWindow(width, height);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Loop.Renderer ??= new SceneRenderer();
         // Sound is a bonus: without a device the game plays on in silence.
@@ -70,8 +87,10 @@ public sealed class DesktopHost : GameHost
             var start = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(start - last, 0.0, 0.1);
             last = start;
+            FollowFullScreen();
             Sample();
             Loop.RunFrame(dt, input);
+            UpdateCursor();
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
             FrameTimed?.Invoke(LastFrameMilliseconds);
@@ -92,6 +111,85 @@ public sealed class DesktopHost : GameHost
         if (sleepMs > 0) Thread.Sleep(sleepMs);
         while (clock.Elapsed.TotalSeconds < deadline) Thread.Yield();
         return deadline;
+    }
+
+    // ---- the window ----
+
+    /// <summary>
+    /// The first size: the remembered one, or the asked-for size in logical pixels (twice as many real ones on a
+    /// display of double density), either way no larger than the monitor, and centred on it.
+    /// </summary>
+    private void PlaceWindow(int width, int height)
+    {
+        var remembered = false;
+        var fullScreen = false;
+        int w, h;
+        if (RememberWindow && WindowPreferences.TryLoad(out w, out h, out fullScreen)) remembered = true;
+        else
+        {
+            var density = Raylib.GetWindowScaleDPI().X;
+            if (!(density >= 1f) || density > 4f) density = 1f;
+            w = (int)MathF.Round(width * density);
+            h = (int)MathF.Round(height * density);
+        }
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        (w, h) = WindowPreferences.Fit(w, h, monitorWidth, monitorHeight);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(w, h);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            if (monitorWidth > 0) Raylib.SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+        }
+        windowedWidth = w;
+        windowedHeight = h;
+        if (remembered && fullScreen) Screen.FullScreen = true;
+    }
+
+    /// <summary>F11 or Alt+Enter flips full screen; the window then follows <see cref="Screen.FullScreen"/>.</summary>
+    private void FollowFullScreen()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Screen.FullScreen = !Screen.FullScreen;
+        if (!fullScreenShown)
+        {
+            // Kept while windowed, so full screen and back (and the next run) return to the player's own size.
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+        }
+        if (Screen.FullScreen == fullScreenShown) return;
+        // A borderless window over the whole monitor: no change of video mode, and switching is instant.
+        Raylib.ToggleBorderlessWindowed();
+        fullScreenShown = Screen.FullScreen;
+        Log.Info(fullScreenShown ? "Full screen" : "Windowed");
+    }
+
+    /// <summary>The cursor shows over the interface, as a hand over a control that can be used; over the scene it follows <see cref="Screen.CursorOverScene"/>.</summary>
+    private void UpdateCursor()
+    {
+        var overInterface = UIInput.IsPointerOverUI;
+        var hide = !overInterface && !Screen.CursorOverScene && Raylib.IsCursorOnScreen();
+        if (hide != cursorHidden)
+        {
+            if (hide) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+            cursorHidden = hide;
+        }
+        var hand = overInterface && OverUsableControl(UIInput.Pointer.PointerEnter);
+        if (hand == cursorHand) return;
+        Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        cursorHand = hand;
+    }
+
+    private static bool OverUsableControl(GameObject? target)
+    {
+        for (var t = target?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Selectable>() is { } control) return control.IsInteractable();
+        }
+        return false;
     }
 
     private void Sample()
@@ -124,10 +222,14 @@ public sealed class DesktopHost : GameHost
 
     public override void Dispose()
     {
+        // Before the base flushes the preferences, so the size is written with them.
+        if (windowOpen && RememberWindow) WindowPreferences.Save(windowedWidth, windowedHeight, fullScreenShown);
         base.Dispose();
         Audio.Close();
         if (windowOpen)
         {
+            // Raylib keeps the borderless state past the window's close; the next window would start inside out.
+            if (fullScreenShown) Raylib.ToggleBorderlessWindowed();
             (Loop.Renderer as IDisposable)?.Dispose();
             Raylib.CloseWindow();
             windowOpen = false;

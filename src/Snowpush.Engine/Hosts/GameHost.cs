@@ -19,6 +19,7 @@ public abstract class GameHost : IDisposable
         Phone.Reset();
         UIInput.Reset();
         Audio.Reset();
+        Screen.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         PhysicsWorld = new PhysicsWorld();

@@ -1,6 +1,6 @@
 namespace Snowpush.Engine;
 
-/// <summary>The drawing surface's size in pixels and its pixel density.</summary>
+/// <summary>The drawing surface's size in pixels, its pixel density, full screen and the mouse cursor.</summary>
 public static class Screen
 {
     public static int Width { get; internal set; } = 1280;
@@ -8,6 +8,26 @@ public static class Screen
 
     /// <summary>Pixels per logical pixel (2 on a high-density display).</summary>
     public static float DpiScale { get; internal set; } = 1f;
+
+    /// <summary>
+    /// Whether the game fills the screen (a borderless window the size of the monitor). The player flips it with
+    /// F11 or Alt+Enter; code may set it too, and the desktop host follows at the next frame.
+    /// </summary>
+    public static bool FullScreen { get; set; }
+
+    /// <summary>
+    /// Whether the mouse cursor shows over the 3D scene. Over the interface it always shows; a round turns this off
+    /// so the cursor does not sit in the middle of the action while the player drags.
+    /// </summary>
+    public static bool CursorOverScene { get; set; } = true;
+
+    /// <summary>Back to a windowed screen with the cursor shown (every new host starts so).</summary>
+    internal static void Reset()
+    {
+        FullScreen = false;
+        CursorOverScene = true;
+        DpiScale = 1f;
+    }
 
     /// <summary>Hosts and tests set the size (the headless host pretends to be a 1280×720 window).</summary>
     public static void SetSize(int width, int height)

@@ -317,36 +317,36 @@ public sealed class ParticleSystem : Behaviour
         {
             case ParticleShape.Sphere:
             case ParticleShape.Hemisphere:
-            {
-                dir = RandomDirection();
-                if (Shape == ParticleShape.Hemisphere) dir.Y = MathF.Abs(dir.Y);
-                pos = dir * (ShapeRadius * MathF.Cbrt(random.NextFloat()));
-                return;
-            }
-            case ParticleShape.Cone:
-            {
-                // A point on the base disc, flying up and out as far as the cone's angle allows.
-                var a = random.Range(0f, MathF.Tau);
-                var r = MathF.Sqrt(random.NextFloat());
-                var radial = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                pos = radial * (ShapeRadius * r);
-                var tilt = Math.Clamp(ShapeAngle, 0f, 90f) * Mathf.Deg2Rad * r;
-                dir = Vector3.UnitY * MathF.Cos(tilt) + radial * MathF.Sin(tilt);
-                if (ShapeRadius <= 0f)
                 {
-                    // From a point the spread has to come from the direction alone.
-                    var t = MathF.Acos(1f - random.NextFloat() * (1f - MathF.Cos(Math.Clamp(ShapeAngle, 0f, 90f) * Mathf.Deg2Rad)));
-                    dir = Vector3.UnitY * MathF.Cos(t) + radial * MathF.Sin(t);
+                    dir = RandomDirection();
+                    if (Shape == ParticleShape.Hemisphere) dir.Y = MathF.Abs(dir.Y);
+                    pos = dir * (ShapeRadius * MathF.Cbrt(random.NextFloat()));
+                    return;
                 }
-                return;
-            }
+            case ParticleShape.Cone:
+                {
+                    // A point on the base disc, flying up and out as far as the cone's angle allows.
+                    var a = random.Range(0f, MathF.Tau);
+                    var r = MathF.Sqrt(random.NextFloat());
+                    var radial = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    pos = radial * (ShapeRadius * r);
+                    var tilt = Math.Clamp(ShapeAngle, 0f, 90f) * Mathf.Deg2Rad * r;
+                    dir = Vector3.UnitY * MathF.Cos(tilt) + radial * MathF.Sin(tilt);
+                    if (ShapeRadius <= 0f)
+                    {
+                        // From a point the spread has to come from the direction alone.
+                        var t = MathF.Acos(1f - random.NextFloat() * (1f - MathF.Cos(Math.Clamp(ShapeAngle, 0f, 90f) * Mathf.Deg2Rad)));
+                        dir = Vector3.UnitY * MathF.Cos(t) + radial * MathF.Sin(t);
+                    }
+                    return;
+                }
             case ParticleShape.Circle:
-            {
-                var a = random.Range(0f, MathF.Tau);
-                dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                pos = dir * ShapeRadius;
-                return;
-            }
+                {
+                    var a = random.Range(0f, MathF.Tau);
+                    dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    pos = dir * ShapeRadius;
+                    return;
+                }
             default:
                 pos = Vector3.Zero;
                 dir = RandomDirection();

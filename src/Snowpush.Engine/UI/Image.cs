@@ -208,25 +208,25 @@ public sealed class Image : Graphic
         switch (fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var fromRight = fillOrigin == (int)OriginHorizontal.Right;
-                var w = r.Width * amount;
-                var uw = uv.Width * amount;
-                var x0 = fromRight ? r.XMax - w : r.X;
-                var u0 = fromRight ? uv.XMax - uw : uv.X;
-                batch.Quad(tex, new Vector2(x0, r.Y), new Vector2(x0 + w, r.YMax), new Vector2(u0, uv.Y), new Vector2(u0 + uw, uv.YMax), c);
-                break;
-            }
+                {
+                    var fromRight = fillOrigin == (int)OriginHorizontal.Right;
+                    var w = r.Width * amount;
+                    var uw = uv.Width * amount;
+                    var x0 = fromRight ? r.XMax - w : r.X;
+                    var u0 = fromRight ? uv.XMax - uw : uv.X;
+                    batch.Quad(tex, new Vector2(x0, r.Y), new Vector2(x0 + w, r.YMax), new Vector2(u0, uv.Y), new Vector2(u0 + uw, uv.YMax), c);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var fromTop = fillOrigin == (int)OriginVertical.Top;
-                var h = r.Height * amount;
-                var vh = uv.Height * amount;
-                var y0 = fromTop ? r.YMax - h : r.Y;
-                var v0 = fromTop ? uv.YMax - vh : uv.Y;
-                batch.Quad(tex, new Vector2(r.X, y0), new Vector2(r.XMax, y0 + h), new Vector2(uv.X, v0), new Vector2(uv.XMax, v0 + vh), c);
-                break;
-            }
+                {
+                    var fromTop = fillOrigin == (int)OriginVertical.Top;
+                    var h = r.Height * amount;
+                    var vh = uv.Height * amount;
+                    var y0 = fromTop ? r.YMax - h : r.Y;
+                    var v0 = fromTop ? uv.YMax - vh : uv.Y;
+                    batch.Quad(tex, new Vector2(r.X, y0), new Vector2(r.XMax, y0 + h), new Vector2(uv.X, v0), new Vector2(uv.XMax, v0 + vh), c);
+                    break;
+                }
             default:
                 PopulateRadial(batch, tex, r, uv, c, amount);
                 break;

@@ -17,19 +17,19 @@ public static class SeaMesh
         var origin = -size * 0.5f;
         var vertices = new List<Vector3>(n * n);
         for (var iz = 0; iz < n; iz++)
-        for (var ix = 0; ix < n; ix++)
-            vertices.Add(new Vector3(origin + ix * step, heights[iz * n + ix], origin + iz * step));
+            for (var ix = 0; ix < n; ix++)
+                vertices.Add(new Vector3(origin + ix * step, heights[iz * n + ix], origin + iz * step));
         var indices = new List<int>(tiles * tiles * 6);
         for (var iz = 0; iz < tiles; iz++)
-        for (var ix = 0; ix < tiles; ix++)
-        {
-            var a = iz * n + ix;
-            var b = a + 1;
-            var c = a + n;
-            var d = c + 1;
-            // Counter-clockwise seen from above: (a, c, b) and (b, c, d).
-            indices.AddRange([a, c, b, b, c, d]);
-        }
+            for (var ix = 0; ix < tiles; ix++)
+            {
+                var a = iz * n + ix;
+                var b = a + 1;
+                var c = a + n;
+                var d = c + 1;
+                // Counter-clockwise seen from above: (a, c, b) and (b, c, d).
+                indices.AddRange([a, c, b, b, c, d]);
+            }
         return Mesh.FromTriangles(vertices, indices, "Sea");
     }
 }

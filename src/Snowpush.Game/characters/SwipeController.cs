@@ -53,7 +53,8 @@ public sealed class SwipeController : ISnowBallInput
 
     private void UpdateController()
     {
-        var delta = currentPos - prevPos;
+        // Travel counts in logical pixels: on a dense display the same finger or mouse movement spans more of them.
+        var delta = (currentPos - prevPos) / MathF.Max(1f, Screen.DpiScale);
         Direction += new Vector3(delta.X, 0f, delta.Y) * sensitivity;
     }
 

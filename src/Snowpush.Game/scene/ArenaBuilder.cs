@@ -52,11 +52,11 @@ public static class ArenaBuilder
         // The outer plates, walked round the edge with a stride so breaks jump about.
         var edge = new List<Vector2>();
         for (var ix = 0; ix < 4; ix++)
-        for (var iz = 0; iz < 4; iz++)
-        {
-            if (ix is 1 or 2 && iz is 1 or 2) continue;
-            edge.Add(new Vector2((ix - 1.5f) * s, (iz - 1.5f) * s));
-        }
+            for (var iz = 0; iz < 4; iz++)
+            {
+                if (ix is 1 or 2 && iz is 1 or 2) continue;
+                edge.Add(new Vector2((ix - 1.5f) * s, (iz - 1.5f) * s));
+            }
         edge.Sort(static (a, b) => MathF.Atan2(a.X, a.Y).CompareTo(MathF.Atan2(b.X, b.Y)));
         for (var k = 0; k < edge.Count; k++) AddPlate(floor, edge[k * 5 % edge.Count], s, $"Plate{n++}", jitter);
         return field;
@@ -98,12 +98,12 @@ public static class ArenaBuilder
         var list = new List<Vector2>();
         int q = dirs[4].q * ring, rr = dirs[4].r * ring;
         for (var side = 0; side < 6; side++)
-        for (var step = 0; step < ring; step++)
-        {
-            list.Add(new Vector2(MathF.Sqrt(3f) * r * (q + rr * 0.5f), 1.5f * r * rr));
-            q += dirs[side].q;
-            rr += dirs[side].r;
-        }
+            for (var step = 0; step < ring; step++)
+            {
+                list.Add(new Vector2(MathF.Sqrt(3f) * r * (q + rr * 0.5f), 1.5f * r * rr));
+                q += dirs[side].q;
+                rr += dirs[side].r;
+            }
         return list;
     }
 

@@ -29,6 +29,7 @@ public static class SceneRoot
         var enemy = CharacterBuilder.BuildEnemyTemplate(templates.Transform);
         MatchBuilder.Build(player, enemy, options);
         new GameObject(nameof(GameAudio)).AddComponent<GameAudio>().player = player;
+        new GameObject(nameof(RoundCursor)).AddComponent<RoundCursor>();
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
@@ -39,6 +40,7 @@ public static class SceneRoot
         SkinScreenBuilder.BuildScreen();
         SkinScreenBuilder.BuildPopup();
         var screens = ScreensBuilder.Build(player, arena.Camera);
+        MenuHooksBuilder.Build(screens.Title, options);
         skins.TitleSkinViewer = screens.TitleSkinViewer;
     }
 

@@ -12,45 +12,17 @@ namespace Snowpush.Game.Tests.Arena;
 /// In a real window (under Xvfb when there is no display): every character model stands in a row on the snow,
 /// shows up, and looks like no other. Set SNOWPUSH_KEEP_SHOTS to a folder to keep the picture.
 /// </summary>
-public sealed class ModelWindowTests : IDisposable
+public sealed class ModelWindowTests : WindowTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const float Spacing = 1.25f;
 
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-
-    public ModelWindowTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Log.ToConsole = false;
-        dataDir = Directory.CreateTempSubdirectory("snowpush-models-window-").FullName;
-        DataDirectory.Path = dataDir;
-        GameRandom.SetSeed(5);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public ModelWindowTests(ITestOutputHelper output) : base(output, "models", 5) { }
 
     [Fact]
     public void EveryModelShowsAndLooksLikeNoOther()
     {
-        using var display = VirtualDisplay.Open(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
-        using var host = new DesktopHost();
-        if (!host.OpenWindow(Width, Height, "models"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        var host = OpenWindow("models");
+        if (host is null) return;
         var looks = CharacterLooks.All;
         var models = new Model[looks.Count];
         Camera camera = null!;
@@ -97,7 +69,7 @@ public sealed class ModelWindowTests : IDisposable
             signatures[i] = PictureSignature.Of(Shot(Step, "model-" + looks[i].Name), middle, 264);
             m.GameObject.SetActive(false);
             var fromSnow = PictureSignature.Difference(signatures[i], empty);
-            output.WriteLine($"{looks[i].Name}: {fromSnow:0.000} from the empty snow");
+            Output.WriteLine($"{looks[i].Name}: {fromSnow:0.000} from the empty snow");
             Assert.True(fromSnow > 0.05f, $"{looks[i].Name} hardly shows ({fromSnow:0.000})");
         }
         var closest = float.MaxValue;
@@ -108,7 +80,7 @@ public sealed class ModelWindowTests : IDisposable
                 closest = MathF.Min(closest, d);
                 Assert.True(d > 0.03f, $"{looks[i].Name} and {looks[j].Name} look alike ({d:0.000})");
             }
-        output.WriteLine($"the closest two differ by {closest:0.000}");
+        Output.WriteLine($"the closest two differ by {closest:0.000}");
     }
 
     private string Shot(Action step, string name)
@@ -123,8 +95,7 @@ public sealed class ModelWindowTests : IDisposable
 
     private string Folder()
     {
-        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        var folder = ShotFolder();
         Directory.CreateDirectory(folder);
         return folder;
     }

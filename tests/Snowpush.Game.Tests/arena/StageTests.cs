@@ -37,12 +37,12 @@ public sealed class StageTests : MatchTest
 
         // A square stage is solid to its edges' middles; everything is measured on a half-unit grid.
         for (var x = -outerRadius - 2f; x <= outerRadius + 2f; x += 0.5f)
-        for (var z = -outerRadius - 2f; z <= outerRadius + 2f; z += 0.5f)
-        {
-            var r = index == 1 ? MathF.Max(MathF.Abs(x), MathF.Abs(z)) : MathF.Sqrt(x * x + z * z);
-            if (r <= solidRadius) Assert.True(GroundAt(x, z), $"no ground at ({x}, {z})");
-            else if (r > outerRadius) Assert.False(GroundAt(x, z), $"ground at ({x}, {z})");
-        }
+            for (var z = -outerRadius - 2f; z <= outerRadius + 2f; z += 0.5f)
+            {
+                var r = index == 1 ? MathF.Max(MathF.Abs(x), MathF.Abs(z)) : MathF.Sqrt(x * x + z * z);
+                if (r <= solidRadius) Assert.True(GroundAt(x, z), $"no ground at ({x}, {z})");
+                else if (r > outerRadius) Assert.False(GroundAt(x, z), $"ground at ({x}, {z})");
+            }
 
         var spawns = stage.SpawnPoints;
         Assert.Equal(10, spawns.Length);

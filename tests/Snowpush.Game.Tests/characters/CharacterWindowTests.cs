@@ -14,44 +14,16 @@ namespace Snowpush.Game.Tests.Characters;
 /// the hit knocks another character back with the blow and crash effects showing.
 /// Set SNOWPUSH_KEEP_SHOTS to a folder to keep the pictures.
 /// </summary>
-public sealed class CharacterWindowTests : IDisposable
+public sealed class CharacterWindowTests : WindowTest
 {
-    private const int Width = 1280;
-    private const int Height = 720;
 
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-
-    public CharacterWindowTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Log.ToConsole = false;
-        dataDir = Directory.CreateTempSubdirectory("snowpush-chars-window-").FullName;
-        DataDirectory.Path = dataDir;
-        GameRandom.SetSeed(3);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (IOException) { }
-    }
+    public CharacterWindowTests(ITestOutputHelper output) : base(output, "chars", 3) { }
 
     [Fact]
     public void APushedBallGrowsAndItsHitShowsTheEffects()
     {
-        using var display = VirtualDisplay.Open(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
-        using var host = new DesktopHost();
-        if (!host.OpenWindow(Width, Height, "characters"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        var host = OpenWindow("characters");
+        if (host is null) return;
         // Fixed frames of 1/60 s, drawn as the window draws them, so the run is the same however fast the machine is.
         void Step() => host.Loop.RunFrame(1f / 60f, null);
 
@@ -96,7 +68,7 @@ public sealed class CharacterWindowTests : IDisposable
         var impact = Shot(Step, "2-impact");
         for (var i = 0; i < 12; i++) Step();
         var flight = Shot(Step, "3-flight");
-        output.WriteLine($"ball {ballSize:0.00}, victim flew to {victim.Transform.Position}");
+        Output.WriteLine($"ball {ballSize:0.00}, victim flew to {victim.Transform.Position}");
 
         var image = Raylib.LoadImage(pushing);
         try
@@ -121,8 +93,7 @@ public sealed class CharacterWindowTests : IDisposable
 
     private string Shot(Action step, string name)
     {
-        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        var folder = ShotFolder();
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name + ".png");
         Screenshots.Request(path);

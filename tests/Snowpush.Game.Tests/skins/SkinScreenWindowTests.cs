@@ -10,43 +10,24 @@ namespace Snowpush.Game.Tests.Skins;
 /// figures that look like no other, one is bought and worn, and the player wears it in the next round.
 /// Set SNOWPUSH_KEEP_SHOTS to a folder to keep the pictures.
 /// </summary>
-public sealed class SkinScreenWindowTests : IDisposable
+public sealed class SkinScreenWindowTests : WindowTest
 {
-    private readonly ITestOutputHelper output;
-    private readonly string dataDir;
-
-    public SkinScreenWindowTests(ITestOutputHelper output)
+    public SkinScreenWindowTests(ITestOutputHelper output) : base(output, "skins", 7)
     {
-        this.output = output;
-        Log.ToConsole = false;
-        dataDir = Directory.CreateTempSubdirectory("snowpush-skins-window-").FullName;
-        DataDirectory.Path = dataDir;
-        GameRandom.SetSeed(7);
         DuvarErizod.User.UserDataManager.Clock = new FixedClock(new DateTime(2024, 3, 10, 12, 0, 0));
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         DuvarErizod.User.UserDataManager.Clock = TimeProvider.System;
-        try { Directory.Delete(dataDir, recursive: true); }
-        catch (IOException) { }
+        base.Dispose();
     }
 
     [Fact]
     public void The_pages_show_eleven_figures_and_a_bought_one_is_worn_in_the_next_round()
     {
-        using var display = VirtualDisplay.Open(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
-        using var host = new DesktopHost();
-        if (!host.OpenWindow(1280, 720, "skins"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        var host = OpenWindow("skins");
+        if (host is null) return;
         void Step() => host.Loop.RunFrame(1f / 60f, null);
         void Run(float seconds)
         {
@@ -105,8 +86,7 @@ public sealed class SkinScreenWindowTests : IDisposable
 
     private string Shot(Action step, string name)
     {
-        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
-        var folder = string.IsNullOrEmpty(keep) ? dataDir : keep;
+        var folder = ShotFolder();
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, name + ".png");
         Screenshots.Request(path);

@@ -99,7 +99,11 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         if (n == 0)
         {
             if (DesktopHost.Caption.Length > 0)
-                Raylib.DrawText(DesktopHost.Caption, 20, 20, 20, new Raylib_cs.Color(30, 40, 60, 255));
+            {
+                // Sized in logical pixels, like the interface, so it reads the same on a dense display.
+                var px = (int)MathF.Round(20f * MathF.Max(1f, Screen.DpiScale));
+                Raylib.DrawText(DesktopHost.Caption, px, px, px, new Raylib_cs.Color(30, 40, 60, 255));
+            }
             return;
         }
         for (var i = 0; i < n; i++)

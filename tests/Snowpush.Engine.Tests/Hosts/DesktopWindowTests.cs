@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Snowpush.Engine.Tests.Hosts;
+
+/// <summary>The desktop window's own behaviour in a real window (under Xvfb when there is no display).</summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private readonly ITestOutputHelper output;
+    private readonly string dataDir;
+
+    public DesktopWindowTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Log.ToConsole = false;
+        dataDir = Directory.CreateTempSubdirectory("snowpush-window-").FullName;
+        DataDirectory.Path = dataDir;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private DesktopHost? Open()
+    {
+        if (VirtualDisplay.Shared(out var reason) is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return null;
+        }
+        var host = new DesktopHost { RememberWindow = true };
+        if (host.OpenWindow(640, 360, "window test"))
+        {
+            host.Load(static () => { });
+            return host;
+        }
+        output.WriteLine("Skipped: the window could not be opened");
+        host.Dispose();
+        return null;
+    }
+
+    private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
+
+    [Fact]
+    public void TheWindowComesBackAtThePlayersSizeAndInFullScreenIfLeftSo()
+    {
+        var monitor = 0;
+        using (var first = Open())
+        {
+            if (first is null) return;
+            Assert.Equal((640, 360), (Screen.Width, Screen.Height));
+            Raylib.SetWindowSize(800, 500);
+            Frames(first, 3);
+            Assert.Equal((800, 500), (Screen.Width, Screen.Height));
+
+            Screen.FullScreen = true;
+            Frames(first, 3);
+            monitor = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor());
+            Assert.True(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            Assert.Equal(monitor, Screen.Width);
+        }
+        Assert.Equal((800, 500, 1), (Preferences.GetInt("Window.Width"), Preferences.GetInt("Window.Height"), Preferences.GetInt("Window.FullScreen")));
+
+        using var second = Open();
+        Assert.NotNull(second);
+        Frames(second, 3);
+        Assert.True(Screen.FullScreen);
+        Assert.Equal(monitor, Screen.Width);
+        Screen.FullScreen = false;
+        Frames(second, 3);
+        Assert.False(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+        Assert.Equal((800, 500), (Screen.Width, Screen.Height));
+    }
+
+    [Theory]
+    [InlineData(5000, 3000, 1920, 1080, 1920, 1080)]
+    [InlineData(100, 100, 1920, 1080, 640, 360)]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1600, 900, 1920, 1080, 1600, 900)]
+    public void ASizeIsFittedToTheMonitorAndNeverBelowTheSmallestWindow(int w, int h, int mw, int mh, int ew, int eh)
+    {
+        Assert.Equal((ew, eh), WindowPreferences.Fit(w, h, mw, mh));
+    }
+}

@@ -1,0 +1,58 @@
+using Snowpush.Engine;
+using Xunit.Abstractions;
+
+namespace Snowpush.Game.Tests;
+
+/// <summary>
+/// A test that draws in a real window, under Xvfb when there is no display: its own data directory and seed,
+/// and <see cref="OpenWindow"/>, which says why and gives null when no window can be had (the test then ends).
+/// </summary>
+public abstract class WindowTest : IDisposable
+{
+    protected const int Width = 1280;
+    protected const int Height = 720;
+
+    protected readonly ITestOutputHelper Output;
+    protected readonly string DataDir;
+    private DesktopHost? host;
+
+    protected WindowTest(ITestOutputHelper output, string name, int seed)
+    {
+        Output = output;
+        Log.ToConsole = false;
+        DataDir = Directory.CreateTempSubdirectory($"snowpush-{name}-window-").FullName;
+        DataDirectory.Path = DataDir;
+        GameRandom.SetSeed(seed);
+    }
+
+    /// <summary>A desktop host with an open window, or null (with the reason written) when there is none.</summary>
+    protected DesktopHost? OpenWindow(string title)
+    {
+        // One X server for the whole test run: the window library does not survive its server going away.
+        var display = VirtualDisplay.Shared(out var reason);
+        if (display is null)
+        {
+            Output.WriteLine($"Skipped: {reason}");
+            return null;
+        }
+        host = new DesktopHost();
+        if (host.OpenWindow(Width, Height, title)) return host;
+        Output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+        return null;
+    }
+
+    /// <summary>Where pictures go: SNOWPUSH_KEEP_SHOTS when it names a folder, else the test's data directory.</summary>
+    protected string ShotFolder()
+    {
+        var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
+        return string.IsNullOrEmpty(keep) ? DataDir : keep;
+    }
+
+    public virtual void Dispose()
+    {
+        host?.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
