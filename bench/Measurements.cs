@@ -21,17 +21,14 @@ public static class Measurements
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
         var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+        var notes = new List<string>();
 
         if (o.Measures("sim"))
         {
             Step("simulation speed, 10 characters");
-            var r = SimSpeed.Measure(9, 5, o.Seed);
-            sim10.Value = r.Speed;
-            sim10.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
+            Sim(sim10, SimSpeed.Measure(9, 5, o.Seed), notes);
             Step("simulation speed, 127 characters");
-            r = SimSpeed.Measure(126, 2, o.Seed);
-            sim127.Value = r.Speed;
-            sim127.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
+            Sim(sim127, SimSpeed.Measure(126, 2, o.Seed), notes);
         }
         if (o.Measures("physics"))
         {
@@ -43,9 +40,14 @@ public static class Measurements
         if (o.Measures("alloc"))
         {
             Step("allocations per frame");
-            var r = AllocationMeasure.Measure(o.Seed);
+            using var sampler = new AllocationSampler();
+            var r = AllocationMeasure.Measure(o.Seed, sampler: sampler);
             alloc.Value = r.BytesPerFrame;
             alloc.Detail = Invariant($"{r.Frames} frames of the second round on; the worst frame {r.WorstFrameBytes} bytes; in the first round {r.FirstRoundBytesPerFrame:0} a frame");
+            var top = sampler.Top();
+            notes.Add(top.Count > 0
+                ? "alloc_bytes_per_frame: sampled allocations of those frames by type: " + string.Join(", ", top.Take(6).Select(p => p.Key))
+                : "alloc_bytes_per_frame: too little for the runtime's allocation samples in 600 frames; --alloc-types N lists what a longer run allocates");
         }
         if (o.Measures("window") || o.Measures("startup"))
         {
@@ -71,6 +73,11 @@ public static class Measurements
         }
 
         PrintTable(all);
+        if (notes.Count > 0)
+        {
+            Console.WriteLine();
+            foreach (var n in notes) Console.WriteLine(n);
+        }
         if (o.Json) Console.WriteLine(Json(all));
         return 0;
     }
@@ -99,6 +106,14 @@ public static class Measurements
             p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+    }
+
+    private static void Sim(Figure f, SimSpeed.Result r, List<string> notes)
+    {
+        f.Value = r.Speed;
+        f.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
+        var total = 1000.0 / r.Speed;
+        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}"));
     }
 
     private static void Startup(Figure f, StartupMeasure.Result r)
