@@ -45,7 +45,7 @@ public static class Measurements
             Step("allocations per frame");
             var r = AllocationMeasure.Measure(o.Seed);
             alloc.Value = r.BytesPerFrame;
-            alloc.Detail = Invariant($"{r.Frames} frames in rounds; the worst frame {r.WorstFrameBytes} bytes");
+            alloc.Detail = Invariant($"{r.Frames} frames of the second round on; the worst frame {r.WorstFrameBytes} bytes; in the first round {r.FirstRoundBytesPerFrame:0} a frame");
         }
         if (o.Measures("window") || o.Measures("startup"))
         {

@@ -11,6 +11,7 @@ namespace Snowpush.Engine;
 public sealed class Texture2D
 {
     private readonly Func<byte[]>? generator;
+    private Task<byte[]>? painting;
     private readonly string? resourcePath;
     private byte[]? pixels;
     private Raylib_cs.Texture2D gpu;
@@ -48,7 +49,12 @@ public sealed class Texture2D
     {
         ArgumentNullException.ThrowIfNull(generate);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size");
-        return new Texture2D(width, height, name, null, generate, null);
+        var texture = new Texture2D(width, height, name, null, generate, null);
+        // With a window the pixels are painted on a worker thread from the moment the texture is made, so the
+        // first frames do not paint every picture one after another before they can be shown. Headless runs
+        // never paint. Painters only read what they were made with.
+        if (!Application.IsHeadless) texture.painting = Task.Run(generate);
+        return texture;
     }
 
     /// <summary>A PNG under assets/; null (and a warning) when it is missing or not a PNG.</summary>
@@ -79,7 +85,22 @@ public sealed class Texture2D
     }
 
     /// <summary>The pixels as code made them (for tests and previews); null for files and native textures.</summary>
-    public byte[]? ReadPixels() => pixels ?? generator?.Invoke();
+    public byte[]? ReadPixels() => pixels ?? Generated();
+
+    private byte[]? Generated()
+    {
+        if (painting is null) return generator?.Invoke();
+        try
+        {
+            return painting.Result;
+        }
+        catch (AggregateException e)
+        {
+            painting = null;
+            Log.Warning($"Texture {Name} could not be painted: {e.InnerException?.Message}");
+            return null;
+        }
+    }
 
     /// <summary>The card's handle, uploading first when needed; 0 when the texture cannot be drawn.</summary>
     internal uint GpuId()
@@ -109,7 +130,7 @@ public sealed class Texture2D
         }
         else
         {
-            var data = pixels ?? generator?.Invoke();
+            var data = pixels ?? Generated();
             if (data is null || data.Length != Width * Height * 4)
             {
                 failed = true;
@@ -136,5 +157,7 @@ public sealed class Texture2D
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploadedFor = GameHost.Current;
+        // The painted pixels now live on the GPU; a later window paints them again from the generator.
+        painting = null;
     }
 }
