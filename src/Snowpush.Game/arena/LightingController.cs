@@ -33,8 +33,10 @@ public sealed class LightingController : SingletonBehaviour<LightingController>
 
     protected override void Start()
     {
-        // A damaged record could hold a negative count; it lights the cycle from its start.
-        var p = Math.Max(0, ScoreManager.Instance.PlayCount);
+        var p = 0;
+        // A damaged record (unreadable, or a negative count) lights the cycle from its start.
+        try { p = Math.Max(0, ScoreManager.Instance.PlayCount); }
+        catch (Exception e) { Log.Exception(e, "reading the play count for the lighting"); }
         playcount = p % 2;
         timeIndex = p % 6 / 2;
         ChangeLighting((LightTime)timeIndex);
