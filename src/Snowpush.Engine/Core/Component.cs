@@ -19,6 +19,8 @@ public abstract class Component : EngineObject
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => GameObject.GetComponentsInChildren(includeInactive, results);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     /// <summary>Ends a subscription or other resource when this component is destroyed.</summary>

@@ -111,6 +111,14 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the components, for callers that reuse one list instead of a new array each time.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect(this, results, includeInactive);
+    }
+
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

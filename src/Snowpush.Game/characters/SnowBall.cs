@@ -91,10 +91,14 @@ public sealed class SnowBall : Behaviour
         ignoredOwner = newOwner;
     }
 
+    // Reused for every ball made: balls change hands all through a round.
+    private static readonly List<Collider> characterColliders = new();
+
     private static void SetIgnored(Collider own, BallHolderController character, bool ignore)
     {
-        foreach (var c in character.GetComponentsInChildren<Collider>(includeInactive: true))
-            Physics.IgnoreCollision(own, c, ignore);
+        character.GetComponentsInChildren(includeInactive: true, characterColliders);
+        for (var i = 0; i < characterColliders.Count; i++) Physics.IgnoreCollision(own, characterColliders[i], ignore);
+        characterColliders.Clear();
     }
 
     public void Move(Transform holder)
