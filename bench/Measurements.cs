@@ -20,7 +20,8 @@ public static class Measurements
         var startHeadless = new Figure("startup_ms_headless", "ms");
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
-        var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+        var play = new PlayFigures();
+        var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss }.Concat(play.All).ToArray();
         var notes = new List<string>();
 
         if (o.Measures("sim"))
@@ -70,6 +71,15 @@ public static class Measurements
         {
             Step("start-up headless");
             Startup(startHeadless, StartupMeasure.Measure(headless: true, 5, o.Seed));
+        }
+
+        if (o.Measures("play"))
+        {
+            var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
+            Step($"how {rounds} rounds of 10 characters play");
+            var r = PlayMeasure.Measure(rounds, o.Seed);
+            play.Fill(r, notes);
+            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
         }
 
         PrintTable(all);

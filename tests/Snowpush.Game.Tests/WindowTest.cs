@@ -26,7 +26,10 @@ public abstract class WindowTest : IDisposable
     }
 
     /// <summary>A desktop host with an open window, or null (with the reason written) when there is none.</summary>
-    protected DesktopHost? OpenWindow(string title)
+    protected DesktopHost? OpenWindow(string title) => OpenWindow(title, Width, Height);
+
+    /// <summary>The same, with a window of the given size in pixels.</summary>
+    protected DesktopHost? OpenWindow(string title, int width, int height)
     {
         // One X server for the whole test run: the window library does not survive its server going away.
         var display = VirtualDisplay.Shared(out var reason);
@@ -36,7 +39,7 @@ public abstract class WindowTest : IDisposable
             return null;
         }
         host = new DesktopHost();
-        if (host.OpenWindow(Width, Height, title)) return host;
+        if (host.OpenWindow(width, height, title)) return host;
         Output.WriteLine("Skipped: the window could not be opened on " + display.Display);
         return null;
     }
@@ -46,6 +49,25 @@ public abstract class WindowTest : IDisposable
     {
         var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
         return string.IsNullOrEmpty(keep) ? DataDir : keep;
+    }
+
+    /// <summary>Takes a picture of the next frame into <see cref="ShotFolder"/> and says where it went.</summary>
+    protected string Shot(Action step, string name)
+    {
+        var folder = ShotFolder();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Screenshots.Request(path);
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="frames"/>.</summary>
+    protected static bool RunUntil(Action step, Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++) step();
+        return condition();
     }
 
     public virtual void Dispose()

@@ -90,15 +90,4 @@ public sealed class CharacterWindowTests : WindowTest
         Assert.True(File.Exists(impact) && File.Exists(flight));
         Assert.True(victim.Transform.Position.X > 6f);
     }
-
-    private string Shot(Action step, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        step();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
-    }
 }
