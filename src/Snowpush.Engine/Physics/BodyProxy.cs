@@ -237,8 +237,8 @@ internal sealed class BodyProxy
         {
             var c = Colliders[i];
             var cv = c.Collider.Transform.Version;
-            if (cv == c.SyncedVersion && !c.ShapeDirty) continue;
-            if (c.Collider.FindLiveBody() != Rigidbody)
+            if (cv == c.SyncedVersion && !c.ShapeDirty && !c.ChangedKind) continue;
+            if (c.Collider.FindLiveBody() != Rigidbody || c.ChangedKind)
             {
                 rehome.Add(c);
                 continue;
@@ -265,6 +265,14 @@ internal sealed class BodyProxy
         if (!Finite(center, turn))
         {
             WarnBadPose();
+            c.SyncedVersion = cv;
+            return;
+        }
+        // Within its step the shape stays as it is; the lag is measured from where it was last put, so it never grows past the step.
+        var step = c.Collider.FollowStep;
+        if (step > 0f && !c.ShapeDirty && c.WithinStep(measured, step) && ColliderGeometry.WithinStep(center, writtenPosition, step)
+            && MathF.Abs(Quaternion.Dot(turn, writtenRotation)) > 1f - 1e-6f)
+        {
             c.SyncedVersion = cv;
             return;
         }

@@ -11,6 +11,13 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
     public bool IsTrigger;
 
+    /// <summary>
+    /// World units by which the shape of a collider without a rigidbody may lag its transform, in size or in place,
+    /// before it is resized or moved; a turn always moves it. Zero follows every change. A stage that shrinks a
+    /// little every frame sets a few centimetres, so the physics moves its parts now and then, not in every step.
+    /// </summary>
+    public float FollowStep;
+
     private static int nextId;
 
     [SerializeField] private Vector3 center;

@@ -45,13 +45,18 @@ internal sealed class ColliderProxy
 
     public void MarkShapeDirty() => ShapeDirty = true;
 
+    /// <summary>A round trigger on a rigidbody: its shape rides with the body but stays out of Jitter2 (see <see cref="TriggerProbes"/>).</summary>
+    public bool IsProbe { get; private set; }
+
     /// <summary>Gives the collider a shape on <paramref name="owner"/>'s body, measured as it stands now.</summary>
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
         geometry = measured;
         Shape = ColliderShape.Create(this, measured);
-        owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        IsProbe = TriggerProbes.Suits(Collider, owner);
+        if (IsProbe) World.Probes.Add(this);
+        else owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
         ShapeDirty = false;
         SyncedVersion = Collider.Transform.Version;
     }
@@ -59,11 +64,19 @@ internal sealed class ColliderProxy
     /// <summary>Takes the shape off its body (the body itself stays).</summary>
     public void Detach()
     {
-        if (Owner is not null && Shape is not null && Owner.Live)
+        if (IsProbe) World.Probes.Remove(this);
+        else if (Owner is not null && Shape is not null && Owner.Live)
             Owner.Jitter.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
+        IsProbe = false;
         Owner = null;
         Shape = null;
     }
+
+    /// <summary>True when the collider's trigger flag was changed since it got its shape, so it must change sides.</summary>
+    public bool ChangedKind => Owner is not null && IsProbe != TriggerProbes.Suits(Collider, Owner);
+
+    /// <summary>True when a measurement lies within <paramref name="step"/> of the shape as it was last applied, unturned.</summary>
+    public bool WithinStep(in ColliderGeometry measured, float step) => geometry.WithinStep(measured, step);
 
     /// <summary>Brings the shape to a new measurement; true when its size changed (the body's mass spread then changes).</summary>
     public bool Apply(in ColliderGeometry measured)
@@ -76,12 +89,13 @@ internal sealed class ColliderProxy
         {
             // The new shape first: if it cannot be made, the old one stays on the body.
             var replacement = ColliderShape.Create(this, measured);
-            owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+            if (!IsProbe) owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
             Shape = replacement;
-            owner.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
+            if (!IsProbe) owner.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
             resized = true;
         }
         geometry = measured;
-        return resized || !owner.IsStatic;
+        // A probe adds nothing to its body's mass.
+        return !IsProbe && (resized || !owner.IsStatic);
     }
 }

@@ -59,6 +59,35 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         }
     }
 
+    private int probeBeginningsFrom;
+
+    public void BeginProbeOverlaps() => probeBeginningsFrom = beginnings.Count;
+
+    /// <summary>An overlap the trigger probes found (see <see cref="TriggerProbes"/>); it begins as any other pair does.</summary>
+    public void NoteProbeOverlap(ColliderProxy a, ColliderProxy b, Vector3 point, Vector3 velocityOfBRelativeToA)
+    {
+        var key = Key(a, b);
+        if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
+            beginnings.Add(new Beginning(a, b, true, point, Vector3.Zero, velocityOfBRelativeToA));
+    }
+
+    /// <summary>The probes' beginnings go out in the order of their pairs' ids, however the tree and the sweep found them.</summary>
+    public void EndProbeOverlaps()
+    {
+        for (var i = probeBeginningsFrom + 1; i < beginnings.Count; i++)
+        {
+            var item = beginnings[i];
+            var key = Key(item.A, item.B);
+            var j = i - 1;
+            while (j >= probeBeginningsFrom && Key(beginnings[j].A, beginnings[j].B) > key)
+            {
+                beginnings[j + 1] = beginnings[j];
+                j--;
+            }
+            beginnings[j + 1] = item;
+        }
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         var a = ColliderShape.OwnerOf(shapeA);

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly List<Collider> adoptBuffer = new();
     private readonly ContactTracker tracker = new();
     private readonly PhysicsCallbacks callbacks = new();
+    private readonly TriggerProbes probes = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int rayMask;
@@ -59,6 +60,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     internal World Jitter { get; }
 
+    /// <summary>Round triggers on rigidbodies, tested outside Jitter2.</summary>
+    internal TriggerProbes Probes => probes;
+
     /// <summary>Colliders found under another body since the last step; the next step moves them over.</summary>
     internal List<ColliderProxy> Rehome { get; } = new();
 
@@ -80,6 +84,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             SyncTransforms();
             for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces(dt);
+            probes.Test(Jitter.DynamicTree, tracker);
             Jitter.Step(dt, false);
             for (var i = 0; i < bodies.Count; i++)
             {
@@ -201,7 +206,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             if (!proxy.Live || proxy.Owner is null) continue;
             var target = proxy.Collider.FindLiveBody();
-            if (target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) continue;
+            if ((target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) && !proxy.ChangedKind) continue;
             DetachFromOwner(proxy);
             Home(proxy);
         }
@@ -299,8 +304,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rayMask = layerMask;
         rayHitsTriggers = Physics.QueriesHitTriggers;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        var owner = ColliderShape.OwnerOf(proxy!);
+        var found = Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        var owner = found ? ColliderShape.OwnerOf(proxy!) : null;
+        if (rayHitsTriggers && probes.Count > 0)
+        {
+            var probe = probes.RayCast(ToJ(origin), ToJ(unit), owner is null ? limit : lambda, layerMask, out var probeNormal, out var probeLambda);
+            if (probe is not null) (owner, normal, lambda) = (probe, probeNormal, probeLambda);
+        }
         if (owner is null) return false;
         hit = new RaycastHit
         {
@@ -343,6 +353,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         statics.Clear();
         waiting.Clear();
         tracker.Clear();
+        probes.Clear();
         Jitter.Dispose();
         if (Current == this) Current = null;
     }
