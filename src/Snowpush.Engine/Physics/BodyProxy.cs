@@ -23,6 +23,13 @@ internal sealed class BodyProxy
         Transform = rigidbody.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
+        TakeUp();
+    }
+
+    /// <summary>Sets the Jitter2 body up from the rigidbody as it stands: pose, motion, mass and velocities.</summary>
+    private void TakeUp()
+    {
+        var rigidbody = Rigidbody!;
         var p = Transform.Position;
         var q = Transform.Rotation;
         if (!Finite(p, q))
@@ -45,6 +52,27 @@ internal sealed class BodyProxy
             Jitter.Velocity = ToJ(rigidbody.StoredVelocity);
             Jitter.AngularVelocity = ToJ(rigidbody.StoredAngularVelocity);
         }
+    }
+
+    /// <summary>
+    /// Keeps the body for when its object comes back (a snowball back in its pool): its shapes are already off it,
+    /// and as a static body without shapes it takes no part in anything meanwhile.
+    /// </summary>
+    public void Park()
+    {
+        Live = false;
+        Colliders.Clear();
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Takes a parked body back into play, set up afresh from its rigidbody.</summary>
+    public void Return()
+    {
+        Live = true;
+        warnedBadPose = false;
+        TakeUp();
     }
 
     /// <summary>The static body of a collider without a rigidbody.</summary>

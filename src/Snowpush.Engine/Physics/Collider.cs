@@ -28,6 +28,9 @@ public abstract class Collider : Component
     /// <summary>The world's record of this collider while it takes part in the simulation.</summary>
     internal ColliderProxy? proxy;
 
+    /// <summary>The world's record kept, with its shape, while the collider is inactive; reused when it comes back.</summary>
+    internal ColliderProxy? parked;
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {
@@ -104,10 +107,15 @@ public abstract class Collider : Component
     internal override void OnRemoved()
     {
         proxy?.World.RemoveCollider(this);
+        parked = null;
         Physics.IgnoredPairs.Forget(this);
     }
 
-    protected internal override void OnCloned(Component original) => proxy = null;
+    protected internal override void OnCloned(Component original)
+    {
+        proxy = null;
+        parked = null;
+    }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

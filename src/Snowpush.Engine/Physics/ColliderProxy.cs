@@ -5,13 +5,17 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The world's side of a <see cref="Collider"/> while it takes part in the simulation: its Jitter2 shape, the body
-/// that carries it, and what it measured like last time. A collider that leaves and comes back gets a new one.
+/// that carries it, and what it measured like last time. A collider that leaves keeps it, shape and all, and comes
+/// back under a new id, so its contacts begin afresh.
 /// </summary>
 internal sealed class ColliderProxy
 {
     private static int nextId;
 
     private ColliderGeometry geometry;
+
+    // The shape kept from the collider's last stay in the world, reused if it still fits.
+    private RigidBodyShape? spare;
 
     public ColliderProxy(PhysicsWorld world, Collider collider)
     {
@@ -24,7 +28,7 @@ internal sealed class ColliderProxy
     public Collider Collider { get; }
 
     /// <summary>Unique per stay in the world, so a collider that comes back begins its contacts afresh.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The body that carries the shape: a <see cref="Rigidbody"/>'s, or the collider's own static one.</summary>
     public BodyProxy? Owner { get; private set; }
@@ -52,8 +56,9 @@ internal sealed class ColliderProxy
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
+        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
+        spare = null;
         geometry = measured;
-        Shape = ColliderShape.Create(this, measured);
         IsProbe = TriggerProbes.Suits(Collider, owner);
         if (IsProbe) World.Probes.Add(this);
         else owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
@@ -69,7 +74,17 @@ internal sealed class ColliderProxy
             Owner.Jitter.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
         IsProbe = false;
         Owner = null;
+        spare = Shape;
         Shape = null;
+    }
+
+    /// <summary>Back in the world after a stay out of it: a new id, the same shape.</summary>
+    public ColliderProxy Return()
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Live = true;
+        SyncedVersion = -1;
+        return this;
     }
 
     /// <summary>True when the collider's trigger flag was changed since it got its shape, so it must change sides.</summary>

@@ -77,9 +77,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         for (var i = probeBeginningsFrom + 1; i < beginnings.Count; i++)
         {
             var item = beginnings[i];
-            var key = Key(item.A, item.B);
+            var key = item.PairKey;
             var j = i - 1;
-            while (j >= probeBeginningsFrom && Key(beginnings[j].A, beginnings[j].B) > key)
+            while (j >= probeBeginningsFrom && beginnings[j].PairKey > key)
             {
                 beginnings[j + 1] = beginnings[j];
                 j--;
@@ -135,7 +135,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         beginnings.Clear();
     }
 
-    private static long Key(ColliderProxy a, ColliderProxy b)
+    /// <summary>A pair's key from its colliders' ids, lower first.</summary>
+    public static long Key(ColliderProxy a, ColliderProxy b)
     {
         var lo = Math.Min(a.Id, b.Id);
         var hi = Math.Max(a.Id, b.Id);
@@ -145,5 +146,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
     private readonly record struct Pair(ColliderProxy A, ColliderProxy B, int Missed = 0);
 
     /// <summary>A pair that began touching: the contact point, the normal pointing from A to B, and B's velocity relative to A.</summary>
-    public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
+    public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA)
+    {
+        /// <summary>The pair's key when it began; the colliders' ids change if they leave and come back.</summary>
+        public long PairKey { get; } = Key(A, B);
+    }
 }

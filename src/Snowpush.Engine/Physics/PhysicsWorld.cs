@@ -127,7 +127,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal void AddCollider(Collider c)
     {
         if (disposed || c.proxy is not null || !c.IsAttached) return;
-        var proxy = new ColliderProxy(this, c);
+        var proxy = c.parked is { } kept && kept.World == this ? kept.Return() : new ColliderProxy(this, c);
+        c.parked = null;
         c.proxy = proxy;
         var body = c.FindLiveBody();
         if (body is not null)
@@ -154,6 +155,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         waiting.Remove(proxy);
         if (disposed) return;
         DetachFromOwner(proxy);
+        if (!c.destroyed) c.parked = proxy;
     }
 
     private void AttachToBody(ColliderProxy proxy, BodyProxy body)
@@ -226,7 +228,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (disposed || rb.proxy is not null || !rb.IsAttached) return;
         rb.ClearPending();
-        var body = new BodyProxy(this, rb) { Index = bodies.Count };
+        BodyProxy body;
+        if (rb.parked is { } kept && kept.World == this)
+        {
+            body = kept;
+            body.Return();
+        }
+        else body = new BodyProxy(this, rb);
+        rb.parked = null;
+        body.Index = bodies.Count;
         rb.proxy = body;
         bodies.Add(body);
         // Colliders already in the world below this body (static so far, or on a body further up) move onto it.
@@ -261,25 +271,48 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed) return;
         var leaving = !rb.GameObject.ActiveInHierarchy;
         rehomeBatch.AddRange(body.Colliders);
-        RemoveBodyFromWorld(body, bodies);
+        // The whole tree is going inactive, its colliders too, right after this: body and shapes are kept for its
+        // return (pooled objects come and go all through a round). Otherwise the colliders find another home.
+        if (!leaving) RemoveBodyFromWorld(body, bodies);
         foreach (var proxy in rehomeBatch)
         {
             proxy.Detach();
             if (leaving)
             {
-                // The whole tree is going inactive: its colliders leave too, right after this.
                 proxy.Live = false;
                 proxy.Collider.proxy = null;
+                proxy.Collider.parked = proxy;
             }
             else Home(proxy);
         }
         rehomeBatch.Clear();
+        if (leaving)
+        {
+            TakeOutOfList(body, bodies);
+            body.Park();
+            rb.parked = body;
+        }
+    }
+
+    /// <summary>Lets go of a parked body for good (its rigidbody is destroyed).</summary>
+    internal void ForgetParked(Rigidbody rb)
+    {
+        var body = rb.parked;
+        rb.parked = null;
+        if (body is null || disposed) return;
+        Jitter.Remove(body.Jitter);
     }
 
     private void RemoveBodyFromWorld(BodyProxy body, List<BodyProxy> list)
     {
         body.Live = false;
         body.Colliders.Clear();
+        TakeOutOfList(body, list);
+        Jitter.Remove(body.Jitter);
+    }
+
+    private static void TakeOutOfList(BodyProxy body, List<BodyProxy> list)
+    {
         var i = body.Index;
         var last = list.Count - 1;
         if (i >= 0 && i <= last && list[i] == body)
@@ -289,7 +322,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             list.RemoveAt(last);
         }
         body.Index = -1;
-        Jitter.Remove(body.Jitter);
     }
 
     // ---- ray casts ----
