@@ -10,7 +10,8 @@ public static class Measurements
     public static int Run(BenchOptions o)
     {
         var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 300);
-        var sim127 = new Figure("sim_speed_x127", "game s / wall s");
+        var sim127 = new Figure("sim_speed_x127", "game s / wall s", atLeast: 60);
+        var physics10 = new Figure("physics_ms_per_game_s_x10", "ms", atMost: 3);
         var overhead = new Figure("engine_overhead_ratio", "ours / bare", atMost: 2);
         var alloc = new Figure("alloc_bytes_per_frame", "bytes", atMost: 0);
         var p50 = new Figure("frame_ms_p50", "ms");
@@ -20,13 +21,16 @@ public static class Measurements
         var startHeadless = new Figure("startup_ms_headless", "ms");
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
-        var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+        var all = new[] { sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
         var notes = new List<string>();
 
         if (o.Measures("sim"))
         {
             Step("simulation speed, 10 characters");
-            Sim(sim10, SimSpeed.Measure(9, 5, o.Seed), notes);
+            var ten = SimSpeed.Measure(9, 5, o.Seed);
+            Sim(sim10, ten, notes);
+            physics10.Value = ten.SyncMsPerSecond + ten.StepMsPerSecond;
+            physics10.Detail = Invariant($"the same rounds: picking up moved transforms {ten.SyncMsPerSecond:0.00}, the step {ten.StepMsPerSecond:0.00} ms a game second");
             Step("simulation speed, 127 characters");
             Sim(sim127, SimSpeed.Measure(126, 2, o.Seed), notes);
         }
@@ -41,13 +45,13 @@ public static class Measurements
         {
             Step("allocations per frame");
             using var sampler = new AllocationSampler();
-            var r = AllocationMeasure.Measure(o.Seed, sampler: sampler);
+            var r = AllocationMeasure.Measure(o.Seed, AllocationMeasure.SteadyFrames, sampler: sampler);
             alloc.Value = r.BytesPerFrame;
             alloc.Detail = Invariant($"{r.Frames} frames of the second round on; the worst frame {r.WorstFrameBytes} bytes; in the first round {r.FirstRoundBytesPerFrame:0} a frame");
             var top = sampler.Top();
             notes.Add(top.Count > 0
                 ? "alloc_bytes_per_frame: sampled allocations of those frames by type: " + string.Join(", ", top.Take(6).Select(p => p.Key))
-                : "alloc_bytes_per_frame: too little for the runtime's allocation samples in 600 frames; --alloc-types N lists what a longer run allocates");
+                : $"alloc_bytes_per_frame: too little for the runtime's allocation samples in {r.Frames} frames; --alloc-types N lists what a longer run allocates");
         }
         if (o.Measures("window") || o.Measures("startup"))
         {

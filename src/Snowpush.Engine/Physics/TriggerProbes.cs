@@ -27,6 +27,10 @@ internal sealed class TriggerProbes
     private int[] sweep = new int[16];
     private bool sweepKept;
 
+    // The layers the probes are on, gathered at every step and every new probe: rays for the ground alone
+    // (the opponents cast several a frame) skip the probes without looking at one.
+    private int layers;
+
     public int Count => probes.Count;
 
     /// <summary>A trigger that is a sphere or capsule on a rigidbody is tested here rather than in the world.</summary>
@@ -39,6 +43,7 @@ internal sealed class TriggerProbes
         while (i > 0 && probes[i - 1].Id > probe.Id) i--;
         probes.Insert(i, probe);
         sweepKept = false;
+        layers |= 1 << (probe.Layer & 31);
         if (probes.Count > positions.Length)
         {
             var size = positions.Length * 2;
@@ -67,11 +72,13 @@ internal sealed class TriggerProbes
     public void Test(DynamicTree tree, ContactTracker tracker)
     {
         var n = probes.Count;
+        layers = 0;
         if (n == 0) return;
         tracker.BeginProbeOverlaps();
         for (var i = 0; i < n; i++)
         {
             var p = probes[i];
+            layers |= 1 << (p.Layer & 31);
             ref var body = ref p.Owner!.Jitter.Data;
             positions[i] = body.Position;
             orientations[i] = body.Orientation;
@@ -151,6 +158,7 @@ internal sealed class TriggerProbes
         ColliderProxy? best = null;
         normal = JVector.Zero;
         lambda = limit;
+        if ((layerMask & layers) == 0) return null;
         for (var i = 0; i < probes.Count; i++)
         {
             var p = probes[i];
