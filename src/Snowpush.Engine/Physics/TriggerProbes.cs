@@ -74,7 +74,6 @@ internal sealed class TriggerProbes
         var n = probes.Count;
         layers = 0;
         if (n == 0) return;
-        tracker.BeginProbeOverlaps();
         for (var i = 0; i < n; i++)
         {
             var p = probes[i];
@@ -86,7 +85,6 @@ internal sealed class TriggerProbes
             AgainstTree(tree, tracker, p, i);
         }
         AgainstEachOther(tracker, n);
-        tracker.EndProbeOverlaps();
     }
 
     private void AgainstTree(DynamicTree tree, ContactTracker tracker, ColliderProxy p, int i)
