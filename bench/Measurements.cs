@@ -117,7 +117,7 @@ public static class Measurements
         f.Value = r.Speed;
         f.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         var total = 1000.0 / r.Speed;
-        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}"));
+        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}; Jitter2's largest stages: {r.JitterStages}"));
     }
 
     private static void Startup(Figure f, StartupMeasure.Result r)
