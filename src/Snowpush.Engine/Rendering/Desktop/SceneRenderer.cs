@@ -24,6 +24,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private readonly TrailGeometry trails = new();
     private readonly BlobShadows blobs = new();
     private readonly Material defaultMaterial = new(Color.White);
+    private readonly SceneTarget sceneTarget = new();
+    private readonly RenderScalePolicy scalePolicy = new(1000.0 / 60.0);
+    private bool targetFailed;
     private readonly Action<string> onShaderChanged;
 
     private InstanceData[] raw = new InstanceData[1024];
@@ -51,6 +54,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private bool castingShadowMap;
     private bool castingBlobs;
     private Vector3 viewPosition;
+    // The framebuffer the scene is being drawn into (0: the window), for passes that bind others on the way.
+    private uint drawingTarget;
 
     public SceneRenderer()
     {
@@ -72,15 +77,14 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         else GlNative.Disable(GlNative.Multisample);
         if (camera is not null && EnsureInitialised())
         {
-            try
-            {
-                var w = Raylib.GetRenderWidth();
-                var h = Raylib.GetRenderHeight();
-                DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
-            }
+            var w = Raylib.GetRenderWidth();
+            var h = Raylib.GetRenderHeight();
+            try { DrawScene(camera, w, h); }
             catch (Exception e)
             {
-                RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (drawingTarget != 0) Rlgl.DisableFramebuffer();
+                drawingTarget = 0;
+                RestoreState(w, h);
                 if (errorsLogged++ < 5) Log.Exception(e, "drawing the scene");
             }
         }
@@ -91,6 +95,51 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Renderer.LastFrame = new RenderStats(counters.DrawCalls, counters.Triangles, counters.Particles, ms);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The 3D scene at the scale the frame times call for: straight into the window at full resolution, else into
+    /// the off-screen target at the smaller size and stretched over the window.
+    /// </summary>
+    private void DrawScene(Camera camera, int w, int h)
+    {
+        scalePolicy.SetLimits(RenderSettings.MinRenderScale, RenderSettings.MaxRenderScale);
+        var scale = targetFailed ? 1f : scalePolicy.Scale;
+        var sw = Math.Max(1, (int)MathF.Round(w * scale));
+        var sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (scale < 0.999f && (sw < w || sh < h))
+        {
+            if (sceneTarget.Ensure(sw, sh))
+            {
+                Renderer.SceneScale = scale;
+                sceneTarget.Begin(ToRaylib(camera.BackgroundColor));
+                drawingTarget = sceneTarget.Framebuffer;
+                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true);
+                drawingTarget = 0;
+                sceneTarget.EndAndPresent(w, h);
+                return;
+            }
+            // Without render targets the scene is drawn at full size, as before there were any.
+            targetFailed = true;
+            Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
+        }
+        Renderer.SceneScale = 1f;
+        DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
+    }
+
+    /// <summary>
+    /// Takes the whole last frame's time (input, logic, drawing and the swap) for the choice of the next frames'
+    /// scale; the desktop host calls it after every frame.
+    /// </summary>
+    public void FrameTimed(double milliseconds, int targetFps)
+    {
+        scalePolicy.BudgetMs = targetFps > 0 ? 1000.0 / targetFps : 1000.0 / 60.0;
+        var before = scalePolicy.Scale;
+        var mean = scalePolicy.MeanMs;
+        var late = scalePolicy.LateFrames;
+        if (!scalePolicy.Observe(milliseconds)) return;
+        Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene drawn at {scalePolicy.Scale:0.###} of the window's resolution (was {before:0.###}): frames took {mean:0.0} ms on average, {late} of the last {RenderScalePolicy.Window} over {scalePolicy.BudgetMs:0.0} ms"));
     }
 
     private static void DrawOverlays()
@@ -205,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         {
             shadowMap.Begin();
             shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, depth, ref counters);
-            ShadowMap.End(vw, vh);
+            ShadowMap.End(drawingTarget, vw, vh);
         }
         Rlgl.Viewport(vx, vy, vw, vh);
         main.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, mainStart, uniforms, null, ref counters);
@@ -594,6 +643,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Renderer.Backend = null;
             Renderer.Device = "";
             Renderer.IsSoftwareRasterizer = false;
+            Renderer.SceneScale = 1f;
         }
         if (!initialised) return;
         foreach (var g in uploaded) g.Unload();
@@ -602,6 +652,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         compiled.Clear();
         programs.Clear();
         shadowMap.Unload();
+        sceneTarget.Unload();
         trails.Unload();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
