@@ -48,6 +48,12 @@ public static class RenderSettings
         set => minRenderScale = Math.Clamp(value, LowestRenderScale, 1f);
     }
 
+    /// <summary>
+    /// A mesh with a <see cref="Mesh.LowDetail"/> stand-in is drawn with it while it shows fewer than this many pixels
+    /// tall in the window (its box seen from the camera); 0 never uses the stand-ins.
+    /// </summary>
+    public static float LowDetailBelowPixels { get; set; }
+
     /// <summary>Below half the window's resolution the scene stops reading, whatever the frame time.</summary>
     public const float LowestRenderScale = 0.5f;
 
@@ -69,6 +75,7 @@ public static class RenderSettings
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;
+        LowDetailBelowPixels = 64f;
         maxRenderScale = 1f;
         minRenderScale = LowestRenderScale;
     }

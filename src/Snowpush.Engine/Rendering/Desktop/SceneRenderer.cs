@@ -54,6 +54,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private bool castingShadowMap;
     private bool castingBlobs;
     private Vector3 viewPosition;
+    private float lowDetailBelow;
+    private float pixelsPerUnitAtOne;
     // The framebuffer the scene is being drawn into (0: the window), for passes that bind others on the way.
     private uint drawingTarget;
 
@@ -207,6 +209,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
         viewFrustum = Frustum.From(viewProjection);
         viewPosition = pose.Position;
+        // Sizes on screen are judged in window pixels, so the choice of stand-ins does not follow the scene's scale.
+        lowDetailBelow = only is null && !pose.Orthographic ? RenderSettings.LowDetailBelowPixels : 0f;
+        pixelsPerUnitAtOne = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(pose.FieldOfView * Mathf.Deg2Rad * 0.5f);
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
 
         main.Clear();
@@ -382,10 +387,17 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     private void Gather(MeshRenderer r)
     {
-        var gpu = Upload(r.Mesh!);
+        var mesh = r.Mesh!;
+        var gpu = Upload(mesh);
         var m = r.Transform.LocalToWorld;
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
+        // Far away a figure is a few dozen pixels tall, and its stand-in with a tenth of the triangles looks the same.
+        if (mesh.LowDetail is { } low && lowDetailBelow > 0f
+            && 2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
+        {
+            gpu = Upload(low);
+        }
         // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
         var casts = r.CastShadows && MathF.Max(e.X, MathF.Max(e.Y, e.Z)) >= MinCasterHalfSize;
         var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
