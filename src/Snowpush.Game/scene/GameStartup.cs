@@ -9,9 +9,20 @@ namespace Snowpush.Game;
 /// </summary>
 public static class GameStartup
 {
+    /// <summary>The window's picture while the scene is built: the title's daytime sky and sea, and a snow-white bar.</summary>
+    public static LoadingPicture LoadingPicture { get; } = new()
+    {
+        Sky = SceneValues.Lighting.DaySky,
+        // The sea as the sun lights it on the title, a shade under its own colour.
+        Sea = Color.Lerp(SceneValues.Lighting.DaySea, Color.Black, 0.15f),
+        BarTrack = new Color(1f, 1f, 1f, 0.35f),
+        BarFill = new Color(1f, 1f, 1f, 0.95f),
+    };
+
     /// <summary>Runs the whole start-up on a host: the steps below in order.</summary>
     public static void Boot(GameHost host, GameOptions options)
     {
+        Loading.Report(0.05f);
         GameOptions.Current = options;
         SettingsObjects.ResetAll();
         // A boot is a fresh run: the language is chosen again from this run's device language.
@@ -20,7 +31,9 @@ public static class GameStartup
         // Chosen before the scene is built: builders put localised texts on their labels as they make them.
         Languages.Init();
         BeforeSceneLoad();
+        Loading.Report(0.1f);
         host.Load(() => SceneRoot.Build(options));
+        Loading.Report(0.95f);
         AfterSceneLoad();
     }
 

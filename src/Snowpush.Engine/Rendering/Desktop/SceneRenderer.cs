@@ -41,6 +41,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private ShaderProgram? particle;
     private ShaderProgram? trail;
     private ShaderProgram? blob;
+    private bool depthTried;
+    private bool particleTried;
+    private bool trailTried;
+    private bool blobTried;
     private GpuMesh? quad;
     private GpuMesh? cube;
     private bool initialised;
@@ -258,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         if (castingShadowMap && shadowCasters.Count > 0)
         {
             shadowMap.Begin();
-            shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, depth, ref counters);
+            shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, Depth, ref counters);
             ShadowMap.End(drawingTarget, vw, vh);
         }
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -331,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var quality = Renderer.EffectiveShadows;
         var wantShadows = shadowsWanted && sun is not null && sun.Shadows && quality != ShadowQuality.Off;
         castingShadowMap = wantShadows && quality is ShadowQuality.Low or ShadowQuality.High
-            && GlNative.Available && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
+            && GlNative.Available && Depth is not null && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
         castingBlobs = wantShadows && !castingShadowMap;
         u.ShadowMapOn = castingShadowMap;
         u.ShadowSoftness = quality == ShadowQuality.High ? 1f : 0f;
@@ -465,7 +469,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var meshMode = ps.RenderMode == ParticleRenderMode.Mesh;
             var gpu = meshMode ? (ps.ParticleMesh is null ? cube! : Upload(ps.ParticleMesh)) : quad!;
             var phase = meshMode ? DrawPhase.MeshParticles : ps.Additive ? DrawPhase.AdditiveParticles : DrawPhase.Particles;
-            var program = meshMode ? lit! : particle!;
+            var program = meshMode ? lit! : Particle;
+            if (program is null) continue;
             var key = DrawQueue.OpaqueKey(phase, program, false, 0, gpu.Ids[0]);
             for (var i = 0; i < n; i++)
             {
@@ -505,14 +510,15 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     {
         var strength = Light.Main is { } sun ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f;
         if (strength <= 0f) return;
-        var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, blob!, false, 0, quad!.Ids[0]);
+        if (Blob is not { } program) return;
+        var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, program, false, 0, quad!.Ids[0]);
         for (var i = 0; i < blobs.Count; i++)
         {
             if (!blobs.TryGetDisc(i, out var model, out var darkness)) continue;
             main.Add(key, new DrawItem
             {
                 Mesh = quad,
-                Program = blob!,
+                Program = program,
                 Phase = DrawPhase.ShadowDecals,
                 Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength * darkness)),
             });
@@ -531,11 +537,11 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var t = list[i];
             if (t.IsActiveAndEnabled) trails.Add(t, viewPosition);
         }
-        if (trails.VertexCount == 0) return;
+        if (trails.VertexCount == 0 || Trail is not { } program) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        trail!.Use();
-        uniforms.Apply(trail);
+        program.Use();
+        uniforms.Apply(program);
         // Tracks lie on the snow: pull them towards the camera in depth so they win against the ground.
         GlNative.Enable(GlNative.PolygonOffsetFill);
         GlNative.PolygonOffset(-1f, -2f);
@@ -570,12 +576,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         Renderer.Device = GlNative.RendererName();
         Renderer.IsSoftwareRasterizer = Renderer.IsSoftwareName(Renderer.Device);
         Log.Info($"Drawing with {(Renderer.Device.Length > 0 ? Renderer.Device : "an unknown device")}{(Renderer.IsSoftwareRasterizer ? " (software)" : "")}");
+        // Only the lit shader now: the others compile the first time something needs them (the title has no
+        // shadow map, trails or blobs), which keeps them off the start-up's path.
         lit = Program(Material.LitShader, allowFallback: false);
-        depth = CompileInternal("Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
-        particle = CompileInternal("Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
-        trail = CompileInternal("Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
-        blob = CompileInternal("Blob", BuiltInShaders.ParticleVertex, BuiltInShaders.BlobFragment);
-        if (lit is null || depth is null || particle is null || trail is null || blob is null)
+        if (lit is null)
         {
             broken = true;
             Log.Error("The 3D shaders could not be compiled (OpenGL 3.3 is needed); only the interface is drawn");
@@ -584,6 +588,21 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         quad = Upload(Mesh.Quad(1f, 1f));
         cube = Upload(Mesh.Box(1f));
         return true;
+    }
+
+    private ShaderProgram? Depth => CompileOnce(ref depth, ref depthTried, "Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
+    private ShaderProgram? Particle => CompileOnce(ref particle, ref particleTried, "Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
+    private ShaderProgram? Trail => CompileOnce(ref trail, ref trailTried, "Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
+    private ShaderProgram? Blob => CompileOnce(ref blob, ref blobTried, "Blob", BuiltInShaders.ParticleVertex, BuiltInShaders.BlobFragment);
+
+    /// <summary>A built-in program, compiled on first use; one that fails is tried once and what it draws is left out.</summary>
+    private ShaderProgram? CompileOnce(ref ShaderProgram? slot, ref bool tried, string name, string vertex, string fragment)
+    {
+        if (slot is not null || tried) return slot;
+        tried = true;
+        slot = CompileInternal(name, vertex, fragment);
+        if (slot is null) Log.Error($"The {name} shader could not be compiled; what it draws is left out");
+        return slot;
     }
 
     private ShaderProgram? CompileInternal(string name, string vertex, string fragment)
