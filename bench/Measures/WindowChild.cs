@@ -47,6 +47,7 @@ public static class WindowChild
             // Frames are kept in a buffer made before the run, so recording them allocates nothing.
             var frames = new double[(int)(o.Seconds * 60 * 4) + 600];
             var drawing = new double[frames.Length];
+            var scales = new double[frames.Length];
             var collections = new int[frames.Length];
             var lastGcs = GC.CollectionCount(0);
             var count = 0;
@@ -66,6 +67,7 @@ public static class WindowChild
                 if (inGame && wasInGame && count < frames.Length)
                 {
                     drawing[count] = Renderer.LastFrame.CpuMilliseconds;
+                    scales[count] = Renderer.SceneScale;
                     collections[count] = gcs - lastGcs;
                     frames[count++] = ms;
                     gameSeconds += Time.UnscaledDeltaTime;
@@ -83,6 +85,7 @@ public static class WindowChild
             };
             host.Run();
             report.Frames = frames[..count];
+            report.Scales = scales[..count];
             report.SlowestDrawingMs = SlowestShare(frames, drawing, collections, count, out var slowGcs);
             report.SlowestCollections = slowGcs;
             report.GameSeconds = gameSeconds;

@@ -35,7 +35,27 @@ public static class GameStartup
         host.Load(() => SceneRoot.Build(options));
         Loading.Report(0.95f);
         AfterSceneLoad();
+        if (!Application.IsHeadless) LogTitleShown(host);
     }
+
+    /// <summary>
+    /// Writes once how long after the process started the title's first frame was on the screen: the start-up
+    /// time players feel, for the log and for the harness that measures a published build from outside.
+    /// </summary>
+    private static void LogTitleShown(GameHost host)
+    {
+        void AfterRender()
+        {
+            if (!ReferenceEquals(StateManager.Current, StateManager.Title)) return;
+            host.Loop.AfterRender -= AfterRender;
+            var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{TitleShownLine} {ms:0} ms after the start"));
+        }
+        host.Loop.AfterRender += AfterRender;
+    }
+
+    /// <summary>The start of the log line that says the title is on the screen.</summary>
+    public const string TitleShownLine = "The title is on the screen";
 
     /// <summary>The framework's start-up hook: runs before any scene object exists.</summary>
     public static void BeforeSceneLoad()
