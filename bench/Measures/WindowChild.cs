@@ -20,8 +20,9 @@ public static class WindowChild
             DataDirectory.Path = dir;
             Log.OpenFile(DataDirectory.Combine("snowpush.log"));
             GameRandom.SetSeed(o.Seed);
+            if (o.Lang is not null) DeviceLanguage.Override = o.Lang;
             using var host = new DesktopHost();
-            if (!host.OpenWindow(1280, 720))
+            if (!host.OpenWindow(o.Width, o.Height))
             {
                 report.Error = "the window could not be opened";
                 return Write(o.Out!, report, 1);
@@ -42,7 +43,14 @@ public static class WindowChild
                 DuvarErizod.SettingsObjects.ResetAll();
                 DuvarErizod.Storages.KeyValueStore.Get(SettingManager.StoreName).Set(SettingManager.RenderQualityKey, quality);
             }
-            GameStartup.Boot(host, new GameOptions { Autoplay = true, Opponents = o.Opponents, Ads = "instant" });
+            GameStartup.Boot(host, new GameOptions
+            {
+                Autoplay = true,
+                Opponents = o.Opponents,
+                Ads = "instant",
+                ScreenshotDir = o.ScreenshotDir,
+                ScreenshotEvery = o.ScreenshotDir is null ? null : 4f,
+            });
 
             // Frames are kept in a buffer made before the run, so recording them allocates nothing.
             var frames = new double[(int)(o.Seconds * 60 * 4) + 600];
