@@ -79,6 +79,8 @@ public static class CharacterBuilder
     {
         var player = BuildCharacter("Player", PlayerCoat, parent);
         var swipe = player.GameObject.AddComponent<SwipeController>();
+        swipe.keySteerRate = V.KeySteerRate;
+        swipe.stickDeadZone = V.StickDeadZone;
         player.GameObject.AddComponent<ShootController>();
         player.input = swipe;
         player.RescueObject = BuildClaw(player.Transform);
@@ -133,7 +135,7 @@ public static class CharacterBuilder
     public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input, BallHolderController? player = null, ShootController? shooter = null)
     {
         var bottom = new Vector2(0.5f, 0f);
-        var charge = UiParts.Icon("SwipeCharge", parent, InputArt.ChargeRing(), bottom, V.SwipeChargeSize, V.SwipeViewPosition, UIPalette.Sky);
+        var charge = UIKit.Icon("SwipeCharge", parent, V.SwipeChargeSize, V.SwipeViewPosition, InputArt.ChargeRing(), UIPalette.Sky, bottom);
         charge.Type = ImageType.Filled;
         charge.FillMethod = FillMethod.Radial360;
         charge.FillOrigin = (int)Origin360.Top;
@@ -152,9 +154,9 @@ public static class CharacterBuilder
         arrowImage.Sprite = InputArt.Arrow();
         arrowImage.RaycastTarget = false;
 
-        var cue = UiParts.Label("ThrowCue", parent, bottom, V.SwipeCueSize, V.SwipeViewPosition, V.SwipeCueFontSize, UIPalette.Red, key: SwipeControllerView.CueKey);
-        UiParts.Outlined(cue, UIPalette.Snow, 3f);
-        UiParts.Shadowed(cue, UIPalette.Shadow, 3f);
+        var cue = UIKit.LocalLabel("ThrowCue", parent, V.SwipeCueSize, V.SwipeViewPosition, SwipeControllerView.CueKey, V.SwipeCueFontSize, UIPalette.Red, anchor: bottom);
+        UIKit.Outlined(cue, UIPalette.Snow, 3f);
+        UIKit.Shadowed(cue, UIPalette.Shadow, 3f);
 
         var view = rig.AddComponent<SwipeControllerView>();
         view.input = input;
@@ -173,7 +175,7 @@ public static class CharacterBuilder
     /// <summary>The player's steering display on its own overlay, over the round's name tags and under its counters.</summary>
     public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
     {
-        var canvas = UiParts.Canvas("SteeringCanvas", RenderMode.Overlay, V.SteeringSortOrder);
+        var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
         var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
         return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }
