@@ -92,7 +92,7 @@ public sealed class BallHolderController : Behaviour
     protected override void Awake()
     {
         rigidBody ??= GetComponent<Rigidbody>();
-        onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
+        onGroundConditionLayerMask = Layers.FieldColliderMask;
         isStandingTest = () => isStanding;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
         OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
@@ -266,7 +266,7 @@ public sealed class BallHolderController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadArea"))
+        if (other.CompareTag(Tags.DeadArea))
         {
             // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
             // already out or already being lifted is not falling again.
@@ -283,7 +283,7 @@ public sealed class BallHolderController : Behaviour
             onDead.OnNext(Unit.Default);
             return;
         }
-        if (other.CompareTag("Player") && rigid is not null)
+        if (other.CompareTag(Tags.Player) && rigid is not null)
         {
             rigid.AddForce((Transform.Position - other.Transform.Position) * TouchPush, ForceMode.Acceleration);
         }

@@ -206,7 +206,7 @@ public static class ArenaBuilder
 
     private static void BuildDeadArea()
     {
-        var dead = new GameObject("DeadArea") { Tag = "DeadArea" };
+        var dead = new GameObject("DeadArea") { Tag = Tags.DeadArea };
         dead.Transform.Position = A.DeadAreaCentre;
         var box = dead.AddComponent<BoxCollider>();
         box.Size = A.DeadAreaSize;

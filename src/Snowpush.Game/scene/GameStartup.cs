@@ -12,7 +12,6 @@ public static class GameStartup
     /// <summary>Runs the whole start-up on a host: the steps below in order.</summary>
     public static void Boot(GameHost host, GameOptions options)
     {
-        GameOptions.Current = options;
         SettingsObjects.ResetAll();
         // A boot is a fresh run: the language is chosen again from this run's device language.
         Localization.Reset();
