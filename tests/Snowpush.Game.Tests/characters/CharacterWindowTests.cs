@@ -19,11 +19,10 @@ public sealed class CharacterWindowTests : WindowTest
 
     public CharacterWindowTests(ITestOutputHelper output) : base(output, "chars", 3) { }
 
-    [Fact]
+    [SkippableFact]
     public void APushedBallGrowsAndItsHitShowsTheEffects()
     {
         var host = OpenWindow("characters");
-        if (host is null) return;
         // Fixed frames of 1/60 s, drawn as the window draws them, so the run is the same however fast the machine is.
         void Step() => host.Loop.RunFrame(1f / 60f, null);
 

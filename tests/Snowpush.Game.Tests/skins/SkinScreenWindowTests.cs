@@ -23,11 +23,10 @@ public sealed class SkinScreenWindowTests : WindowTest
         base.Dispose();
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_pages_show_eleven_figures_and_a_bought_one_is_worn_in_the_next_round()
     {
         var host = OpenWindow("skins");
-        if (host is null) return;
         void Step() => host.Loop.RunFrame(1f / 60f, null);
         void Run(float seconds)
         {
