@@ -55,8 +55,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
         {
             var point = (ToV(shapeA.WorldBoundingBox.Center) + ToV(shapeB.WorldBoundingBox.Center)) * 0.5f;
-            beginnings.Add(new Beginning(a, b, true, point, Vector3.Zero, ToV(bodyB.Velocity) - ToV(bodyA.Velocity)));
+            Begin(key, a, b, true, point, Vector3.Zero, ToV(bodyB.Velocity) - ToV(bodyA.Velocity));
         }
+    }
+
+    /// <summary>An overlap the trigger probes found (see <see cref="TriggerProbes"/>); it begins as any other pair does.</summary>
+    public void NoteProbeOverlap(ColliderProxy a, ColliderProxy b, Vector3 point, Vector3 velocityOfBRelativeToA)
+    {
+        var key = Key(a, b);
+        if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
+            Begin(key, a, b, true, point, Vector3.Zero, velocityOfBRelativeToA);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -70,10 +78,17 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         {
             var velocityA = ToV(shapeA.RigidBody.Velocity);
             var velocityB = ToV(shapeB.RigidBody.Velocity);
-            beginnings.Add(new Beginning(a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal), velocityB - velocityA));
+            Begin(key, a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal), velocityB - velocityA);
         }
         // Triggers only report; nothing pushes them or is pushed by them.
         return !trigger;
+    }
+
+    // The collider with the lower id is always A, so a pair reads the same however the broad phase handed it over.
+    private void Begin(long key, ColliderProxy a, ColliderProxy b, bool trigger, Vector3 point, Vector3 normal, Vector3 velocityOfBRelativeToA)
+    {
+        if (a.Id < b.Id) beginnings.Add(new Beginning(key, a, b, trigger, point, normal, velocityOfBRelativeToA));
+        else beginnings.Add(new Beginning(key, b, a, trigger, point, -normal, -velocityOfBRelativeToA));
     }
 
     /// <summary>
@@ -94,8 +109,14 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private static bool IsAwake(ColliderProxy c) => c.Owner is { IsActive: true };
 
-    /// <summary>The pairs that began touching in the last step, in the order they were found.</summary>
+    /// <summary>The pairs that began touching in the last step, in the order they were found (or sorted since).</summary>
     public IReadOnlyList<Beginning> Beginnings => beginnings;
+
+    /// <summary>Puts the beginnings in the order of their pairs' ids, the same in every process.</summary>
+    public void SortBeginnings()
+    {
+        if (beginnings.Count > 1) beginnings.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+    }
 
     public void ForgetBeginnings() => beginnings.Clear();
 
@@ -106,7 +127,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         beginnings.Clear();
     }
 
-    private static long Key(ColliderProxy a, ColliderProxy b)
+    /// <summary>A pair's key from its colliders' ids, lower first.</summary>
+    public static long Key(ColliderProxy a, ColliderProxy b)
     {
         var lo = Math.Min(a.Id, b.Id);
         var hi = Math.Max(a.Id, b.Id);
@@ -115,6 +137,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private readonly record struct Pair(ColliderProxy A, ColliderProxy B, int Missed = 0);
 
-    /// <summary>A pair that began touching: the contact point, the normal pointing from A to B, and B's velocity relative to A.</summary>
-    public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
+    /// <summary>
+    /// A pair that began touching (A the collider with the lower id): the contact point, the normal pointing from A to
+    /// B, and B's velocity relative to A.
+    /// </summary>
+    public readonly record struct Beginning(long Key, ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
 }

@@ -9,6 +9,8 @@ namespace Snowpush.Engine;
 /// The physics world of a host, on Jitter2 stepped on one thread. Each step picks up transforms moved by code,
 /// turns requested forces into velocity, steps the simulation, writes dynamic bodies' poses back to their
 /// transforms, and then delivers trigger-enter and collision-enter callbacks.
+/// A step is exact: the same bodies and the same calls give the same poses in every process (see
+/// <see cref="RefreshTree"/> and the order of <see cref="DeliverCallbacks"/>), so a seed pins a whole round.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly List<Collider> adoptBuffer = new();
     private readonly ContactTracker tracker = new();
     private readonly PhysicsCallbacks callbacks = new();
+    private readonly TriggerProbes probes = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int rayMask;
@@ -29,8 +32,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public PhysicsWorld()
     {
         Physics.Reset();
+        KeepJitterOnOneThread();
         Jitter = new World
         {
+            // The regular solver takes contacts in the order the broad phase found them, which follows a hash set
+            // seeded afresh in every process; this one solves each island in the order of its shapes' ids.
+            SolveMode = SolveMode.Deterministic,
             // Sleeping bodies are skipped by collision tests, which would let a moving stage slip from under
             // a resting character; the arena is small enough to keep everything awake.
             AllowDeactivation = false,
@@ -47,6 +54,20 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Current = this;
     }
 
+    private static readonly object threadsLock = new();
+
+    // The island solver hands islands to Jitter2's own worker threads whatever the step is told, and those are one
+    // pool for the whole process, which worlds stepped side by side (tests, benchmarks) would share. With one thread
+    // it solves on the caller's.
+    private static void KeepJitterOnOneThread()
+    {
+        lock (threadsLock)
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != 1) pool.ChangeThreadCount(1);
+        }
+    }
+
     // Two colliders without a rigidbody never meet, so such pairs stay out of the broad phase's list of pairs
     // altogether: a shrinking stage moves all its parts, and every pair of neighbouring parts came up again and
     // again. (A collider's static body never becomes a moving one; it is replaced when it gets a rigidbody.)
@@ -58,6 +79,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public static PhysicsWorld? Current { get; private set; }
 
     internal World Jitter { get; }
+
+    /// <summary>Round triggers on rigidbodies, tested outside Jitter2.</summary>
+    internal TriggerProbes Probes => probes;
 
     /// <summary>Colliders found under another body since the last step; the next step moves them over.</summary>
     internal List<ColliderProxy> Rehome { get; } = new();
@@ -71,6 +95,39 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Collider pairs touching or overlapping after the last step.</summary>
     public int TouchingPairCount => tracker.TouchingCount;
 
+    /// <summary>Steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Every this many steps the debug log gets <see cref="PoseChecksum"/>, so two runs can be compared line by line.</summary>
+    public const int ChecksumEvery = 50;
+
+    /// <summary>
+    /// A checksum of every rigidbody's pose and velocities, bit for bit, in the world's order of bodies (which follows
+    /// the order they joined and left in): two runs that agree on it are in the same state.
+    /// </summary>
+    public ulong PoseChecksum()
+    {
+        var hash = 14695981039346656037UL;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            ref var data = ref bodies[i].Jitter.Data;
+            hash = Mix(hash, data.Position.X, data.Position.Y, data.Position.Z);
+            hash = Mix(hash, data.Orientation.X, data.Orientation.Y, data.Orientation.Z);
+            hash = Mix(hash, data.Orientation.W, data.Velocity.X, data.Velocity.Y);
+            hash = Mix(hash, data.Velocity.Z, data.AngularVelocity.X, data.AngularVelocity.Y);
+            hash = Mix(hash, data.AngularVelocity.Z, 0f, 0f);
+        }
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, float a, float b, float c)
+    {
+        // FNV-1a over the floats' bits.
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(a)) * 1099511628211UL;
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(b)) * 1099511628211UL;
+        return (hash ^ BitConverter.SingleToUInt32Bits(c)) * 1099511628211UL;
+    }
+
     /// <summary>One fixed step: sync, forces, simulation, write-back, then callbacks.</summary>
     public void Step(float dt)
     {
@@ -80,6 +137,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             SyncTransforms();
             for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces(dt);
+            RefreshTree();
+            probes.Test(Jitter.DynamicTree, tracker);
             Jitter.Step(dt, false);
             for (var i = 0; i < bodies.Count; i++)
             {
@@ -87,12 +146,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 if (b.IsDynamic) b.WriteBack();
             }
             tracker.EndStep();
+            StepCount++;
         }
         finally
         {
             stepping = false;
         }
         DeliverCallbacks();
+        if (StepCount % ChecksumEvery == 0 && Log.IsEnabled(LogLevel.Debug))
+            Log.Debug($"[Physics] step {StepCount}: {bodies.Count} bodies, checksum {PoseChecksum():x16}");
     }
 
     /// <summary>Picks up every transform moved by code since the last step (the step does this by itself).</summary>
@@ -105,8 +167,36 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         RehomeMoved();
     }
 
+    /// <summary>
+    /// Brings every moving shape's bounds up to date and puts back into the broad phase's tree each one that left its
+    /// box there since the last step (a body moved by writing its pose, a collider that grew). The tree keeps pairs
+    /// that drifted apart for a while and drops them in an order that differs from process to process; a shape
+    /// that stays inside its box can only meet what the tree still pairs it with, so that order never shows.
+    /// </summary>
+    private void RefreshTree()
+    {
+        var tree = Jitter.DynamicTree;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                // Probes are not in the tree (nor on the body): see TriggerProbes.
+                if (colliders[k].IsProbe) continue;
+                var shape = colliders[k].Shape;
+                if (shape is null) continue;
+                var node = ((IDynamicTreeProxy)shape).NodePtr;
+                if (node == DynamicTree.NullNode) continue;
+                shape.UpdateWorldBoundingBox();
+                if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            }
+        }
+    }
+
+    // In the order of the pairs' ids, not the order the broad phase met them in.
     private void DeliverCallbacks()
     {
+        tracker.SortBeginnings();
         var list = tracker.Beginnings;
         for (var i = 0; i < list.Count; i++) callbacks.Deliver(list[i]);
         tracker.ForgetBeginnings();
@@ -122,7 +212,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal void AddCollider(Collider c)
     {
         if (disposed || c.proxy is not null || !c.IsAttached) return;
-        var proxy = new ColliderProxy(this, c);
+        var proxy = c.parked is { } kept && kept.World == this ? kept.Return() : new ColliderProxy(this, c);
+        c.parked = null;
         c.proxy = proxy;
         var body = c.FindLiveBody();
         if (body is not null)
@@ -149,6 +240,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         waiting.Remove(proxy);
         if (disposed) return;
         DetachFromOwner(proxy);
+        if (!c.destroyed) c.parked = proxy;
     }
 
     private void AttachToBody(ColliderProxy proxy, BodyProxy body)
@@ -201,7 +293,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             if (!proxy.Live || proxy.Owner is null) continue;
             var target = proxy.Collider.FindLiveBody();
-            if (target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) continue;
+            if ((target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) && !proxy.ChangedKind) continue;
             DetachFromOwner(proxy);
             Home(proxy);
         }
@@ -221,7 +313,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (disposed || rb.proxy is not null || !rb.IsAttached) return;
         rb.ClearPending();
-        var body = new BodyProxy(this, rb) { Index = bodies.Count };
+        BodyProxy body;
+        if (rb.parked is { } kept && kept.World == this)
+        {
+            body = kept;
+            body.Return();
+        }
+        else body = new BodyProxy(this, rb);
+        rb.parked = null;
+        body.Index = bodies.Count;
         rb.proxy = body;
         bodies.Add(body);
         // Colliders already in the world below this body (static so far, or on a body further up) move onto it.
@@ -256,25 +356,48 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed) return;
         var leaving = !rb.GameObject.ActiveInHierarchy;
         rehomeBatch.AddRange(body.Colliders);
-        RemoveBodyFromWorld(body, bodies);
+        // The whole tree is going inactive, its colliders too, right after this: body and shapes are kept for its
+        // return (pooled objects come and go all through a round). Otherwise the colliders find another home.
+        if (!leaving) RemoveBodyFromWorld(body, bodies);
         foreach (var proxy in rehomeBatch)
         {
             proxy.Detach();
             if (leaving)
             {
-                // The whole tree is going inactive: its colliders leave too, right after this.
                 proxy.Live = false;
                 proxy.Collider.proxy = null;
+                proxy.Collider.parked = proxy;
             }
             else Home(proxy);
         }
         rehomeBatch.Clear();
+        if (leaving)
+        {
+            TakeOutOfList(body, bodies);
+            body.Park();
+            rb.parked = body;
+        }
+    }
+
+    /// <summary>Lets go of a parked body for good (its rigidbody is destroyed).</summary>
+    internal void ForgetParked(Rigidbody rb)
+    {
+        var body = rb.parked;
+        rb.parked = null;
+        if (body is null || disposed) return;
+        Jitter.Remove(body.Jitter);
     }
 
     private void RemoveBodyFromWorld(BodyProxy body, List<BodyProxy> list)
     {
         body.Live = false;
         body.Colliders.Clear();
+        TakeOutOfList(body, list);
+        Jitter.Remove(body.Jitter);
+    }
+
+    private static void TakeOutOfList(BodyProxy body, List<BodyProxy> list)
+    {
         var i = body.Index;
         var last = list.Count - 1;
         if (i >= 0 && i <= last && list[i] == body)
@@ -284,7 +407,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             list.RemoveAt(last);
         }
         body.Index = -1;
-        Jitter.Remove(body.Jitter);
     }
 
     // ---- ray casts ----
@@ -299,8 +421,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rayMask = layerMask;
         rayHitsTriggers = Physics.QueriesHitTriggers;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        var owner = ColliderShape.OwnerOf(proxy!);
+        var found = Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        var owner = found ? ColliderShape.OwnerOf(proxy!) : null;
+        if (rayHitsTriggers && probes.Count > 0)
+        {
+            var probe = probes.RayCast(ToJ(origin), ToJ(unit), owner is null ? limit : lambda, layerMask, out var probeNormal, out var probeLambda);
+            if (probe is not null) (owner, normal, lambda) = (probe, probeNormal, probeLambda);
+        }
         if (owner is null) return false;
         hit = new RaycastHit
         {
@@ -343,6 +470,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         statics.Clear();
         waiting.Clear();
         tracker.Clear();
+        probes.Clear();
         Jitter.Dispose();
         if (Current == this) Current = null;
     }
