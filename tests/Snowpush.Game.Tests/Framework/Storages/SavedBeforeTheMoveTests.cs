@@ -142,10 +142,31 @@ public sealed class SavedBeforeTheMoveTests : GameTest
                 Assert.All(before[name].Keys.Concat(now[name].Keys), key => Assert.Contains(key, known));
                 Assert.All(before[name].Values.Concat(now[name].Values), value => Assert.Equal("{\"isAchieved\":true}", value));
             }
-            else Assert.Equal(before[name].Keys, now[name].Keys);
+            else if (name == StageMetaStore)
+            {
+                // The last cleared stage is written once a round is won; the old run won both of its rounds.
+                using var record = JsonDocument.Parse(now[StageStore]["0"]);
+                var won = record.RootElement.GetProperty("clearCount").GetInt32() > 0;
+                Assert.Equal(before[name].Keys.Where(k => won || k != "LastClearStageID"), now[name].Keys);
+            }
+            else
+            {
+                Assert.Equal(before[name].Keys, now[name].Keys);
+                // A record kept as an object keeps its fields' names, in the order they are written.
+                foreach (var key in before[name].Keys.Where(k => before[name][k].StartsWith('{')))
+                    Assert.Equal(FieldNames(before[name][key]), FieldNames(now[name][key]));
+            }
         }
         Assert.Equal(PlainKeys(ReadPreferences(Fixture).Keys), PlainKeys(ReadPreferences(DataDir).Keys));
     }
 
+    private static List<string> FieldNames(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        return doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+    }
+
     private const string AchievementStore = "__ZuzodErorazAchievement.__Default";
+    private const string StageMetaStore = "Normal.MetaData";
+    private const string StageStore = "Normal.Normal.Til0";
 }
