@@ -13,6 +13,7 @@ public sealed class BenchOptions
     public int? KillSaves { get; private set; }
     public bool DamagedSaves { get; private set; }
     public bool ReadOnly { get; private set; }
+    public int? TwoInstances { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
@@ -40,6 +41,7 @@ public sealed class BenchOptions
           --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
+          --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
           --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
         """;
@@ -76,6 +78,10 @@ public sealed class BenchOptions
                 case "--soak":
                     o.Soak = Count(500);
                     if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--two-instances":
+                    o.TwoInstances = Count(5);
+                    if (o.TwoInstances is null) { error = "--two-instances takes a number of trials"; return o; }
                     break;
                 case "--kill-saves":
                     o.KillSaves = Count(100);

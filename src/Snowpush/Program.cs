@@ -35,7 +35,19 @@ namespace Snowpush
             }
 
             Log.Level = cl.LogLevel;
-            if (DataDirectory.Ensure()) Log.OpenFile(DataDirectory.Combine(LogFileName));
+            var haveDirectory = DataDirectory.Ensure();
+            // Taken before anything in the directory is opened, so a second copy of the game touches nothing.
+            using var dataLock = haveDirectory ? DataDirectoryLock.Acquire(DataDirectory.Path) : null;
+            if (dataLock?.Outcome == LockOutcome.HeldByAnother)
+            {
+                Console.Error.WriteLine(DataDirectoryLock.HeldMessage);
+                Console.Error.WriteLine($"Data directory: {DataDirectory.Path}");
+                if (!cl.Headless && !cl.ResetProgress) DesktopHost.ShowNotice(DataDirectoryLock.HeldMessage);
+                return 1;
+            }
+            if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));
+            if (dataLock?.Outcome == LockOutcome.Unavailable)
+                Log.Warning($"Cannot lock the data directory {DataDirectory.Path} ({dataLock.Problem}); another copy of the game could write over this one's saves");
             DeviceLanguage.Override = cl.Lang;
             GameRandom.SetSeed(cl.Seed);
 

@@ -65,6 +65,33 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>
+    /// A small window with one message, for a game started without a console to read (a double-click): shown until
+    /// it is closed, a key or button is pressed, or <paramref name="seconds"/> pass. Nothing when no window opens.
+    /// </summary>
+    public static void ShowNotice(string message, double seconds = 10)
+    {
+        if (!DisplayAvailable()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        const int width = 720, height = 130, size = 20;
+        Raylib.InitWindow(width, height, "Snowpush");
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(30);
+        const string hint = "Press any key to close";
+        var clock = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(32, 44, 66, 255));
+            Raylib.DrawText(message, (Raylib.GetScreenWidth() - Raylib.MeasureText(message, size)) / 2, 36, size, Raylib_cs.Color.RayWhite);
+            Raylib.DrawText(hint, (Raylib.GetScreenWidth() - Raylib.MeasureText(hint, 16)) / 2, 84, 16, Raylib_cs.Color.LightGray);
+            Raylib.EndDrawing();
+        }
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>
     /// What the last frame cost in milliseconds: input, logic, drawing and the buffer swap, without the wait for the
     /// next frame's turn.
     /// </summary>

@@ -56,7 +56,7 @@ public sealed class CommandLineTests : GameTest
         Assert.Equal(0, code);
         Assert.Contains("deleted", output);
         Assert.Equal(
-            ["holiday", "notes.txt", "screenshots", "snowpush.log"],
+            ["holiday", "notes.txt", "screenshots", "snowpush.lock", "snowpush.log"],
             Directory.EnumerateFileSystemEntries(DataDir).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray());
         Assert.True(File.Exists(Path.Combine(DataDir, "holiday", "photo.png")));
 
@@ -69,4 +69,32 @@ public sealed class CommandLineTests : GameTest
         Host.RunFrames(2);
         Assert.Equal(SettingManager.DefaultVolume, SettingManager.Instance.RPVolume.Value);
     }
+
+    [Fact]
+    public void WhileAnotherCopyHoldsTheDataDirectoryNothingStartsAndNothingIsDeleted()
+    {
+        Boot();
+        Host.RunFrames(10);
+        SettingManager.Instance.RPVolume.Value = 0.3f;
+        Host.Dispose();
+        var before = Snapshot();
+
+        using (var other = DataDirectoryLock.Acquire(DataDir))
+        {
+            Assert.Equal(LockOutcome.Held, other.Outcome);
+            var (code, output) = Run("--data-dir", DataDir, "--headless", "--frames", "5");
+            Assert.Equal(1, code);
+            Assert.Contains(DataDirectoryLock.HeldMessage, output);
+            var (reset, refusal) = Run("--data-dir", DataDir, "--reset-progress", "--yes");
+            Assert.Equal(1, reset);
+            Assert.Contains(DataDirectoryLock.HeldMessage, refusal);
+            Assert.Equal(before, Snapshot());
+        }
+
+        // Let go (as a process that ends lets go), the directory is free again.
+        Assert.Equal(0, Run("--data-dir", DataDir, "--headless", "--frames", "5").code);
+    }
+
+    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(DataDir, "*", SearchOption.AllDirectories)
+        .Where(f => Path.GetFileName(f) != DataDirectoryLock.FileName).Order(StringComparer.Ordinal).Select(f => f + " " + Convert.ToBase64String(File.ReadAllBytes(f))));
 }
