@@ -53,6 +53,14 @@ namespace Snowpush
 
             if (cl.ResetProgress) return ResetProgress();
 
+            // Without its cipher settings the game would read every save as damaged and write fresh ones over them.
+            if (DuvarErizod.Storages.StorageSettings.CheckAsset() is { } storageProblem)
+            {
+                Log.Error(storageProblem);
+                if (!Log.ToConsole) Console.Error.WriteLine($"Snowpush: {storageProblem}");
+                return 1;
+            }
+
             var options = new GameOptions
             {
                 Opponents = cl.Opponents,

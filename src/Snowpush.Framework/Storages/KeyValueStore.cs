@@ -9,13 +9,14 @@ namespace DuvarErizod.Storages;
 /// converted by the typed reads and writes. An auto-saving store rewrites its file at every change; group
 /// related changes with <see cref="SetMultiKeysScope"/> so they cost one write.
 /// </summary>
-public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized
+public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized, IPartlyRead
 {
     private static IKeyValueStoreRepository? repo;
 
     // Only these two are serialised: the file is {"keys":[…],"values":[…]}.
-    [SerializeField] private List<string> keys = new();
-    [SerializeField] private List<string> values = new();
+    // One bad text costs its own pair, not the store.
+    [SerializeField, JsonConverter(typeof(TolerantStringListConverter))] private List<string> keys = new();
+    [SerializeField, JsonConverter(typeof(TolerantStringListConverter))] private List<string> values = new();
 
     private readonly Dictionary<string, string> keyValues = new(StringComparer.Ordinal);
     private readonly string key;
@@ -171,13 +172,27 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized
         values = new List<string>(keyValues.Values);
     }
 
+    /// <summary>Whether the last load dropped a pair whose key or value could not be read.</summary>
+    public bool LostValues { get; private set; }
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         keyValues.Clear();
         keys ??= new List<string>();
         values ??= new List<string>();
-        // A file with fewer values than keys pairs what it can; the rest read as empty text.
+        LostValues = false;
+        // A file with fewer values than keys pairs what it can; the rest read as empty text. A key or value that
+        // could not be read (null here) costs that pair only.
         for (var i = 0; i < keys.Count; i++)
-            if (keys[i] is not null) keyValues[keys[i]] = i < values.Count ? values[i] ?? "" : "";
+        {
+            var value = i < values.Count ? values[i] : "";
+            if (keys[i] is null || value is null)
+            {
+                LostValues = true;
+                Log.Warning($"KVS:{key}: the value {(keys[i] is null ? $"at {i}" : "of " + keys[i])} could not be read and was dropped");
+                continue;
+            }
+            keyValues[keys[i]] = value;
+        }
     }
 }

@@ -67,6 +67,8 @@ public static class RecordJson
             {
                 if (!IsSerialised(f)) continue;
                 var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
+                if (f.GetCustomAttribute<JsonConverterAttribute>()?.ConverterType is { } converter)
+                    p.CustomConverter = (JsonConverter)Activator.CreateInstance(converter)!;
                 p.Get = f.GetValue;
                 p.Set = f.SetValue;
                 info.Properties.Add(p);

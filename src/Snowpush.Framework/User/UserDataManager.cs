@@ -20,6 +20,9 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
 
     private static DateTime Now => Clock.GetLocalNow().DateTime;
 
+    // The statistics live in the saves; there is nothing to set in an asset.
+    protected override bool ShipsWithAsset => false;
+
     public override void Init()
     {
         if (IsInitialized) return;
