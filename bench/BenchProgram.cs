@@ -25,6 +25,7 @@ public static class BenchProgram
         if (o.KillSaves is { } kills) return RunKillSaves(kills, o.Seed);
         if (o.DamagedSaves) return RunDamagedSaves(o.Seed);
         if (o.ReadOnly) return RunReadOnly(o.Seed);
+        if (o.DiskFull) return RunDiskFull(o.Seed);
         if (o.TwoInstances is { } trials) return RunTwoInstances(trials, o.Seed);
         if (o.InputStorm is { } frames) return RunInputStorm(frames, o.Seed);
         if (o.Soak is { } rounds) return RunSoak(rounds, o.Seed);
@@ -98,6 +99,18 @@ public static class BenchProgram
             }
             Directory.Delete(dir, recursive: true);
         }
+        return Finish(problems);
+    }
+
+    private static int RunDiskFull(int seed)
+    {
+        var saves = Temp("saves");
+        var problems = new List<string>();
+        if (!DamagedSavesCheck.MakeSaves(saves, seed)) problems.Add("the round that makes the saves did not finish");
+        var r = DiskFullCheck.Run(saves, seed);
+        Console.WriteLine(r.Skipped ? "skipped: " + r.Note : $"{r.Note}: exit {r.ExitCode}, {r.FailedSaves} failed saves logged");
+        problems.AddRange(r.Problems);
+        Directory.Delete(saves, recursive: true);
         return Finish(problems);
     }
 

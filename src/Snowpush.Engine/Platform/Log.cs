@@ -43,7 +43,9 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            // A full disk refuses the last buffered lines; that must not turn a clean exit into a crash.
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             file = null;
         }
     }

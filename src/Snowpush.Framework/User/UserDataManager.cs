@@ -54,8 +54,8 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
             counted = true;
         }
         data.LastLoginDate = now;
-        SaveData();
-        AchievementManager.Instance.CheckLoginAchievements();
+        // The achievements are checked whether or not the disk took the record.
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckLoginAchievements());
         return counted;
     }
 
@@ -64,16 +64,14 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         if (!CheckDelta(delta)) return;
         currentGames += delta;
         data.TotalGames += delta;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
     public void IncrementContinueCount(int delta)
     {
         if (!CheckDelta(delta)) return;
         data.TotalContinues += delta;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
     /// <summary>Throws on a negative delta; false for zero, which changes nothing.</summary>
@@ -92,8 +90,7 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         if (best) data.BestScore = score;
         data.TotalScore += score;
         if (continueCount > 0) data.TotalContinues += continueCount;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
         return best;
     }
 
@@ -112,8 +109,7 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         {
             best = existing.RegisterNewParam(param, bestIs);
         }
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
         return best;
     }
 
