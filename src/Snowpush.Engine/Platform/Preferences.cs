@@ -121,16 +121,27 @@ public static class Preferences
         return "\"" + new string(chars) + "\"";
     }
 
-    public static int GetInt(string key, int defaultValue = 0)
+    /// <summary>The stored integer, or the default; one past the integer range is clamped with a warning naming the key.</summary>
+    public static int GetInt(string key, int defaultValue = 0) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
+
+    /// <summary>As <see cref="GetInt(string, int)"/>, with the stored value brought into [min, max].</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var e) && e.Kind == 'i' ? (int)e.Int : defaultValue;
+        if (!values.TryGetValue(key, out var e) || e.Kind != 'i') return defaultValue;
+        // Read every frame by some (the coin label): the usual case builds no text.
+        return e.Int >= min && e.Int <= max ? (int)e.Int : StoredNumber.ToInt(e.Int, min, max, $"Preference {key}");
     }
 
-    public static float GetFloat(string key, float defaultValue = 0f)
+    /// <summary>The stored number, or the default; one that is not finite as a float gives the default with a warning.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>As <see cref="GetFloat(string, float)"/>, with the stored value brought into [min, max].</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var e) && e.Kind == 'f' ? (float)e.Float : defaultValue;
+        if (!values.TryGetValue(key, out var e) || e.Kind != 'f') return defaultValue;
+        return e.Float >= min && e.Float <= max ? (float)e.Float : StoredNumber.ToFloat(e.Float, defaultValue, min, max, $"Preference {key}");
     }
 
     public static string GetString(string key, string defaultValue = "")

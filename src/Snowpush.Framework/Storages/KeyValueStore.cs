@@ -55,11 +55,30 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized, IPa
 
     public bool HasKey(string key) => keyValues.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue) =>
-        keyValues.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>The stored whole number; the default when there is none. Text that is no number gives the default, one past the integer range is clamped, either with a warning.</summary>
+    public int GetInt(string key, int defaultValue) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
 
-    public float GetFloat(string key, float defaultValue) =>
-        keyValues.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>As <see cref="GetInt(string, int)"/>, with the stored value brought into [min, max] (a warning names the key).</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!keyValues.TryGetValue(key, out var text)) return defaultValue;
+        // The usual case decides without building the warning's text.
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        return StoredNumber.ToInt(text, defaultValue, min, max, $"KVS:{this.key} {key}");
+    }
+
+    /// <summary>The stored number; the default when there is none, when it is no number, NaN or infinite (with a warning).</summary>
+    public float GetFloat(string key, float defaultValue) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>As <see cref="GetFloat(string, float)"/>, with the stored value brought into [min, max] (a warning names the key).</summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!keyValues.TryGetValue(key, out var text)) return defaultValue;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            return v >= min && v <= max ? (float)v : StoredNumber.ToFloat(v, defaultValue, min, max, $"KVS:{this.key} {key}");
+        StoredNumber.Warn($"KVS:{this.key} {key}", $"holds text that is not a number; {defaultValue.ToString(CultureInfo.InvariantCulture)} is used");
+        return defaultValue;
+    }
 
     public bool GetBool(string key, bool defaultValue) =>
         keyValues.TryGetValue(key, out var text) && bool.TryParse(text, out var v) ? v : defaultValue;

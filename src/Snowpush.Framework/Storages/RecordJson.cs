@@ -69,6 +69,8 @@ public static class RecordJson
                 var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
                 if (f.GetCustomAttribute<JsonConverterAttribute>()?.ConverterType is { } converter)
                     p.CustomConverter = (JsonConverter)Activator.CreateInstance(converter)!;
+                else if (f.FieldType == typeof(int))
+                    p.CustomConverter = new ClampedIntConverter(chain[i].Name + "." + f.Name);
                 p.Get = f.GetValue;
                 p.Set = f.SetValue;
                 info.Properties.Add(p);

@@ -1,5 +1,6 @@
 using DuvarErizod.Storages;
 using static DuvarErizod.Storages.IOUtility;
+using Snowpush.Engine;
 
 namespace DuvarErizod.User;
 
@@ -28,12 +29,20 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         if (IsInitialized) return;
         IsInitialized = true;
         data = EncryptedPrefs.LoadEncryptedObject<UserData>(DataKey) ?? new UserData();
+        // Counts are never negative; a record that says otherwise is put right, with a warning naming the count.
+        data.TotalGames = NotNegative(data.TotalGames, nameof(UserData.TotalGames));
+        data.TotalLoginDays = NotNegative(data.TotalLoginDays, nameof(UserData.TotalLoginDays));
+        data.ContinuousLoginDays = NotNegative(data.ContinuousLoginDays, nameof(UserData.ContinuousLoginDays));
+        data.TotalContinues = NotNegative(data.TotalContinues, nameof(UserData.TotalContinues));
         if (data.FirstLoginDate == DateTime.MinValue)
         {
             data.FirstLoginDate = Now;
             SaveData();
         }
     }
+
+    private static int NotNegative(int value, string name) =>
+        value >= 0 ? value : StoredNumber.ToInt(value, 0, int.MaxValue, $"{nameof(UserData)}.{name}");
 
     /// <summary>The record as it stands (read it; change it through the operations here).</summary>
     public UserData Data => data;
