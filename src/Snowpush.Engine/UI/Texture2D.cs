@@ -157,7 +157,6 @@ public sealed class Texture2D
         }
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         uploadedFor = GameHost.Current;
-        Log.Info($"DBGUPLOAD texture {Name} {Width}x{Height}");
         // The painted pixels now live on the GPU; a later window paints them again from the generator.
         painting = null;
     }

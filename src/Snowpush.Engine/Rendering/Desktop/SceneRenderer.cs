@@ -562,7 +562,6 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         g = new GpuMesh(mesh, this);
         mesh.GpuData = g;
         uploaded.Add(g);
-        Log.Info($"DBGUPLOAD mesh {mesh.Name} #{uploaded.Count}");
         return g;
     }
 
