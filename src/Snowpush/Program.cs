@@ -103,9 +103,10 @@ namespace Snowpush
 
         private static int RunWindow(CommandLine cl, GameOptions options)
         {
-            if (!DesktopHost.DisplayAvailable())
+            // Asked before the window library starts: it crashes the process on a display that does not open.
+            if (!DesktopHost.DisplayAvailable(out var noDisplay))
             {
-                Console.Error.WriteLine("Snowpush: there is no display to open a window on; run with --headless to play without one.");
+                Console.Error.WriteLine($"Snowpush: {noDisplay}; run with --headless to play without one.");
                 return 1;
             }
             using var host = new DesktopHost { RememberWindow = true };

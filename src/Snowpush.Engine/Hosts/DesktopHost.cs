@@ -34,11 +34,17 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>Whether a display is there to open a window on.</summary>
-    public static bool DisplayAvailable()
+    public static bool DisplayAvailable() => DisplayAvailable(out _);
+
+    /// <summary>
+    /// Whether a display is there to open a window on: on Linux the one DISPLAY or WAYLAND_DISPLAY names must really
+    /// open, since the window library crashes the process on one that does not. <paramref name="problem"/> says why not.
+    /// </summary>
+    public static bool DisplayAvailable(out string problem)
     {
+        problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return DisplayProbe.Opens(out problem);
     }
 
     /// <summary>Opens the window; false when it could not be opened.</summary>
