@@ -21,6 +21,11 @@ namespace Snowpush
                 return 2;
             }
             if (cl.DataDir is not null) DataDirectory.Path = cl.DataDir;
+            else if (!DataDirectory.IsSet && !DataDirectory.TryDefault(out _, out var noHome) && !cl.Version)
+            {
+                Console.Error.WriteLine($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
+                return 1;
+            }
             if (cl.Help)
             {
                 Console.WriteLine(CommandLine.Usage);
