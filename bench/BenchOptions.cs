@@ -15,6 +15,7 @@ public sealed class BenchOptions
     public bool ReadOnly { get; private set; }
     public int? TwoInstances { get; private set; }
     public bool DiskFull { get; private set; }
+    public int? WindowSoak { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
@@ -42,6 +43,7 @@ public sealed class BenchOptions
           --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
+          --window-soak [N]      N autoplay rounds in a window (default 300), resident memory every 25
           --disk-full            rounds on a full disk (a small tmpfs; skipped where mounting is refused)
           --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
@@ -81,6 +83,10 @@ public sealed class BenchOptions
                 case "--soak":
                     o.Soak = Count(500);
                     if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--window-soak":
+                    o.WindowSoak = Count(300);
+                    if (o.WindowSoak is null) { error = "--window-soak takes a number of rounds"; return o; }
                     break;
                 case "--two-instances":
                     o.TwoInstances = Count(5);

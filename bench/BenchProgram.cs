@@ -26,6 +26,7 @@ public static class BenchProgram
         if (o.DamagedSaves) return RunDamagedSaves(o.Seed);
         if (o.ReadOnly) return RunReadOnly(o.Seed);
         if (o.DiskFull) return RunDiskFull(o.Seed);
+        if (o.WindowSoak is { } windowRounds) return RunWindowSoak(windowRounds, o.Seed);
         if (o.TwoInstances is { } trials) return RunTwoInstances(trials, o.Seed);
         if (o.InputStorm is { } frames) return RunInputStorm(frames, o.Seed);
         if (o.Soak is { } rounds) return RunSoak(rounds, o.Seed);
@@ -100,6 +101,15 @@ public static class BenchProgram
             Directory.Delete(dir, recursive: true);
         }
         return Finish(problems);
+    }
+
+    private static int RunWindowSoak(int rounds, int seed)
+    {
+        Console.WriteLine("round  resident MB  wall s");
+        var r = WindowSoak.Run(rounds, seed, 25, s => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{s.Round,5}  {s.ResidentBytes / 1048576.0,11:0.0}  {s.Seconds,6:0}")));
+        if (r.Skipped) Console.WriteLine("skipped: " + r.Note);
+        return Finish(r.Problems.ToList());
     }
 
     private static int RunDiskFull(int seed)

@@ -47,7 +47,8 @@ namespace Snowpush
             {
                 Console.Error.WriteLine(DataDirectoryLock.HeldMessage);
                 Console.Error.WriteLine($"Data directory: {DataDirectory.Path}");
-                if (!cl.Headless && !cl.ResetProgress) DesktopHost.ShowNotice(DataDirectoryLock.HeldMessage);
+                if (!cl.Headless && !cl.ResetProgress && DesktopHost.DisplayAvailable())
+                    DesktopHost.ShowNotice(DataDirectoryLock.HeldMessage, screenshot: cl.ScreenshotDir is null ? null : Path.Combine(cl.ScreenshotDir, "already-running.png"));
                 return 1;
             }
             if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));

@@ -74,7 +74,8 @@ public sealed class DesktopHost : GameHost
     /// A small window with one message, for a game started without a console to read (a double-click): shown until
     /// it is closed, a key or button is pressed, or <paramref name="seconds"/> pass. Nothing when no window opens.
     /// </summary>
-    public static void ShowNotice(string message, double seconds = 10)
+    /// <remarks>With <paramref name="screenshot"/> a PNG of the notice is written there once it is drawn.</remarks>
+    public static void ShowNotice(string message, double seconds = 10, string? screenshot = null)
     {
         if (!DisplayAvailable()) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -85,6 +86,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(30);
         const string hint = "Press any key to close";
         var clock = Stopwatch.StartNew();
+        var frames = 0;
         while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
         {
             if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
@@ -93,6 +95,13 @@ public sealed class DesktopHost : GameHost
             Raylib.DrawText(message, (Raylib.GetScreenWidth() - Raylib.MeasureText(message, size)) / 2, 36, size, Raylib_cs.Color.RayWhite);
             Raylib.DrawText(hint, (Raylib.GetScreenWidth() - Raylib.MeasureText(hint, 16)) / 2, 84, 16, Raylib_cs.Color.LightGray);
             Raylib.EndDrawing();
+            if (screenshot is not null && ++frames == 3)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(screenshot))!);
+                var image = Raylib.LoadImageFromScreen();
+                try { Raylib.ExportImage(image, screenshot); }
+                finally { Raylib.UnloadImage(image); }
+            }
         }
         Raylib.CloseWindow();
     }

@@ -12,9 +12,6 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
     [LibraryImport("libwayland-client.so.0", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint wl_display_connect(string? name);
 
@@ -32,6 +29,8 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libc", EntryPoint = "close")]
     private static partial int Close(int fd);
+
+    private static nint keptX;
 
     /// <summary>True when a display of the environment opens; <paramref name="problem"/> says why not otherwise.</summary>
     public static bool Opens(out string problem)
@@ -75,9 +74,12 @@ internal static partial class DisplayProbe
     {
         try
         {
+            if (keptX != 0) return true;
             var d = XOpenDisplay(name);
             if (d == 0) return false;
-            XCloseDisplay(d);
+            // Kept open for the run: an X server whose last client leaves resets itself (a bare Xvfb does), and
+            // the window library's own connection, made a moment later, would meet it half-way through that.
+            keptX = d;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

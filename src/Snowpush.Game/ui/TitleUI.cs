@@ -106,6 +106,8 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
 
     private void OnTitle()
     {
+        // Back at the title between rounds: the moment to clear away the last round's garbage.
+        Application.TidyMemoryAtEndOfFrame();
         TitleScene?.SetActive(true);
         Blind?.SetActive(false);
         TitleScreen?.SetActive(true);
