@@ -194,34 +194,19 @@ public sealed class CommandLine
         };
 
     private static Option<int> Whole(string name, string needs, int min, int max) =>
-        new(name)
-        {
-            Description = needs,
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = r =>
-            {
-                var text = One(r, needs);
-                if (text is null) return 0;
-                if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
-                r.AddError(needs);
-                return 0;
-            },
-        };
+        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => (int)WholeIn(r, needs, min, max) };
 
     private static Option<long> WholeLong(string name, string needs) =>
-        new(name)
-        {
-            Description = needs,
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = r =>
-            {
-                var text = One(r, needs);
-                if (text is null) return 0;
-                if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0) return v;
-                r.AddError(needs);
-                return 0;
-            },
-        };
+        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => WholeIn(r, needs, 0, long.MaxValue) };
+
+    private static long WholeIn(ArgumentResult r, string needs, long min, long max)
+    {
+        var text = One(r, needs);
+        if (text is null) return 0;
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        r.AddError(needs);
+        return 0;
+    }
 
     // Numbers are read the same whatever the locale, and NaN and the infinities are refused like any text that is no number.
     private static Option<float> Real(string name, string needs, float min, float max, bool minIncluded) =>
