@@ -23,7 +23,8 @@ public static class Application
     /// feel (a screen change). Steady play allocates so little that the collector seldom runs on its own; without
     /// this the garbage of many rounds builds up in the heap, and the process's memory with it.
     /// </summary>
-    public static void TidyMemoryAtEndOfFrame() => TidyRequested = true;
+    /// <remarks>Only in a window: headless runs (tests, simulations) are short-lived or measure memory themselves, and rather keep their speed.</remarks>
+    public static void TidyMemoryAtEndOfFrame() => TidyRequested = !IsHeadless;
 
     public static void Quit()
     {
