@@ -115,6 +115,7 @@ namespace Snowpush
                 Console.Error.WriteLine($"Snowpush: {noDisplay}; run with --headless to play without one.");
                 return 1;
             }
+            Loading.Picture = GameStartup.LoadingPicture;
             using var host = new DesktopHost { RememberWindow = true };
             if (!host.OpenWindow())
             {
