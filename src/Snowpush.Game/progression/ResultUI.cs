@@ -167,7 +167,8 @@ public sealed class ResultUI : Behaviour
         }
 
         var earned = CoinsPerKill * score.KillPerOneGame;
-        var coins = Preferences.GetInt(CoinKey, 0) + earned;
+        // Long arithmetic: a balance near the top of the range stops there instead of turning negative.
+        var coins = (int)Math.Min((long)Coin.Balance + earned, int.MaxValue);
         Preferences.SetInt(CoinKey, coins);
         // Coins are the player's money: on disk at once, not at the next quit.
         Preferences.Save();

@@ -100,12 +100,13 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     protected override void AwakeValidly()
     {
         store = KeyValueStore.Get(StoreName);
-        RPExp.Value = store.GetInt(Keys.Exp, 0);
-        RPRank.Value = Math.Clamp(store.GetInt(Keys.Rank, 0), 0, requireExp.Length - 1);
-        BestOrder = store.GetInt(Keys.BestOrder, 0);
-        RPTopCount.Value = store.GetInt(Keys.TopCount, 0);
-        RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0);
-        RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f);
+        // Counts and experience are never negative; a file that says otherwise is clamped, with a warning.
+        RPExp.Value = store.GetInt(Keys.Exp, 0, 0, int.MaxValue);
+        RPRank.Value = store.GetInt(Keys.Rank, 0, 0, requireExp.Length - 1);
+        BestOrder = store.GetInt(Keys.BestOrder, 0, 0, int.MaxValue);
+        RPTopCount.Value = store.GetInt(Keys.TopCount, 0, 0, int.MaxValue);
+        RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0, 0, int.MaxValue);
+        RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f, 0f, float.MaxValue);
         stageScoreManager = StageScoreManager.Default;
     }
 
