@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Snowpush.Engine;
 
 /// <summary>Scene-wide drawing values: the ambient light, fog, shadow quality, particle density and anti-aliasing.</summary>
@@ -31,6 +33,15 @@ public static class RenderSettings
     /// </summary>
     public static bool AntiAliasing { get; set; }
 
+    /// <summary>
+    /// The light of models drawn in a canvas (previews, lobby figures): the same whatever the time of day of the
+    /// scene behind, so a skin always shows its own colours. The direction is seen from the canvas's viewer:
+    /// x to the right, y up, z away from the viewer.
+    /// </summary>
+    public static Vector3 InterfaceLightDirection { get; set; }
+    public static Color InterfaceLightColor { get; set; }
+    public static Color InterfaceAmbientColor { get; set; }
+
     private static float particleDensity;
 
     static RenderSettings() => Reset();
@@ -47,5 +58,8 @@ public static class RenderSettings
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;
+        InterfaceLightDirection = new Vector3(0.35f, -0.6f, 0.7f);
+        InterfaceLightColor = new Color(0.72f, 0.72f, 0.7f, 1f);
+        InterfaceAmbientColor = new Color(0.5f, 0.52f, 0.56f, 1f);
     }
 }

@@ -3,15 +3,32 @@ using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>An arrow at the screen edge that points from the centre towards one opponent while it is off-screen.</summary>
+/// <summary>
+/// An arrow at the screen edge that points from the centre towards one opponent while it is off-screen. The
+/// arrow turns; the name beside it stays upright and inside the screen, clear of the cards listed as obstacles.
+/// </summary>
 public sealed class DirectionGuide : Behaviour
 {
     public static readonly Vector3 Parked = new(-10000f, -10000f, -10000f);
     public static readonly Vector3 Hidden = new(-1000f, -1000f, 0f);
 
+    /// <summary>Reference pixels: the arrow's length from its tip, and the name's margin from the screen edge.</summary>
+    public const float ArrowLength = 34f;
+    public const float EdgeMargin = 8f;
+
     public Camera? camera;
+
+    /// <summary>The name, upright; <see cref="arrowText"/> is the triangle that turns about its tip.</summary>
     public Text? nameText;
+    public Text? arrowText;
     public BallHolderController? target;
+
+    /// <summary>Cards of other screens drawn over the round (the countdown's hint): neither the arrow nor the name goes under them.</summary>
+    public IReadOnlyList<RectTransform> Obstacles = Array.Empty<RectTransform>();
+
+    private readonly Vector3[] corners = new Vector3[4];
+    private Canvas? canvas;
+    private float nameWidth;
 
     /// <summary>The angle last applied, in degrees (0 points up, −90 right).</summary>
     public float Angle { get; private set; }
@@ -19,15 +36,15 @@ public sealed class DirectionGuide : Behaviour
     public void Init(BallHolderController player, Color color)
     {
         target = player;
-        if (nameText is null) return;
-        nameText.Value = string.Format("▲\n{0}", player.PlayerName);
-        nameText.Color = color;
-        // Any colour may come up: a dark one gets a light outline and a light one a dark outline, so it reads on sea and snow.
-        if (nameText.GetComponent<Outline>() is { } outline)
-            outline.EffectColor = Luminance(color) > 0.45f ? new Color(0.12f, 0.16f, 0.27f, 0.9f) : new Color(1f, 1f, 1f, 0.9f);
+        canvas ??= Canvas.Of(Transform);
+        if (nameText is not null)
+        {
+            nameText.Value = player.PlayerName;
+            nameText.Color = color;
+            nameWidth = OverlayRect.EstimateWidth(player.PlayerName, nameText.FontSize);
+        }
+        if (arrowText is not null) arrowText.Color = color;
     }
-
-    private static float Luminance(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 
     public void UpdatePosition()
     {
@@ -40,8 +57,51 @@ public sealed class DirectionGuide : Behaviour
         float w = Screen.Width, h = Screen.Height;
         Angle = AngleTowards(p.X, p.Y, w, h);
         var onScreen = p.X > 0f && p.X < w && p.Y > 0f && p.Y < h;
-        Transform.Position = onScreen ? Hidden : new Vector3(Math.Clamp(p.X, 0f, w), Math.Clamp(p.Y, 0f, h), 0f);
-        Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
+        if (onScreen)
+        {
+            Transform.Position = Hidden;
+            return;
+        }
+        var scale = canvas is null ? 1f : canvas.ScaleFactor;
+        var edge = new Vector2(Math.Clamp(p.X, 0f, w), Math.Clamp(p.Y, 0f, h));
+        edge = ClearOfObstacles(edge, Vector2.Zero);
+        Transform.Position = new Vector3(edge, 0f);
+        if (arrowText is null)
+        {
+            Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
+            return;
+        }
+        arrowText.Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
+        if (nameText is not null) nameText.Transform.Position = new Vector3(NamePosition(edge, w, h, scale), 0f);
+    }
+
+    /// <summary>
+    /// Beyond the arrow's tail, towards the screen centre, then moved as little as needed to lie wholly inside
+    /// the screen and off the obstacles.
+    /// </summary>
+    private Vector2 NamePosition(Vector2 edge, float w, float h, float scale)
+    {
+        var half = new Vector2(nameWidth / 2f + EdgeMargin, (nameText!.FontSize * 0.7f) + EdgeMargin) * scale;
+        var towardsCentre = new Vector2(w / 2f, h / 2f) - edge;
+        var d = towardsCentre.LengthSquared() > 1f ? Vector2.Normalize(towardsCentre) : Vector2.UnitY;
+        var at = edge + d * (ArrowLength * scale) + d * half;
+        at.X = Math.Clamp(at.X, half.X, MathF.Max(half.X, w - half.X));
+        at.Y = Math.Clamp(at.Y, half.Y, MathF.Max(half.Y, h - half.Y));
+        return ClearOfObstacles(at, half);
+    }
+
+    /// <summary>A point (with a half size around it) pushed off every shown obstacle: above one in the lower half, below one in the upper.</summary>
+    private Vector2 ClearOfObstacles(Vector2 at, Vector2 half)
+    {
+        for (var i = 0; i < Obstacles.Count; i++)
+        {
+            var r = OverlayRect.Of(Obstacles[i], corners);
+            if (r.Width <= 0f || CanvasGroup.EffectiveAlpha(Obstacles[i].Transform) <= 0f) continue;
+            var box = new Rect(at.X - half.X, at.Y - half.Y, MathF.Max(1f, half.X * 2f), MathF.Max(1f, half.Y * 2f));
+            if (!r.Overlaps(box)) continue;
+            at.Y = r.Center.Y < Screen.Height / 2f ? r.YMax + half.Y : r.Y - half.Y;
+        }
+        return at;
     }
 
     /// <summary>Degrees from straight up to the direction from the screen centre to (x, y); clockwise is negative.</summary>

@@ -76,7 +76,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             {
                 var w = Raylib.GetRenderWidth();
                 var h = Raylib.GetRenderHeight();
-                DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
+                DrawView(camera.Pose, 0, 0, w, h, null, effects: true, interfaceLight: false);
             }
             catch (Exception e)
             {
@@ -137,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
             GlNative.Clear(GlNative.DepthBufferBit);
-            DrawView(pose, x, y, w, h, renderers, effects: false);
+            DrawView(pose, x, y, w, h, renderers, effects: false, interfaceLight: true);
         }
         catch (Exception e)
         {
@@ -152,13 +152,14 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     // ---- one view ----
 
-    private void DrawView(CameraPose pose, int vx, int vy, int vw, int vh, IReadOnlyList<MeshRenderer>? only, bool effects)
+    private void DrawView(CameraPose pose, int vx, int vy, int vw, int vh, IReadOnlyList<MeshRenderer>? only, bool effects, bool interfaceLight)
     {
         var aspect = vw / (float)Math.Max(1, vh);
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
         viewFrustum = Frustum.From(viewProjection);
         viewPosition = pose.Position;
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
+        if (interfaceLight) SetInterfaceLight(pose);
 
         main.Clear();
         shadowCasters.Clear();
@@ -290,6 +291,20 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             lightFrustum = Frustum.From(u.LightViewProjection);
         }
         else u.LightViewProjection = Matrix4x4.Identity;
+    }
+
+    /// <summary>Models in a canvas: the interface's own light from the viewer's side, no fog, no shadow.</summary>
+    private void SetInterfaceLight(CameraPose pose)
+    {
+        var u = uniforms;
+        var l = RenderSettings.InterfaceLightDirection;
+        var d = Vector3.Transform(l, pose.Rotation);
+        u.LightDirection = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+        var c = RenderSettings.InterfaceLightColor;
+        u.LightColor = new Vector4(c.r, c.g, c.b, 1f);
+        u.AmbientColor = RenderSettings.InterfaceAmbientColor.ToVector4();
+        u.ShadowStrength = 0f;
+        u.FogRange = new Vector2(1f, 0f);
     }
 
     /// <summary>
