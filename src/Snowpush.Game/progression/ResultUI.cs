@@ -221,8 +221,14 @@ public sealed class ResultUI : Behaviour
     public IEnumerator CollectingStarsAnimation()
     {
         StarsSent = 0;
+        starsLanded = 0;
+        starsAllSent = false;
         yield return new WaitForSeconds(StarsDelay);
-        if (ExpStarTemplate is null) yield break;
+        if (ExpStarTemplate is null)
+        {
+            starsAllSent = true;
+            yield break;
+        }
         var start = isKillCamMode || playersElement is null ? LocalOf(ExpText?.Transform) : LocalOf(playersElement.expText?.Transform);
         var gauge = RankGauge.Instance;
         var goal = LocalOf(gauge.gauge is not null ? gauge.gauge.Transform : gauge.Transform);
@@ -231,7 +237,14 @@ public sealed class ResultUI : Behaviour
         first.OnComplete += () => RankGauge.Instance.OnUpdateView(ScoreManager.Instance.Exp);
         var extra = Math.Clamp(ScoreManager.Instance.currentExp - 1, 0, MaxExtraStars);
         yield return AddExternalStar(extra, start, goal);
+        starsAllSent = true;
     }
+
+    private int starsLanded;
+    private bool starsAllSent;
+
+    /// <summary>Whether every star of this opening has reached the gauge (what else shows on the screen waits for it).</summary>
+    public bool StarsLanded => IsOpen && starsAllSent && starsLanded >= StarsSent;
 
     /// <summary>Where a part of any canvas appears, in this screen's own coordinates (the stars fly in them).</summary>
     private Vector3 LocalOf(Transform? part)
@@ -254,6 +267,7 @@ public sealed class ResultUI : Behaviour
     {
         var star = Instantiate(ExpStarTemplate!, Transform);
         star.GameObject.SetActive(true);
+        star.OnComplete += () => starsLanded++;
         star.PlayLocal(start, goal);
         StarsSent++;
         return star;
