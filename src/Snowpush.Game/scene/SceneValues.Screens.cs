@@ -32,6 +32,27 @@ public static partial class SceneValues
         public const float SeatGap = 16f;
         public const float MaxSeatScale = 1.5f;
 
+        /// <summary>The extra-life pill stands right of the start button, clear of its label.</summary>
+        public static readonly Vector2 LifeViewerSize = new(184f, 56f);
+        public static readonly Vector2 LifeViewerPosition = new(-16f, -110f);
+
+        /// <summary>The lobby's veil over the title scenery: dark enough that the figures and the stage behind stay calm.</summary>
+        public const float LobbyVeilAlpha = 0.78f;
+
+        /// <summary>The round's display, from the top-left corner: the kill counter, how many are left beside it, the feed under them.</summary>
+        public static readonly Vector2 KillCounterSize = new(230f, 64f);
+        public static readonly Vector2 KillCounterPosition = new(141f, -50f);
+        public static readonly Vector2 LeftCounterSize = new(170f, 64f);
+        public static readonly Vector2 LeftCounterPosition = new(355f, -50f);
+        public static readonly Vector2 FeedLineSize = new(440f, 38f);
+        public static readonly Vector2 FeedFirstLine = new(246f, -106f);
+        public const float FeedLineStep = 44f;
+        public const int FeedLines = 3;
+
+        /// <summary>Edge arrows: the triangle and the name under it, both in the arrow's colour with a dark outline.</summary>
+        public const int ArrowFontSize = 30;
+        public const int ArrowNameFontSize = 24;
+
         /// <summary>Join lines: one line each, the newest kept in view.</summary>
         public static readonly Vector2 JoinListSize = new(300f, 520f);
         public const float JoinLineHeight = 38f;

@@ -23,6 +23,8 @@ public static class ScreensBuilder
         var matching = BuildLobby(player);
         var inGame = BuildInGame(player, camera);
         var countDown = BuildCountDown();
+        // The countdown's hint card is drawn over the round: the edge arrows keep out from under it.
+        if (countDown.TutorialViewer is { } hint) inGame.ArrowObstacles.Add(RectTransform.Of(hint));
         return new Screens(title, matching, countDown, inGame, viewer);
     }
 
@@ -80,7 +82,7 @@ public static class ScreensBuilder
 
     private static InputField BuildNameField(Transform parent)
     {
-        var card = UIKit.Panel("NameCard", parent, new Vector2(420f, 124f), new Vector2(-330f, 40f), P.Snow.WithAlpha(0.94f));
+        var card = UIKit.Panel("NameCard", parent, new Vector2(420f, 124f), new Vector2(-330f, 40f), P.Snow);
         UIKit.LocalLabel("Caption", card.Transform, new Vector2(200f, 30f), new Vector2(118f, -24f), "名字", 22, P.InkSoft, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 1f));
         var box = UIKit.Panel("Field", card.Transform, new Vector2(388f, 62f), new Vector2(0f, 44f), P.Ice, 16f, anchor: new Vector2(0.5f, 0f));
         var text = UIKit.Label("Text", box.Transform, new Vector2(356f, 50f), Vector2.Zero, "", 32, P.Ink, TextAnchor.MiddleLeft);
@@ -96,10 +98,12 @@ public static class ScreensBuilder
 
     private static GameObject BuildLifeViewer(Transform parent)
     {
-        var pill = UIKit.Panel("ExtendLifeViewer", parent, new Vector2(196f, 58f), new Vector2(-166f, -44f), P.Snow, 29f);
+        var size = V.LifeViewerSize;
+        var pill = UIKit.Panel("ExtendLifeViewer", parent, size, V.LifeViewerPosition, P.Snow, size.Y / 2f);
         UIKit.Shadowed(pill, P.Shadow, 4f);
-        UIKit.Icon("Heart", pill.Transform, new Vector2(42f), new Vector2(32f, 0f), UISprites.Heart, P.Red, anchor: new Vector2(0f, 0.5f));
-        UIKit.LocalLabel("Text", pill.Transform, new Vector2(140f, 40f), new Vector2(122f, 0f), "额外生命", 24, P.RedDark, TextAnchor.MiddleCenter, anchor: new Vector2(0f, 0.5f));
+        UIKit.Icon("Heart", pill.Transform, new Vector2(40f), new Vector2(30f, 0f), UISprites.Heart, P.Red, anchor: new Vector2(0f, 0.5f));
+        UIKit.LocalLabel("Text", pill.Transform, new Vector2(size.X - 56f, 40f), new Vector2(size.X / 2f + 24f, 0f), "额外生命", 23, P.RedDark,
+            TextAnchor.MiddleCenter, anchor: new Vector2(0f, 0.5f));
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }
@@ -138,13 +142,13 @@ public static class ScreensBuilder
         var root = canvas.Transform;
         var screen = UIKit.Stretch("MatchingScreen", root);
         var s = screen.Transform;
-        screen.GameObject.AddComponent<Image>().Color = P.Blind.WithAlpha(0.45f);
+        screen.GameObject.AddComponent<Image>().Color = P.Blind.WithAlpha(V.LobbyVeilAlpha);
 
         var header = UIKit.Panel("Header", s, new Vector2(420f, 76f), new Vector2(0f, -58f), P.Snow, 38f, anchor: new Vector2(0.5f, 1f));
         UIKit.Shadowed(header, P.Shadow, 5f);
         UIKit.LocalLabel("Text", header.Transform, new Vector2(400f, 60f), Vector2.Zero, "匹配中…", 38, P.SkyDark);
 
-        var list = UIKit.Panel("JoinList", s, V.JoinListSize, new Vector2(-470f, -30f), P.Snow.WithAlpha(0.9f));
+        var list = UIKit.Panel("JoinList", s, V.JoinListSize, new Vector2(-470f, -30f), P.Snow);
         UIKit.Shadowed(list, P.Shadow, 5f);
         list.GameObject.AddComponent<RectMask>();
         var lines = UIKit.Element("JoinedPlayerNames", list.Transform, new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
@@ -216,7 +220,7 @@ public static class ScreensBuilder
             var y = gridHeight * 0.5f - (row + 1) * cell.Y + V.SeatGap * 0.5f;
             var at = new Vector2(x, y);
             RectTransform.Of(placed[i].GameObject).AnchoredPosition = at;
-            var seat = UIKit.Panel($"Seat{i}", seatsBase.Transform, V.SeatSize, at, P.Snow.WithAlpha(0.9f), 18f);
+            var seat = UIKit.Panel($"Seat{i}", seatsBase.Transform, V.SeatSize, at, P.Snow, 18f);
             seat.RectTransform.Pivot = new Vector2(0.5f, 0f);
             seat.RectTransform.AnchoredPosition = at;
         }
@@ -242,9 +246,11 @@ public static class ScreensBuilder
         var canvas = UIKit.NewCanvas("InGameCanvas", 0, RenderMode.Overlay);
         var root = canvas.Transform;
 
-        var counter = UIKit.Panel("KillCounter", root, new Vector2(230f, 64f), new Vector2(141f, -50f), P.Blind.WithAlpha(0.5f), 32f, anchor: new Vector2(0f, 1f));
-        var killText = UIKit.Label("Text", counter.Transform, new Vector2(210f, 56f), Vector2.Zero, "", 34, P.Snow);
+        var topLeft = new Vector2(0f, 1f);
+        var counter = UIKit.Panel("KillCounter", root, V.KillCounterSize, V.KillCounterPosition, P.Blind.WithAlpha(0.5f), 32f, anchor: topLeft);
+        var killText = UIKit.Label("Text", counter.Transform, V.KillCounterSize - new Vector2(20f, 8f), Vector2.Zero, "", 34, P.Snow);
         UIKit.Outlined(killText, P.Ink.WithAlpha(0.6f), 2f);
+        var feed = BuildFeed(root, player, counter.RectTransform);
 
         var pop = UIKit.Label("ScaleUpText", root, new Vector2(240f, 110f), new Vector2(0f, 150f), "", 84, P.Gold);
         UIKit.Outlined(pop, P.OrangeDark, 4f);
@@ -260,7 +266,39 @@ public static class ScreensBuilder
         ui.killCountText = killText;
         ui.nameAnchorTemplate = BuildNameTagTemplate(templates.Transform);
         ui.directionGuideTemplate = BuildArrowTemplate(templates.Transform);
+        ui.HudPanels.Add(counter.RectTransform);
+        if (feed.LeftText is not null) ui.HudPanels.Add(RectTransform.Of(feed.LeftText.Transform.Parent!.GameObject));
+        foreach (var line in feed.LineGroups) ui.HudPanels.Add(RectTransform.Of(line.GameObject));
         return ui;
+    }
+
+    /// <summary>How many are left, beside the kill counter, and the knock-out feed under both, newest line on top.</summary>
+    private static KnockOutFeed BuildFeed(Transform root, BallHolderController player, RectTransform counter)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var left = UIKit.Panel("LeftCounter", root, V.LeftCounterSize, V.LeftCounterPosition, P.Blind.WithAlpha(0.5f), 32f, anchor: topLeft);
+        var leftText = UIKit.Label("Text", left.Transform, V.LeftCounterSize - new Vector2(20f, 8f), Vector2.Zero, "", 30, P.Snow);
+        UIKit.Outlined(leftText, P.Ink.WithAlpha(0.6f), 2f);
+
+        var feedRoot = UIKit.Element("KnockOutFeed", root, Vector2.Zero, Vector2.Zero, topLeft);
+        var feed = feedRoot.GameObject.AddComponent<KnockOutFeed>();
+        feed.LeftText = leftText;
+        feed.Player = player;
+        feed.PlayerColor = P.Gold;
+        feed.OtherColor = P.Snow;
+        for (var i = 0; i < V.FeedLines; i++)
+        {
+            var at = V.FeedFirstLine - new Vector2(0f, i * V.FeedLineStep);
+            var pill = UIKit.Panel($"Line{i}", root, V.FeedLineSize, at, P.Blind.WithAlpha(0.42f), V.FeedLineSize.Y / 2f, anchor: topLeft);
+            var text = UIKit.Label("Text", pill.Transform, V.FeedLineSize - new Vector2(32f, 0f), Vector2.Zero, "", 22, P.Snow, TextAnchor.MiddleLeft);
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UIKit.Outlined(text, P.Ink.WithAlpha(0.7f), 2f);
+            feed.Lines.Add(text);
+            feed.LineGroups.Add(pill.GameObject.AddComponent<CanvasGroup>());
+        }
+        // The lines sit beside the counter: nothing of the feed stands above the kill counter.
+        counter.Transform.SetAsLastSibling();
+        return feed;
     }
 
     private static NameAnchor BuildNameTagTemplate(Transform parent)
@@ -276,15 +314,22 @@ public static class ScreensBuilder
         return anchor;
     }
 
-    /// <summary>The arrow and the name in one text, pivoted at the arrow's tip so it turns about the screen edge.</summary>
+    /// <summary>
+    /// The arrow stands at the screen edge: its triangle is pivoted at its tip so it turns about the edge, and the
+    /// name is a text of its own that the arrow keeps upright and on screen.
+    /// </summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
-        var text = UIKit.Label("EdgeArrow", parent, new Vector2(220f, 76f), Vector2.Zero, "", 28, P.Snow, TextAnchor.UpperCenter);
-        text.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UIKit.Outlined(text, P.Ink.WithAlpha(0.85f), 2f);
-        var guide = text.GameObject.AddComponent<DirectionGuide>();
-        guide.nameText = text;
+        var root = UIKit.Element("EdgeArrow", parent, Vector2.Zero, Vector2.Zero);
+        var arrow = UIKit.Label("Arrow", root.Transform, new Vector2(48f, 40f), Vector2.Zero, "▲", V.ArrowFontSize, P.Snow, TextAnchor.UpperCenter);
+        arrow.RectTransform.Pivot = new Vector2(0.5f, 1f);
+        UIKit.Outlined(arrow, P.Ink.WithAlpha(0.85f), 2f);
+        var name = UIKit.Label("Name", root.Transform, new Vector2(220f, 34f), Vector2.Zero, "", V.ArrowNameFontSize, P.Snow);
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UIKit.Outlined(name, P.Ink.WithAlpha(0.85f), 2f);
+        var guide = root.GameObject.AddComponent<DirectionGuide>();
+        guide.arrowText = arrow;
+        guide.nameText = name;
         return guide;
     }
 

@@ -90,16 +90,22 @@ public sealed class DirectionGuide : Behaviour
         return ClearOfObstacles(at, half);
     }
 
-    /// <summary>A point (with a half size around it) pushed off every shown obstacle: above one in the lower half, below one in the upper.</summary>
+    /// <summary>
+    /// A point (with a half size around it) pushed off every shown obstacle and out of the gap between it and
+    /// the screen edge: above a card in the lower half, below one in the upper.
+    /// </summary>
     private Vector2 ClearOfObstacles(Vector2 at, Vector2 half)
     {
         for (var i = 0; i < Obstacles.Count; i++)
         {
             var r = OverlayRect.Of(Obstacles[i], corners);
             if (r.Width <= 0f || CanvasGroup.EffectiveAlpha(Obstacles[i].Transform) <= 0f) continue;
-            var box = new Rect(at.X - half.X, at.Y - half.Y, MathF.Max(1f, half.X * 2f), MathF.Max(1f, half.Y * 2f));
-            if (!r.Overlaps(box)) continue;
-            at.Y = r.Center.Y < Screen.Height / 2f ? r.YMax + half.Y : r.Y - half.Y;
+            if (at.X + half.X <= r.X || at.X - half.X >= r.XMax) continue;
+            if (r.Center.Y < Screen.Height / 2f)
+            {
+                if (at.Y - half.Y < r.YMax) at.Y = r.YMax + half.Y;
+            }
+            else if (at.Y + half.Y > r.Y) at.Y = r.Y - half.Y;
         }
         return at;
     }

@@ -7,7 +7,7 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// The leaderboard dialog of the title: the board's best results a page at a time, with rank, name, score and
-/// date, the player's own rows (those under the name in the name field now) marked. It opens when the SDK asks
+/// date, the player's own rows (those under the name the player goes by) marked. It opens when the SDK asks
 /// the game to show the board.
 /// </summary>
 public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
@@ -62,10 +62,24 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
 
     public void Close() => Dialog?.SetActive(false);
 
+    /// <summary>
+    /// The name the player goes by; before a round of this run has given an unnamed player its generated name,
+    /// the name of the newest result, which was the player's too.
+    /// </summary>
+    private string OwnName()
+    {
+        var name = Player?.PlayerName ?? "";
+        if (name.Length > 0 || entries.Count == 0) return name;
+        var newest = entries[0];
+        for (var i = 1; i < entries.Count; i++)
+            if (entries[i].When > newest.When) newest = entries[i];
+        return newest.Name;
+    }
+
     public void ShowPage(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
-        var own = Player?.PlayerName ?? "";
+        var own = OwnName();
         for (var i = 0; i < Rows.Count; i++)
         {
             var at = Page * Rows.Count + i;
