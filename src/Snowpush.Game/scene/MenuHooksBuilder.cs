@@ -16,7 +16,7 @@ public static class MenuHooksBuilder
     /// </summary>
     public static readonly Vector2 MenuButtonSize = new(64f, 64f);
     public const float MenuButtonGap = 30f;
-    public static readonly Vector2 MenuCornerInset = new(34f, 12f);
+    public static readonly Vector2 MenuCornerInset = new(34f, 22f);
     public const float MenuLabelGap = 8f;
     public const int MenuLabelFontSize = 17;
 

@@ -87,10 +87,13 @@ public static class ProgressionBuilder
 
         var title = UIKit.Label("Title", panel.Transform, new Vector2(V.RankUpSize.X - 40f, 70f), new Vector2(0f, V.RankUpSize.Y / 2f - 56f), Localization.Get(Caller, "升级！"), 52, UIPalette.Ink, TextAnchor.MiddleCenter);
 
-        var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
+        // The badges slide in and out through a window inside the card, never past its edges.
+        var window = UIKit.Element("IconWindow", panel.Transform, V.RankUpIconWindow, new Vector2(0f, 10f));
+        window.GameObject.AddComponent<RectMask>();
+        var icon = UIKit.NewImage("RankIcon", window.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), new Vector2(0f, 10f));
+        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), Vector2.Zero);
         popup.RankIconOfRankUp = icon;
 
         var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);

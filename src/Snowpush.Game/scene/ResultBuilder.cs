@@ -94,6 +94,10 @@ public static class ResultBuilder
         ui.UIforUnder2 = under.GameObject;
         var strip = UIKit.Panel("KillerBanner", under.Transform, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
         ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, new Vector2(600f, 80f), Vector2.Zero, "", 34, P.Snow);
+        // The places stay one press away: the button lays the list over the view (and takes it off again).
+        var places = UIKit.Button("PlacesButton", under.Transform, V.PlacesButtonSize, V.PlacesButtonPosition, P.Sky, "查看名次", 28, UISprites.Star);
+        ui.PlacesButton = places;
+        ui.PlacesLabel = places.Cap!.Transform.Find("Label")?.GetComponent<Text>();
 
         var header = UIKit.Icon("OrderHeaderBase", r, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
@@ -182,7 +186,7 @@ public static class ResultBuilder
         ui.player = player;
         var r = root.Transform;
         Solid("Blind", r, new Color(0.04f, 0.08f, 0.2f, 0.78f)).RectTransform.Stretch();
-        UIKit.Outlined(UIKit.LocalLabel("Title", r, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), "幸运转盘", 50, P.Snow), P.SkyDark, 3f);
+        UIKit.Outlined(UIKit.LocalLabel("Title", r, new Vector2(420f, 64f), V.RouletteTitlePosition, "幸运转盘", 46, P.Snow), P.SkyDark, 3f);
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
@@ -194,6 +198,7 @@ public static class ResultBuilder
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
+        ui.IntroView = BuildIntro(r);
         ui.ReSpinButton = UIKit.Button("ReSpinButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
         ui.EndButton = UIKit.Button("EndButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
         return ui;
@@ -276,7 +281,7 @@ public static class ResultBuilder
 
     private static void BuildRewardView(RouletteUI ui, Transform parent)
     {
-        var view = UIKit.Element("RewardViewBase", parent, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
+        var view = UIKit.Element("RewardViewBase", parent, new Vector2(360f, 320f), V.RewardViewPosition);
         ui.RewardViewBase = view.Transform;
         var light = UIKit.Icon("RewardViewLight", view.Transform, new Vector2(520f), new Vector2(0f, 30f), UISprites.Rays, P.GoldLight.WithAlpha(0.85f));
         ui.RewardViewLight = light.Transform;
@@ -284,6 +289,42 @@ public static class ResultBuilder
         UIKit.LocalLabel("Caption", view.Transform, new Vector2(300f, 40f), new Vector2(0f, 92f), "恭喜获得", 28, P.InkSoft);
         ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, new Vector2(110f), new Vector2(0f, 12f), null, P.Orange);
         ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, new Vector2(300f, 54f), new Vector2(0f, -84f), "", 38, P.Ink);
+    }
+
+    /// <summary>Before the wheel has turned: an invitation and the wheel's rewards, each with its sector's icon.</summary>
+    private static GameObject BuildIntro(Transform parent)
+    {
+        var card = UIKit.Panel("IntroView", parent, V.IntroSize, V.RewardViewPosition, new Color(1f, 1f, 1f, 0.97f), shadow: true);
+        var c = card.Transform;
+        var top = V.IntroSize.Y / 2f;
+        UIKit.LocalLabel("Invite", c, new Vector2(V.IntroSize.X - 30f, 40f), new Vector2(0f, top - 42f), "转动转盘赢取奖励！", 24, P.Ink);
+        UIKit.LocalLabel("Caption", c, new Vector2(V.IntroSize.X - 30f, 30f), new Vector2(0f, top - 86f), "可能获得", 20, P.InkSoft);
+        var y = top - 138f;
+        IntroRow(c, "Life", y, UISprites.Heart, P.Red, Localization.Get(Caller, "额外生命"));
+        IntroRow(c, "Exp", y - V.IntroRowStep, UISprites.Star, P.SkyDark, Localization.Get(Caller, "经验") + ExpMultipliers());
+        return card.GameObject;
+    }
+
+    /// <summary>The wheel's experience multipliers, each once, smallest first, as the sectors write them ("  ×2  ×3").</summary>
+    private static string ExpMultipliers()
+    {
+        var seen = new List<string>();
+        var order = new List<float>();
+        foreach (var e in V.Rewards)
+        {
+            if (e.Kind != V.RewardKind.Exp || order.Contains(e.Multiplier)) continue;
+            var at = 0;
+            while (at < order.Count && order[at] < e.Multiplier) at++;
+            order.Insert(at, e.Multiplier);
+            seen.Insert(at, e.SubText);
+        }
+        return "  " + string.Join("  ", seen);
+    }
+
+    private static void IntroRow(Transform card, string name, float y, Sprite icon, Color color, string text)
+    {
+        UIKit.Icon(name + "Icon", card, new Vector2(46f), new Vector2(-V.IntroSize.X / 2f + 64f, y), icon, color);
+        UIKit.Label(name + "Text", card, new Vector2(V.IntroSize.X - 130f, 44f), new Vector2(34f, y), text, 28, P.Ink, TextAnchor.MiddleLeft);
     }
 
     // ---- parts ----

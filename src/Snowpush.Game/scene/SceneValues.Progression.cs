@@ -20,5 +20,8 @@ public static partial class SceneValues
         public static readonly Color GaugePanel = new(1f, 1f, 1f, 0.92f);
 
         public static readonly Vector2 RankUpSize = new(540f, 460f);
+
+        /// <summary>The window the rank-up badges slide through, inside the card's rounded edges.</summary>
+        public static readonly Vector2 RankUpIconWindow = new(RankUpSize.X - 48f, 250f);
     }
 }

@@ -40,6 +40,19 @@ public static partial class SceneValues
         public const float SubTextRadius = 78f;
         public const int RimBulbs = 16;
 
+        /// <summary>
+        /// The wheel's right half, under the rank gauge: the title, then what the wheel may give (before a spin)
+        /// or what it gave (after one), in the same place.
+        /// </summary>
+        public static readonly Vector2 RouletteTitlePosition = new(RightColumnX, 222f);
+        public static readonly Vector2 RewardViewPosition = new(RightColumnX, 44f);
+        public static readonly Vector2 IntroSize = new(340f, 270f);
+        public const float IntroRowStep = 58f;
+
+        /// <summary>After a loss the kill camera's view has a button that shows the places over it, and hides them again.</summary>
+        public static readonly Vector2 PlacesButtonSize = new(250f, 64f);
+        public static readonly Vector2 PlacesButtonPosition = new(-470f, 292f);
+
         /// <summary>Confetti rains from above the view, in front of the camera, for the whole celebration.</summary>
         public static readonly Vector3 ConfettiOffset = new(0f, 4.5f, 9f);
 

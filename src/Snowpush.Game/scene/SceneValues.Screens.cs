@@ -32,6 +32,10 @@ public static partial class SceneValues
         public const float SeatGap = 16f;
         public const float MaxSeatScale = 1.5f;
 
+        /// <summary>The logo and the tagline, low enough to leave room for the labelled icons above them.</summary>
+        public static readonly Vector2 LogoPosition = new(-330f, 204f);
+        public static readonly Vector2 TaglinePosition = new(-330f, 132f);
+
         /// <summary>The extra-life pill stands right of the start button, clear of its label.</summary>
         public static readonly Vector2 LifeViewerSize = new(184f, 56f);
         public static readonly Vector2 LifeViewerPosition = new(-16f, -110f);

@@ -40,10 +40,10 @@ public static class ScreensBuilder
 
         var screen = UIKit.Stretch("TitleScreen", root);
         var s = screen.Transform;
-        var logo = UIKit.LocalLabel("Logo", s, new Vector2(620f, 130f), new Vector2(-330f, 218f), "推雪球", 104, P.Snow);
+        var logo = UIKit.LocalLabel("Logo", s, new Vector2(620f, 130f), V.LogoPosition, "推雪球", 104, P.Snow);
         UIKit.Outlined(logo, P.SkyDark, 5f);
         UIKit.Shadowed(logo, P.Shadow, 8f);
-        var tagline = UIKit.LocalLabel("Tagline", s, new Vector2(640f, 40f), new Vector2(-330f, 138f), "推大雪球，把对手撞下舞台！", 26, P.Snow);
+        var tagline = UIKit.LocalLabel("Tagline", s, new Vector2(640f, 40f), V.TaglinePosition, "推大雪球，把对手撞下舞台！", 26, P.Snow);
         UIKit.Outlined(tagline, P.SkyDark, 2f);
 
         var field = BuildNameField(s);
@@ -311,6 +311,7 @@ public static class ScreensBuilder
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
+        anchor.HeadHeight = SceneValues.Characters.BodyHeight;
         return anchor;
     }
 

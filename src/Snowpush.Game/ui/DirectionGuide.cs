@@ -55,6 +55,14 @@ public sealed class DirectionGuide : Behaviour
         }
         var p = camera.WorldToScreenPoint(target.Transform.Position);
         float w = Screen.Width, h = Screen.Height;
+        // Behind the camera the projection comes out mirrored through the centre: turn it back and push it
+        // well off-screen, so the arrow points the way the opponent really is.
+        if (p.Z < 0f)
+        {
+            var away = new Vector2(w / 2f - p.X, h / 2f - p.Y);
+            away = away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -Vector2.UnitY;
+            p = new Vector3(new Vector2(w / 2f, h / 2f) + away * (w + h), p.Z);
+        }
         Angle = AngleTowards(p.X, p.Y, w, h);
         var onScreen = p.X > 0f && p.X < w && p.Y > 0f && p.Y < h;
         if (onScreen)

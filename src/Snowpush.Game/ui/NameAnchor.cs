@@ -19,6 +19,10 @@ public sealed class NameAnchor : Behaviour
     public static readonly Vector3 Parked = new(-10000f, -10000f, -10000f);
 
     public Camera? Camera;
+
+    /// <summary>Scene value: the character's height at its starting size, in world units; a grown head rises the tag by the difference.</summary>
+    public float HeadHeight = 1.5f;
+
     public Text? text;
     public Image? rankIcon;
     public BallHolderController? Player;
@@ -70,17 +74,22 @@ public sealed class NameAnchor : Behaviour
             Transform.Position = Parked;
             return;
         }
-        var screen = Camera.WorldToScreenPoint(Target.Position);
+        var feet = Target.Position;
+        var screen = Camera.WorldToScreenPoint(feet);
         IsShown = true;
-        Depth = Vector3.Distance(Camera.Transform.Position, Target.Position);
-        Transform.Position = new Vector3(screen.X, screen.Y + HeightAbove * Growth(), 0f);
+        Depth = Vector3.Distance(Camera.Transform.Position, feet);
+        Transform.Position = new Vector3(screen.X, screen.Y + HeightAbove + Rise(feet), 0f);
     }
 
-    /// <summary>How many times its starting size the character stands now: a grown character's head is that much higher.</summary>
-    private float Growth()
+    /// <summary>How much higher on screen the head of a grown character stands than it did at the starting size.</summary>
+    private float Rise(Vector3 feet)
     {
         var start = Player!.DefScale;
-        return start > 0f ? MathF.Max(1f, Target!.LocalScale.Y / start) : 1f;
+        var now = Target!.LocalScale.Y;
+        if (now <= start || start <= 0f) return 0f;
+        var head = Camera!.WorldToScreenPoint(feet + Vector3.UnitY * (HeadHeight * now));
+        var startHead = Camera.WorldToScreenPoint(feet + Vector3.UnitY * (HeadHeight * start));
+        return MathF.Max(0f, head.Y - startHead.Y);
     }
 
     protected override void Update()

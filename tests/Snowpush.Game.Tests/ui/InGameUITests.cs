@@ -115,6 +115,21 @@ public sealed class InGameUITests : ScreensTest
         Assert.Equal(DirectionGuide.Hidden, arrow.Transform.Position);
     }
 
+    [Fact]
+    public void AnOpponentBehindTheCameraGetsItsArrowAtTheBottomEdgePointingDown()
+    {
+        StartRound();
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        AimCamera();
+        var enemy = CharacterBuilder.BuildCharacter("Enemy", Color.White);
+        var arrow = Overlay.dirGuideList[0];
+        arrow.Init(enemy, Color.Red);
+        enemy.Transform.Position = new Vector3(3f, 0f, -40f);
+        arrow.UpdatePosition();
+        Assert.Equal(0f, arrow.Transform.Position.Y, 1);
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, arrow.Angle)), 150f, 180f);
+    }
+
     /// <summary>The name's drawn width, not the width of its box: the estimate the arrow keeps on screen.</summary>
     private static Rect Shrunk(Rect box, Text text)
     {
@@ -151,7 +166,10 @@ public sealed class InGameUITests : ScreensTest
         Player.Transform.LocalScale = new Vector3(Player.DefScale * 3f);
         tag.UpdatePosition();
         var p = camera.WorldToScreenPoint(Player.Transform.Position);
-        Assert.Equal(p.Y + 3f * NameAnchor.HeightAbove, tag.Transform.Position.Y, 1);
+        var head = camera.WorldToScreenPoint(Player.Transform.Position + Vector3.UnitY * tag.HeadHeight * Player.DefScale * 3f);
+        var startHead = camera.WorldToScreenPoint(Player.Transform.Position + Vector3.UnitY * tag.HeadHeight * Player.DefScale);
+        Assert.True(head.Y - startHead.Y > 50f);
+        Assert.Equal(p.Y + NameAnchor.HeightAbove + (head.Y - startHead.Y), tag.Transform.Position.Y, 1);
         Player.Transform.LocalScale = new Vector3(Player.DefScale);
 
         // An opponent just behind the player: its tag lands on the player's and gives way.
