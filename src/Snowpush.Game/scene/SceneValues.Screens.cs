@@ -53,8 +53,8 @@ public static partial class SceneValues
         public const float FeedLineStep = 44f;
         public const int FeedLines = 3;
 
-        /// <summary>Edge arrows: the triangle and the name under it, both in the arrow's colour with a dark outline.</summary>
-        public const int ArrowFontSize = 30;
+        /// <summary>Edge arrows: the dart and the name beside it, both in the arrow's colour with a dark rim.</summary>
+        public const float ArrowSize = 40f;
         public const int ArrowNameFontSize = 24;
 
         /// <summary>Join lines: one line each, the newest kept in view.</summary>

@@ -316,20 +316,19 @@ public static class ScreensBuilder
     }
 
     /// <summary>
-    /// The arrow stands at the screen edge: its triangle is pivoted at its tip so it turns about the edge, and the
+    /// The arrow stands at the screen edge: its dart is pivoted at its tip so it turns about the edge, and the
     /// name is a text of its own that the arrow keeps upright and on screen.
     /// </summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
         var root = UIKit.Element("EdgeArrow", parent, Vector2.Zero, Vector2.Zero);
-        var arrow = UIKit.Label("Arrow", root.Transform, new Vector2(48f, 40f), Vector2.Zero, "▲", V.ArrowFontSize, P.Snow, TextAnchor.UpperCenter);
+        var arrow = UIKit.Icon("Arrow", root.Transform, new Vector2(V.ArrowSize), Vector2.Zero, UISprites.EdgeArrow);
         arrow.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        UIKit.Outlined(arrow, P.Ink.WithAlpha(0.85f), 2f);
         var name = UIKit.Label("Name", root.Transform, new Vector2(220f, 34f), Vector2.Zero, "", V.ArrowNameFontSize, P.Snow);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UIKit.Outlined(name, P.Ink.WithAlpha(0.85f), 2f);
         var guide = root.GameObject.AddComponent<DirectionGuide>();
-        guide.arrowText = arrow;
+        guide.arrow = arrow;
         guide.nameText = name;
         return guide;
     }

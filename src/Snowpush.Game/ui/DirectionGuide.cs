@@ -18,9 +18,9 @@ public sealed class DirectionGuide : Behaviour
 
     public Camera? camera;
 
-    /// <summary>The name, upright; <see cref="arrowText"/> is the triangle that turns about its tip.</summary>
+    /// <summary>The name, upright; <see cref="arrow"/> is the dart that turns about its tip.</summary>
     public Text? nameText;
-    public Text? arrowText;
+    public Image? arrow;
     public BallHolderController? target;
 
     /// <summary>Cards of other screens drawn over the round (the countdown's hint): neither the arrow nor the name goes under them.</summary>
@@ -43,7 +43,7 @@ public sealed class DirectionGuide : Behaviour
             nameText.Color = color;
             nameWidth = OverlayRect.EstimateWidth(player.PlayerName, nameText.FontSize);
         }
-        if (arrowText is not null) arrowText.Color = color;
+        if (arrow is not null) arrow.Color = color;
     }
 
     public void UpdatePosition()
@@ -74,12 +74,12 @@ public sealed class DirectionGuide : Behaviour
         var edge = new Vector2(Math.Clamp(p.X, 0f, w), Math.Clamp(p.Y, 0f, h));
         edge = ClearOfObstacles(edge, Vector2.Zero);
         Transform.Position = new Vector3(edge, 0f);
-        if (arrowText is null)
+        if (arrow is null)
         {
             Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
             return;
         }
-        arrowText.Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
+        arrow.Transform.Rotation = Mathf.Euler(0f, 0f, Angle);
         if (nameText is not null) nameText.Transform.Position = new Vector3(NamePosition(edge, w, h, scale), 0f);
     }
 

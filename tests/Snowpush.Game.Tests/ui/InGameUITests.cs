@@ -97,14 +97,15 @@ public sealed class InGameUITests : ScreensTest
         var arrow = Overlay.dirGuideList[0];
         arrow.Init(enemy, Color.Red);
         Assert.Equal(enemy.PlayerName, arrow.nameText!.Value);
-        Assert.Equal("▲", arrow.arrowText!.Value);
+        Assert.Same(UISprites.EdgeArrow, arrow.arrow!.Sprite);
+        Assert.Equal(Color.Red, arrow.arrow.Color);
 
         enemy.Transform.Position = new Vector3(x, 0f, z);
         arrow.UpdatePosition();
         var p = camera.WorldToScreenPoint(enemy.Transform.Position);
         Assert.Equal(new Vector3(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height), 0f), arrow.Transform.Position, new Vector3Comparer(0.5f));
         if (degrees != -1f) Assert.Equal(degrees, Mathf.DeltaAngle(0f, arrow.Angle) is var a && a == -180f ? 180f : a, 0);
-        Assert.Equal(Mathf.Euler(0f, 0f, arrow.Angle), arrow.arrowText.Transform.Rotation, new QuaternionComparer(1e-4f));
+        Assert.Equal(Mathf.Euler(0f, 0f, arrow.Angle), arrow.arrow.Transform.Rotation, new QuaternionComparer(1e-4f));
         Assert.Equal(Quaternion.Identity, arrow.nameText.Transform.Rotation, new QuaternionComparer(1e-4f));
         var corners = new Vector3[4];
         var name = Shrunk(OverlayRect.Of(arrow.nameText.RectTransform, corners), arrow.nameText);
