@@ -30,6 +30,9 @@ public sealed class DirectionGuide : Behaviour
     private Canvas? canvas;
     private float nameWidth;
 
+    /// <summary>Where the name stands on screen (an estimate of its drawn box), while the arrow is shown.</summary>
+    public Rect NameRect { get; private set; }
+
     /// <summary>The angle last applied, in degrees (0 points up, −90 right).</summary>
     public float Angle { get; private set; }
 
@@ -65,6 +68,7 @@ public sealed class DirectionGuide : Behaviour
         }
         Angle = AngleTowards(p.X, p.Y, w, h);
         var onScreen = p.X > 0f && p.X < w && p.Y > 0f && p.Y < h;
+        NameRect = default;
         if (onScreen)
         {
             Transform.Position = Hidden;
@@ -95,7 +99,21 @@ public sealed class DirectionGuide : Behaviour
         var at = edge + d * (ArrowLength * scale) + d * half;
         at.X = Math.Clamp(at.X, half.X, MathF.Max(half.X, w - half.X));
         at.Y = Math.Clamp(at.Y, half.Y, MathF.Max(half.Y, h - half.Y));
-        return ClearOfObstacles(at, half);
+        at = ClearOfObstacles(at, half);
+        NameRect = new Rect(at - half, half * 2f);
+        return at;
+    }
+
+    /// <summary>Moves the name out of another arrow's name: up from the lower half of the screen, down from the upper.</summary>
+    public void MoveNameClearOf(Rect other)
+    {
+        if (nameText is null || !NameRect.Overlaps(other)) return;
+        var r = NameRect;
+        var dy = r.Center.Y < Screen.Height / 2f ? other.YMax - r.Y : other.Y - r.YMax;
+        r.Y += dy;
+        NameRect = r;
+        var p = nameText.Transform.Position;
+        nameText.Transform.Position = new Vector3(p.X, p.Y + dy, p.Z);
     }
 
     /// <summary>

@@ -171,6 +171,13 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     private void UpdateArrows()
     {
         for (var i = 0; i < dirGuideList.Count; i++) dirGuideList[i].UpdatePosition();
+        // Arrows close together would write their names over each other: each moves clear of the ones before it.
+        for (var j = 1; j < dirGuideList.Count; j++)
+        {
+            var guide = dirGuideList[j];
+            if (guide.NameRect.Width <= 0f) continue;
+            for (var i = 0; i < j; i++) guide.MoveNameClearOf(dirGuideList[i].NameRect);
+        }
     }
 
     /// <summary>"+n" for a knock-out, n one more than the victim's own kills.</summary>

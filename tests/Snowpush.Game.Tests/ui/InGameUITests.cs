@@ -131,6 +131,25 @@ public sealed class InGameUITests : ScreensTest
         Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, arrow.Angle)), 150f, 180f);
     }
 
+    [Fact]
+    public void TwoArrowsSideBySideKeepTheirNamesApart()
+    {
+        StartRound();
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        var first = CharacterBuilder.BuildCharacter("First", Color.White);
+        var second = CharacterBuilder.BuildCharacter("Second", Color.White);
+        Overlay.dirGuideList[0].Init(first, Color.Red);
+        Overlay.dirGuideList[1].Init(second, Color.Blue);
+        var far = Overlay.Camera!.Transform.Position + Overlay.Camera.Transform.Forward * 10f + Overlay.Camera.Transform.Up * 60f;
+        first.Transform.Position = far;
+        second.Transform.Position = far + Overlay.Camera.Transform.Right * 0.2f;
+        Host.RunFrames(3);
+        var a = Overlay.dirGuideList[0].NameRect;
+        var b = Overlay.dirGuideList[1].NameRect;
+        Assert.True(a.Width > 0f && b.Width > 0f, "both arrows should be shown");
+        Assert.False(a.Overlaps(b), $"{a} and {b} overlap");
+    }
+
     /// <summary>The name's drawn width, not the width of its box: the estimate the arrow keeps on screen.</summary>
     private static Rect Shrunk(Rect box, Text text)
     {
