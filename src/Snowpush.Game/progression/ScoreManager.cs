@@ -16,6 +16,9 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>The one stage of the stage records the game plays.</summary>
     public const int StageId = 0;
 
+    /// <summary>The publisher's leaderboard every round's result goes to.</summary>
+    public const int RankBoardId = 0;
+
     /// <summary>Place bonus by finishing place; places past the table earn <see cref="PlaceBonusBeyondTable"/>.</summary>
     private static readonly int[] expByOrder = [100, 100, 50, 30, 20, 15, 10, 5, 3];
 
@@ -178,6 +181,8 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         currentExp = CalcExp(KillPerOneGame, playerOrder);
         AddExp(currentExp, roundEnd: true);
         SaveScore();
+        // The round's own experience is its score; a reward bought afterwards is no part of how it was played.
+        if (playerOrder > 0) GameSdkBridge.Instance.submitScoreToRank(RankBoardId, currentExp, player?.PlayerName ?? "", playerOrder);
         GameSdkBridge.Instance.showInterstitial(0);
     }
 

@@ -47,6 +47,7 @@ public static class SceneRoot
         Loading.Report(0.8f);
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
+        LeaderboardBuilder.Build(player);
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);
     }

@@ -54,6 +54,9 @@ public static partial class SceneValues
             public const int TitleFontSize = 52;
             public static readonly Vector2 RankIconSize = new(200f, 200f);
             public static readonly Vector2 RankIconPosition = new(0f, 10f);
+
+            /// <summary>The window the badges slide through, inside the card's rounded edges.</summary>
+            public static readonly Vector2 IconWindowSize = new(RankUpSize.X - 48f, 250f);
             public static readonly Vector2 CloseRankUpButtonSize = new(220f, 68f);
             public const int CaptionFontSize = 30;
             public const float CloseRankUpButtonPixelsPerUnitMultiplier = 1.8f;
