@@ -87,6 +87,8 @@ public sealed class ResultUI : Behaviour
     {
         GameObject.SetActive(false);
         ContinueButton?.GameObject.SetActive(false);
+        // Continue is where the screen's focus starts, and the way back (Escape) from it.
+        if (ContinueButton is not null) ContinueButton.MainAction = ContinueButton.BackAction = true;
         var rules = GameRuleController.Instance;
         confirmedTopOrder = rules.PlayerNum;
 
@@ -172,7 +174,7 @@ public sealed class ResultUI : Behaviour
         // Coins are the player's money: on disk at once, not at the next quit.
         Preferences.Save();
         if (coinText is not null) coinText.Value = "+" + earned.ToString(CultureInfo.InvariantCulture);
-        Log.Info("coin : " + coins);
+        Log.Debug("coin : " + coins);
     }
 
     private void SetHeaderImage()

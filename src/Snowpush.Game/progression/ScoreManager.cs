@@ -222,7 +222,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     {
         var old = Exp;
         var total = old + exp;
-        Log.Info("add exp : " + old + " -(" + exp + ")> " + total);
+        Log.Debug("add exp : " + old + " -(" + exp + ")> " + total);
         RPExp.Value = total;
 
         var rank = Rank;

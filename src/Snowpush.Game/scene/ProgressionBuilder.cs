@@ -83,7 +83,10 @@ public static class ProgressionBuilder
         panel.RectTransform.SizeDelta = V.RankUpSize;
         var popup = panel.GameObject.AddComponent<RankUpPopup>();
         popup.BlindForRankUpView = blind;
-        blindImage.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        var blindButton = blindImage.GameObject.AddComponent<Button>();
+        blindButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        // A tap anywhere closes it, but the keyboard's focus belongs on the button.
+        blindButton.Navigable = false;
 
         var rays = NewImage("Rays", panel.Transform, UIPalette.GoldLight);
         rays.Sprite = UISprites.Rays;
@@ -104,7 +107,9 @@ public static class ProgressionBuilder
         Place(ok.RectTransform, new Vector2(0f, -V.RankUpSize.Y / 2f + 60f), new Vector2(220f, 68f));
         var okText = NewText("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
         okText.RectTransform.Stretch();
-        ok.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        var okButton = ok.GameObject.AddComponent<Button>();
+        okButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        okButton.MainAction = okButton.BackAction = true;
         return popup;
     }
 }

@@ -27,6 +27,7 @@ public sealed class SettingUI : SingletonBehaviour<SettingUI>
         StateManager.SettingUI.OnStart.Subscribe(_ => GameObject.SetActive(true)).AddTo(this);
         StateManager.SettingUI.OnEnd.Subscribe(_ => GameObject.SetActive(false)).AddTo(this);
         BackButton?.OnClick.AddListener(static () => StateManager.Instance.ShiftTo(StateManager.Title));
+        if (BackButton is not null) BackButton.BackAction = true;
 
         var settings = SettingManager.Instance;
         VibrationButton?.Init(settings.RPEnableVibration);

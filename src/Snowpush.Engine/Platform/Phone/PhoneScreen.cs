@@ -147,6 +147,7 @@ public sealed class PhoneScreen : Behaviour
         var blocker = NewBlocker("Interstitial", new Color(0f, 0f, 0f, 0.6f));
         interstitial = blocker.GameObject;
         InterstitialButton = interstitial.AddComponent<Button>();
+        InterstitialButton.MainAction = InterstitialButton.BackAction = true;
         InterstitialButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
 
         var card = NewCard("Card", interstitial.Transform, new Vector2(780f, 460f), Sky);
@@ -203,6 +204,7 @@ public sealed class PhoneScreen : Behaviour
         var cross = NewText("Cross", closeImage.Transform, "×", 44, Color.White, TextAnchor.MiddleCenter);
         cross.RectTransform.Stretch();
         RewardCloseButton = closeImage.GameObject.AddComponent<Button>();
+        RewardCloseButton.MainAction = RewardCloseButton.BackAction = true;
         RewardCloseButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
     }
 
@@ -231,6 +233,7 @@ public sealed class PhoneScreen : Behaviour
         var caption = NewText("Caption", close.Transform, Phone.Text("关闭"), 28, Color.White, TextAnchor.MiddleCenter);
         caption.RectTransform.Stretch();
         LeaderboardCloseButton = close.GameObject.AddComponent<Button>();
+        LeaderboardCloseButton.MainAction = LeaderboardCloseButton.BackAction = true;
         LeaderboardCloseButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
     }
 
