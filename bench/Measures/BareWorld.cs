@@ -25,6 +25,7 @@ internal sealed class BareWorld : IDisposable, IBroadPhaseFilter
             Gravity = source.Gravity,
             SubstepCount = source.SubstepCount,
             SolverIterations = source.SolverIterations,
+            SolveMode = source.SolveMode,
             EnableAuxiliaryContactPoints = source.EnableAuxiliaryContactPoints,
         };
         World.BroadPhaseFilter = this;

@@ -55,7 +55,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
         {
             var point = (ToV(shapeA.WorldBoundingBox.Center) + ToV(shapeB.WorldBoundingBox.Center)) * 0.5f;
-            beginnings.Add(new Beginning(a, b, true, point, Vector3.Zero, ToV(bodyB.Velocity) - ToV(bodyA.Velocity)));
+            Begin(key, a, b, true, point, Vector3.Zero, ToV(bodyB.Velocity) - ToV(bodyA.Velocity));
         }
     }
 
@@ -70,10 +70,17 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         {
             var velocityA = ToV(shapeA.RigidBody.Velocity);
             var velocityB = ToV(shapeB.RigidBody.Velocity);
-            beginnings.Add(new Beginning(a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal), velocityB - velocityA));
+            Begin(key, a, b, trigger, (ToV(pointA) + ToV(pointB)) * 0.5f, ToV(normal), velocityB - velocityA);
         }
         // Triggers only report; nothing pushes them or is pushed by them.
         return !trigger;
+    }
+
+    // The collider with the lower id is always A, so a pair reads the same however the broad phase handed it over.
+    private void Begin(long key, ColliderProxy a, ColliderProxy b, bool trigger, Vector3 point, Vector3 normal, Vector3 velocityOfBRelativeToA)
+    {
+        if (a.Id < b.Id) beginnings.Add(new Beginning(key, a, b, trigger, point, normal, velocityOfBRelativeToA));
+        else beginnings.Add(new Beginning(key, b, a, trigger, point, -normal, -velocityOfBRelativeToA));
     }
 
     /// <summary>
@@ -94,8 +101,14 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private static bool IsAwake(ColliderProxy c) => c.Owner is { IsActive: true };
 
-    /// <summary>The pairs that began touching in the last step, in the order they were found.</summary>
+    /// <summary>The pairs that began touching in the last step, in the order they were found (or sorted since).</summary>
     public IReadOnlyList<Beginning> Beginnings => beginnings;
+
+    /// <summary>Puts the beginnings in the order of their pairs' ids, the same in every process.</summary>
+    public void SortBeginnings()
+    {
+        if (beginnings.Count > 1) beginnings.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+    }
 
     public void ForgetBeginnings() => beginnings.Clear();
 
@@ -115,6 +128,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
 
     private readonly record struct Pair(ColliderProxy A, ColliderProxy B, int Missed = 0);
 
-    /// <summary>A pair that began touching: the contact point, the normal pointing from A to B, and B's velocity relative to A.</summary>
-    public readonly record struct Beginning(ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
+    /// <summary>
+    /// A pair that began touching (A the collider with the lower id): the contact point, the normal pointing from A to
+    /// B, and B's velocity relative to A.
+    /// </summary>
+    public readonly record struct Beginning(long Key, ColliderProxy A, ColliderProxy B, bool Trigger, Vector3 Point, Vector3 Normal, Vector3 VelocityOfBRelativeToA);
 }

@@ -9,6 +9,8 @@ namespace Snowpush.Engine;
 /// The physics world of a host, on Jitter2 stepped on one thread. Each step picks up transforms moved by code,
 /// turns requested forces into velocity, steps the simulation, writes dynamic bodies' poses back to their
 /// transforms, and then delivers trigger-enter and collision-enter callbacks.
+/// A step is exact: the same bodies and the same calls give the same poses in every process (see
+/// <see cref="RefreshTree"/> and the order of <see cref="DeliverCallbacks"/>), so a seed pins a whole round.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
@@ -29,8 +31,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public PhysicsWorld()
     {
         Physics.Reset();
+        KeepJitterOnOneThread();
         Jitter = new World
         {
+            // The regular solver takes contacts in the order the broad phase found them, which follows a hash set
+            // seeded afresh in every process; this one solves each island in the order of its shapes' ids.
+            SolveMode = SolveMode.Deterministic,
             // Sleeping bodies are skipped by collision tests, which would let a moving stage slip from under
             // a resting character; the arena is small enough to keep everything awake.
             AllowDeactivation = false,
@@ -45,6 +51,20 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rayPre = RayAccepts;
         rayPost = RayKeeps;
         Current = this;
+    }
+
+    private static readonly object threadsLock = new();
+
+    // The island solver hands islands to Jitter2's own worker threads whatever the step is told, and those are one
+    // pool for the whole process, which worlds stepped side by side (tests, benchmarks) would share. With one thread
+    // it solves on the caller's.
+    private static void KeepJitterOnOneThread()
+    {
+        lock (threadsLock)
+        {
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != 1) pool.ChangeThreadCount(1);
+        }
     }
 
     // Two colliders without a rigidbody never meet, so such pairs stay out of the broad phase's list of pairs
@@ -71,6 +91,39 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>Collider pairs touching or overlapping after the last step.</summary>
     public int TouchingPairCount => tracker.TouchingCount;
 
+    /// <summary>Steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Every this many steps the debug log gets <see cref="PoseChecksum"/>, so two runs can be compared line by line.</summary>
+    public const int ChecksumEvery = 50;
+
+    /// <summary>
+    /// A checksum of every rigidbody's pose and velocities, bit for bit, in the world's order of bodies (which follows
+    /// the order they joined and left in): two runs that agree on it are in the same state.
+    /// </summary>
+    public ulong PoseChecksum()
+    {
+        var hash = 14695981039346656037UL;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            ref var data = ref bodies[i].Jitter.Data;
+            hash = Mix(hash, data.Position.X, data.Position.Y, data.Position.Z);
+            hash = Mix(hash, data.Orientation.X, data.Orientation.Y, data.Orientation.Z);
+            hash = Mix(hash, data.Orientation.W, data.Velocity.X, data.Velocity.Y);
+            hash = Mix(hash, data.Velocity.Z, data.AngularVelocity.X, data.AngularVelocity.Y);
+            hash = Mix(hash, data.AngularVelocity.Z, 0f, 0f);
+        }
+        return hash;
+    }
+
+    private static ulong Mix(ulong hash, float a, float b, float c)
+    {
+        // FNV-1a over the floats' bits.
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(a)) * 1099511628211UL;
+        hash = (hash ^ BitConverter.SingleToUInt32Bits(b)) * 1099511628211UL;
+        return (hash ^ BitConverter.SingleToUInt32Bits(c)) * 1099511628211UL;
+    }
+
     /// <summary>One fixed step: sync, forces, simulation, write-back, then callbacks.</summary>
     public void Step(float dt)
     {
@@ -80,6 +133,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             SyncTransforms();
             for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces(dt);
+            RefreshTree();
             Jitter.Step(dt, false);
             for (var i = 0; i < bodies.Count; i++)
             {
@@ -87,12 +141,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 if (b.IsDynamic) b.WriteBack();
             }
             tracker.EndStep();
+            StepCount++;
         }
         finally
         {
             stepping = false;
         }
         DeliverCallbacks();
+        if (StepCount % ChecksumEvery == 0 && Log.IsEnabled(LogLevel.Debug))
+            Log.Debug($"[Physics] step {StepCount}: {bodies.Count} bodies, checksum {PoseChecksum():x16}");
     }
 
     /// <summary>Picks up every transform moved by code since the last step (the step does this by itself).</summary>
@@ -105,8 +162,34 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         RehomeMoved();
     }
 
+    /// <summary>
+    /// Brings every moving shape's bounds up to date and puts back into the broad phase's tree each one that left its
+    /// box there since the last step (a body moved by writing its pose, a collider that grew). The tree keeps pairs
+    /// that drifted apart for a while and drops them in an order that differs from process to process; a shape
+    /// that stays inside its box can only meet what the tree still pairs it with, so that order never shows.
+    /// </summary>
+    private void RefreshTree()
+    {
+        var tree = Jitter.DynamicTree;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var shape = colliders[k].Shape;
+                if (shape is null) continue;
+                var node = ((IDynamicTreeProxy)shape).NodePtr;
+                if (node == DynamicTree.NullNode) continue;
+                shape.UpdateWorldBoundingBox();
+                if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+            }
+        }
+    }
+
+    // In the order of the pairs' ids, not the order the broad phase met them in.
     private void DeliverCallbacks()
     {
+        tracker.SortBeginnings();
         var list = tracker.Beginnings;
         for (var i = 0; i < list.Count; i++) callbacks.Deliver(list[i]);
         tracker.ForgetBeginnings();

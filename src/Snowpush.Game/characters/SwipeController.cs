@@ -12,11 +12,14 @@ public sealed class SwipeController : ISnowBallInput
     /// <summary>World-direction units per screen pixel of drag: 100 pixels give full speed.</summary>
     public float sensitivity = 0.01f;
 
-    /// <summary>Direction gained per second while a steering key is held.</summary>
-    public float keySteerRate = SceneValues.Characters.KeySteerRate;
+    /// <summary>Direction gained per second while a steering key is held; the scene's builder hands in its own.</summary>
+    public float keySteerRate = 4f;
 
-    /// <summary>Stick deflection below which the stick counts as centred (worn sticks never rest at zero).</summary>
-    public float stickDeadZone = SceneValues.Characters.StickDeadZone;
+    /// <summary>
+    /// Stick deflection below which the stick counts as centred (worn sticks never rest at zero); the scene's
+    /// builder hands in its own.
+    /// </summary>
+    public float stickDeadZone = 0.2f;
 
     private Vector3 prevPos;
     private Vector3 currentPos;

@@ -77,6 +77,8 @@ public static class CharacterBuilder
     {
         var player = BuildCharacter("Player", PlayerCoat, parent);
         var swipe = player.GameObject.AddComponent<SwipeController>();
+        swipe.keySteerRate = V.KeySteerRate;
+        swipe.stickDeadZone = V.StickDeadZone;
         player.GameObject.AddComponent<ShootController>();
         player.input = swipe;
         player.RescueObject = BuildClaw(player.Transform);

@@ -42,6 +42,6 @@ public static class MenuHooksBuilder
     {
         var x = MenuCornerInset.X + MenuButtonSize.X / 2f + slot * (MenuButtonSize.X + MenuButtonGap);
         var y = -MenuCornerInset.Y - MenuButtonSize.Y / 2f;
-        return UiParts.Button(name, parent, new Vector2(0f, 1f), MenuButtonSize, new Vector2(x, y), color, icon: icon, radius: MenuButtonSize.Y / 2f);
+        return UIKit.Button(name, parent, MenuButtonSize, new Vector2(x, y), color, icon: icon, radius: MenuButtonSize.Y / 2f, anchor: new Vector2(0f, 1f));
     }
 }

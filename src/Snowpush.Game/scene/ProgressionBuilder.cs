@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snowpush.Engine;
-using static Snowpush.Game.UiParts;
 using V = Snowpush.Game.SceneValues.Progression;
 
 namespace Snowpush.Game;
@@ -27,7 +26,7 @@ public static class ProgressionBuilder
         root.AddComponent<Canvas>().SortOrder = V.GaugeSortOrder;
         var gauge = root.AddComponent<RankGauge>();
 
-        var view = NewImage("View", root.Transform, V.GaugePanel, UISprites.Panel);
+        var view = UIKit.NewImage("View", root.Transform, V.GaugePanel, UISprites.Panel);
         view.RaycastTarget = false;
         var rt = view.RectTransform;
         // Top right: the title's logo and the result screen's place list take the left side.
@@ -37,20 +36,19 @@ public static class ProgressionBuilder
         rt.AnchoredPosition = V.GaugeOffset;
         gauge.view = view.GameObject;
 
-        var icon = NewImage("RankIcon", view.Transform, Color.White);
+        var icon = UIKit.NewImage("RankIcon", view.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Place(icon.RectTransform, new Vector2(-V.GaugeSize.X / 2f + 54f, 0f), new Vector2(84f, 84f));
+        UIKit.Place(icon.RectTransform, new Vector2(84f, 84f), new Vector2(-V.GaugeSize.X / 2f + 54f, 0f));
         gauge.rankIcon = icon;
 
-        var caption = NewText("Caption", view.Transform, Localization.Get(Caller, "等级"), 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
-        Place(caption.RectTransform, new Vector2(40f, 22f), new Vector2(200f, 30f));
+        var caption = UIKit.Label("Caption", view.Transform, new Vector2(200f, 30f), new Vector2(40f, 22f), Localization.Get(Caller, "等级"), 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
 
-        var track = NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
+        var track = UIKit.NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
         track.RaycastTarget = false;
         track.PixelsPerUnitMultiplier = 2f;
-        Place(track.RectTransform, new Vector2(40f, -12f), new Vector2(V.GaugeSize.X - 150f, 24f));
-        var fill = NewImage("Fill", track.Transform, UIPalette.Gold, UISprites.Panel);
+        UIKit.Place(track.RectTransform, new Vector2(V.GaugeSize.X - 150f, 24f), new Vector2(40f, -12f));
+        var fill = UIKit.NewImage("Fill", track.Transform, UIPalette.Gold, UISprites.Panel);
         fill.RaycastTarget = false;
         fill.PixelsPerUnitMultiplier = 2f;
         fill.RectTransform.Stretch();
@@ -58,12 +56,9 @@ public static class ProgressionBuilder
         fill.FillMethod = FillMethod.Horizontal;
         gauge.gauge = fill;
 
-        var now = NewText("NowExp", view.Transform, "0", 22, UIPalette.Ink, TextAnchor.MiddleRight);
-        Place(now.RectTransform, new Vector2(100f, 22f), new Vector2(90f, 30f));
-        var slash = NewText("Slash", view.Transform, "/", 22, UIPalette.InkSoft, TextAnchor.MiddleCenter);
-        Place(slash.RectTransform, new Vector2(152f, 22f), new Vector2(14f, 30f));
-        var require = NewText("RequireExp", view.Transform, "0", 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
-        Place(require.RectTransform, new Vector2(204f, 22f), new Vector2(90f, 30f));
+        var now = UIKit.Label("NowExp", view.Transform, new Vector2(90f, 30f), new Vector2(100f, 22f), "0", 22, UIPalette.Ink, TextAnchor.MiddleRight);
+        var slash = UIKit.Label("Slash", view.Transform, new Vector2(14f, 30f), new Vector2(152f, 22f), "/", 22, UIPalette.InkSoft, TextAnchor.MiddleCenter);
+        var require = UIKit.Label("RequireExp", view.Transform, new Vector2(90f, 30f), new Vector2(204f, 22f), "0", 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
         gauge.nowExpText = now;
         gauge.requreExpText = require;
         return gauge;
@@ -75,11 +70,11 @@ public static class ProgressionBuilder
         root.AddComponent<Canvas>().SortOrder = V.RankUpSortOrder;
 
         // The blind dims the title behind the popup and, being modal, closes it on a tap anywhere.
-        var blindImage = NewImage("Blind", root.Transform, UIPalette.Blind);
+        var blindImage = UIKit.NewImage("Blind", root.Transform, UIPalette.Blind);
         blindImage.RectTransform.Stretch();
         var blind = blindImage.GameObject.AddComponent<CanvasGroup>();
 
-        var panel = NewImage("Popup", root.Transform, UIPalette.Snow, UISprites.Panel);
+        var panel = UIKit.NewImage("Popup", root.Transform, UIPalette.Snow, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.RankUpSize;
         var popup = panel.GameObject.AddComponent<RankUpPopup>();
         popup.BlindForRankUpView = blind;
@@ -88,25 +83,23 @@ public static class ProgressionBuilder
         // A tap anywhere closes it, but the keyboard's focus belongs on the button.
         blindButton.Navigable = false;
 
-        var rays = NewImage("Rays", panel.Transform, UIPalette.GoldLight);
+        var rays = UIKit.NewImage("Rays", panel.Transform, UIPalette.GoldLight);
         rays.Sprite = UISprites.Rays;
         rays.RaycastTarget = false;
-        Place(rays.RectTransform, new Vector2(0f, 20f), new Vector2(360f, 360f));
+        UIKit.Place(rays.RectTransform, new Vector2(360f, 360f), new Vector2(0f, 20f));
 
-        var title = NewText("Title", panel.Transform, Localization.Get(Caller, "升级！"), 52, UIPalette.Ink, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, V.RankUpSize.Y / 2f - 56f), new Vector2(V.RankUpSize.X - 40f, 70f));
+        var title = UIKit.Label("Title", panel.Transform, new Vector2(V.RankUpSize.X - 40f, 70f), new Vector2(0f, V.RankUpSize.Y / 2f - 56f), Localization.Get(Caller, "升级！"), 52, UIPalette.Ink, TextAnchor.MiddleCenter);
 
-        var icon = NewImage("RankIcon", panel.Transform, Color.White);
+        var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Place(icon.RectTransform, new Vector2(0f, 10f), new Vector2(200f, 200f));
+        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), new Vector2(0f, 10f));
         popup.RankIconOfRankUp = icon;
 
-        var ok = NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
+        var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
         ok.PixelsPerUnitMultiplier = 1.8f;
-        Place(ok.RectTransform, new Vector2(0f, -V.RankUpSize.Y / 2f + 60f), new Vector2(220f, 68f));
-        var okText = NewText("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
-        okText.RectTransform.Stretch();
+        UIKit.Place(ok.RectTransform, new Vector2(220f, 68f), new Vector2(0f, -V.RankUpSize.Y / 2f + 60f));
+        UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
         var okButton = ok.GameObject.AddComponent<Button>();
         okButton.OnClick.AddListener(popup.OnClickCloseRankUp);
         okButton.MainAction = okButton.BackAction = true;

@@ -32,17 +32,17 @@ public static class ResultBuilder
 
     private static SuccessUI BuildSuccess(Camera camera)
     {
-        var root = UiParts.Canvas(nameof(SuccessUI), RenderMode.Overlay, V.SuccessSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(SuccessUI), V.SuccessSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<SuccessUI>();
 
-        var header = UiParts.Rect("Header", root.Transform, Middle, new Vector2(760f, 200f), new Vector2(0f, 160f));
+        var header = UIKit.Element("Header", root.Transform, new Vector2(760f, 200f), new Vector2(0f, 160f));
         ui.HeaderTransform = header.Transform;
         ui.HeaderCanvasGroup = header.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = UiParts.Icon("Ribbon", header.Transform, ResultArt.HeaderTop3, Middle, new Vector2(760f, 190f), Vector2.Zero, ResultArt.OrderColors[0]);
+        var ribbon = UIKit.Icon("Ribbon", header.Transform, new Vector2(760f, 190f), Vector2.Zero, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         ribbon.PreserveAspect = false;
-        var text = UiParts.Label("Text", header.Transform, Middle, new Vector2(600f, 130f), new Vector2(0f, -4f), 96, P.Snow, key: "胜利！");
-        UiParts.Outlined(text, P.GoldDark, 5f);
-        UiParts.Shadowed(text, P.Shadow, 6f);
+        var text = UIKit.LocalLabel("Text", header.Transform, new Vector2(600f, 130f), new Vector2(0f, -4f), "胜利！", 96, P.Snow);
+        UIKit.Outlined(text, P.GoldDark, 5f);
+        UIKit.Shadowed(text, P.Shadow, 6f);
 
         // The confetti hangs in front of the camera, so it rains over whatever the camera looks at.
         var confettiObject = new GameObject("Confetti", camera.Transform);
@@ -74,7 +74,7 @@ public static class ResultBuilder
 
     private static ResultUI BuildResult(BallHolderController player)
     {
-        var root = UiParts.Canvas(nameof(ResultUI), RenderMode.Overlay, V.ResultSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(ResultUI), V.ResultSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<ResultUI>();
         ui.player = player;
         ui.orderColor = ResultArt.OrderColors;
@@ -84,22 +84,22 @@ public static class ResultBuilder
         var r = root.Transform;
 
         // Without the kill camera the round behind is dimmed and the place list takes the left.
-        var top = UiParts.Stretch("UIforTop", r);
+        var top = UIKit.Stretch("UIforTop", r);
         ui.UIforTop = top.GameObject;
         Solid("Blind", top.Transform, V.Blind).RectTransform.Stretch();
         BuildPlaceList(ui, top.Transform);
 
         // With it, the view stays open on the knock-out, and a banner says who did it.
-        var under = UiParts.Stretch("UIforUnder2", r);
+        var under = UIKit.Stretch("UIforUnder2", r);
         ui.UIforUnder2 = under.GameObject;
-        var strip = UiParts.Panel("KillerBanner", under.Transform, Middle, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
-        ui.PlayerKillerName = UiParts.Label("PlayerKillerName", strip.Transform, Middle, new Vector2(600f, 80f), Vector2.Zero, 34, P.Snow);
+        var strip = UIKit.Panel("KillerBanner", under.Transform, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
+        ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, new Vector2(600f, 80f), Vector2.Zero, "", 34, P.Snow);
 
-        var header = UiParts.Icon("OrderHeaderBase", r, ResultArt.HeaderTop3, Middle, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.OrderColors[0]);
+        var header = UIKit.Icon("OrderHeaderBase", r, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
         ui.OrderHeaderBase = header;
-        var place = UiParts.Label("OrderHeaderText", header.Transform, Middle, new Vector2(300f, 64f), new Vector2(0f, -3f), 44, P.Snow);
-        UiParts.Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
+        var place = UIKit.Label("OrderHeaderText", header.Transform, new Vector2(300f, 64f), new Vector2(0f, -3f), "", 44, P.Snow);
+        UIKit.Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
         ui.OrderHeaderText = place;
 
         BuildStats(ui, r);
@@ -107,7 +107,7 @@ public static class ResultBuilder
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
-        var star = UiParts.Icon("ExpStar", templates.Transform, UISprites.StarGold, Middle, V.StarSize, Vector2.Zero, Color.White);
+        var star = UIKit.Icon("ExpStar", templates.Transform, V.StarSize, Vector2.Zero, UISprites.StarGold, Color.White);
         var animation = star.GameObject.AddComponent<StarAnimation>();
         animation.startCircleDistance = V.StarBurst;
         ui.ExpStarTemplate = animation;
@@ -116,20 +116,20 @@ public static class ResultBuilder
 
     private static void BuildPlaceList(ResultUI ui, Transform parent)
     {
-        var panel = UiParts.Panel("OrderList", parent, Middle, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
+        var panel = UIKit.Panel("OrderList", parent, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
         var halfWidth = V.RowSize.X / 2f;
         var captionY = V.ListPanelSize.Y / 2f - 24f;
-        UiParts.Label("PlaceCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), 20, P.Grey, TextAnchor.MiddleLeft, key: "名次");
-        UiParts.Label("ExpCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), 20, P.Grey, TextAnchor.MiddleRight, key: "经验");
+        UIKit.LocalLabel("PlaceCaption", panel.Transform, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), "名次", 20, P.Grey, TextAnchor.MiddleLeft);
+        UIKit.LocalLabel("ExpCaption", panel.Transform, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), "经验", 20, P.Grey, TextAnchor.MiddleRight);
 
         var viewportHeight = V.ListPanelSize.Y - 62f;
-        var viewport = UiParts.Rect("Viewport", panel.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
+        var viewport = UIKit.Element("Viewport", panel.Transform, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
         viewport.GameObject.AddComponent<RectMask>();
         ui.listViewport = viewport;
-        var list = UiParts.Rect("OrderListBase", viewport.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
+        var list = UIKit.Element("OrderListBase", viewport.Transform, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
         ui.orderListBase = list.Transform;
 
-        var row = UiParts.Rect("Order", list.Transform, Middle, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
+        var row = UIKit.Element("Order", list.Transform, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
         row.GameObject.SetActive(false);
         var order = row.GameObject.AddComponent<Order>();
         order.BaseImageForPlayer = ResultArt.RowPlayer;
@@ -139,39 +139,36 @@ public static class ResultBuilder
         rowBase.Sprite = ResultArt.RowEnemy;
         rowBase.RaycastTarget = false;
         order.Base = rowBase;
-        order.orderText = UiParts.Outlined(UiParts.Label("OrderText", row.Transform, Middle, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
-            RowOutline, 2f);
-        order.rankIcon = UiParts.Icon("RankIcon", row.Transform, null, Middle, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), Color.White);
-        order.playerName = UiParts.Outlined(UiParts.Label("PlayerName", row.Transform, Middle, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
-            RowOutline, 2f);
-        order.expText = UiParts.Outlined(UiParts.Label("ExpText", row.Transform, Middle, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), 24, P.GoldLight, TextAnchor.MiddleRight),
-            RowOutline, 2f);
+        order.orderText = UIKit.Outlined(UIKit.Label("OrderText", row.Transform, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), "", 24, P.Snow, TextAnchor.MiddleLeft), RowOutline, 2f);
+        order.rankIcon = UIKit.Icon("RankIcon", row.Transform, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), null, Color.White);
+        order.playerName = UIKit.Outlined(UIKit.Label("PlayerName", row.Transform, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), "", 24, P.Snow, TextAnchor.MiddleLeft), RowOutline, 2f);
+        order.expText = UIKit.Outlined(UIKit.Label("ExpText", row.Transform, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), "", 24, P.GoldLight, TextAnchor.MiddleRight), RowOutline, 2f);
         ui.orderItemTemplate = order;
     }
 
     private static void BuildStats(ResultUI ui, Transform parent)
     {
-        var card = UiParts.Panel("Stats", parent, Middle, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
-        ui.KillCount = UiParts.Label("KillCount", card.Transform, Middle, new Vector2(330f, 44f), new Vector2(0f, 76f), 30, P.Ink);
+        var card = UIKit.Panel("Stats", parent, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
+        ui.KillCount = UIKit.Label("KillCount", card.Transform, new Vector2(330f, 44f), new Vector2(0f, 76f), "", 30, P.Ink);
         Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, new Vector2(320f, 2f), new Vector2(0f, 46f));
-        UiParts.Icon("CoinIcon", card.Transform, UISprites.CoinGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, 2f), Color.White);
-        ui.coinText = UiParts.Label("CoinText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, 2f), 42, P.GoldDark, TextAnchor.MiddleLeft);
-        UiParts.Icon("ExpIcon", card.Transform, UISprites.StarGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, -66f), Color.White);
-        ui.ExpText = UiParts.Label("ExpText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, -66f), 42, P.SkyDark, TextAnchor.MiddleLeft);
+        UIKit.Icon("CoinIcon", card.Transform, new Vector2(54f, 54f), new Vector2(-110f, 2f), UISprites.CoinGold, Color.White);
+        ui.coinText = UIKit.Label("CoinText", card.Transform, new Vector2(200f, 56f), new Vector2(40f, 2f), "", 42, P.GoldDark, TextAnchor.MiddleLeft);
+        UIKit.Icon("ExpIcon", card.Transform, new Vector2(54f, 54f), new Vector2(-110f, -66f), UISprites.StarGold, Color.White);
+        ui.ExpText = UIKit.Label("ExpText", card.Transform, new Vector2(200f, 56f), new Vector2(40f, -66f), "", 42, P.SkyDark, TextAnchor.MiddleLeft);
     }
 
     private static void BuildButtons(ResultUI ui, Transform parent)
     {
         var x = V.RightColumnX;
-        var doubleExp = UiParts.Button("DoubleExpButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", icon: UISprites.Play);
+        var doubleExp = UIKit.Button("DoubleExpButton", parent, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", icon: UISprites.Play);
         doubleExp.OnClick.AddListener(ui.OnClickDoubleExpButton);
         ui.DoubleExpButton = doubleExp;
 
-        var roulette = UiParts.Button("RewardRouletteButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
+        var roulette = UIKit.Button("RewardRouletteButton", parent, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
         ui.RewardRouletteButton = roulette;
         ui.RouletteButotnIcon = roulette.Cap!.Transform.Find("Icon");
 
-        var next = UiParts.Button("ContinueButton", parent, Middle, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", icon: null);
+        var next = UIKit.Button("ContinueButton", parent, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", icon: null);
         next.OnClick.AddListener(ui.OnClickContinueButton);
         ui.ContinueButton = next;
     }
@@ -180,12 +177,12 @@ public static class ResultBuilder
 
     private static RouletteUI BuildRoulette(BallHolderController player)
     {
-        var root = UiParts.Canvas(nameof(RouletteUI), RenderMode.Overlay, V.RouletteSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(RouletteUI), V.RouletteSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<RouletteUI>();
         ui.player = player;
         var r = root.Transform;
         Solid("Blind", r, new Color(0.04f, 0.08f, 0.2f, 0.78f)).RectTransform.Stretch();
-        UiParts.Outlined(UiParts.Label("Title", r, Middle, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), 50, P.Snow, key: "幸运转盘"), P.SkyDark, 3f);
+        UIKit.Outlined(UIKit.LocalLabel("Title", r, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), "幸运转盘", 50, P.Snow), P.SkyDark, 3f);
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
@@ -193,12 +190,12 @@ public static class ResultBuilder
         ui.rewards = BuildRewardTable(ui, wheel.part);
         ui.roulettePartitionTemplate = wheel.divider;
 
-        var spin = UiParts.Button("StartSpinButton", r, Middle, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", icon: null);
+        var spin = UIKit.Button("StartSpinButton", r, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", icon: null);
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
-        ui.ReSpinButton = UiParts.Button("ReSpinButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
-        ui.EndButton = UiParts.Button("EndButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
+        ui.ReSpinButton = UIKit.Button("ReSpinButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
+        ui.EndButton = UIKit.Button("EndButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
         return ui;
     }
 
@@ -206,42 +203,42 @@ public static class ResultBuilder
     {
         var radius = V.WheelRadius;
         var c = V.WheelCentre;
-        UiParts.Icon("Shadow", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), new Color(0f, 0.03f, 0.12f, 0.45f));
-        UiParts.Icon("Rim", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 44f), c, P.GoldDark);
-        UiParts.Icon("RimFace", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 34f), c, P.Gold);
+        UIKit.Icon("Shadow", parent, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), UISprites.Circle, new Color(0f, 0.03f, 0.12f, 0.45f));
+        UIKit.Icon("Rim", parent, new Vector2(2f * radius + 44f), c, UISprites.Circle, P.GoldDark);
+        UIKit.Icon("RimFace", parent, new Vector2(2f * radius + 34f), c, UISprites.Circle, P.Gold);
         for (var i = 0; i < V.RimBulbs; i++)
         {
             var a = i * MathF.Tau / V.RimBulbs;
             var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + 9f);
-            UiParts.Icon("Bulb", parent, UISprites.Circle, Middle, new Vector2(11f), at, i % 2 == 0 ? P.Snow : P.GoldLight);
+            UIKit.Icon("Bulb", parent, new Vector2(11f), at, UISprites.Circle, i % 2 == 0 ? P.Snow : P.GoldLight);
         }
 
-        var rotater = UiParts.Rect("RouletteRotaterBase", parent, Middle, new Vector2(2f * radius), c);
+        var rotater = UIKit.Element("RouletteRotaterBase", parent, new Vector2(2f * radius), c);
         ui.rouletteRotaterBase = rotater.Transform;
 
         // A sector: a disc filled clockwise from the top, its labels on arms that turn about the centre.
-        var part = UiParts.Rect("RoulettePart", templates, Middle, new Vector2(2f * radius), Vector2.Zero);
+        var part = UIKit.Element("RoulettePart", templates, new Vector2(2f * radius), Vector2.Zero);
         var roulettePart = part.GameObject.AddComponent<RoulettePart>();
-        var sector = UiParts.Icon("Base", part.Transform, UISprites.Circle, Middle, new Vector2(2f * radius), Vector2.Zero, Color.White);
+        var sector = UIKit.Icon("Base", part.Transform, new Vector2(2f * radius), Vector2.Zero, UISprites.Circle, Color.White);
         sector.PreserveAspect = false;
         sector.Type = ImageType.Filled;
         sector.FillMethod = FillMethod.Radial360;
         sector.FillOrigin = (int)Origin360.Top;
         sector.FillClockwise = true;
         roulettePart.Base = sector;
-        roulettePart.icon = UiParts.Icon("Icon", sector.Transform, null, Middle, new Vector2(54f), Vector2.Zero, Color.White);
+        roulettePart.icon = UIKit.Icon("Icon", sector.Transform, new Vector2(54f), Vector2.Zero, null, Color.White);
         OnArm(roulettePart.icon.RectTransform, new Vector2(54f), V.IconRadius);
-        roulettePart.message = UiParts.Shadowed(UiParts.Label("Message", sector.Transform, Middle, new Vector2(130f, 32f), Vector2.Zero, 24, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
+        roulettePart.message = UIKit.Shadowed(UIKit.Label("Message", sector.Transform, new Vector2(130f, 32f), Vector2.Zero, "", 24, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
         OnArm(roulettePart.message.RectTransform, new Vector2(130f, 32f), V.MessageRadius);
-        roulettePart.subText = UiParts.Shadowed(UiParts.Label("SubText", sector.Transform, Middle, new Vector2(90f, 44f), Vector2.Zero, 36, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
+        roulettePart.subText = UIKit.Shadowed(UIKit.Label("SubText", sector.Transform, new Vector2(90f, 44f), Vector2.Zero, "", 36, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
         OnArm(roulettePart.subText.RectTransform, new Vector2(90f, 44f), V.SubTextRadius);
 
         var divider = Solid("Partition", templates, new Color(1f, 1f, 1f, 0.9f));
         divider.RectTransform.Set(Middle, new Vector2(4f, radius), Vector2.Zero, new Vector2(0.5f, 0f));
 
-        UiParts.Icon("Hub", parent, UISprites.Circle, Middle, new Vector2(74f), c, P.Snow);
-        UiParts.Icon("HubFace", parent, UISprites.Circle, Middle, new Vector2(54f), c, P.Gold);
-        UiParts.Icon("Pointer", parent, ResultArt.Pointer, Middle, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), Color.White);
+        UIKit.Icon("Hub", parent, new Vector2(74f), c, UISprites.Circle, P.Snow);
+        UIKit.Icon("HubFace", parent, new Vector2(54f), c, UISprites.Circle, P.Gold);
+        UIKit.Icon("Pointer", parent, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), ResultArt.Pointer, Color.White);
         return (roulettePart, divider.GameObject);
     }
 
@@ -279,14 +276,14 @@ public static class ResultBuilder
 
     private static void BuildRewardView(RouletteUI ui, Transform parent)
     {
-        var view = UiParts.Rect("RewardViewBase", parent, Middle, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
+        var view = UIKit.Element("RewardViewBase", parent, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
         ui.RewardViewBase = view.Transform;
-        var light = UiParts.Icon("RewardViewLight", view.Transform, UISprites.Rays, Middle, new Vector2(520f), new Vector2(0f, 30f), P.GoldLight.WithAlpha(0.85f));
+        var light = UIKit.Icon("RewardViewLight", view.Transform, new Vector2(520f), new Vector2(0f, 30f), UISprites.Rays, P.GoldLight.WithAlpha(0.85f));
         ui.RewardViewLight = light.Transform;
-        UiParts.Panel("Card", view.Transform, Middle, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
-        UiParts.Label("Caption", view.Transform, Middle, new Vector2(300f, 40f), new Vector2(0f, 92f), 28, P.InkSoft, key: "恭喜获得");
-        ui.RewardViewIcon = UiParts.Icon("RewardViewIcon", view.Transform, null, Middle, new Vector2(110f), new Vector2(0f, 12f), P.Orange);
-        ui.RewardViewName = UiParts.Label("RewardViewName", view.Transform, Middle, new Vector2(300f, 54f), new Vector2(0f, -84f), 38, P.Ink);
+        UIKit.Panel("Card", view.Transform, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
+        UIKit.LocalLabel("Caption", view.Transform, new Vector2(300f, 40f), new Vector2(0f, 92f), "恭喜获得", 28, P.InkSoft);
+        ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, new Vector2(110f), new Vector2(0f, 12f), null, P.Orange);
+        ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, new Vector2(300f, 54f), new Vector2(0f, -84f), "", 38, P.Ink);
     }
 
     // ---- parts ----
@@ -294,7 +291,7 @@ public static class ResultBuilder
     /// <summary>A plain coloured rectangle that lets clicks through.</summary>
     private static Image Solid(string name, Transform parent, Color color)
     {
-        var image = UiParts.NewImage(name, parent, color);
+        var image = UIKit.NewImage(name, parent, color);
         image.RaycastTarget = false;
         return image;
     }

@@ -30,37 +30,37 @@ public static class ScreensBuilder
 
     private static TitleUI BuildTitle(BallHolderController player, out Transform viewer)
     {
-        var canvas = UiParts.Canvas("TitleCanvas", RenderMode.CameraSpace, 0, V.TitleCanvasPosition);
+        var canvas = UIKit.NewCanvas("TitleCanvas", 0, RenderMode.CameraSpace, V.TitleCanvasPosition);
         var root = canvas.Transform;
 
-        var scene = UiParts.Stretch("TitleScene", root);
+        var scene = UIKit.Stretch("TitleScene", root);
         viewer = BuildDiorama(scene.Transform, player);
 
-        var screen = UiParts.Stretch("TitleScreen", root);
+        var screen = UIKit.Stretch("TitleScreen", root);
         var s = screen.Transform;
-        var logo = UiParts.Label("Logo", s, Middle, new Vector2(620f, 130f), new Vector2(-330f, 218f), 104, P.Snow, key: "推雪球");
-        UiParts.Outlined(logo, P.SkyDark, 5f);
-        UiParts.Shadowed(logo, P.Shadow, 8f);
-        var tagline = UiParts.Label("Tagline", s, Middle, new Vector2(640f, 40f), new Vector2(-330f, 138f), 26, P.Snow, key: "推大雪球，把对手撞下舞台！");
-        UiParts.Outlined(tagline, P.SkyDark, 2f);
+        var logo = UIKit.LocalLabel("Logo", s, new Vector2(620f, 130f), new Vector2(-330f, 218f), "推雪球", 104, P.Snow);
+        UIKit.Outlined(logo, P.SkyDark, 5f);
+        UIKit.Shadowed(logo, P.Shadow, 8f);
+        var tagline = UIKit.LocalLabel("Tagline", s, new Vector2(640f, 40f), new Vector2(-330f, 138f), "推大雪球，把对手撞下舞台！", 26, P.Snow);
+        UIKit.Outlined(tagline, P.SkyDark, 2f);
 
         var field = BuildNameField(s);
 
-        var start = UiParts.Button("StartButton", s, Middle, new Vector2(420f, 112f), new Vector2(-330f, -118f), P.Orange, "开始", 48, UISprites.Play);
-        var skin = UiParts.Button("SkinButton", s, Middle, new Vector2(204f, 86f), new Vector2(-438f, -256f), P.Sky, "皮肤", 32, UISprites.Star);
-        var settings = UiParts.Button("SettingButton", s, Middle, new Vector2(204f, 86f), new Vector2(-222f, -256f), P.GreenDark, "设置", 32, UISprites.Gear);
+        var start = UIKit.Button("StartButton", s, new Vector2(420f, 112f), new Vector2(-330f, -118f), P.Orange, "开始", 48, UISprites.Play);
+        var skin = UIKit.Button("SkinButton", s, new Vector2(204f, 86f), new Vector2(-438f, -256f), P.Sky, "皮肤", 32, UISprites.Star);
+        var settings = UIKit.Button("SettingButton", s, new Vector2(204f, 86f), new Vector2(-222f, -256f), P.GreenDark, "设置", 32, UISprites.Gear);
 
         // The new-skin marker rides on the skin button's cap, so it sinks with the press.
-        var marker = UiParts.Icon("NewSkinIcon", skin.Cap!.Transform, UISprites.Circle, new Vector2(1f, 1f), new Vector2(44f), new Vector2(-8f, -6f), P.Red);
-        UiParts.Outlined(marker, P.Snow, 3f);
-        UiParts.Label("New", marker.Transform, Middle, new Vector2(44f), Vector2.Zero, 22, P.Snow, key: "新");
+        var marker = UIKit.Icon("NewSkinIcon", skin.Cap!.Transform, new Vector2(44f), new Vector2(-8f, -6f), UISprites.Circle, P.Red, anchor: new Vector2(1f, 1f));
+        UIKit.Outlined(marker, P.Snow, 3f);
+        UIKit.LocalLabel("New", marker.Transform, new Vector2(44f), Vector2.Zero, "新", 22, P.Snow);
 
         var life = BuildLifeViewer(s);
 
-        var blind = UiParts.Stretch("Blind", root);
+        var blind = UIKit.Stretch("Blind", root);
         blind.GameObject.AddComponent<Image>().Color = P.SkyDark;
-        var blindLogo = UiParts.Label("Logo", blind.Transform, Middle, new Vector2(800f, 140f), Vector2.Zero, 110, P.Snow, key: "推雪球");
-        UiParts.Shadowed(blindLogo, P.Shadow, 8f);
+        var blindLogo = UIKit.LocalLabel("Logo", blind.Transform, new Vector2(800f, 140f), Vector2.Zero, "推雪球", 110, P.Snow);
+        UIKit.Shadowed(blindLogo, P.Shadow, 8f);
 
         var title = new GameObject(nameof(TitleUI)).AddComponent<TitleUI>();
         title.Player = player;
@@ -80,14 +80,12 @@ public static class ScreensBuilder
 
     private static InputField BuildNameField(Transform parent)
     {
-        var card = UiParts.Panel("NameCard", parent, Middle, new Vector2(420f, 124f), new Vector2(-330f, 40f), P.Snow.WithAlpha(0.94f));
-        UiParts.Label("Caption", card.Transform, new Vector2(0f, 1f), new Vector2(200f, 30f), new Vector2(118f, -24f), 22, P.InkSoft,
-            TextAnchor.MiddleLeft, "名字");
-        var box = UiParts.Panel("Field", card.Transform, new Vector2(0.5f, 0f), new Vector2(388f, 62f), new Vector2(0f, 44f), P.Ice, 16f);
-        var text = UiParts.Label("Text", box.Transform, Middle, new Vector2(356f, 50f), Vector2.Zero, 32, P.Ink, TextAnchor.MiddleLeft);
+        var card = UIKit.Panel("NameCard", parent, new Vector2(420f, 124f), new Vector2(-330f, 40f), P.Snow.WithAlpha(0.94f));
+        UIKit.LocalLabel("Caption", card.Transform, new Vector2(200f, 30f), new Vector2(118f, -24f), "名字", 22, P.InkSoft, TextAnchor.MiddleLeft, anchor: new Vector2(0f, 1f));
+        var box = UIKit.Panel("Field", card.Transform, new Vector2(388f, 62f), new Vector2(0f, 44f), P.Ice, 16f, anchor: new Vector2(0.5f, 0f));
+        var text = UIKit.Label("Text", box.Transform, new Vector2(356f, 50f), Vector2.Zero, "", 32, P.Ink, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var placeholder = UiParts.Label("Placeholder", box.Transform, Middle, new Vector2(356f, 50f), Vector2.Zero, 30, P.GreyDark,
-            TextAnchor.MiddleLeft, "请输入名字");
+        var placeholder = UIKit.LocalLabel("Placeholder", box.Transform, new Vector2(356f, 50f), Vector2.Zero, "请输入名字", 30, P.GreyDark, TextAnchor.MiddleLeft);
         var field = box.GameObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
@@ -98,11 +96,10 @@ public static class ScreensBuilder
 
     private static GameObject BuildLifeViewer(Transform parent)
     {
-        var pill = UiParts.Panel("ExtendLifeViewer", parent, Middle, new Vector2(196f, 58f), new Vector2(-166f, -44f), P.Snow, 29f);
-        UiParts.Shadowed(pill, P.Shadow, 4f);
-        UiParts.Icon("Heart", pill.Transform, UISprites.Heart, new Vector2(0f, 0.5f), new Vector2(42f), new Vector2(32f, 0f), P.Red);
-        UiParts.Label("Text", pill.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(122f, 0f), 24, P.RedDark,
-            TextAnchor.MiddleCenter, "额外生命");
+        var pill = UIKit.Panel("ExtendLifeViewer", parent, new Vector2(196f, 58f), new Vector2(-166f, -44f), P.Snow, 29f);
+        UIKit.Shadowed(pill, P.Shadow, 4f);
+        UIKit.Icon("Heart", pill.Transform, new Vector2(42f), new Vector2(32f, 0f), UISprites.Heart, P.Red, anchor: new Vector2(0f, 0.5f));
+        UIKit.LocalLabel("Text", pill.Transform, new Vector2(140f, 40f), new Vector2(122f, 0f), "额外生命", 24, P.RedDark, TextAnchor.MiddleCenter, anchor: new Vector2(0f, 0.5f));
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }
@@ -137,29 +134,28 @@ public static class ScreensBuilder
 
     private static MatchingUI BuildLobby(BallHolderController player)
     {
-        var canvas = UiParts.Canvas("LobbyCanvas", RenderMode.CameraSpace, 1, V.LobbyCanvasPosition);
+        var canvas = UIKit.NewCanvas("LobbyCanvas", 1, RenderMode.CameraSpace, V.LobbyCanvasPosition);
         var root = canvas.Transform;
-        var screen = UiParts.Stretch("MatchingScreen", root);
+        var screen = UIKit.Stretch("MatchingScreen", root);
         var s = screen.Transform;
         screen.GameObject.AddComponent<Image>().Color = P.Blind.WithAlpha(0.45f);
 
-        var header = UiParts.Panel("Header", s, new Vector2(0.5f, 1f), new Vector2(420f, 76f), new Vector2(0f, -58f), P.Snow, 38f);
-        UiParts.Shadowed(header, P.Shadow, 5f);
-        UiParts.Label("Text", header.Transform, Middle, new Vector2(400f, 60f), Vector2.Zero, 38, P.SkyDark, key: "匹配中…");
+        var header = UIKit.Panel("Header", s, new Vector2(420f, 76f), new Vector2(0f, -58f), P.Snow, 38f, anchor: new Vector2(0.5f, 1f));
+        UIKit.Shadowed(header, P.Shadow, 5f);
+        UIKit.LocalLabel("Text", header.Transform, new Vector2(400f, 60f), Vector2.Zero, "匹配中…", 38, P.SkyDark);
 
-        var list = UiParts.Panel("JoinList", s, Middle, V.JoinListSize, new Vector2(-470f, -30f), P.Snow.WithAlpha(0.9f));
-        UiParts.Shadowed(list, P.Shadow, 5f);
+        var list = UIKit.Panel("JoinList", s, V.JoinListSize, new Vector2(-470f, -30f), P.Snow.WithAlpha(0.9f));
+        UIKit.Shadowed(list, P.Shadow, 5f);
         list.GameObject.AddComponent<RectMask>();
-        var lines = UiParts.Rect("JoinedPlayerNames", list.Transform, new Vector2(0.5f, 1f), new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, new Vector2(0.5f, 1f));
+        var lines = UIKit.Element("JoinedPlayerNames", list.Transform, new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
 
-        var seats = UiParts.Rect("Seats", s, Middle, V.LobbyArea, V.LobbyAreaCentre);
-        var slots = UiParts.Rect("MatchingPlayers", s, Middle, V.LobbyArea, V.LobbyAreaCentre);
+        var seats = UIKit.Element("Seats", s, V.LobbyArea, V.LobbyAreaCentre);
+        var slots = UIKit.Element("MatchingPlayers", s, V.LobbyArea, V.LobbyAreaCentre);
 
         var templates = new GameObject("Templates", root);
         templates.SetActive(false);
         var slotTemplate = BuildSlotTemplate(templates.Transform);
-        var lineTemplate = UiParts.Label("JoinLine", templates.Transform, new Vector2(0.5f, 1f), new Vector2(V.JoinListSize.X - 36f, V.JoinLineHeight),
-            Vector2.Zero, 24, P.Ink, TextAnchor.MiddleLeft);
+        var lineTemplate = UIKit.Label("JoinLine", templates.Transform, new Vector2(V.JoinListSize.X - 36f, V.JoinLineHeight), Vector2.Zero, "", 24, P.Ink, TextAnchor.MiddleLeft, anchor: new Vector2(0.5f, 1f));
 
         var matching = screen.GameObject.AddComponent<MatchingUI>();
         matching.Player = player;
@@ -179,9 +175,9 @@ public static class ScreensBuilder
     /// </summary>
     private static Transform BuildSlotTemplate(Transform parent)
     {
-        var slot = UiParts.Rect("Slot", parent, Middle, V.SeatSize, Vector2.Zero, new Vector2(0.5f, 0f));
-        UiParts.Icon("RankIcon", slot.Transform, null, new Vector2(0.5f, 0f), new Vector2(34f), new Vector2(0f, 40f));
-        var name = UiParts.Label("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(V.SeatSize.X + 10f, 24f), new Vector2(0f, 13f), 16, P.Ink);
+        var slot = UIKit.Element("Slot", parent, V.SeatSize, Vector2.Zero, Middle, new Vector2(0.5f, 0f));
+        UIKit.Icon("RankIcon", slot.Transform, new Vector2(34f), new Vector2(0f, 40f), null, anchor: new Vector2(0.5f, 0f));
+        var name = UIKit.Label("Name", slot.Transform, new Vector2(V.SeatSize.X + 10f, 24f), new Vector2(0f, 13f), "", 16, P.Ink, anchor: new Vector2(0.5f, 0f));
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return slot.Transform;
     }
@@ -220,7 +216,7 @@ public static class ScreensBuilder
             var y = gridHeight * 0.5f - (row + 1) * cell.Y + V.SeatGap * 0.5f;
             var at = new Vector2(x, y);
             RectTransform.Of(placed[i].GameObject).AnchoredPosition = at;
-            var seat = UiParts.Panel($"Seat{i}", seatsBase.Transform, Middle, V.SeatSize, at, P.Snow.WithAlpha(0.9f), 18f);
+            var seat = UIKit.Panel($"Seat{i}", seatsBase.Transform, V.SeatSize, at, P.Snow.WithAlpha(0.9f), 18f);
             seat.RectTransform.Pivot = new Vector2(0.5f, 0f);
             seat.RectTransform.AnchoredPosition = at;
         }
@@ -243,16 +239,16 @@ public static class ScreensBuilder
 
     private static InGameUI BuildInGame(BallHolderController player, Camera camera)
     {
-        var canvas = UiParts.Canvas("InGameCanvas", RenderMode.Overlay, 0);
+        var canvas = UIKit.NewCanvas("InGameCanvas", 0, RenderMode.Overlay);
         var root = canvas.Transform;
 
-        var counter = UiParts.Panel("KillCounter", root, new Vector2(0f, 1f), new Vector2(230f, 64f), new Vector2(141f, -50f), P.Blind.WithAlpha(0.5f), 32f);
-        var killText = UiParts.Label("Text", counter.Transform, Middle, new Vector2(210f, 56f), Vector2.Zero, 34, P.Snow);
-        UiParts.Outlined(killText, P.Ink.WithAlpha(0.6f), 2f);
+        var counter = UIKit.Panel("KillCounter", root, new Vector2(230f, 64f), new Vector2(141f, -50f), P.Blind.WithAlpha(0.5f), 32f, anchor: new Vector2(0f, 1f));
+        var killText = UIKit.Label("Text", counter.Transform, new Vector2(210f, 56f), Vector2.Zero, "", 34, P.Snow);
+        UIKit.Outlined(killText, P.Ink.WithAlpha(0.6f), 2f);
 
-        var pop = UiParts.Label("ScaleUpText", root, Middle, new Vector2(240f, 110f), new Vector2(0f, 150f), 84, P.Gold);
-        UiParts.Outlined(pop, P.OrangeDark, 4f);
-        UiParts.Shadowed(pop, P.Shadow, 6f);
+        var pop = UIKit.Label("ScaleUpText", root, new Vector2(240f, 110f), new Vector2(0f, 150f), "", 84, P.Gold);
+        UIKit.Outlined(pop, P.OrangeDark, 4f);
+        UIKit.Shadowed(pop, P.Shadow, 6f);
 
         var templates = new GameObject("Templates", root);
         templates.SetActive(false);
@@ -269,11 +265,11 @@ public static class ScreensBuilder
 
     private static NameAnchor BuildNameTagTemplate(Transform parent)
     {
-        var tag = UiParts.Rect("NameTag", parent, Middle, new Vector2(240f, 80f), Vector2.Zero);
-        var icon = UiParts.Icon("RankIcon", tag.Transform, null, Middle, new Vector2(40f), new Vector2(0f, 18f));
-        var name = UiParts.Label("Name", tag.Transform, Middle, new Vector2(240f, 32f), new Vector2(0f, -18f), 22, P.Snow);
+        var tag = UIKit.Element("NameTag", parent, new Vector2(240f, 80f), Vector2.Zero);
+        var icon = UIKit.Icon("RankIcon", tag.Transform, new Vector2(40f), new Vector2(0f, 18f), null);
+        var name = UIKit.Label("Name", tag.Transform, new Vector2(240f, 32f), new Vector2(0f, -18f), "", 22, P.Snow);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UiParts.Outlined(name, P.Ink.WithAlpha(0.75f), 2f);
+        UIKit.Outlined(name, P.Ink.WithAlpha(0.75f), 2f);
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
@@ -283,10 +279,10 @@ public static class ScreensBuilder
     /// <summary>The arrow and the name in one text, pivoted at the arrow's tip so it turns about the screen edge.</summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
-        var text = UiParts.Label("EdgeArrow", parent, Middle, new Vector2(220f, 76f), Vector2.Zero, 28, P.Snow, TextAnchor.UpperCenter);
+        var text = UIKit.Label("EdgeArrow", parent, new Vector2(220f, 76f), Vector2.Zero, "", 28, P.Snow, TextAnchor.UpperCenter);
         text.RectTransform.Pivot = new Vector2(0.5f, 1f);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UiParts.Outlined(text, P.Ink.WithAlpha(0.85f), 2f);
+        UIKit.Outlined(text, P.Ink.WithAlpha(0.85f), 2f);
         var guide = text.GameObject.AddComponent<DirectionGuide>();
         guide.nameText = text;
         return guide;
@@ -296,22 +292,22 @@ public static class ScreensBuilder
 
     private static CountDownUI BuildCountDown()
     {
-        var canvas = UiParts.Canvas("CountDownCanvas", RenderMode.Overlay, 2);
+        var canvas = UIKit.NewCanvas("CountDownCanvas", 2, RenderMode.Overlay);
         var root = canvas.Transform;
 
-        var ready = UiParts.Label("ReadyText", root, Middle, new Vector2(700f, 170f), new Vector2(0f, 130f), 132, P.Snow, key: "准备");
-        UiParts.Outlined(ready, P.SkyDark, 6f);
-        UiParts.Shadowed(ready, P.Shadow, 10f);
-        var go = UiParts.Label("GoText", root, Middle, new Vector2(760f, 190f), new Vector2(0f, 130f), 156, P.Gold, key: "出发！");
-        UiParts.Outlined(go, P.OrangeDark, 7f);
-        UiParts.Shadowed(go, P.Shadow, 10f);
+        var ready = UIKit.LocalLabel("ReadyText", root, new Vector2(700f, 170f), new Vector2(0f, 130f), "准备", 132, P.Snow);
+        UIKit.Outlined(ready, P.SkyDark, 6f);
+        UIKit.Shadowed(ready, P.Shadow, 10f);
+        var go = UIKit.LocalLabel("GoText", root, new Vector2(760f, 190f), new Vector2(0f, 130f), "出发！", 156, P.Gold);
+        UIKit.Outlined(go, P.OrangeDark, 7f);
+        UIKit.Shadowed(go, P.Shadow, 10f);
 
-        var hint = UiParts.Panel("TutorialViewer", root, new Vector2(0.5f, 0f), new Vector2(700f, 112f), new Vector2(0f, 96f), P.Snow.WithAlpha(0.92f));
-        UiParts.Shadowed(hint, P.Shadow, 5f);
-        UiParts.Label("Touch", hint.Transform, Middle, new Vector2(660f, 40f), new Vector2(0f, 18f), 30, P.Ink, key: "拖动来移动，松手投出雪球");
-        UiParts.Label("Keys", hint.Transform, Middle, new Vector2(660f, 30f), new Vector2(0f, -24f), 21, P.InkSoft, key: "方向键或 WASD 移动，空格键投出雪球");
-        var track = UiParts.Rect("FingerTrack", hint.Transform, new Vector2(0.5f, 1f), new Vector2(10f), new Vector2(0f, 120f));
-        var finger = UiParts.Icon("Finger", track.Transform, InputArt.Finger(), Middle, new Vector2(72f), Vector2.Zero);
+        var hint = UIKit.Panel("TutorialViewer", root, new Vector2(700f, 112f), new Vector2(0f, 96f), P.Snow.WithAlpha(0.92f), anchor: new Vector2(0.5f, 0f));
+        UIKit.Shadowed(hint, P.Shadow, 5f);
+        UIKit.LocalLabel("Touch", hint.Transform, new Vector2(660f, 40f), new Vector2(0f, 18f), "拖动来移动，松手投出雪球", 30, P.Ink);
+        UIKit.LocalLabel("Keys", hint.Transform, new Vector2(660f, 30f), new Vector2(0f, -24f), "方向键或 WASD 移动，空格键投出雪球", 21, P.InkSoft);
+        var track = UIKit.Element("FingerTrack", hint.Transform, new Vector2(10f), new Vector2(0f, 120f), new Vector2(0.5f, 1f));
+        var finger = UIKit.Icon("Finger", track.Transform, new Vector2(72f), Vector2.Zero, InputArt.Finger());
         var movement = track.GameObject.AddComponent<TutorialMovement>();
         movement.Finger = finger.Transform;
 

@@ -26,7 +26,7 @@ public static class SkinScreenBuilder
         screen.wrap = wrap.Transform;
         var panel = UIKit.Panel("Panel", wrap.Transform, V.PanelSize, Vector2.Zero, V.Panel, shadow: true).Transform;
 
-        UIKit.Label("Title", panel, Text("皮肤"), 48, V.Ink, new Vector2(400f, 70f), V.TitlePosition);
+        UIKit.Label("Title", panel, new Vector2(400f, 70f), V.TitlePosition, Text("皮肤"), 48, V.Ink);
         var back = UIKit.PushButton<EffectButton>("CancelButton", panel, V.BackSize, V.BackPosition, P.Orange, icon: UISprites.Back);
         screen.CancelButton = back;
         BuildCoinCounter(panel);
@@ -56,8 +56,8 @@ public static class SkinScreenBuilder
         caption.RectTransform.OffsetMin = new Vector2(40f, 0f);
         caption.RectTransform.OffsetMax = new Vector2(-20f, 0f);
         screen.buyText = caption;
-        screen.priceCoinIcon = UIKit.Icon("Coin", select.Cap.Transform, UISprites.CoinGold, new Vector2(46f), new Vector2(-92f, 0f)).GameObject;
-        screen.pageText = UIKit.Label("PageCounter", panel, "", 26, P.InkSoft, new Vector2(120f, 40f), V.PageCounterPosition);
+        screen.priceCoinIcon = UIKit.Icon("Coin", select.Cap.Transform, new Vector2(46f), new Vector2(-92f, 0f), UISprites.CoinGold).GameObject;
+        screen.pageText = UIKit.Label("PageCounter", panel, new Vector2(120f, 40f), V.PageCounterPosition, "", 26, P.InkSoft);
         return screen;
     }
 
@@ -78,11 +78,11 @@ public static class SkinScreenBuilder
         anchor.Transform.LocalPosition = new Vector3(0f, -44f, -30f);
         anchor.Transform.LocalScale = new Vector3(48f);
         popup.skinAnchor = anchor.Transform;
-        popup.badge = UIKit.Icon("Badge", frame.Transform, UISprites.StarGold, new Vector2(70f), Vector2.Zero).GameObject;
+        popup.badge = UIKit.Icon("Badge", frame.Transform, new Vector2(70f), Vector2.Zero, UISprites.StarGold).GameObject;
 
         var textsX = 56f;
-        var title = UIKit.Label("Title", face.Transform, "", 30, P.OrangeDark, new Vector2(400f, 44f), new Vector2(textsX, 24f), TextAnchor.MiddleLeft);
-        var description = UIKit.Label("Description", face.Transform, "", 24, P.Ink, new Vector2(400f, 40f), new Vector2(textsX, -22f), TextAnchor.MiddleLeft);
+        var title = UIKit.Label("Title", face.Transform, new Vector2(400f, 44f), new Vector2(textsX, 24f), "", 30, P.OrangeDark, TextAnchor.MiddleLeft);
+        var description = UIKit.Label("Description", face.Transform, new Vector2(400f, 40f), new Vector2(textsX, -22f), "", 24, P.Ink, TextAnchor.MiddleLeft);
         popup.card = card;
         popup.titleText = title;
         popup.descriptionText = description;
@@ -95,8 +95,8 @@ public static class SkinScreenBuilder
     {
         var pill = UIKit.Panel("Coins", panel, V.CoinSize, V.CoinPosition, P.Ice, radius: V.CoinSize.Y * 0.5f);
         pill.RaycastTarget = false;
-        UIKit.Icon("Icon", pill.Transform, UISprites.CoinGold, new Vector2(44f), new Vector2(-V.CoinSize.X * 0.5f + 34f, 0f));
-        var label = UIKit.Label("Balance", pill.Transform, "", 28, V.Ink, new Vector2(V.CoinSize.X - 70f, 50f), new Vector2(24f, 0f));
+        UIKit.Icon("Icon", pill.Transform, new Vector2(44f), new Vector2(-V.CoinSize.X * 0.5f + 34f, 0f), UISprites.CoinGold);
+        var label = UIKit.Label("Balance", pill.Transform, new Vector2(V.CoinSize.X - 70f, 50f), new Vector2(24f, 0f), "", 28, V.Ink);
         label.GameObject.AddComponent<Coin>().label = label;
     }
 
@@ -107,15 +107,15 @@ public static class SkinScreenBuilder
         var page = UIKit.Element("Page", parent, V.ViewSize, Vector2.Zero);
         var top = V.ViewSize.Y * (1f - V.PageFloor);
 
-        var mark = UIKit.Icon("NewSkinIcon", page.Transform, UISprites.Circle, new Vector2(64f), new Vector2(150f, top - 70f), P.Red);
-        UIKit.Label("New", mark.Transform, Text("新"), 28, Color.White, new Vector2(64f), Vector2.Zero);
+        var mark = UIKit.Icon("NewSkinIcon", page.Transform, new Vector2(64f), new Vector2(150f, top - 70f), UISprites.Circle, P.Red);
+        UIKit.Label("New", mark.Transform, new Vector2(64f), Vector2.Zero, Text("新"), 28, Color.White);
 
         var inUse = UIKit.Panel("InUse", page.Transform, new Vector2(140f, 44f), new Vector2(-V.ViewSize.X * 0.5f + 92f, top - 40f), P.Green, radius: 22f);
         inUse.RaycastTarget = false;
-        UIKit.Label("Text", inUse.Transform, Text("使用中"), 24, Color.White, new Vector2(140f, 44f), Vector2.Zero);
+        UIKit.Label("Text", inUse.Transform, new Vector2(140f, 44f), Vector2.Zero, Text("使用中"), 24, Color.White);
 
         // A round of snow for the figure to stand on.
-        var floor = UIKit.Icon("Floor", page.Transform, UISprites.Circle, new Vector2(300f, 64f), Vector2.Zero, P.Snow);
+        var floor = UIKit.Icon("Floor", page.Transform, new Vector2(300f, 64f), Vector2.Zero, UISprites.Circle, P.Snow);
         floor.PreserveAspect = false;
         return page.Transform;
     }
@@ -126,7 +126,7 @@ public static class SkinScreenBuilder
         screen.ColorSelectorBase = row.Transform;
         screen.ColorSelectButtonTemplate = UIKit.PushButton<EffectButton>("ColorButton", templates, V.ColorButtonSize, Vector2.Zero, Color.White);
         screen.colorButtonSpacing = V.ColorButtonSpacing;
-        var marker = UIKit.Icon("Chosen", row.Transform, UISprites.Ring, V.ColorButtonSize + new Vector2(22f), Vector2.Zero, P.Ink);
+        var marker = UIKit.Icon("Chosen", row.Transform, V.ColorButtonSize + new Vector2(22f), Vector2.Zero, UISprites.Ring, P.Ink);
         screen.colorMarker = marker.Transform;
     }
 
@@ -134,11 +134,9 @@ public static class SkinScreenBuilder
     {
         var box = UIKit.Element("AchievementGauge", panel, new Vector2(V.GaugeSize.X, 70f), V.GaugePosition);
         var gauge = box.GameObject.AddComponent<AchievementGauge>();
-        UIKit.Icon("Lock", box.Transform, UISprites.Lock, new Vector2(34f), new Vector2(-V.GaugeSize.X * 0.5f - 30f, 8f), P.InkSoft);
-        gauge.descriptionText = UIKit.Label("Description", box.Transform, "", 24, V.Ink, new Vector2(V.GaugeSize.X - 110f, 32f),
-            new Vector2(-55f, 18f), TextAnchor.MiddleLeft);
-        gauge.ratioText = UIKit.Label("Ratio", box.Transform, "", 24, P.InkSoft, new Vector2(110f, 32f), new Vector2(V.GaugeSize.X * 0.5f - 55f, 18f),
-            TextAnchor.MiddleRight);
+        UIKit.Icon("Lock", box.Transform, new Vector2(34f), new Vector2(-V.GaugeSize.X * 0.5f - 30f, 8f), UISprites.Lock, P.InkSoft);
+        gauge.descriptionText = UIKit.Label("Description", box.Transform, new Vector2(V.GaugeSize.X - 110f, 32f), new Vector2(-55f, 18f), "", 24, V.Ink, TextAnchor.MiddleLeft);
+        gauge.ratioText = UIKit.Label("Ratio", box.Transform, new Vector2(110f, 32f), new Vector2(V.GaugeSize.X * 0.5f - 55f, 18f), "", 24, P.InkSoft, TextAnchor.MiddleRight);
         gauge.gauge = UIKit.Bar("Bar", box.Transform, V.GaugeSize, new Vector2(0f, -16f), P.Grey, P.Gold);
         return gauge;
     }

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace Snowpush.Game.Tests.Executable;
+
+/// <summary>The game's executable run as a child process, each run with a fresh data directory unless given one.</summary>
+internal static class GameProcess
+{
+    /// <summary>What a run printed and how it ended.</summary>
+    public sealed record Result(int ExitCode, string[] Lines, string DataDir)
+    {
+        /// <summary>The round lines, from "round K:" on (the log level's prefix left off).</summary>
+        public string[] Rounds => Lines.Select(After("round ")).OfType<string>().ToArray();
+
+        /// <summary>The physics checksum lines, from "step N:" on.</summary>
+        public string[] Checksums => Lines.Where(l => l.Contains("checksum", StringComparison.Ordinal)).Select(After("step ")).OfType<string>().ToArray();
+
+        public string Output => string.Join('\n', Lines);
+
+        private static Func<string, string?> After(string start) => line =>
+        {
+            var at = line.IndexOf(start, StringComparison.Ordinal);
+            return at < 0 ? null : line[at..];
+        };
+    }
+
+    public static Result Run(params string[] args) => RunIn(Directory.CreateTempSubdirectory("snowpush-child-").FullName, args);
+
+    public static Result RunIn(string dataDir, params string[] args)
+    {
+        var dll = typeof(GameProgram).Assembly.Location;
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        using var p = Process.Start(info)!;
+        var lines = new List<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not end within three minutes: " + string.Join(' ', args));
+        }
+        p.WaitForExit();
+        lock (lines) return new Result(p.ExitCode, lines.ToArray(), dataDir);
+    }
+
+    // The test runner names the dotnet it runs on; the one on the path otherwise.
+    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+}
