@@ -10,7 +10,10 @@ namespace Snowpush.Game.Tests;
 /// </summary>
 public sealed class FakeX11Input : IDisposable
 {
-    private const uint EscapeKeysym = 0xff1b;
+    public const uint Escape = 0xff1b;
+    public const uint Return = 0xff0d;
+    public const uint Down = 0xff54;
+    public const uint Right = 0xff53;
     private readonly nint display;
 
     private FakeX11Input(nint display) => this.display = display;
@@ -32,20 +35,28 @@ public sealed class FakeX11Input : IDisposable
         catch (DllNotFoundException) { return null; }
     }
 
-    /// <summary>Moves to a point of the window (pixels from its top-left corner) and clicks the left button at once.</summary>
-    public void InstantClick(Vector2 windowPoint)
+    /// <summary>
+    /// Moves the pointer to a point of the window (pixels from its top-left corner); with no window manager the
+    /// keyboard's input goes to the window under the pointer.
+    /// </summary>
+    public void MovePointer(Vector2 windowPoint)
     {
         var origin = Raylib.GetWindowPosition();
         XTestFakeMotionEvent(display, -1, (int)(origin.X + windowPoint.X), (int)(origin.Y + windowPoint.Y), 0);
+        XSync(display, false);
+    }
+
+    /// <summary>Moves to a point of the window and clicks the left button at once.</summary>
+    public void InstantClick(Vector2 windowPoint)
+    {
+        MovePointer(windowPoint);
         XTestFakeButtonEvent(display, 1, true, 0);
         XTestFakeButtonEvent(display, 1, false, 0);
         XSync(display, false);
     }
 
-    /// <summary>Presses and releases Escape at once.</summary>
-    public void TapEscape() => TapKeysym(EscapeKeysym);
-
-    public void TapKeysym(uint keysym)
+    /// <summary>Presses and releases a key (by its X keysym, <see cref="Escape"/> and the like) at once.</summary>
+    public void Tap(uint keysym)
     {
         var code = XKeysymToKeycode(display, keysym);
         XTestFakeKeyEvent(display, code, true, 0);

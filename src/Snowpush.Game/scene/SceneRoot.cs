@@ -41,6 +41,7 @@ public static class SceneRoot
         SkinScreenBuilder.BuildPopup();
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
+        PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
     }
 

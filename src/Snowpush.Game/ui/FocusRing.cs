@@ -67,7 +67,8 @@ public sealed class FocusRing : SingletonBehaviour<FocusRing>
     {
         var rect = control.GetComponent<RectTransform>();
         var half = rect is null ? UISprites.PanelRadius : MathF.Min(rect.Rect.Width, rect.Rect.Height) / 2f;
-        var image = control.TargetGraphic as Image ?? control.GetComponent<Image>();
+        // A push button's shape is its cap's; its own image may be a plain hit area.
+        var image = (control as EffectButton)?.Cap ?? control.TargetGraphic as Image ?? control.GetComponent<Image>();
         if (image?.Sprite is null) return MathF.Min(half, UISprites.PanelRadius);
         if (image.Type != ImageType.Sliced) return half;
         return MathF.Min(half, UISprites.PanelRadius / MathF.Max(0.01f, image.PixelsPerUnitMultiplier));
