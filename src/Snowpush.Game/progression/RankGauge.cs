@@ -21,6 +21,11 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
     public Text? nowExpText;
     public Text? requreExpText;
 
+    /// <summary>The rank's name beside its icon ("Bronze I").</summary>
+    public Text? rankNameText;
+
+    private int shownRank = -1;
+
     /// <summary>The rank shown.</summary>
     public int rank { get; private set; }
 
@@ -93,5 +98,7 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
         shownSpan = span;
         if (gauge is not null) gauge.FillAmount = fill;
         if (rankIcon is not null) rankIcon.Sprite = RankIcons.Instance.GetImageFromIdx(rank);
+        if (rankNameText is not null && rank != shownRank) rankNameText.Value = RankName.Of(rank);
+        shownRank = rank;
     }
 }

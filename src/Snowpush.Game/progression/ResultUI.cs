@@ -283,7 +283,7 @@ public sealed class ResultUI : Behaviour
         var score = ScoreManager.Instance;
         watchReward = true;
         score.AddExtExp(2f);
-        if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture) + "exp";
+        if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture);
         DoubleExpButton?.GameObject.SetActive(false);
         RankGauge.Instance.OnUpdateView(score.Exp);
     }

@@ -42,7 +42,7 @@ public static class ProgressionBuilder
         UIKit.Place(icon.RectTransform, new Vector2(84f, 84f), new Vector2(-V.GaugeSize.X / 2f + 54f, 0f));
         gauge.rankIcon = icon;
 
-        var caption = UIKit.Label("Caption", view.Transform, new Vector2(200f, 30f), new Vector2(40f, 22f), Localization.Get(Caller, "等级"), 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
+        gauge.rankNameText = UIKit.Label("RankName", view.Transform, V.GaugeNameSize, V.GaugeNamePosition, "", V.GaugeNameFontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
 
         var track = UIKit.NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
         track.RaycastTarget = false;
@@ -93,8 +93,9 @@ public static class ProgressionBuilder
         var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), new Vector2(0f, 10f));
+        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), V.RankUpIconPosition);
         popup.RankIconOfRankUp = icon;
+        popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpNameSize, V.RankUpNamePosition, "", V.RankUpNameFontSize, UIPalette.SkyDark);
 
         var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
         ok.PixelsPerUnitMultiplier = 1.8f;

@@ -20,5 +20,16 @@ public static partial class SceneValues
         public static readonly Color GaugePanel = new(1f, 1f, 1f, 0.92f);
 
         public static readonly Vector2 RankUpSize = new(540f, 460f);
+
+        /// <summary>The rank's name beside the gauge's icon, where a plain "Rank" caption used to say nothing.</summary>
+        public static readonly Vector2 GaugeNameSize = new(220f, 30f);
+        public static readonly Vector2 GaugeNamePosition = new(50f, 22f);
+        public const int GaugeNameFontSize = 24;
+
+        /// <summary>The popup's icon stands a little high, so the rank's name fits between it and the button.</summary>
+        public static readonly Vector2 RankUpIconPosition = new(0f, 30f);
+        public static readonly Vector2 RankUpNameSize = new(460f, 44f);
+        public static readonly Vector2 RankUpNamePosition = new(0f, -98f);
+        public const int RankUpNameFontSize = 34;
     }
 }
