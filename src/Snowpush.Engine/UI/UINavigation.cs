@@ -37,16 +37,13 @@ public static class UINavigation
     /// <summary>Whether the focus should be drawn: a key or button was used since the mouse last moved.</summary>
     public static bool ShowFocus { get; private set; } = true;
 
-    /// <summary>Raised when the focus moves, with the control that has it now (or null).</summary>
-    public static event Action<Selectable?>? Moved;
+    /// <summary>Gives the focus to a control (the game moves it where a screen wants it to start); it stays there while it can be reached.</summary>
+    public static void Focus(Selectable? control) => SetFocus(control, chosen: true);
 
-    /// <summary>Gives the focus to a control (the game moves it where a screen wants it to start).</summary>
-    public static void Focus(Selectable? control, bool byPlayer = false)
+    private static void SetFocus(Selectable? control, bool chosen)
     {
-        chosen = byPlayer && control is not null;
-        if (ReferenceEquals(control, current)) return;
+        UINavigation.chosen = chosen && control is not null;
         current = control;
-        Moved?.Invoke(control);
     }
 
     /// <summary>Whether a control can take the focus now: usable, navigable, and not covered where the pointer would press it.</summary>
@@ -84,7 +81,7 @@ public static class UINavigation
     public static void Press(Selectable control)
     {
         if (!control.IsInteractable()) return;
-        Focus(control, byPlayer: true);
+        SetFocus(control, chosen: true);
         control.OnSubmit();
     }
 
@@ -98,7 +95,6 @@ public static class UINavigation
         chosen = false;
         ShowFocus = true;
         heldDirection = -1;
-        Moved = null;
     }
 
     internal static void Process()
@@ -107,14 +103,14 @@ public static class UINavigation
         FollowPointer();
 
         var editing = InputField.Focused;
-        if (editing is not null && !ReferenceEquals(editing, current)) Focus(editing, byPlayer: true);
+        if (editing is not null && !ReferenceEquals(editing, current)) SetFocus(editing, chosen: true);
 
-        if (!IsReachable(current)) Focus(PickStart());
+        if (!IsReachable(current)) SetFocus(PickStart(), chosen: false);
         else if (!chosen && current is { MainAction: false })
         {
             // Focus that fell somewhere by default moves on to the main action once that shows (it may pop in late).
             var main = FirstReachable(mainOnly: true);
-            if (main is not null) Focus(main);
+            if (main is not null) SetFocus(main, chosen: false);
         }
 
         var direction = ReadDirection();
@@ -161,7 +157,7 @@ public static class UINavigation
         for (var t = pointer.PointerEnter?.Transform; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Selectable>() is not { } s) continue;
-            if (s.Navigable && s.IsInteractable()) Focus(s, byPlayer: true);
+            if (s.Navigable && s.IsInteractable()) SetFocus(s, chosen: true);
             return;
         }
     }
@@ -235,10 +231,13 @@ public static class UINavigation
         if (reachable.Count == 0) return;
         var at = current is null ? -1 : reachable.IndexOf(current);
         var next = at < 0 ? (by > 0 ? 0 : reachable.Count - 1) : (at + by + reachable.Count) % reachable.Count;
-        Focus(reachable[next], byPlayer: true);
+        SetFocus(reachable[next], chosen: true);
     }
 
-    /// <summary>The nearest reachable control on the side the arrow points to, favouring those straight ahead.</summary>
+    /// <summary>
+    /// The nearest reachable control within 45 degrees of the arrow's direction, a step sideways counting twice a
+    /// step ahead: Down from a button finds the row just under it, not a control further down in line with it.
+    /// </summary>
     private static void MoveTowards(Selectable from, NavigationDirection direction)
     {
         if (!TryScreenCentre(from, out var origin)) return;
@@ -259,12 +258,13 @@ public static class UINavigation
             var along = Vector2.Dot(d, axis);
             if (along <= 1f) continue;
             var across = MathF.Abs(d.X * axis.Y - d.Y * axis.X);
-            var score = along + across * 2f;
+            if (across > along) continue;
+            var score = along * along + 4f * across * across;
             if (score >= bestScore) continue;
             best = s;
             bestScore = score;
         }
-        if (best is not null) Focus(best, byPlayer: true);
+        if (best is not null) SetFocus(best, chosen: true);
     }
 
     /// <summary>The middle of a control on the screen, in pixels with y up.</summary>

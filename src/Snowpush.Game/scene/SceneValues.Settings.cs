@@ -39,7 +39,7 @@ public static partial class SceneValues
         public const float QualityHintY = 22f;
         public static readonly System.Numerics.Vector2 QualityHintSize = new(560f, 30f);
         public const int QualityHintFontSize = 20;
-        public const float BackY = -240f;
+        public const float BackY = -250f;
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
         public const float ButtonDepth = 16f;

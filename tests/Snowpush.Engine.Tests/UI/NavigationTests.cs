@@ -71,6 +71,28 @@ public sealed class NavigationTests : UITest
     }
 
     [Fact]
+    public void Down_finds_the_row_just_under_and_an_arrow_with_nothing_ahead_stays()
+    {
+        var top = MakeButton("top", Canvas.Transform, new Vector2(0f, 180f), main: true);
+        var left = MakeButton("left", Canvas.Transform, new Vector2(-100f, 60f));
+        MakeButton("right", Canvas.Transform, new Vector2(100f, 60f));
+        MakeButton("bottom", Canvas.Transform, new Vector2(0f, -150f));
+        var aside = MakeButton("aside", Canvas.Transform, new Vector2(200f, -200f));
+        Host.Step();
+        Tap(Key.Down);
+        Assert.NotEqual("bottom", UINavigation.Current!.Name);
+        Assert.True(UINavigation.Current.Name is "left" or "right");
+        UINavigation.Focus(top);
+        Tap(Key.Right);
+        Assert.Same(top, UINavigation.Current);
+        UINavigation.Focus(left);
+        Tap(Key.Right);
+        Tap(Key.Right);
+        Assert.True(UINavigation.Current!.Name == "right", "at " + UINavigation.Current.Name);
+        Assert.NotSame(aside, UINavigation.Current);
+    }
+
+    [Fact]
     public void A_dialog_over_the_screen_keeps_the_focus_and_its_back_action_answers_escape()
     {
         var start = MakeButton("start", Canvas.Transform, new Vector2(0f, -200f), main: true);
