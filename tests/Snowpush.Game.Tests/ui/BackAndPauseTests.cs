@@ -101,6 +101,8 @@ public sealed class BackAndPauseTests : ScreensTest
         Assert.Equal(new[] { nameof(SM.LosePlayer), nameof(SM.Result), nameof(SM.Back), nameof(SM.Title) }, shifts);
         Assert.False(Time.Paused);
         Assert.True(ScoreManager.Instance.playerOrder > 1);
+        // The result went by before its stars could fly: the gauge still shows the experience and rank the round left.
+        Assert.Equal((ScoreManager.Instance.Rank, (float)ScoreManager.Instance.Exp), (RankGauge.Instance.rank, RankGauge.Instance.currentExp));
         // The round's closing advert card comes up over the title; Escape closes it, and Start has the focus.
         Host.RunFrames(3);
         Assert.Equal(SdkCard.Interstitial, Phone.PublisherSdk.Card);
