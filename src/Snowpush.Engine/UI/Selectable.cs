@@ -39,6 +39,15 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The screen's way back: Escape and the gamepad's east button press it.</summary>
     public bool BackAction { get; set; }
 
+    /// <summary>
+    /// Where an arrow goes from here when the screen wants it so (Left and Right from a skin's Select button turn
+    /// the pages); unset, or not reachable, the nearest control that way takes the focus.
+    /// </summary>
+    public Selectable? NavigateLeft { get; set; }
+    public Selectable? NavigateRight { get; set; }
+    public Selectable? NavigateUp { get; set; }
+    public Selectable? NavigateDown { get; set; }
+
     /// <summary>Whether a press from the keyboard or gamepad is showing now.</summary>
     public bool IsSubmitFlashing => Time.RealTime < submitFlashUntil;
 

@@ -240,6 +240,18 @@ public static class UINavigation
     /// </summary>
     private static void MoveTowards(Selectable from, NavigationDirection direction)
     {
+        var chosenNext = direction switch
+        {
+            NavigationDirection.Up => from.NavigateUp,
+            NavigationDirection.Down => from.NavigateDown,
+            NavigationDirection.Left => from.NavigateLeft,
+            _ => from.NavigateRight,
+        };
+        if (IsReachable(chosenNext))
+        {
+            SetFocus(chosenNext, chosen: true);
+            return;
+        }
         if (!TryScreenCentre(from, out var origin)) return;
         var axis = direction switch
         {

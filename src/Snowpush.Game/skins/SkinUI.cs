@@ -89,7 +89,13 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
         SelectSkinButton?.OnClick.AddListener(OnClickSelectSekinButton);
         CancelButton?.OnClick.AddListener(OnClickCancelButton);
         if (CancelButton is not null) CancelButton.BackAction = true;
-        if (SelectSkinButton is not null) SelectSkinButton.MainAction = true;
+        if (SelectSkinButton is not null)
+        {
+            SelectSkinButton.MainAction = true;
+            // Left and Right from the main button turn the pages, as the arrows beside the figure do.
+            SelectSkinButton.NavigateLeft = PreviousButton;
+            SelectSkinButton.NavigateRight = NextButton;
+        }
         NextButton?.OnClick.AddListener(() => sett(currentIndex));
         PreviousButton?.OnClick.AddListener(() => setf(currentIndex));
 

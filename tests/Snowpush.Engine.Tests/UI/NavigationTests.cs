@@ -90,6 +90,11 @@ public sealed class NavigationTests : UITest
         Tap(Key.Right);
         Assert.True(UINavigation.Current!.Name == "right", "at " + UINavigation.Current.Name);
         Assert.NotSame(aside, UINavigation.Current);
+        // A screen may name where an arrow goes, past the nearest rule.
+        top.NavigateRight = aside;
+        UINavigation.Focus(top);
+        Tap(Key.Right);
+        Assert.Same(aside, UINavigation.Current);
     }
 
     [Fact]
