@@ -83,11 +83,22 @@ public static class UIInput
     /// <summary>Lays out every canvas: roots to the window, then each element from its anchors.</summary>
     public static void SyncLayout()
     {
+        RefreshCanvases();
+        SyncTrees();
+    }
+
+    private static void RefreshCanvases()
+    {
+        var canvases = Canvas.Active;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+    }
+
+    private static void SyncTrees()
+    {
         var canvases = Canvas.Active;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            c.Refresh();
             if (c.IsRootCanvas) SyncTree(c.Transform);
         }
     }
@@ -109,15 +120,23 @@ public static class UIInput
     {
         if (processedFrame == Time.FrameCount) return;
         processedFrame = Time.FrameCount;
-        SyncLayout();
-
         var pos = Input.PointerPosition;
+        RefreshCanvases();
+        var still = StillFrame(pos);
+        if (!still)
+        {
+            SyncTrees();
+            FullPasses++;
+        }
+
         data.Delta = pos - lastPosition;
         data.Position = pos;
         data.ScrollDelta = Input.ScrollDelta;
         lastPosition = pos;
-        var hit = Raycast(pos);
+        var hit = still ? data.Hit : Raycast(pos);
         data.Hit = hit;
+        // Taken after the layout and the search, before any handler runs: whatever a handler changes counts next frame.
+        seenChanges = InterfaceChanges.Count;
         IsPointerOverUI = hit is not null;
         var target = hit?.GameObject;
 
@@ -133,6 +152,48 @@ public static class UIInput
         if (selected is not null && (!selected.IsAlive || !selected.ActiveInHierarchy)) SetSelected(null);
     }
 
+    // ---- still frames ----
+
+    private static int seenChanges = -1;
+
+    /// <summary>Passes that laid the interface out and searched it, as against still frames that did neither.</summary>
+    internal static int FullPasses { get; private set; }
+    private static readonly List<Matrix4x4> seenCanvases = new();
+
+    /// <summary>
+    /// Nothing to lay out and nothing new under the pointer: it has not moved, no button or wheel is in use, no
+    /// element changed since the last pass, and every canvas maps to the screen as it did (a camera-space canvas
+    /// moves with its camera). Then the last pass's layout and hit still hold.
+    /// </summary>
+    private static bool StillFrame(Vector2 pos)
+    {
+        var canvasesStill = SameCanvases();
+        return canvasesStill && seenChanges == InterfaceChanges.Count && pos == lastPosition
+            && !Input.PointerPressed && !Input.PointerHeld && !Input.PointerReleased && Input.ScrollDelta == 0f
+            && (data.Hit is null || data.Hit.IsActiveAndEnabled);
+    }
+
+    // Compares the canvases with the last pass's and keeps the new ones.
+    private static bool SameCanvases()
+    {
+        var canvases = Canvas.Active;
+        var same = canvases.Count == seenCanvases.Count;
+        if (!same)
+        {
+            seenCanvases.Clear();
+            for (var i = 0; i < canvases.Count; i++) seenCanvases.Add(canvases[i].WorldToScreenMatrix);
+            return false;
+        }
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var m = canvases[i].WorldToScreenMatrix;
+            if (m == seenCanvases[i]) continue;
+            seenCanvases[i] = m;
+            same = false;
+        }
+        return same;
+    }
+
     internal static void Reset()
     {
         hovered.Clear();
@@ -140,6 +201,8 @@ public static class UIInput
         selected = null;
         lastPosition = default;
         processedFrame = -1;
+        seenChanges = -1;
+        seenCanvases.Clear();
         IsPointerOverUI = false;
         PressStartedOnUI = false;
         data.Hit = null;

@@ -186,6 +186,7 @@ public static class ArenaBuilder
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size.X, A.ColliderDepth, size.Y);
         box.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
+        box.FollowStep = A.GroundFollowStep;
     }
 
     // ---- sea, dead area, sun, camera ----

@@ -30,8 +30,8 @@ public static class ProgressionBuilder
         view.RaycastTarget = false;
         var rt = view.RectTransform;
         // Top right: the title's logo and the result screen's place list take the left side.
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(1f, 1f);
+        rt.AnchorMin = rt.AnchorMax = V.GaugeLayout.ViewAnchor;
+        rt.Pivot = V.GaugeLayout.ViewPivot;
         rt.SizeDelta = V.GaugeSize;
         rt.AnchoredPosition = V.GaugeOffset;
         gauge.view = view.GameObject;
@@ -39,26 +39,26 @@ public static class ProgressionBuilder
         var icon = UIKit.NewImage("RankIcon", view.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, new Vector2(84f, 84f), new Vector2(-V.GaugeSize.X / 2f + 54f, 0f));
+        UIKit.Place(icon.RectTransform, V.GaugeLayout.RankIconSize, V.GaugeLayout.RankIconPosition);
         gauge.rankIcon = icon;
 
-        gauge.rankNameText = UIKit.Label("RankName", view.Transform, V.GaugeNameSize, V.GaugeNamePosition, "", V.GaugeNameFontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
+        gauge.rankNameText = UIKit.Label("RankName", view.Transform, V.GaugeLayout.RankNameSize, V.GaugeLayout.RankNamePosition, "", V.GaugeLayout.RankNameFontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
 
         var track = UIKit.NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
         track.RaycastTarget = false;
-        track.PixelsPerUnitMultiplier = 2f;
-        UIKit.Place(track.RectTransform, new Vector2(V.GaugeSize.X - 150f, 24f), new Vector2(40f, -12f));
+        track.PixelsPerUnitMultiplier = V.GaugeLayout.TrackPixelsPerUnitMultiplier;
+        UIKit.Place(track.RectTransform, V.GaugeLayout.TrackSize, V.GaugeLayout.TrackPosition);
         var fill = UIKit.NewImage("Fill", track.Transform, UIPalette.Gold, UISprites.Panel);
         fill.RaycastTarget = false;
-        fill.PixelsPerUnitMultiplier = 2f;
+        fill.PixelsPerUnitMultiplier = V.GaugeLayout.FillPixelsPerUnitMultiplier;
         fill.RectTransform.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         gauge.gauge = fill;
 
-        var now = UIKit.Label("NowExp", view.Transform, new Vector2(90f, 30f), new Vector2(100f, 22f), "0", 22, UIPalette.Ink, TextAnchor.MiddleRight);
-        var slash = UIKit.Label("Slash", view.Transform, new Vector2(14f, 30f), new Vector2(152f, 22f), "/", 22, UIPalette.InkSoft, TextAnchor.MiddleCenter);
-        var require = UIKit.Label("RequireExp", view.Transform, new Vector2(90f, 30f), new Vector2(204f, 22f), "0", 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
+        var now = UIKit.Label("NowExp", view.Transform, V.GaugeLayout.NowExpSize, V.GaugeLayout.NowExpPosition, "0", V.GaugeLayout.NowExpFontSize, UIPalette.Ink, TextAnchor.MiddleRight);
+        var slash = UIKit.Label("Slash", view.Transform, V.GaugeLayout.SlashSize, V.GaugeLayout.SlashPosition, "/", V.GaugeLayout.SlashFontSize, UIPalette.InkSoft, TextAnchor.MiddleCenter);
+        var require = UIKit.Label("RequireExp", view.Transform, V.GaugeLayout.RequireExpSize, V.GaugeLayout.RequireExpPosition, "0", V.GaugeLayout.RequireExpFontSize, UIPalette.InkSoft, TextAnchor.MiddleLeft);
         gauge.nowExpText = now;
         gauge.requreExpText = require;
         return gauge;
@@ -86,21 +86,21 @@ public static class ProgressionBuilder
         var rays = UIKit.NewImage("Rays", panel.Transform, UIPalette.GoldLight);
         rays.Sprite = UISprites.Rays;
         rays.RaycastTarget = false;
-        UIKit.Place(rays.RectTransform, new Vector2(360f, 360f), new Vector2(0f, 20f));
+        UIKit.Place(rays.RectTransform, V.RankUpPopupLayout.RaysSize, V.RankUpPopupLayout.RaysPosition);
 
-        var title = UIKit.Label("Title", panel.Transform, new Vector2(V.RankUpSize.X - 40f, 70f), new Vector2(0f, V.RankUpSize.Y / 2f - 56f), Localization.Get(Caller, "升级！"), 52, UIPalette.Ink, TextAnchor.MiddleCenter);
+        var title = UIKit.Label("Title", panel.Transform, V.RankUpPopupLayout.TitleSize, V.RankUpPopupLayout.TitlePosition, Localization.Get(Caller, "升级！"), V.RankUpPopupLayout.TitleFontSize, UIPalette.Ink, TextAnchor.MiddleCenter);
 
         var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, new Vector2(200f, 200f), V.RankUpIconPosition);
+        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, V.RankUpPopupLayout.RankIconPosition);
         popup.RankIconOfRankUp = icon;
-        popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpNameSize, V.RankUpNamePosition, "", V.RankUpNameFontSize, UIPalette.SkyDark);
+        popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpPopupLayout.RankNameSize, V.RankUpPopupLayout.RankNamePosition, "", V.RankUpPopupLayout.RankNameFontSize, UIPalette.SkyDark);
 
         var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
-        ok.PixelsPerUnitMultiplier = 1.8f;
-        UIKit.Place(ok.RectTransform, new Vector2(220f, 68f), new Vector2(0f, -V.RankUpSize.Y / 2f + 60f));
-        UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
+        ok.PixelsPerUnitMultiplier = V.RankUpPopupLayout.CloseRankUpButtonPixelsPerUnitMultiplier;
+        UIKit.Place(ok.RectTransform, V.RankUpPopupLayout.CloseRankUpButtonSize, V.RankUpPopupLayout.CloseRankUpButtonPosition);
+        UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), V.RankUpPopupLayout.CaptionFontSize, UIPalette.Snow, TextAnchor.MiddleCenter);
         var okButton = ok.GameObject.AddComponent<Button>();
         okButton.OnClick.AddListener(popup.OnClickCloseRankUp);
         okButton.MainAction = okButton.BackAction = true;

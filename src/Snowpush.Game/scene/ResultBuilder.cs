@@ -14,7 +14,6 @@ public static class ResultBuilder
 {
     private const string Caller = nameof(ResultBuilder);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Color RowOutline = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>What the builder made, for the composition root and for checks.</summary>
     public sealed record Screens(SuccessUI Success, ResultUI Result, RouletteUI Roulette, AdController Ads);
@@ -35,14 +34,14 @@ public static class ResultBuilder
         var root = UIKit.NewCanvas(nameof(SuccessUI), V.SuccessSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<SuccessUI>();
 
-        var header = UIKit.Element("Header", root.Transform, new Vector2(760f, 200f), new Vector2(0f, 160f));
+        var header = UIKit.Element("Header", root.Transform, V.SuccessLayout.HeaderSize, V.SuccessLayout.HeaderPosition);
         ui.HeaderTransform = header.Transform;
         ui.HeaderCanvasGroup = header.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = UIKit.Icon("Ribbon", header.Transform, new Vector2(760f, 190f), Vector2.Zero, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
+        var ribbon = UIKit.Icon("Ribbon", header.Transform, V.SuccessLayout.RibbonSize, Vector2.Zero, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         ribbon.PreserveAspect = false;
-        var text = UIKit.LocalLabel("Text", header.Transform, new Vector2(600f, 130f), new Vector2(0f, -4f), "胜利！", 96, P.Snow);
-        UIKit.Outlined(text, P.GoldDark, 5f);
-        UIKit.Shadowed(text, P.Shadow, 6f);
+        var text = UIKit.LocalLabel("Text", header.Transform, V.SuccessLayout.TextSize, V.SuccessLayout.TextPosition, "胜利！", V.SuccessLayout.TextFontSize, P.Snow);
+        UIKit.Outlined(text, P.GoldDark, V.SuccessLayout.TextOutlineWidth);
+        UIKit.Shadowed(text, P.Shadow, V.SuccessLayout.TextShadowDistance);
 
         // The confetti hangs in front of the camera, so it rains over whatever the camera looks at.
         var confettiObject = new GameObject("Confetti", camera.Transform);
@@ -50,22 +49,22 @@ public static class ResultBuilder
         var confetti = confettiObject.AddComponent<ParticleSystem>();
         confetti.PlayOnAwake = false;
         confetti.Loop = true;
-        confetti.Duration = 1f;
+        confetti.Duration = V.SuccessLayout.ConfettiDuration;
         confetti.Shape = ParticleShape.Sphere;
-        confetti.ShapeRadius = 5f;
-        confetti.EmissionRate = 45f;
-        confetti.Bursts = [new ParticleBurst(0f, 90)];
-        confetti.StartLifetime = new ValueRange(2.5f, 3.5f);
-        confetti.StartSpeed = new ValueRange(0.5f, 2f);
-        confetti.StartSize = new ValueRange(0.14f, 0.24f);
-        confetti.StartRotation = new ValueRange(0f, 360f);
-        confetti.AngularVelocity = new ValueRange(-400f, 400f);
-        confetti.GravityModifier = 0.22f;
-        confetti.Drag = 1.2f;
+        confetti.ShapeRadius = V.SuccessLayout.ConfettiShapeRadius;
+        confetti.EmissionRate = V.SuccessLayout.ConfettiEmissionRate;
+        confetti.Bursts = [new ParticleBurst(0f, V.SuccessLayout.ConfettiBurst)];
+        confetti.StartLifetime = V.SuccessLayout.ConfettiStartLifetime;
+        confetti.StartSpeed = V.SuccessLayout.ConfettiStartSpeed;
+        confetti.StartSize = V.SuccessLayout.ConfettiStartSize;
+        confetti.StartRotation = V.SuccessLayout.ConfettiStartRotation;
+        confetti.AngularVelocity = V.SuccessLayout.ConfettiAngularVelocity;
+        confetti.GravityModifier = V.SuccessLayout.ConfettiGravityModifier;
+        confetti.Drag = V.SuccessLayout.ConfettiDrag;
         confetti.RandomColors = ResultArt.ConfettiColors;
         confetti.RenderMode = ParticleRenderMode.Mesh;
         confetti.ParticleMesh = ResultArt.Confetti();
-        confetti.MaxParticles = 320;
+        confetti.MaxParticles = V.SuccessLayout.ConfettiMaxParticles;
         ui.Confetti = confetti;
         return ui;
     }
@@ -92,14 +91,14 @@ public static class ResultBuilder
         // With it, the view stays open on the knock-out, and a banner says who did it.
         var under = UIKit.Stretch("UIforUnder2", r);
         ui.UIforUnder2 = under.GameObject;
-        var strip = UIKit.Panel("KillerBanner", under.Transform, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
-        ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, new Vector2(600f, 80f), Vector2.Zero, "", 34, P.Snow);
+        var strip = UIKit.Panel("KillerBanner", under.Transform, V.ResultLayout.KillerBannerSize, V.ResultLayout.KillerBannerPosition, V.GlassPanel);
+        ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, V.ResultLayout.PlayerKillerNameSize, Vector2.Zero, "", V.ResultLayout.PlayerKillerNameFontSize, P.Snow);
 
-        var header = UIKit.Icon("OrderHeaderBase", r, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
+        var header = UIKit.Icon("OrderHeaderBase", r, V.ResultLayout.OrderHeaderBaseSize, V.ResultLayout.OrderHeaderBasePosition, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
         ui.OrderHeaderBase = header;
-        var place = UIKit.Label("OrderHeaderText", header.Transform, new Vector2(300f, 64f), new Vector2(0f, -3f), "", 44, P.Snow);
-        UIKit.Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
+        var place = UIKit.Label("OrderHeaderText", header.Transform, V.ResultLayout.OrderHeaderTextSize, V.ResultLayout.OrderHeaderTextPosition, "", V.ResultLayout.OrderHeaderTextFontSize, P.Snow);
+        UIKit.Outlined(place, V.ResultLayout.OrderHeaderTextOutlineColor, V.ResultLayout.OrderHeaderTextOutlineWidth);
         ui.OrderHeaderText = place;
 
         BuildStats(ui, r);
@@ -118,12 +117,12 @@ public static class ResultBuilder
     {
         var panel = UIKit.Panel("OrderList", parent, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
         var halfWidth = V.RowSize.X / 2f;
-        var captionY = V.ListPanelSize.Y / 2f - 24f;
-        UIKit.LocalLabel("PlaceCaption", panel.Transform, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), "名次", 20, P.Grey, TextAnchor.MiddleLeft);
-        UIKit.LocalLabel("ExpCaption", panel.Transform, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), "经验", 20, P.Grey, TextAnchor.MiddleRight);
+        var captionY = V.ListPanelSize.Y / 2f - V.PlaceListLayout.CaptionDrop;
+        UIKit.LocalLabel("PlaceCaption", panel.Transform, V.PlaceListLayout.PlaceCaptionSize, new Vector2(-halfWidth + V.PlaceListLayout.CaptionInset, captionY), "名次", V.PlaceListLayout.PlaceCaptionFontSize, P.Grey, TextAnchor.MiddleLeft);
+        UIKit.LocalLabel("ExpCaption", panel.Transform, V.PlaceListLayout.ExpCaptionSize, new Vector2(halfWidth - V.PlaceListLayout.CaptionInset, captionY), "经验", V.PlaceListLayout.ExpCaptionFontSize, P.Grey, TextAnchor.MiddleRight);
 
-        var viewportHeight = V.ListPanelSize.Y - 62f;
-        var viewport = UIKit.Element("Viewport", panel.Transform, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
+        var viewportHeight = V.ListPanelSize.Y - V.PlaceListLayout.ViewportInset;
+        var viewport = UIKit.Element("Viewport", panel.Transform, new Vector2(V.RowSize.X, viewportHeight), V.PlaceListLayout.ViewportPosition);
         viewport.GameObject.AddComponent<RectMask>();
         ui.listViewport = viewport;
         var list = UIKit.Element("OrderListBase", viewport.Transform, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
@@ -139,36 +138,36 @@ public static class ResultBuilder
         rowBase.Sprite = ResultArt.RowEnemy;
         rowBase.RaycastTarget = false;
         order.Base = rowBase;
-        order.orderText = UIKit.Outlined(UIKit.Label("OrderText", row.Transform, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), "", 24, P.Snow, TextAnchor.MiddleLeft), RowOutline, 2f);
-        order.rankIcon = UIKit.Icon("RankIcon", row.Transform, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), null, Color.White);
-        order.playerName = UIKit.Outlined(UIKit.Label("PlayerName", row.Transform, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), "", 24, P.Snow, TextAnchor.MiddleLeft), RowOutline, 2f);
-        order.expText = UIKit.Outlined(UIKit.Label("ExpText", row.Transform, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), "", 24, P.GoldLight, TextAnchor.MiddleRight), RowOutline, 2f);
+        order.orderText = UIKit.Outlined(UIKit.Label("OrderText", row.Transform, V.PlaceListLayout.OrderTextSize, new Vector2(-halfWidth + V.PlaceListLayout.OrderTextX, 0f), "", V.PlaceListLayout.OrderTextFontSize, P.Snow, TextAnchor.MiddleLeft), V.PlaceListLayout.RowOutline, V.PlaceListLayout.OrderTextOutlineWidth);
+        order.rankIcon = UIKit.Icon("RankIcon", row.Transform, V.PlaceListLayout.RankIconSize, new Vector2(-halfWidth + V.PlaceListLayout.RankIconX, 0f), null, Color.White);
+        order.playerName = UIKit.Outlined(UIKit.Label("PlayerName", row.Transform, V.PlaceListLayout.PlayerNameSize, new Vector2(-halfWidth + V.PlaceListLayout.PlayerNameX, 0f), "", V.PlaceListLayout.PlayerNameFontSize, P.Snow, TextAnchor.MiddleLeft), V.PlaceListLayout.RowOutline, V.PlaceListLayout.PlayerNameOutlineWidth);
+        order.expText = UIKit.Outlined(UIKit.Label("ExpText", row.Transform, V.PlaceListLayout.ExpTextSize, new Vector2(halfWidth - V.PlaceListLayout.ExpTextInset, 0f), "", V.PlaceListLayout.ExpTextFontSize, P.GoldLight, TextAnchor.MiddleRight), V.PlaceListLayout.RowOutline, V.PlaceListLayout.ExpTextOutlineWidth);
         ui.orderItemTemplate = order;
     }
 
     private static void BuildStats(ResultUI ui, Transform parent)
     {
-        var card = UIKit.Panel("Stats", parent, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
-        ui.KillCount = UIKit.Label("KillCount", card.Transform, new Vector2(330f, 44f), new Vector2(0f, 76f), "", 30, P.Ink);
-        Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, new Vector2(320f, 2f), new Vector2(0f, 46f));
-        UIKit.Icon("CoinIcon", card.Transform, new Vector2(54f, 54f), new Vector2(-110f, 2f), UISprites.CoinGold, Color.White);
-        ui.coinText = UIKit.Label("CoinText", card.Transform, new Vector2(200f, 56f), new Vector2(40f, 2f), "", 42, P.GoldDark, TextAnchor.MiddleLeft);
-        UIKit.Icon("ExpIcon", card.Transform, new Vector2(54f, 54f), new Vector2(-110f, -66f), UISprites.StarGold, Color.White);
-        ui.ExpText = UIKit.Label("ExpText", card.Transform, new Vector2(200f, 56f), new Vector2(40f, -66f), "", 42, P.SkyDark, TextAnchor.MiddleLeft);
+        var card = UIKit.Panel("Stats", parent, V.StatsLayout.StatsSize, V.StatsLayout.StatsPosition, V.StatsLayout.StatsColor);
+        ui.KillCount = UIKit.Label("KillCount", card.Transform, V.StatsLayout.KillCountSize, V.StatsLayout.KillCountPosition, "", V.StatsLayout.KillCountFontSize, P.Ink);
+        Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, V.StatsLayout.RuleSize, V.StatsLayout.RulePosition);
+        UIKit.Icon("CoinIcon", card.Transform, V.StatsLayout.CoinIconSize, V.StatsLayout.CoinIconPosition, UISprites.CoinGold, Color.White);
+        ui.coinText = UIKit.Label("CoinText", card.Transform, V.StatsLayout.CoinTextSize, V.StatsLayout.CoinTextPosition, "", V.StatsLayout.CoinTextFontSize, P.GoldDark, TextAnchor.MiddleLeft);
+        UIKit.Icon("ExpIcon", card.Transform, V.StatsLayout.ExpIconSize, V.StatsLayout.ExpIconPosition, UISprites.StarGold, Color.White);
+        ui.ExpText = UIKit.Label("ExpText", card.Transform, V.StatsLayout.ExpTextSize, V.StatsLayout.ExpTextPosition, "", V.StatsLayout.ExpTextFontSize, P.SkyDark, TextAnchor.MiddleLeft);
     }
 
     private static void BuildButtons(ResultUI ui, Transform parent)
     {
         var x = V.RightColumnX;
-        var doubleExp = UIKit.Button("DoubleExpButton", parent, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", icon: UISprites.Play);
+        var doubleExp = UIKit.Button("DoubleExpButton", parent, V.ButtonsLayout.DoubleExpButtonSize, new Vector2(x, V.ButtonsLayout.DoubleExpButtonY), P.Green, "双倍经验", icon: UISprites.Play);
         doubleExp.OnClick.AddListener(ui.OnClickDoubleExpButton);
         ui.DoubleExpButton = doubleExp;
 
-        var roulette = UIKit.Button("RewardRouletteButton", parent, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
+        var roulette = UIKit.Button("RewardRouletteButton", parent, V.ButtonsLayout.RewardRouletteButtonSize, new Vector2(x, V.ButtonsLayout.RewardRouletteButtonY), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
         ui.RewardRouletteButton = roulette;
         ui.RouletteButotnIcon = roulette.Cap!.Transform.Find("Icon");
 
-        var next = UIKit.Button("ContinueButton", parent, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", icon: null);
+        var next = UIKit.Button("ContinueButton", parent, V.ButtonsLayout.ContinueButtonSize, new Vector2(x, V.ButtonsLayout.ContinueButtonY), P.Sky, "继续", icon: null);
         next.OnClick.AddListener(ui.OnClickContinueButton);
         ui.ContinueButton = next;
     }
@@ -181,8 +180,8 @@ public static class ResultBuilder
         var ui = root.AddComponent<RouletteUI>();
         ui.player = player;
         var r = root.Transform;
-        Solid("Blind", r, new Color(0.04f, 0.08f, 0.2f, 0.78f)).RectTransform.Stretch();
-        UIKit.Outlined(UIKit.LocalLabel("Title", r, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), "幸运转盘", 50, P.Snow), P.SkyDark, 3f);
+        Solid("Blind", r, V.RouletteLayout.BlindColor).RectTransform.Stretch();
+        UIKit.Outlined(UIKit.LocalLabel("Title", r, V.RouletteLayout.TitleSize, V.RouletteLayout.TitlePosition, "幸运转盘", V.RouletteLayout.TitleFontSize, P.Snow), P.SkyDark, V.RouletteLayout.TitleOutlineWidth);
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
@@ -190,12 +189,12 @@ public static class ResultBuilder
         ui.rewards = BuildRewardTable(ui, wheel.part);
         ui.roulettePartitionTemplate = wheel.divider;
 
-        var spin = UIKit.Button("StartSpinButton", r, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", icon: null);
+        var spin = UIKit.Button("StartSpinButton", r, V.RouletteLayout.StartSpinButtonSize, V.RouletteLayout.StartSpinButtonPosition, P.Orange, "旋转", icon: null);
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
-        ui.ReSpinButton = UIKit.Button("ReSpinButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
-        ui.EndButton = UIKit.Button("EndButton", r, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
+        ui.ReSpinButton = UIKit.Button("ReSpinButton", r, V.RouletteLayout.ReSpinButtonSize, V.RouletteLayout.ReSpinButtonPosition, P.Green, "再转一次", icon: UISprites.Play);
+        ui.EndButton = UIKit.Button("EndButton", r, V.RouletteLayout.EndButtonSize, V.RouletteLayout.EndButtonPosition, P.Sky, "完成", icon: null);
         return ui;
     }
 
@@ -203,14 +202,14 @@ public static class ResultBuilder
     {
         var radius = V.WheelRadius;
         var c = V.WheelCentre;
-        UIKit.Icon("Shadow", parent, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), UISprites.Circle, new Color(0f, 0.03f, 0.12f, 0.45f));
-        UIKit.Icon("Rim", parent, new Vector2(2f * radius + 44f), c, UISprites.Circle, P.GoldDark);
-        UIKit.Icon("RimFace", parent, new Vector2(2f * radius + 34f), c, UISprites.Circle, P.Gold);
+        UIKit.Icon("Shadow", parent, new Vector2(2f * radius + V.WheelLayout.ShadowMargin), c + V.WheelLayout.ShadowOffset, UISprites.Circle, V.WheelLayout.ShadowColor);
+        UIKit.Icon("Rim", parent, new Vector2(2f * radius + V.WheelLayout.RimMargin), c, UISprites.Circle, P.GoldDark);
+        UIKit.Icon("RimFace", parent, new Vector2(2f * radius + V.WheelLayout.RimFaceMargin), c, UISprites.Circle, P.Gold);
         for (var i = 0; i < V.RimBulbs; i++)
         {
             var a = i * MathF.Tau / V.RimBulbs;
-            var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + 9f);
-            UIKit.Icon("Bulb", parent, new Vector2(11f), at, UISprites.Circle, i % 2 == 0 ? P.Snow : P.GoldLight);
+            var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + V.WheelLayout.BulbOut);
+            UIKit.Icon("Bulb", parent, V.WheelLayout.BulbSize, at, UISprites.Circle, i % 2 == 0 ? P.Snow : P.GoldLight);
         }
 
         var rotater = UIKit.Element("RouletteRotaterBase", parent, new Vector2(2f * radius), c);
@@ -226,19 +225,19 @@ public static class ResultBuilder
         sector.FillOrigin = (int)Origin360.Top;
         sector.FillClockwise = true;
         roulettePart.Base = sector;
-        roulettePart.icon = UIKit.Icon("Icon", sector.Transform, new Vector2(54f), Vector2.Zero, null, Color.White);
-        OnArm(roulettePart.icon.RectTransform, new Vector2(54f), V.IconRadius);
-        roulettePart.message = UIKit.Shadowed(UIKit.Label("Message", sector.Transform, new Vector2(130f, 32f), Vector2.Zero, "", 24, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
-        OnArm(roulettePart.message.RectTransform, new Vector2(130f, 32f), V.MessageRadius);
-        roulettePart.subText = UIKit.Shadowed(UIKit.Label("SubText", sector.Transform, new Vector2(90f, 44f), Vector2.Zero, "", 36, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
-        OnArm(roulettePart.subText.RectTransform, new Vector2(90f, 44f), V.SubTextRadius);
+        roulettePart.icon = UIKit.Icon("Icon", sector.Transform, V.WheelLayout.IconSize, Vector2.Zero, null, Color.White);
+        OnArm(roulettePart.icon.RectTransform, V.WheelLayout.IconSize, V.IconRadius);
+        roulettePart.message = UIKit.Shadowed(UIKit.Label("Message", sector.Transform, V.WheelLayout.MessageSize, Vector2.Zero, "", V.WheelLayout.MessageFontSize, P.Snow), V.WheelLayout.MessageShadowColor, V.WheelLayout.MessageShadowDistance);
+        OnArm(roulettePart.message.RectTransform, V.WheelLayout.MessageSize, V.MessageRadius);
+        roulettePart.subText = UIKit.Shadowed(UIKit.Label("SubText", sector.Transform, V.WheelLayout.SubTextSize, Vector2.Zero, "", V.WheelLayout.SubTextFontSize, P.Snow), V.WheelLayout.SubTextShadowColor, V.WheelLayout.SubTextShadowDistance);
+        OnArm(roulettePart.subText.RectTransform, V.WheelLayout.SubTextSize, V.SubTextRadius);
 
-        var divider = Solid("Partition", templates, new Color(1f, 1f, 1f, 0.9f));
-        divider.RectTransform.Set(Middle, new Vector2(4f, radius), Vector2.Zero, new Vector2(0.5f, 0f));
+        var divider = Solid("Partition", templates, V.WheelLayout.PartitionColor);
+        divider.RectTransform.Set(Middle, new Vector2(V.WheelLayout.PartitionWidth, radius), Vector2.Zero, new Vector2(0.5f, 0f));
 
-        UIKit.Icon("Hub", parent, new Vector2(74f), c, UISprites.Circle, P.Snow);
-        UIKit.Icon("HubFace", parent, new Vector2(54f), c, UISprites.Circle, P.Gold);
-        UIKit.Icon("Pointer", parent, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), ResultArt.Pointer, Color.White);
+        UIKit.Icon("Hub", parent, V.WheelLayout.HubSize, c, UISprites.Circle, P.Snow);
+        UIKit.Icon("HubFace", parent, V.WheelLayout.HubFaceSize, c, UISprites.Circle, P.Gold);
+        UIKit.Icon("Pointer", parent, V.WheelLayout.PointerSize, c + new Vector2(0f, radius + V.WheelLayout.PointerOut), ResultArt.Pointer, Color.White);
         return (roulettePart, divider.GameObject);
     }
 
@@ -276,14 +275,14 @@ public static class ResultBuilder
 
     private static void BuildRewardView(RouletteUI ui, Transform parent)
     {
-        var view = UIKit.Element("RewardViewBase", parent, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
+        var view = UIKit.Element("RewardViewBase", parent, V.RewardViewLayout.RewardViewBaseSize, V.RewardViewLayout.RewardViewBasePosition);
         ui.RewardViewBase = view.Transform;
-        var light = UIKit.Icon("RewardViewLight", view.Transform, new Vector2(520f), new Vector2(0f, 30f), UISprites.Rays, P.GoldLight.WithAlpha(0.85f));
+        var light = UIKit.Icon("RewardViewLight", view.Transform, V.RewardViewLayout.RewardViewLightSize, V.RewardViewLayout.RewardViewLightPosition, UISprites.Rays, V.RewardViewLayout.RewardViewLightColor);
         ui.RewardViewLight = light.Transform;
-        UIKit.Panel("Card", view.Transform, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
-        UIKit.LocalLabel("Caption", view.Transform, new Vector2(300f, 40f), new Vector2(0f, 92f), "恭喜获得", 28, P.InkSoft);
-        ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, new Vector2(110f), new Vector2(0f, 12f), null, P.Orange);
-        ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, new Vector2(300f, 54f), new Vector2(0f, -84f), "", 38, P.Ink);
+        UIKit.Panel("Card", view.Transform, V.RewardViewLayout.CardSize, V.RewardViewLayout.CardPosition, V.RewardViewLayout.CardColor);
+        UIKit.LocalLabel("Caption", view.Transform, V.RewardViewLayout.CaptionSize, V.RewardViewLayout.CaptionPosition, "恭喜获得", V.RewardViewLayout.CaptionFontSize, P.InkSoft);
+        ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, V.RewardViewLayout.RewardViewIconSize, V.RewardViewLayout.RewardViewIconPosition, null, P.Orange);
+        ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, V.RewardViewLayout.RewardViewNameSize, V.RewardViewLayout.RewardViewNamePosition, "", V.RewardViewLayout.RewardViewNameFontSize, P.Ink);
     }
 
     // ---- parts ----

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -26,7 +27,7 @@ public static partial class SceneValues
         /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
         public const int SortOrder = 30;
 
-        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 620f);
+        public static readonly Vector2 PanelSize = new(640f, 620f);
 
         /// <summary>Heights of the title, the four rows and the back button, from the panel's centre.</summary>
         public const float TitleY = 250f;
@@ -74,5 +75,43 @@ public static partial class SceneValues
         public static readonly Color SliderTrack = new(0.8f, 0.84f, 0.9f, 1f);
         public static readonly Color SliderFill = UIPalette.Sky;
         public static readonly Color SliderKnob = UIPalette.Snow;
+
+        /// <summary>What the builder sets on the parts of the screen: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class ScreenLayout
+        {
+            public static readonly Vector2 TitleSize = new(560f, 70f);
+            public const int TitleFontSize = 48;
+            public static readonly Vector2 ShadowAnchoredPosition = new(0f, -8f);
+            public static readonly Vector2 ShadowSize = PanelSize + new Vector2(36f, 36f);
+            /// <summary>Switches, tabs and the slider's touch strip are a finger tall.</summary>
+            public const float RowHeight = 64f;
+            public static readonly Vector2 BackSize = new(260f, 72f);
+        }
+
+        /// <summary>What the builder sets on the parts of a row's name: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class RowLabelLayout
+        {
+            public static readonly Vector2 NameSize = new(200f, 60f);
+            public const int NameFontSize = 34;
+            /// <summary>A row's name is centred this far in from the panel's left edge.</summary>
+            public const float NameInset = 150f;
+        }
+
+        /// <summary>What the builder sets on the parts of the volume slider: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class VolumeSliderLayout
+        {
+            public static readonly Vector2 VolumeValueSize = new(100f, 60f);
+            public const int VolumeValueFontSize = 30;
+            public static readonly Vector2 KnobAnchoredPosition = new(0f, 4f);
+            public static readonly Vector2 KnobShadowSize = new(KnobSize + 16f, KnobSize + 16f);
+            /// <summary>The percentage is centred this far right of the slider's end.</summary>
+            public const float ValueGap = 74f;
+        }
+
+        /// <summary>What the builder sets on the parts of a button's caption: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class CaptionLayout
+        {
+            public const int CaptionFontSize = 30;
+        }
     }
 }

@@ -34,17 +34,17 @@ public static class SettingsScreenBuilder
         blind.RectTransform.Stretch();
 
         var shadow = UIKit.NewImage("Shadow", root.Transform, UIPalette.Shadow, UISprites.SoftShadow);
-        shadow.RectTransform.SizeDelta = V.PanelSize + new Vector2(36f, 36f);
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        shadow.RectTransform.SizeDelta = V.ScreenLayout.ShadowSize;
+        shadow.RectTransform.AnchoredPosition = V.ScreenLayout.ShadowAnchoredPosition;
         shadow.RaycastTarget = false;
         var panel = UIKit.NewImage("Panel", root.Transform, V.Panel, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.PanelSize;
 
-        var title = UIKit.Label("Title", panel.Transform, new Vector2(560f, 70f), new Vector2(0f, V.TitleY), Localization.Get(Caller, "设置"), 48, V.Ink, TextAnchor.MiddleCenter);
+        var title = UIKit.Label("Title", panel.Transform, V.ScreenLayout.TitleSize, new Vector2(0f, V.TitleY), Localization.Get(Caller, "设置"), V.ScreenLayout.TitleFontSize, V.Ink, TextAnchor.MiddleCenter);
 
         var toggleWidth = 2f * V.TabWidth + V.TabGap;
         RowLabel(panel.Transform, "VibrationLabel", "振动", V.VibrationRowY);
-        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(toggleWidth, 64f), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), V.OnCap, V.OnBase);
+        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), V.OnCap, V.OnBase);
         vibration.ContentsOfOn = Caption(vibration, Localization.Get(Caller, "开")).GameObject;
         vibration.ContentsOfOff = Caption(vibration, Localization.Get(Caller, "关")).GameObject;
         screen.VibrationButton = vibration;
@@ -54,7 +54,7 @@ public static class SettingsScreenBuilder
         for (var k = 0; k < RenderQuality.LevelCount; k++)
         {
             var x = V.ControlsLeft + V.TabWidth / 2f + k * (V.TabWidth + V.TabGap);
-            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(V.TabWidth, 64f), new Vector2(x, V.QualityRowY), V.TabOnCap, V.TabOnBase);
+            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(V.TabWidth, V.ScreenLayout.RowHeight), new Vector2(x, V.QualityRowY), V.TabOnCap, V.TabOnBase);
             Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
             tabs.buttons.Add(tab);
         }
@@ -66,12 +66,12 @@ public static class SettingsScreenBuilder
         BuildVolumeSlider(screen, panel.Transform);
 
         RowLabel(panel.Transform, "SoundLabel", "声音", V.SoundRowY);
-        var sound = NewToggle("SoundButton", panel.Transform, new Vector2(toggleWidth, 64f), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.SoundRowY), V.OnCap, V.OnBase);
+        var sound = NewToggle("SoundButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.SoundRowY), V.OnCap, V.OnBase);
         sound.ContentsOfOn = Caption(sound, Localization.Get(Caller, "开")).GameObject;
         sound.ContentsOfOff = Caption(sound, Localization.Get(Caller, "关")).GameObject;
         screen.SoundButton = sound;
 
-        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(260f, 72f), new Vector2(0f, V.BackY));
+        var back = NewButton<EffectButton>("BackButton", panel.Transform, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
         back.SetColor(V.BackCap);
         Caption(back, Localization.Get(Caller, "返回"));
         screen.BackButton = back;
@@ -81,7 +81,7 @@ public static class SettingsScreenBuilder
     /// <summary>A row's name at the panel's left; labels sit level with the raised caps, not with the bases.</summary>
     private static void RowLabel(Transform panel, string name, string key, float y)
     {
-        var label = UIKit.Label(name, panel, new Vector2(200f, 60f), new Vector2(-V.PanelSize.X / 2f + 150f, y + V.ButtonDepth / 2f), Localization.Get(Caller, key), 34, V.Ink, TextAnchor.MiddleLeft);
+        var label = UIKit.Label(name, panel, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.RowLabelLayout.NameInset, y + V.ButtonDepth / 2f), Localization.Get(Caller, key), V.RowLabelLayout.NameFontSize, V.Ink, TextAnchor.MiddleLeft);
     }
 
     /// <summary>
@@ -92,7 +92,7 @@ public static class SettingsScreenBuilder
     {
         var width = V.SliderWidth;
         var area = UIKit.NewImage("VolumeSlider", panel, Color.Clear);
-        UIKit.Place(area.RectTransform, new Vector2(width, 64f), new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f));
+        UIKit.Place(area.RectTransform, new Vector2(width, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f));
         var track = UIKit.NewImage("Track", area.Transform, V.SliderTrack, UISprites.Panel);
         track.PixelsPerUnitMultiplier = V.SliderCornerScale;
         track.RaycastTarget = false;
@@ -108,22 +108,22 @@ public static class SettingsScreenBuilder
         var knob = UIKit.NewImage("Knob", shadow.Transform, V.SliderKnob, UISprites.Circle);
         knob.RaycastTarget = false;
         knob.RectTransform.SizeDelta = new Vector2(V.KnobSize, V.KnobSize);
-        knob.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
-        shadow.RectTransform.SizeDelta = new Vector2(V.KnobSize + 16f, V.KnobSize + 16f);
+        knob.RectTransform.AnchoredPosition = V.VolumeSliderLayout.KnobAnchoredPosition;
+        shadow.RectTransform.SizeDelta = V.VolumeSliderLayout.KnobShadowSize;
 
         var slider = area.GameObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = shadow.RectTransform;
         screen.VolumeSlider = slider;
 
-        var value = UIKit.Label("VolumeValue", panel, new Vector2(100f, 60f), new Vector2(V.ControlsLeft + width + 24f + 50f, V.VolumeRowY + V.ButtonDepth / 2f), "", 30, V.Ink, TextAnchor.MiddleLeft);
+        var value = UIKit.Label("VolumeValue", panel, V.VolumeSliderLayout.VolumeValueSize, new Vector2(V.ControlsLeft + width + V.VolumeSliderLayout.ValueGap, V.VolumeRowY + V.ButtonDepth / 2f), "", V.VolumeSliderLayout.VolumeValueFontSize, V.Ink, TextAnchor.MiddleLeft);
         screen.VolumeValue = value;
     }
 
     /// <summary>A white caption over the whole cap, so it sinks with it.</summary>
     private static Text Caption(EffectButton button, string value)
     {
-        return UIKit.FillLabel("Caption", button.Cap!.Transform, value, 30, V.Caption, TextAnchor.MiddleCenter);
+        return UIKit.FillLabel("Caption", button.Cap!.Transform, value, V.CaptionLayout.CaptionFontSize, V.Caption, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A push button: the base takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>

@@ -4,7 +4,8 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// The render-quality tabs of the settings screen, best first: each level sets the kind of shadows, how many
-/// particles the effects emit, anti-aliasing, the sea's detail and the distant decorations, and takes effect at once.
+/// particles the effects emit, anti-aliasing, the range of the scene's resolution, the sea's detail and the
+/// distant decorations, and takes effect at once.
 /// </summary>
 public static class RenderQuality
 {
@@ -38,16 +39,24 @@ public static class RenderQuality
                 RenderSettings.Shadows = Renderer.IsSoftwareRasterizer ? ShadowQuality.Low : ShadowQuality.High;
                 RenderSettings.ParticleDensity = 1f;
                 RenderSettings.AntiAliasing = true;
+                // The window's own resolution while frames keep up, down to half of it when they do not.
+                RenderSettings.MaxRenderScale = 1f;
+                RenderSettings.MinRenderScale = RenderSettings.LowestRenderScale;
                 break;
             case 1:
                 RenderSettings.Shadows = ShadowQuality.Blob;
                 RenderSettings.ParticleDensity = 0.6f;
                 RenderSettings.AntiAliasing = true;
+                // Three quarters of the window's resolution at most: steadier frames for a slightly softer scene.
+                RenderSettings.MaxRenderScale = 0.75f;
+                RenderSettings.MinRenderScale = RenderSettings.LowestRenderScale;
                 break;
             default:
                 RenderSettings.Shadows = ShadowQuality.Off;
                 RenderSettings.ParticleDensity = 0.3f;
                 RenderSettings.AntiAliasing = false;
+                RenderSettings.MaxRenderScale = RenderSettings.LowestRenderScale;
+                RenderSettings.MinRenderScale = RenderSettings.LowestRenderScale;
                 break;
         }
     }
