@@ -209,6 +209,7 @@ public static class UIInput
         data.EligibleForClick = false;
         Canvas.ClearRegistry();
         InputField.ClearFocus();
+        UINavigation.Reset();
     }
 
     private static void Press(GameObject? target)

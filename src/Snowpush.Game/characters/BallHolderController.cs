@@ -258,6 +258,17 @@ public sealed class BallHolderController : Behaviour
         MakeSnowBall(0f, RemakeDelay);
     }
 
+    /// <summary>
+    /// The player gives the round up from the pause panel: out at once, a knock-out that no one is credited with
+    /// and that no spare life saves.
+    /// </summary>
+    public void Forfeit()
+    {
+        if (isDead) return;
+        isDead = true;
+        onDead.OnNext(Unit.Default);
+    }
+
     public void HitSnowballToEnemy() => onHitSnowballToPlayer.OnNext(Unit.Default);
 
     public void HitSnowballToSnowball() => onHitSnowballToSnowball.OnNext(Unit.Default);
@@ -271,7 +282,7 @@ public sealed class BallHolderController : Behaviour
             // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
             // already out or already being lifted is not falling again.
             if (isDead || isRescued) return;
-            Log.Info("Dead");
+            Log.Debug("Dead");
             GameAudio.PlayAt(SoundBank.Splash, Transform.Position);
             if (LifeCount > 0)
             {

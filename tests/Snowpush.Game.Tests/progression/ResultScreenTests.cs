@@ -149,7 +149,7 @@ public sealed class ResultScreenTests : ResultTest
 
         Assert.Equal(watched, ui.watchReward);
         Assert.Equal(watched ? exp + earned : exp, Score.Exp);
-        Assert.Equal(watched ? "+" + 2 * earned + "exp" : "+" + earned, ui.ExpText.Value);
+        Assert.Equal("+" + (watched ? 2 * earned : earned), ui.ExpText.Value);
         Assert.Equal(!watched, ui.DoubleExpButton!.GameObject.ActiveSelf);
         if (watched)
         {
