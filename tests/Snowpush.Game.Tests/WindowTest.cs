@@ -26,13 +26,16 @@ public abstract class WindowTest : IDisposable
     }
 
     /// <summary>A desktop host with an open window; the test is skipped, with the reason, when there is none.</summary>
-    protected DesktopHost OpenWindow(string title)
+    protected DesktopHost OpenWindow(string title) => OpenWindow(title, Width, Height);
+
+    /// <summary>The same, with a window of the given size in pixels.</summary>
+    protected DesktopHost OpenWindow(string title, int width, int height)
     {
         // One X server for the whole test run: the window library does not survive its server going away.
         var display = VirtualDisplay.Shared(out var reason);
         Skip.If(display is null, reason);
         host = new DesktopHost();
-        Skip.IfNot(host.OpenWindow(Width, Height, title), "the window could not be opened on " + display!.Display);
+        Skip.IfNot(host.OpenWindow(width, height, title), "the window could not be opened on " + display!.Display);
         return host;
     }
 
@@ -41,6 +44,25 @@ public abstract class WindowTest : IDisposable
     {
         var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
         return string.IsNullOrEmpty(keep) ? DataDir : keep;
+    }
+
+    /// <summary>Takes a picture of the next frame into <see cref="ShotFolder"/> and says where it went.</summary>
+    protected string Shot(Action step, string name)
+    {
+        var folder = ShotFolder();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Screenshots.Request(path);
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="frames"/>.</summary>
+    protected static bool RunUntil(Action step, Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++) step();
+        return condition();
     }
 
     public virtual void Dispose()

@@ -89,6 +89,7 @@ public static class ArenaBuilder
         var floor = new GameObject("Floor", root.Transform);
         field.SpawnPointParent = spawns.Transform;
         field.BreakablePartParent = floor.Transform;
+        root.AddComponent<StageGround>();
         return (field, floor.Transform);
     }
 

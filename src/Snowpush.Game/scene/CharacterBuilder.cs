@@ -37,7 +37,9 @@ public static class CharacterBuilder
 
         var body = go.AddComponent<Rigidbody>();
         body.Mass = V.CharacterMass;
-        body.Drag = V.CharacterDrag;
+        // The character's own brake does drag's work in the air, all but the fall.
+        body.Drag = 0f;
+        go.AddComponent<FlightBrake>().Drag = V.CharacterDrag;
         body.AngularDrag = V.CharacterAngularDrag;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
 
@@ -124,14 +126,22 @@ public static class CharacterBuilder
     }
 
     /// <summary>
-    /// The steering arrow for <paramref name="input"/>, under <paramref name="parent"/> (an element of an overlay
-    /// canvas): a faint ring near the bottom of the screen with the arrow sliding out from its middle.
+    /// The steering display for <paramref name="input"/>, under <paramref name="parent"/> (an element of an overlay
+    /// canvas): a faint ring with the arrow sliding out from its middle, the ring that fills as the ball of
+    /// <paramref name="player"/> grows, and the word that a throw refused by <paramref name="shooter"/> shows.
     /// </summary>
-    public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input)
+    public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input, BallHolderController? player = null, ShootController? shooter = null)
     {
+        var bottom = new Vector2(0.5f, 0f);
+        var charge = UIKit.Icon("SwipeCharge", parent, V.SwipeChargeSize, V.SwipeViewPosition, InputArt.ChargeRing(), UIPalette.Sky, bottom);
+        charge.Type = ImageType.Filled;
+        charge.FillMethod = FillMethod.Radial360;
+        charge.FillOrigin = (int)Origin360.Top;
+        charge.FillClockwise = true;
+
         var rig = new GameObject("SwipeArrowRig", parent);
         var rigRect = RectTransform.Of(rig);
-        rigRect.Set(new Vector2(0.5f, 0f), V.SwipeViewSize, V.SwipeViewPosition);
+        rigRect.Set(bottom, V.SwipeViewSize, V.SwipeViewPosition);
         var ring = rig.AddComponent<Image>();
         ring.Sprite = InputArt.Ring();
         ring.RaycastTarget = false;
@@ -142,11 +152,30 @@ public static class CharacterBuilder
         arrowImage.Sprite = InputArt.Arrow();
         arrowImage.RaycastTarget = false;
 
+        var cue = UIKit.LocalLabel("ThrowCue", parent, V.SwipeCueSize, V.SwipeViewPosition, SwipeControllerView.CueKey, V.SwipeCueFontSize, UIPalette.Red, anchor: bottom);
+        UIKit.Outlined(cue, UIPalette.Snow, 3f);
+        UIKit.Shadowed(cue, UIPalette.Shadow, 3f);
+
         var view = rig.AddComponent<SwipeControllerView>();
         view.input = input;
         view.arrawRig = rigRect;
         view.arraw = arrow.Transform;
+        view.ring = ring;
+        view.arrowImage = arrowImage;
+        view.charge = charge;
+        view.cueText = cue;
+        view.homePosition = V.SwipeViewPosition;
+        view.player = player;
+        view.shooter = shooter;
         return view;
+    }
+
+    /// <summary>The player's steering display on its own overlay, over the round's name tags and under its counters.</summary>
+    public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
+    {
+        var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
+        var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
+        return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }
 
     /// <summary>The tutorial hint: a fingertip tracing a figure eight around the middle of <paramref name="parent"/>.</summary>

@@ -125,15 +125,4 @@ public sealed class CharacterWindowTests : WindowTest
             Raylib.UnloadImage(image);
         }
     }
-
-    private string Shot(Action step, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        step();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
-    }
 }

@@ -78,21 +78,4 @@ public sealed class SkinScreenWindowTests : WindowTest
         Shot(Step, "skin-round");
         Assert.Equal("PolarBear", PlayerStateController.Instance.SkinModel!.Name);
     }
-
-    private static bool RunUntil(Action step, Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames && !condition(); i++) step();
-        return condition();
-    }
-
-    private string Shot(Action step, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        step();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
-    }
 }
