@@ -13,6 +13,9 @@ public sealed class BenchOptions
     public int? KillSaves { get; private set; }
     public bool DamagedSaves { get; private set; }
     public bool ReadOnly { get; private set; }
+    public int? TwoInstances { get; private set; }
+    public bool DiskFull { get; private set; }
+    public int? WindowSoak { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
@@ -49,6 +52,9 @@ public sealed class BenchOptions
           --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
+          --window-soak [N]      N autoplay rounds in a window (default 300), resident memory every 25
+          --disk-full            rounds on a full disk (a small tmpfs; skipped where mounting is refused)
+          --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
           --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
         """;
@@ -73,6 +79,7 @@ public sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--damaged-saves": o.DamagedSaves = true; break;
                 case "--read-only": o.ReadOnly = true; break;
+                case "--disk-full": o.DiskFull = true; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return o; }
                     o.Seed = seed;
@@ -85,6 +92,14 @@ public sealed class BenchOptions
                 case "--soak":
                     o.Soak = Count(500);
                     if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--window-soak":
+                    o.WindowSoak = Count(300);
+                    if (o.WindowSoak is null) { error = "--window-soak takes a number of rounds"; return o; }
+                    break;
+                case "--two-instances":
+                    o.TwoInstances = Count(5);
+                    if (o.TwoInstances is null) { error = "--two-instances takes a number of trials"; return o; }
                     break;
                 case "--kill-saves":
                     o.KillSaves = Count(100);

@@ -94,7 +94,7 @@ public sealed class BallHolderController : Behaviour
     protected override void Awake()
     {
         rigidBody ??= GetComponent<Rigidbody>();
-        onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
+        onGroundConditionLayerMask = Layers.FieldColliderMask;
         isStandingTest = () => isStanding;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
         OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
@@ -263,6 +263,17 @@ public sealed class BallHolderController : Behaviour
         MakeSnowBall(0f, RemakeDelay);
     }
 
+    /// <summary>
+    /// The player gives the round up from the pause panel: out at once, a knock-out that no one is credited with
+    /// and that no spare life saves.
+    /// </summary>
+    public void Forfeit()
+    {
+        if (isDead) return;
+        isDead = true;
+        onDead.OnNext(Unit.Default);
+    }
+
     public void HitSnowballToEnemy() => onHitSnowballToPlayer.OnNext(Unit.Default);
 
     public void HitSnowballToSnowball() => onHitSnowballToSnowball.OnNext(Unit.Default);
@@ -271,12 +282,12 @@ public sealed class BallHolderController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadArea"))
+        if (other.CompareTag(Tags.DeadArea))
         {
             // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
             // already out or already being lifted is not falling again.
             if (isDead || isRescued) return;
-            Log.Info("Dead");
+            Log.Debug("Dead");
             GameAudio.PlayAt(SoundBank.Splash, Transform.Position);
             if (LifeCount > 0)
             {
@@ -290,7 +301,7 @@ public sealed class BallHolderController : Behaviour
             onDead.OnNext(Unit.Default);
             return;
         }
-        if (other.CompareTag("Player") && rigid is not null)
+        if (other.CompareTag(Tags.Player) && rigid is not null)
         {
             // Apart sideways only: one that lands on another's head slides off rather than bouncing up off it.
             var apart = Transform.Position - other.Transform.Position;

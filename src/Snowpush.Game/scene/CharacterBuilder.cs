@@ -11,8 +11,6 @@ namespace Snowpush.Game;
 /// </summary>
 public static class CharacterBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string SnowBallTag = "SnowBall";
 
     /// <summary>Name of the child that carries the default look until a skin model replaces it.</summary>
     public const string DefaultFigureName = "DefaultFigure";
@@ -35,7 +33,7 @@ public static class CharacterBuilder
     /// <summary>A character with its body, colliders, hold anchor and default look, but no input source yet.</summary>
     public static BallHolderController BuildCharacter(string name, Color coat, Transform? parent = null)
     {
-        var go = new GameObject(name, parent) { Tag = PlayerTag };
+        var go = new GameObject(name, parent) { Tag = Tags.Player };
 
         var body = go.AddComponent<Rigidbody>();
         body.Mass = V.CharacterMass;
@@ -50,7 +48,7 @@ public static class CharacterBuilder
         solid.Height = V.BodyHeight;
         solid.Center = new Vector3(0f, V.BodyHeight * 0.5f, 0f);
 
-        var touch = new GameObject("Touch", go.Transform) { Tag = PlayerTag, Layer = V.TouchLayer };
+        var touch = new GameObject("Touch", go.Transform) { Tag = Tags.Player, Layer = V.TouchLayer };
         Physics.IgnoreLayerCollision(V.TouchLayer, Layers.FieldCollider);
         var trigger = touch.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
@@ -203,7 +201,7 @@ public static class CharacterBuilder
     private static SnowBall BuildSnowBallTemplate(Transform parent, Transform? mainCamera)
     {
         var centre = new Vector3(0f, 0.5f, 0.5f);
-        var go = new GameObject("SnowBall", parent) { Tag = SnowBallTag };
+        var go = new GameObject("SnowBall", parent) { Tag = Tags.SnowBall };
         go.SetActive(false);
 
         var body = go.AddComponent<Rigidbody>();

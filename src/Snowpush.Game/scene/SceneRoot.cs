@@ -49,6 +49,8 @@ public static class SceneRoot
         Loading.Report(0.8f);
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
+        LeaderboardBuilder.Build(player);
+        PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);
     }

@@ -18,11 +18,10 @@ public sealed class ModelWindowTests : WindowTest
 
     public ModelWindowTests(ITestOutputHelper output) : base(output, "models", 5) { }
 
-    [Fact]
+    [SkippableFact]
     public void EveryModelShowsAndLooksLikeNoOther()
     {
         var host = OpenWindow("models");
-        if (host is null) return;
         var looks = CharacterLooks.All;
         var models = new Model[looks.Count];
         Camera camera = null!;

@@ -22,7 +22,7 @@ public sealed class SteeringWindowTests : WindowTest
         base.Dispose();
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1280, 720, "en")]
     [InlineData(1280, 720, "zh")]
     [InlineData(1920, 1080, "en")]
@@ -31,7 +31,6 @@ public sealed class SteeringWindowTests : WindowTest
     {
         DeviceLanguage.Override = lang;
         var host = OpenWindow("steering", width, height);
-        if (host is null) return;
         if (Screen.Width != width || Screen.Height != height)
         {
             // The shared virtual display is 1280 × 720; run under a bigger one (xvfb-run) for the bigger window.
