@@ -58,6 +58,8 @@ public sealed class SwipeControllerView : Behaviour
     private float cueLeft;
     private bool placed;
     private Vector3 rest;
+    private float shownRoll = float.NaN;
+    private float shownSlide = float.NaN;
 
     /// <summary>The refused-throw cue is showing.</summary>
     public bool ShowsCue => cueLeft > 0f;
@@ -92,7 +94,7 @@ public sealed class SwipeControllerView : Behaviour
         if (dragging) PlaceAt(swipe!.DragStart);
         else if (keys || (!cue && !placed))
         {
-            arrawRig.AnchoredPosition = homePosition;
+            if (arrawRig.AnchoredPosition != homePosition) arrawRig.AnchoredPosition = homePosition;
             rest = arrawRig.Transform.Position;
         }
 
@@ -110,12 +112,36 @@ public sealed class SwipeControllerView : Behaviour
         var length = d.Length();
         if (length == 0f)
         {
-            arrawRig!.Transform.LocalRotation = Mathf.Euler(0f, 0f, RestingRoll);
-            arraw!.LocalPosition = Vector3.Zero;
+            Turn(RestingRoll, 0f);
             return;
         }
-        arrawRig!.Transform.LocalRotation = Mathf.Euler(0f, 0f, MathF.Atan2(d.Z, d.X) * Mathf.Rad2Deg);
-        arraw!.LocalPosition = new Vector3(length * arrawRig.Rect.Width * 0.5f, 0f, 0f);
+        Turn(MathF.Atan2(d.Z, d.X) * Mathf.Rad2Deg, length * arrawRig!.Rect.Width * 0.5f);
+    }
+
+    // Only what changed is written: an interface element that stays put costs the interface pass nothing.
+    private void Turn(float roll, float slide)
+    {
+        if (roll != shownRoll)
+        {
+            shownRoll = roll;
+            arrawRig!.Transform.LocalRotation = Mathf.Euler(0f, 0f, roll);
+        }
+        if (slide != shownSlide)
+        {
+            shownSlide = slide;
+            arraw!.LocalPosition = new Vector3(slide, 0f, 0f);
+        }
+    }
+
+    private static void Put(Transform t, Vector3 position)
+    {
+        if (t.Position != position) t.Position = position;
+    }
+
+    private static void Scale(Transform t, float scale)
+    {
+        var s = new Vector3(scale, scale, 1f);
+        if (t.LocalScale != s) t.LocalScale = s;
     }
 
     // Overlay canvases count their world units in screen pixels, as the pointer does.
@@ -130,14 +156,14 @@ public sealed class SwipeControllerView : Behaviour
         var centre = rest;
         var pixel = arrawRig!.Transform.LossyScale.Y;
         var shake = cue ? MathF.Sin(cueLeft * ShakeSpeed) * ShakeAmplitude * (cueLeft / CueTime) * pixel : 0f;
-        arrawRig.Transform.Position = centre + new Vector3(shake, 0f, 0f);
+        Put(arrawRig.Transform, centre + new Vector3(shake, 0f, 0f));
 
         var pulse = ShowsReady && !cue ? 1f + PulseSize * (0.5f + 0.5f * MathF.Sin(Time.RealTime * PulseSpeed)) : 1f;
         var tint = cue ? UIPalette.Red : ShowsReady ? UIPalette.Gold : UIPalette.Snow;
         if (ring is not null)
         {
             ring.Color = (cue ? UIPalette.Red : ShowsReady ? UIPalette.GoldLight : UIPalette.Snow).WithAlpha(0.75f * ringAlpha);
-            ring.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+            Scale(ring.Transform, pulse);
         }
         if (arrowImage is not null) arrowImage.Color = tint.WithAlpha(arrowAlpha);
         if (charge is not null)
@@ -145,14 +171,14 @@ public sealed class SwipeControllerView : Behaviour
             var size = player?.heldBall?.Size ?? 0f;
             charge.FillAmount = Math.Clamp(size / BallHolderController.ThrowableSize, 0f, 1f);
             charge.Color = (cue ? UIPalette.Red : ShowsReady ? UIPalette.Gold : UIPalette.Sky).WithAlpha(ringAlpha);
-            charge.Transform.Position = arrawRig.Transform.Position;
-            charge.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+            Put(charge.Transform, arrawRig.Transform.Position);
+            Scale(charge.Transform, pulse);
         }
         if (cueText is not null)
         {
             var fade = cue ? Math.Clamp(cueLeft / (CueTime * 0.3f), 0f, 1f) : 0f;
             cueText.Color = cueText.Color.WithAlpha(fade);
-            cueText.Transform.Position = centre + new Vector3(0f, cueOffset * pixel, 0f);
+            Put(cueText.Transform, centre + new Vector3(0f, cueOffset * pixel, 0f));
         }
     }
 

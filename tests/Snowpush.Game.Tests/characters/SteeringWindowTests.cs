@@ -31,12 +31,8 @@ public sealed class SteeringWindowTests : WindowTest
     {
         DeviceLanguage.Override = lang;
         var host = OpenWindow("steering", width, height);
-        if (Screen.Width != width || Screen.Height != height)
-        {
-            // The shared virtual display is 1280 × 720; run under a bigger one (xvfb-run) for the bigger window.
-            Output.WriteLine($"Skipped: the display gave a {Screen.Width} × {Screen.Height} window");
-            return;
-        }
+        // The shared virtual display is 1280 × 720; run under a bigger one (xvfb-run) for the bigger window.
+        Skip.If(Screen.Width != width || Screen.Height != height, $"the display gave a {Screen.Width} × {Screen.Height} window");
         // The scripted pointer takes the place of the device's, which still needs a frame to read.
         var idle = new Input.Frame();
         void Step() => host.Loop.RunFrame(1f / 60f, idle);
