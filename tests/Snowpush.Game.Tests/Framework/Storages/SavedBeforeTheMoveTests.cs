@@ -151,7 +151,8 @@ public sealed class SavedBeforeTheMoveTests : GameTest
             }
             else
             {
-                Assert.Equal(before[name].Keys, now[name].Keys);
+                IEnumerable<string> expected = AddedSince.TryGetValue(name, out var added) ? before[name].Keys.Concat(added).Order(StringComparer.Ordinal) : before[name].Keys;
+                Assert.Equal(expected, now[name].Keys);
                 // A record kept as an object keeps its fields' names, in the order they are written.
                 foreach (var key in before[name].Keys.Where(k => before[name][k].StartsWith('{')))
                     Assert.Equal(FieldNames(before[name][key]), FieldNames(now[name][key]));
@@ -165,6 +166,12 @@ public sealed class SavedBeforeTheMoveTests : GameTest
         using var doc = JsonDocument.Parse(json);
         return doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
     }
+
+    /// <summary>Records the game has written since the fixture was saved, each added on purpose: nothing else may appear or go.</summary>
+    private static readonly Dictionary<string, string[]> AddedSince = new()
+    {
+        ["DefaultKVS"] = ["bestKillPerOneGame"],
+    };
 
     private const string AchievementStore = "__ZuzodErorazAchievement.__Default";
     private const string StageMetaStore = "Normal.MetaData";
