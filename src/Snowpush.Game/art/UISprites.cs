@@ -45,6 +45,20 @@ public static class UISprites
         return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "panel-frame");
     });
 
+    /// <summary>A bold outline of <see cref="Panel"/>, 8 reference pixels wide, nine-sliced: the keyboard focus.</summary>
+    public static Sprite FocusFrame => Get("focus-frame", static () =>
+    {
+        const int size = 256;
+        const float radius = PanelRadius * PanelDensity;
+        const float width = 8f * PanelDensity;
+        var tex = Paint("focus-frame", size, size, c => c.Fill(p =>
+        {
+            var outer = Sdf.RoundRect(p, new Vector2(size / 2f), new Vector2(size / 2f - 1f), radius);
+            return Sdf.Subtract(outer, outer + width);
+        }, Color.White));
+        return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "focus-frame");
+    });
+
     /// <summary>A soft dark blur the shape of a panel, to lie under it; nine-sliced, with room for the blur around it.</summary>
     public static Sprite SoftShadow => Get("soft-shadow", static () =>
     {
@@ -207,7 +221,7 @@ public static class UISprites
     /// <summary>Every sprite, for previews and tests.</summary>
     public static IReadOnlyList<Sprite> All => new[]
     {
-        Panel, PanelFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart, EdgeArrow,
+        Panel, PanelFrame, FocusFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart, EdgeArrow,
     };
 
     private static Vector2[] StarShape() => Sdf.StarPoints(new Vector2(IconSize / 2f, IconSize / 2f + 8f), 84f, 36f);

@@ -97,6 +97,8 @@ public sealed class ResultUI : Behaviour
     {
         GameObject.SetActive(false);
         ContinueButton?.GameObject.SetActive(false);
+        // Continue is where the screen's focus starts, and the way back (Escape) from it.
+        if (ContinueButton is not null) ContinueButton.MainAction = ContinueButton.BackAction = true;
         var rules = GameRuleController.Instance;
         confirmedTopOrder = rules.PlayerNum;
 
@@ -180,12 +182,13 @@ public sealed class ResultUI : Behaviour
         }
 
         var earned = CoinsPerKill * score.KillPerOneGame;
-        var coins = Preferences.GetInt(CoinKey, 0) + earned;
+        // Long arithmetic: a balance near the top of the range stops there instead of turning negative.
+        var coins = (int)Math.Min((long)Coin.Balance + earned, int.MaxValue);
         Preferences.SetInt(CoinKey, coins);
         // Coins are the player's money: on disk at once, not at the next quit.
         Preferences.Save();
         if (coinText is not null) coinText.Value = "+" + earned.ToString(CultureInfo.InvariantCulture);
-        Log.Info("coin : " + coins);
+        Log.Debug("coin : " + coins);
     }
 
     /// <summary>After a loss: the place list over the kill camera's view, or the view alone with who did it.</summary>
@@ -318,7 +321,7 @@ public sealed class ResultUI : Behaviour
         var score = ScoreManager.Instance;
         watchReward = true;
         score.AddExtExp(2f);
-        if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture) + "exp";
+        if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture);
         DoubleExpButton?.GameObject.SetActive(false);
         RankGauge.Instance.OnUpdateView(score.Exp);
     }

@@ -78,6 +78,8 @@ public sealed class RouletteUI : Behaviour
         StateManager.RouletteUI.OnFixedUpdate.Subscribe(_ => TurnLight()).AddTo(this);
         StartSpinButton?.OnClick.AddListener(StartSpinRoulette);
         EndButton?.OnClick.AddListener(static () => StateManager.Instance.ShiftTo(StateManager.Back));
+        if (StartSpinButton is not null) StartSpinButton.MainAction = true;
+        if (EndButton is not null) EndButton.MainAction = EndButton.BackAction = true;
         ReSpinButton?.OnClick.AddListener(() => AdController.Instance.ShowRewardBeforeSpineRoulette(StartSpinRoulette, static () => { }));
         if (StartSpinButton is not null) startButtonHome = StartSpinButton.Transform.LocalPosition;
         BuildWheel();
@@ -276,7 +278,7 @@ public sealed class RouletteUI : Behaviour
     {
         if (player is null) return;
         player.LifeCount += 1;
-        Log.Info("roulette add life : " + player.LifeCount);
+        Log.Debug("roulette add life : " + player.LifeCount);
     }
 
     /// <summary>A reward: the round's experience once more for each step of the multiplier above 1.</summary>
@@ -285,6 +287,6 @@ public sealed class RouletteUI : Behaviour
         var score = ScoreManager.Instance;
         score.AddExtExp(mul);
         RankGauge.Instance.OnUpdateView(score.Exp);
-        Log.Info("roulette add exp : " + score.currentExp + "x" + mul.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("roulette add exp : " + score.currentExp + "x" + mul.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -75,7 +75,7 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     public void OpenAchievePopup(Achievement achievement)
     {
         ArgumentNullException.ThrowIfNull(achievement);
-        Log.Info($"[ActivePopup] achieved {achievement.Key}");
+        Log.Debug($"[ActivePopup] achieved {achievement.Key}");
         waiting.Enqueue(achievement);
         if (showing is null || !showing.IsRunning) showing = StartCoroutine(ShowAll());
     }

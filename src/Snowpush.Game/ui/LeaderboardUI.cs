@@ -44,6 +44,8 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
         PreviousButton?.OnClick.AddListener(() => ShowPage(Page - 1));
         NextButton?.OnClick.AddListener(() => ShowPage(Page + 1));
         CloseButton?.OnClick.AddListener(Close);
+        // Escape and the east button close it; the keyboard focus starts on it.
+        if (CloseButton is not null) CloseButton.MainAction = CloseButton.BackAction = true;
         // A round starting under it (a debug shortcut) closes it.
         StateManager.Matching.OnStart.Subscribe(_ => Close()).AddTo(this);
     }

@@ -108,7 +108,8 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(Player.PlayerName, ui.orders[4].playerName!.Value);
         Assert.Null(ui.playersElement);
         Assert.Same(ui.orders[4].BaseImageForEnemy, ui.orders[4].Base!.Sprite);
-        Assert.Equal(ScoreManager.CalcExp(0, 5).ToString(), ui.orders[4].expText!.Value);
+        // Out fifth of five with no kills: 10 for taking part and 15 for fifth place.
+        Assert.Equal("25", ui.orders[4].expText!.Value);
 
         KnockOut(Player);
         OpenResult();
@@ -148,7 +149,7 @@ public sealed class ResultScreenTests : ResultTest
 
         Assert.Equal(watched, ui.watchReward);
         Assert.Equal(watched ? exp + earned : exp, Score.Exp);
-        Assert.Equal(watched ? "+" + 2 * earned + "exp" : "+" + earned, ui.ExpText.Value);
+        Assert.Equal("+" + (watched ? 2 * earned : earned), ui.ExpText.Value);
         Assert.Equal(!watched, ui.DoubleExpButton!.GameObject.ActiveSelf);
         if (watched)
         {

@@ -23,12 +23,10 @@ public sealed class TitleWindowTests : WindowTest
         for (var i = 0; i < seconds * 60f; i++) Step();
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheLeaderboardDrawsOverTheTitleAndThePillTheCardAndTheLabelsKeepClearOfTheirNeighbours()
     {
-        var opened = OpenWindow("title");
-        if (opened is null) return;
-        host = opened;
+        host = OpenWindow("title");
         GameStartup.Boot(host, new GameOptions { Opponents = 1 });
         for (var i = 0; i < 10 && SM.Current != SM.Title; i++) Step();
         Assert.Same(SM.Title, SM.Current);

@@ -134,6 +134,7 @@ public sealed class PhoneScreen : Behaviour
         var blocker = NewBlocker("Interstitial", new Color(0f, 0f, 0f, 0.6f));
         interstitial = blocker.GameObject;
         InterstitialButton = interstitial.AddComponent<Button>();
+        InterstitialButton.MainAction = InterstitialButton.BackAction = true;
         InterstitialButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
 
         var card = NewCard("Card", interstitial.Transform, new Vector2(780f, 460f), Sky);
@@ -190,6 +191,7 @@ public sealed class PhoneScreen : Behaviour
         var cross = NewText("Cross", closeImage.Transform, "×", 44, Color.White, TextAnchor.MiddleCenter);
         cross.RectTransform.Stretch();
         RewardCloseButton = closeImage.GameObject.AddComponent<Button>();
+        RewardCloseButton.MainAction = RewardCloseButton.BackAction = true;
         RewardCloseButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
     }
 
