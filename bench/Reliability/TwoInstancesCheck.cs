@@ -21,7 +21,9 @@ public static class TwoInstancesCheck
     public static Outcome Run(string dataDir, int seed, int rounds = 2)
     {
         string[] Args(int r) => ["--headless", "--autoplay", "--speed", "10", "--rounds", r.ToString(CultureInfo.InvariantCulture),
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--log-level", "debug"];
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir,
+            // The experience each round adds is a debug line.
+            "--log-level", "debug"];
         var problems = new List<string>();
         using var first = Process.Start(ChildProcess.GameStartInfo(Args(rounds))) ?? throw new InvalidOperationException("the game could not be started");
         first.StandardInput.Close();
@@ -57,7 +59,7 @@ public static class TwoInstancesCheck
         return new Outcome(first.ExitCode, second.ExitCode, secondError, played, games, expLogged, expStored, problems);
     }
 
-    // "add exp : 15 -(23)> 38", a diagnostic at the debug level: the total after the round.
+    // "add exp : 15 -(23)> 38": the total after the round.
     private static int LastExp(List<string> lines)
     {
         var exp = 0;
