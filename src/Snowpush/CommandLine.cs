@@ -24,6 +24,8 @@ public sealed class CommandLine
     public string Ads { get; private set; } = "placeholder";
     public bool ResetProgress { get; private set; }
     public bool Yes { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     public const string Usage = """
         Usage: Snowpush [options]
@@ -45,6 +47,8 @@ public sealed class CommandLine
           --ads placeholder|instant  how adverts behave (instant: rewarded adverts succeed at once)
           --debug                 developer aids in the scene
           --reset-progress --yes  delete the saved progress and preferences, then exit
+          --record FILE           write the next round to FILE as a replay
+          --replay FILE           play back a replay (headless or in a window) and print its round line
         """;
 
     public static CommandLine Parse(string[] args, out string? error)
@@ -71,6 +75,14 @@ public sealed class CommandLine
                 case "--data-dir":
                     c.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a directory"; return c; }
+                    break;
+                case "--record":
+                    c.Record = Value();
+                    if (string.IsNullOrWhiteSpace(c.Record)) { error = "--record needs a file to write the round to"; return c; }
+                    break;
+                case "--replay":
+                    c.Replay = Value();
+                    if (string.IsNullOrWhiteSpace(c.Replay)) { error = "--replay needs a replay file"; return c; }
                     break;
                 case "--screenshot-dir":
                     c.ScreenshotDir = Value();
@@ -125,6 +137,8 @@ public sealed class CommandLine
             }
         }
         if (c.ResetProgress && !c.Yes) error = "--reset-progress deletes your progress; add --yes to confirm";
+        else if (c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null))
+            error = "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents";
         return c;
     }
 }

@@ -21,6 +21,17 @@ namespace Snowpush
                 return 2;
             }
             if (cl.DataDir is not null) DataDirectory.Path = cl.DataDir;
+            // A replay that cannot be played is refused before anything is written anywhere.
+            Replay? replay = null;
+            if (cl.Replay is not null && !cl.Help && !cl.Version)
+            {
+                try { replay = ReplayFile.Load(cl.Replay); }
+                catch (ReplayFileException e)
+                {
+                    Console.Error.WriteLine($"Snowpush: {e.Message}");
+                    return 2;
+                }
+            }
             if (cl.Help)
             {
                 Console.WriteLine(CommandLine.Usage);
@@ -41,9 +52,18 @@ namespace Snowpush
 
             if (cl.ResetProgress) return ResetProgress();
 
+            string? scratch = null;
+            if (replay is not null)
+            {
+                // The replay brings the round's start; nothing of this player's progress may change it, and the
+                // round's rewards are not theirs to keep. The log stays where it is.
+                scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
+                DataDirectory.Path = scratch;
+            }
+
             var options = new GameOptions
             {
-                Opponents = cl.Opponents,
+                Opponents = replay?.Opponents.Count ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
                 Rounds = cl.Rounds,
                 ScreenshotDir = cl.ScreenshotDir,
@@ -51,6 +71,8 @@ namespace Snowpush
                 Debug = cl.Debug,
                 Ads = cl.Ads,
                 Headless = cl.Headless,
+                RecordTo = cl.Record,
+                Replay = replay,
             };
 
             Console.CancelKeyPress += (_, e) =>
@@ -66,6 +88,11 @@ namespace Snowpush
             finally
             {
                 Log.CloseFile();
+                if (scratch is not null)
+                {
+                    try { Directory.Delete(scratch, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
             }
         }
 
@@ -75,10 +102,16 @@ namespace Snowpush
         {
             using var host = new HeadlessHost();
             Time.TimeScale = cl.Speed;
+            if (options.Replay is { } replay)
+            {
+                // Pointer positions are in the recording's pixels.
+                Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
+                Screen.SetDpiScale(replay.DpiScale);
+            }
             GameStartup.Boot(host, options);
             var limit = cl.Frames ?? long.MaxValue;
             while (host.Frames < limit && !Application.QuitRequested) host.Step();
-            return 0;
+            return ReplayExitCode(options);
         }
 
         private static int RunWindow(CommandLine cl, GameOptions options)
@@ -97,8 +130,12 @@ namespace Snowpush
             Time.TimeScale = cl.Speed;
             GameStartup.Boot(host, options);
             host.Run(cl.Frames ?? long.MaxValue);
-            return 0;
+            return ReplayExitCode(options);
         }
+
+        // Headless, a replay that did not play out as recorded is no success; in the window the player may leave early.
+        private static int ReplayExitCode(GameOptions options) =>
+            options.Replay is null || !options.Headless || ReplayPlayer.Current?.Verdict == ReplayVerdict.Matched ? 0 : 1;
 
         private static int ResetProgress()
         {

@@ -38,6 +38,25 @@ public static class Input
     public static bool GetKeyDown(Key k) => down[(int)k];
     public static bool GetKeyUp(Key k) => up[(int)k];
 
+    /// <summary>The keys held this frame as bits (bit k of the pair is key k): a recorder keeps them this way.</summary>
+    public static (ulong Low, ulong High) HeldKeys
+    {
+        get
+        {
+            ulong low = 0, high = 0;
+            for (var i = 0; i < held.Length; i++)
+            {
+                if (!held[i]) continue;
+                if (i < 64) low |= 1UL << i;
+                else high |= 1UL << (i - 64);
+            }
+            return (low, high);
+        }
+    }
+
+    /// <summary>Number of keys there are, so a recording can tell whether its key bits fit this build.</summary>
+    public static int KeyCount => held.Length;
+
     /// <summary>Any key or the pointer went down this frame.</summary>
     public static bool AnyDown
     {
@@ -72,6 +91,17 @@ public static class Input
         public readonly StringBuilder Typed = new();
         public Vector2 Stick;
         public bool South;
+
+        /// <summary>Holds exactly the keys whose bits are set (as <see cref="HeldKeys"/> gives them).</summary>
+        public void SetHeldKeys(ulong low, ulong high)
+        {
+            Held.Clear();
+            for (var i = 0; i < KeyCount; i++)
+            {
+                var on = i < 64 ? (low >> i & 1) != 0 : (high >> (i - 64) & 1) != 0;
+                if (on) Held.Add((Key)i);
+            }
+        }
     }
 
     internal static void Apply(Frame f)
@@ -98,6 +128,20 @@ public static class Input
         GamepadSouthHeld = f.South;
         GamepadSouthPressed = f.South && !southWas;
         GamepadSouthReleased = !f.South && southWas;
+    }
+
+    /// <summary>
+    /// Takes on a frame's state as if it had been so all along: nothing counts as pressed or released now, and the next
+    /// frame's presses count from it (a replay starts from the input its recording started with).
+    /// </summary>
+    public static void Assume(Frame f)
+    {
+        scripted = false;
+        Apply(f);
+        Array.Clear(down);
+        Array.Clear(up);
+        PointerPressed = PointerReleased = false;
+        GamepadSouthPressed = GamepadSouthReleased = false;
     }
 
     internal static void Reset()

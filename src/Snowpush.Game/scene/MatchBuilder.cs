@@ -28,10 +28,30 @@ public static class MatchBuilder
     /// <summary>Hands the player to the bot and adds the director; the player's own steering stays but is not read.</summary>
     public static AutoplayDirector AddAutoplay(BallHolderController player, GameOptions options)
     {
-        var bot = player.GameObject.AddComponent<AutoplayInput>();
-        player.input = bot;
+        AddAutoplayBot(player);
         var director = new GameObject(nameof(AutoplayDirector)).AddComponent<AutoplayDirector>();
         director.Rounds = options.Rounds ?? 0;
         return director;
+    }
+
+    /// <summary>Hands the player to the bot alone (a replay of an autoplay round: nothing presses the screens' buttons).</summary>
+    public static void AddAutoplayBot(BallHolderController player)
+    {
+        var bot = player.GameObject.AddComponent<AutoplayInput>();
+        player.input = bot;
+    }
+
+    /// <summary>The recorder (every run but a replay's) or the replay's player.</summary>
+    public static void AddReplays(BallHolderController player, GameOptions options)
+    {
+        if (options.Replay is { } replay)
+        {
+            if (replay.Autoplay) AddAutoplayBot(player);
+            new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>().Replay = replay;
+            return;
+        }
+        var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
+        recorder.KeepRounds = !options.Headless;
+        recorder.RecordTo = options.RecordTo;
     }
 }

@@ -30,9 +30,11 @@ public static class SceneRoot
         MatchBuilder.Build(player, enemy, options);
         new GameObject(nameof(GameAudio)).AddComponent<GameAudio>().player = player;
         new GameObject(nameof(RoundCursor)).AddComponent<RoundCursor>();
+        new GameObject(nameof(RoundReport)).AddComponent<RoundReport>();
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
-        if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
+        if (options.Autoplay && options.Replay is null) MatchBuilder.AddAutoplay(player, options);
+        MatchBuilder.AddReplays(player, options);
 
         ProgressionBuilder.Build();
         ResultBuilder.Build(player, arena.Camera);
