@@ -52,15 +52,6 @@ namespace Snowpush
 
             if (cl.ResetProgress) return ResetProgress();
 
-            string? scratch = null;
-            if (replay is not null)
-            {
-                // The replay brings the round's start; nothing of this player's progress may change it, and the
-                // round's rewards are not theirs to keep. The log stays where it is.
-                scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
-                DataDirectory.Path = scratch;
-            }
-
             var options = new GameOptions
             {
                 Opponents = replay?.Opponents.Count ?? cl.Opponents,
@@ -88,15 +79,33 @@ namespace Snowpush
             finally
             {
                 Log.CloseFile();
-                if (scratch is not null)
+                var aside = scratch;
+                scratch = null;
+                if (aside is not null)
                 {
-                    try { Directory.Delete(scratch, recursive: true); }
+                    try { Directory.Delete(aside, recursive: true); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 }
             }
         }
 
         public const string LogFileName = "snowpush.log";
+
+        /// <summary>The throwaway data directory a replay plays in, or none.</summary>
+        private static string? scratch;
+
+        /// <summary>
+        /// A replay brings the round's start: nothing of this player's progress may change it, and the round's
+        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory. The log stays where
+        /// it was opened, and the window has opened at the player's size by then.
+        /// </summary>
+        private static void PlayAside(GameOptions options)
+        {
+            if (options.Replay is null) return;
+            scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
+            DataDirectory.Path = scratch;
+            Preferences.Reset();
+        }
 
         private static int RunHeadless(CommandLine cl, GameOptions options)
         {
@@ -108,6 +117,7 @@ namespace Snowpush
                 Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
                 Screen.SetDpiScale(replay.DpiScale);
             }
+            PlayAside(options);
             GameStartup.Boot(host, options);
             var limit = cl.Frames ?? long.MaxValue;
             while (host.Frames < limit && !Application.QuitRequested) host.Step();
@@ -128,6 +138,7 @@ namespace Snowpush
                 return 1;
             }
             Time.TimeScale = cl.Speed;
+            PlayAside(options);
             GameStartup.Boot(host, options);
             host.Run(cl.Frames ?? long.MaxValue);
             return ReplayExitCode(options);

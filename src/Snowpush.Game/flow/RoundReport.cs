@@ -14,8 +14,10 @@ public sealed class RoundReport : Behaviour
     private int knockedOut;
     private int place;
     private float maxBall;
-    private float gameStartTime;
-    private float gameEndTime;
+    // The clock to the full: in single precision the round's length would come out a little otherwise in a run
+    // that started earlier (a replay's) than in its recording.
+    private double gameStartTime;
+    private double gameEndTime;
 
     /// <summary>Rounds finished so far in this run.</summary>
     public int RoundsDone { get; private set; }
@@ -46,10 +48,10 @@ public sealed class RoundReport : Behaviour
             place = 0;
             maxBall = 0f;
         }).AddTo(this);
-        StateManager.Game.OnStart.Subscribe(_ => gameStartTime = gameEndTime = Time.GameTime).AddTo(this);
+        StateManager.Game.OnStart.Subscribe(_ => gameStartTime = gameEndTime = Time.GameTimeDouble).AddTo(this);
         // The round's own length: the win banner and the wait after a fall come after it.
         Observable.Merge(StateManager.Success.OnStart, StateManager.LosePlayer.OnStart)
-            .Subscribe(_ => gameEndTime = Time.GameTime)
+            .Subscribe(_ => gameEndTime = Time.GameTimeDouble)
             .AddTo(this);
         Observable.Merge(StateManager.CountDown.OnUpdate, StateManager.Game.OnUpdate)
             .Subscribe(_ => TrackBall())

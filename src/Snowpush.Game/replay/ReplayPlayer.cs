@@ -221,6 +221,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     private void OnReported(string line)
     {
         if (Replay is not { } r || next < 0) return;
+        if (seen.Count > 0) Log.Debug(ReplayRecorder.FinalLine(seen[^1]));
         Compare(seen.Count - 1);
         var outcome = RoundReport.Outcome(line);
         if (Verdict == ReplayVerdict.Pending && outcome != r.Outcome) Diverge($"the round ended \"{outcome}\", recorded \"{r.Outcome}\"");

@@ -143,6 +143,7 @@ public sealed class ReplayRecorder : Behaviour
         if (done is null) return;
         done.Outcome = RoundReport.Outcome(line);
         LastRound = done;
+        if (done.Checksums.Count > 0) Log.Debug(FinalLine(done.Checksums[^1]));
         if (RecordTo is { } file)
         {
             RecordTo = null;
@@ -199,6 +200,9 @@ public sealed class ReplayRecorder : Behaviour
             Log.Error($"[Replay] cannot save {to}: {e.Message}");
         }
     }
+
+    /// <summary>The debug line a round's end gets, recorded or replayed, so two runs can be held side by side.</summary>
+    public static string FinalLine((long Step, ulong Checksum) last) => $"[Replay] the round ended at step {last.Step}, checksum {last.Checksum:x16}";
 
     private static void Toast(string text) => Phone.Toasts.Show(text, 2.5f);
 

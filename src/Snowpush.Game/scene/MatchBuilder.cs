@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -41,6 +42,17 @@ public static class MatchBuilder
         player.input = bot;
     }
 
+    /// <summary>"Replay" in the top right corner, over the round's screens.</summary>
+    private static void BuildReplayLabel()
+    {
+        var canvas = UiParts.Canvas("ReplayCanvas", RenderMode.Overlay, 40);
+        var sign = UiParts.Panel("ReplaySign", canvas.Transform, new Vector2(1f, 1f), new Vector2(170f, 52f), new Vector2(-105f, -44f), UIPalette.Blind, 26f);
+        var text = UiParts.Label("Text", sign.Transform, new Vector2(0.5f, 0.5f), new Vector2(160f, 48f), Vector2.Zero, 30, UIPalette.Snow, key: ReplayLabel.TextKey);
+        UiParts.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
+        var label = canvas.GameObject.AddComponent<ReplayLabel>();
+        label.Sign = sign.GameObject;
+    }
+
     /// <summary>The recorder (every run but a replay's) or the replay's player.</summary>
     public static void AddReplays(BallHolderController player, GameOptions options)
     {
@@ -48,6 +60,7 @@ public static class MatchBuilder
         {
             if (replay.Autoplay) AddAutoplayBot(player);
             new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>().Replay = replay;
+            BuildReplayLabel();
             return;
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
