@@ -13,6 +13,9 @@ public sealed class BenchOptions
     public int? KillSaves { get; private set; }
     public bool DamagedSaves { get; private set; }
     public bool ReadOnly { get; private set; }
+    public int? TwoInstances { get; private set; }
+    public bool DiskFull { get; private set; }
+    public int? WindowSoak { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
@@ -22,24 +25,36 @@ public sealed class BenchOptions
     public double Seconds { get; private set; } = 30;
     public int Rounds { get; private set; }
     public int? Quality { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public string? Lang { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
 
-    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
+    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup", "play"];
 
     public const string Usage = """
         Usage: dotnet run -c Release --project bench [-- options]
 
         With no mode it measures the game and prints a table of figures and goals:
           --json                 also print the figures as one JSON object on the last line
-          --only GROUP[,GROUP]   measure only sim, physics, alloc, window and/or startup
+          --only GROUP[,GROUP]   measure only sim, physics, alloc, window, startup and/or play
+          --rounds N             play: seeded 10-character rounds to play (default 200)
           --seed N               seed of the autoplay rounds (default 1)
           --quality 0|1|2        window runs at this render quality (the settings screen's tabs, best first);
                                  without it the game's own choice for a first run
+
+        A window run on its own, to look at what it draws (the harness starts it itself with fewer options):
+          --child window --out FILE [--opponents N] [--seconds S] [--quality Q]
+                         [--screenshot-dir DIR] [--lang zh|en] [--size WxH]
 
         Long reliability runs (each prints what it found and exits 1 on a fault):
           --soak [N]             N headless autoplay rounds (default 500), memory and objects every 50
           --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
+          --window-soak [N]      N autoplay rounds in a window (default 300), resident memory every 25
+          --disk-full            rounds on a full disk (a small tmpfs; skipped where mounting is refused)
+          --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
           --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
         """;
@@ -64,6 +79,7 @@ public sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--damaged-saves": o.DamagedSaves = true; break;
                 case "--read-only": o.ReadOnly = true; break;
+                case "--disk-full": o.DiskFull = true; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return o; }
                     o.Seed = seed;
@@ -76,6 +92,14 @@ public sealed class BenchOptions
                 case "--soak":
                     o.Soak = Count(500);
                     if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--window-soak":
+                    o.WindowSoak = Count(300);
+                    if (o.WindowSoak is null) { error = "--window-soak takes a number of rounds"; return o; }
+                    break;
+                case "--two-instances":
+                    o.TwoInstances = Count(5);
+                    if (o.TwoInstances is null) { error = "--two-instances takes a number of trials"; return o; }
                     break;
                 case "--kill-saves":
                     o.KillSaves = Count(100);
@@ -104,6 +128,18 @@ public sealed class BenchOptions
                 case "--quality":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var quality) || quality > 2) { error = "--quality takes 0, 1 or 2"; return o; }
                     o.Quality = quality;
+                    break;
+                case "--screenshot-dir": o.ScreenshotDir = Value(); break;
+                case "--lang":
+                    o.Lang = Value();
+                    if (o.Lang is not ("zh" or "en")) { error = "--lang takes zh or en"; return o; }
+                    break;
+                case "--size":
+                    var size = (Value() ?? "").Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 240) { error = "--size takes WIDTHxHEIGHT, at least 320x240"; return o; }
+                    o.Width = w;
+                    o.Height = h;
                     break;
                 case "--rounds":
                     o.Rounds = Count(1) ?? 0;

@@ -6,9 +6,13 @@ namespace Snowpush.Bench;
 public static class ChildProcess
 {
     /// <summary>A start for the harness with these arguments: its own launcher when it has one, else dotnet with its assembly.</summary>
-    public static ProcessStartInfo StartInfo(params string[] args)
+    public static ProcessStartInfo StartInfo(params string[] args) => StartInfoFor(typeof(ChildProcess).Assembly.Location, args);
+
+    /// <summary>A start for the game's own executable, which is built beside the harness, with these arguments.</summary>
+    public static ProcessStartInfo GameStartInfo(params string[] args) => StartInfoFor(typeof(GameProgram).Assembly.Location, args);
+
+    private static ProcessStartInfo StartInfoFor(string dll, string[] args)
     {
-        var dll = typeof(ChildProcess).Assembly.Location;
         var launcher = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
         ProcessStartInfo info;
         if (File.Exists(launcher)) info = new ProcessStartInfo(launcher);
@@ -34,8 +38,11 @@ public static class ChildProcess
         return "dotnet";
     }
 
-    /// <summary>Reads lines until one starts with <paramref name="prefix"/>; null when the process ends or the time runs out first.</summary>
-    public static string? WaitForLine(Process p, string prefix, TimeSpan timeout)
+    /// <summary>
+    /// Reads lines until one starts with <paramref name="prefix"/> (or holds it anywhere, for log lines behind their
+    /// time stamps); null when the process ends or the time runs out first.
+    /// </summary>
+    public static string? WaitForLine(Process p, string prefix, TimeSpan timeout, bool anywhere = false)
     {
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < timeout)
@@ -44,7 +51,7 @@ public static class ChildProcess
             if (!read.Wait(timeout - deadline.Elapsed)) return null;
             var line = read.Result;
             if (line is null) return null;
-            if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+            if (anywhere ? line.Contains(prefix, StringComparison.Ordinal) : line.StartsWith(prefix, StringComparison.Ordinal)) return line;
         }
         return null;
     }

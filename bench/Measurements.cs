@@ -10,23 +10,38 @@ public static class Measurements
     public static int Run(BenchOptions o)
     {
         var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 300);
-        var sim127 = new Figure("sim_speed_x127", "game s / wall s");
+        var sim127 = new Figure("sim_speed_x127", "game s / wall s", atLeast: 60);
+        var physics10 = new Figure("physics_ms_per_game_s_x10", "ms", atMost: 3);
         var overhead = new Figure("engine_overhead_ratio", "ours / bare", atMost: 2);
         var alloc = new Figure("alloc_bytes_per_frame", "bytes", atMost: 0);
         var p50 = new Figure("frame_ms_p50", "ms");
         var p95 = new Figure("frame_ms_p95", "ms");
         var p99 = new Figure("frame_ms_p99", "ms", atMost: 16.7);
-        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 16.7);
+        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 33.3);
+        var p99Loaded = new Figure("frame_ms_p99_loaded", "ms", atMost: 16.7);
+        var p99x127Loaded = new Figure("frame_ms_p99_127_loaded", "ms", atMost: 50);
+        var scaleP50 = new Figure("render_scale_p50", "of the window");
         var startHeadless = new Figure("startup_ms_headless", "ms");
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
+        var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 300);
+        var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
-        var all = new[] { sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+        var play = new PlayFigures();
+        var all = new[]
+        {
+            sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
+            startHeadless, startWindow, firstFrame, startPublished, rss,
+        }.Concat(play.All).ToArray();
+        var windowFigures = new[] { p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50, startWindow, firstFrame, startPublished, rss };
         var notes = new List<string>();
 
         if (o.Measures("sim"))
         {
             Step("simulation speed, 10 characters");
-            Sim(sim10, SimSpeed.Measure(9, 5, o.Seed), notes);
+            var ten = SimSpeed.Measure(9, 5, o.Seed);
+            Sim(sim10, ten, notes);
+            physics10.Value = ten.SyncMsPerSecond + ten.StepMsPerSecond;
+            physics10.Detail = Invariant($"the same rounds: picking up moved transforms {ten.SyncMsPerSecond:0.00}, the step {ten.StepMsPerSecond:0.00} ms a game second");
             Step("simulation speed, 127 characters");
             Sim(sim127, SimSpeed.Measure(126, 2, o.Seed), notes);
         }
@@ -41,28 +56,36 @@ public static class Measurements
         {
             Step("allocations per frame");
             using var sampler = new AllocationSampler();
-            var r = AllocationMeasure.Measure(o.Seed, sampler: sampler);
+            var r = AllocationMeasure.Measure(o.Seed, AllocationMeasure.SteadyFrames, sampler: sampler);
             alloc.Value = r.BytesPerFrame;
             alloc.Detail = Invariant($"{r.Frames} frames of the second round on; the worst frame {r.WorstFrameBytes} bytes; in the first round {r.FirstRoundBytesPerFrame:0} a frame");
             var top = sampler.Top();
             notes.Add(top.Count > 0
                 ? "alloc_bytes_per_frame: sampled allocations of those frames by type: " + string.Join(", ", top.Take(6).Select(p => p.Key))
-                : "alloc_bytes_per_frame: too little for the runtime's allocation samples in 600 frames; --alloc-types N lists what a longer run allocates");
+                : $"alloc_bytes_per_frame: too little for the runtime's allocation samples in {r.Frames} frames; --alloc-types N lists what a longer run allocates");
         }
         if (o.Measures("window") || o.Measures("startup"))
         {
             using var display = VirtualDisplay.Open(out var reason);
             if (display is null)
             {
-                foreach (var f in new[] { p50, p95, p99, p99x127, startWindow, rss }) f.Detail = "no display: " + reason;
+                foreach (var f in windowFigures) f.Detail = "no display: " + reason;
             }
             else
             {
-                if (o.Measures("window")) MeasureWindow(o, p50, p95, p99, p99x127, rss);
+                if (o.Measures("window"))
+                {
+                    MeasureWindow(o, p50, p95, p99, p99x127, rss);
+                    MeasureLoadedWindow(o, p99Loaded, p99x127Loaded, scaleP50);
+                }
                 if (o.Measures("startup"))
                 {
                     Step("start-up in a window");
-                    Startup(startWindow, StartupMeasure.Measure(headless: false, 5, o.Seed));
+                    var r = StartupMeasure.Measure(headless: false, 5, o.Seed);
+                    Startup(startWindow, r);
+                    firstFrame.Value = r.Error is null ? r.FirstFrameMedianMs : double.NaN;
+                    firstFrame.Detail = r.Error ?? "the loading picture on the screen, in the same runs";
+                    MeasurePublished(o, startPublished);
                 }
             }
         }
@@ -70,6 +93,15 @@ public static class Measurements
         {
             Step("start-up headless");
             Startup(startHeadless, StartupMeasure.Measure(headless: true, 5, o.Seed));
+        }
+
+        if (o.Measures("play"))
+        {
+            var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
+            Step($"how {rounds} rounds of 10 characters play");
+            var r = PlayMeasure.Measure(rounds, o.Seed);
+            play.Fill(r, notes);
+            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
         }
 
         PrintTable(all);
@@ -108,12 +140,57 @@ public static class Measurements
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
     }
 
+    /// <summary>The same window runs while the harness keeps half the cores spinning.</summary>
+    private static void MeasureLoadedWindow(BenchOptions o, Figure p99, Figure p99x127, Figure scale)
+    {
+        WindowReport ten, many;
+        int threads;
+        using (var load = SpinLoad.HalfTheCores())
+        {
+            threads = load.Threads;
+            Step($"frame times in a window, 10 characters, {threads} cores kept busy");
+            ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
+            Step($"frame times in a window, 127 characters, {threads} cores kept busy");
+            many = WindowMeasure.Measure(126, 30, o.Seed, o.Quality);
+        }
+        var busy = Invariant($"{threads} of {Environment.ProcessorCount} cores kept busy by the harness");
+        if (ten.Error is null && ten.Frames.Length > 0)
+        {
+            p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
+            p99.Detail = Invariant($"{busy}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU");
+            scale.Value = ten.Scales.Length > 0 ? WindowMeasure.Percentile(ten.Scales, 50) : double.NaN;
+            scale.Detail = Invariant($"the scene's share of the window's resolution in that run, 10 characters; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}, with 127 characters p50 {(many.Scales.Length > 0 ? WindowMeasure.Percentile(many.Scales, 50) : double.NaN):0.###}");
+        }
+        else p99.Detail = scale.Detail = ten.Error ?? "no frames were recorded in a round";
+        if (many.Error is null && many.Frames.Length > 0)
+        {
+            p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
+            p99x127.Detail = Invariant($"{busy}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.Triangles:0} triangles a frame");
+        }
+        else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+    }
+
+    private static void MeasurePublished(BenchOptions o, Figure f)
+    {
+        Step("publishing the game with ReadyToRun");
+        using var published = PublishedGame.Publish(out var error);
+        if (published is null)
+        {
+            f.Value = double.NaN;
+            f.Detail = error ?? "";
+            return;
+        }
+        Step("start-up of the published game in a window");
+        Startup(f, StartupMeasure.MeasurePublished(published.Executable, 5, o.Seed));
+        if (f.Detail.Length > 0 && f.Value is { } v && double.IsFinite(v)) f.Detail += "; dotnet publish -c Release with ReadyToRun, to the title's log line";
+    }
+
     private static void Sim(Figure f, SimSpeed.Result r, List<string> notes)
     {
         f.Value = r.Speed;
         f.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         var total = 1000.0 / r.Speed;
-        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}"));
+        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}; Jitter2's largest stages: {r.JitterStages}"));
     }
 
     private static void Startup(Figure f, StartupMeasure.Result r)

@@ -64,8 +64,9 @@ public sealed class EngineLoop
 
     private void RunFrameSteps(float realDt, Input.Frame? input)
     {
-        if (Feed?.Next(ref realDt) is { } fed) input = fed;
-        var gameDt = realDt * Time.TimeScale;
+        if (Feed?.Next(ref realDt, input) is { } fed) input = fed;
+        // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
+        var gameDt = Time.Paused ? 0f : realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
         Time.DeltaTime = gameDt;
         Time.RealTimeDouble += realDt;
@@ -95,6 +96,7 @@ public sealed class EngineLoop
         Time.GameTimeDouble += gameDt;
         Scene.RunPendingStarts();
         UIInput.Process();
+        UINavigation.Process();
         Scene.RunUpdate();
         FrameProvider.Run(Time.FrameCount);
         TimeProvider.Advance();
@@ -115,7 +117,16 @@ public sealed class EngineLoop
         // 5. end of frame
         Scene.Routines.Tick(endOfFrame: true);
         Scene.FlushDestroys();
+        if (Application.TidyRequested) Tidy();
         Time.FrameCount++;
+    }
+
+    // After the destroys, so what they let go of goes too.
+    private static void Tidy()
+    {
+        Application.TidyRequested = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Tears the scene down so every subscription ends, then clears the providers.</summary>

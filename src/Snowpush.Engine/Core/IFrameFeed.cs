@@ -6,6 +6,9 @@ namespace Snowpush.Engine;
 /// </summary>
 public interface IFrameFeed
 {
-    /// <summary>The next frame's input, with <paramref name="realDt"/> set to its time step; null to let the host's own frame through.</summary>
-    Input.Frame? Next(ref float realDt);
+    /// <summary>
+    /// The next frame's input, with <paramref name="realDt"/> set to its time step; null to let the host's own frame
+    /// through. <paramref name="live"/> is what the host sampled (the player may still want to leave).
+    /// </summary>
+    Input.Frame? Next(ref float realDt, Input.Frame? live);
 }

@@ -34,11 +34,17 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>Whether a display is there to open a window on.</summary>
-    public static bool DisplayAvailable()
+    public static bool DisplayAvailable() => DisplayAvailable(out _);
+
+    /// <summary>
+    /// Whether a display is there to open a window on: on Linux the one DISPLAY or WAYLAND_DISPLAY names must really
+    /// open, since the window library crashes the process on one that does not. <paramref name="problem"/> says why not.
+    /// </summary>
+    public static bool DisplayAvailable(out string problem)
     {
+        problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return DisplayProbe.Opens(out problem);
     }
 
     /// <summary>Opens the window; false when it could not be opened.</summary>
@@ -58,10 +64,78 @@ public sealed class DesktopHost : GameHost
         windowOpen = true;
         PlaceWindow(width, height);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
+        // Something to look at at once, while the rest is set up and the game builds its scene.
+        Loading.Presenter = PresentLoading;
+        PresentLoading(0f);
         Loop.Renderer ??= new SceneRenderer();
         // Sound is a bonus: without a device the game plays on in silence.
         Audio.Open();
         return true;
+    }
+
+    private const double LoadingFrameSeconds = 0.04;
+    private readonly Stopwatch loadingClock = new();
+
+    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one is very recent.</summary>
+    private void PresentLoading(float progress)
+    {
+        if (loadingClock.IsRunning && loadingClock.Elapsed.TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
+        loadingClock.Restart();
+        var look = Loading.Picture;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var horizon = (int)MathF.Round(h * Math.Clamp(look.Horizon, 0f, 1f));
+        Raylib.BeginDrawing();
+        var sky = SceneRenderer.ToRaylib(look.Sky);
+        // A touch paler towards the horizon, as the title's sky looks through the haze.
+        var haze = SceneRenderer.ToRaylib(Color.Lerp(look.Sky, Color.White, 0.25f));
+        Raylib.DrawRectangleGradientV(0, 0, w, horizon, sky, haze);
+        Raylib.DrawRectangle(0, horizon, w, h - horizon, SceneRenderer.ToRaylib(look.Sea));
+        var barW = w * 0.36f;
+        var barH = MathF.Max(6f, h * 0.014f);
+        var track = new Rectangle((w - barW) * 0.5f, h * 0.8f, barW, barH);
+        Raylib.DrawRectangleRounded(track, 1f, 8, SceneRenderer.ToRaylib(look.BarTrack));
+        var filled = track with { Width = MathF.Max(barH, barW * progress) };
+        Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
+        Raylib.EndDrawing();
+        Loading.RaisePresented(progress);
+    }
+
+    /// <summary>
+    /// A small window with one message, for a game started without a console to read (a double-click): shown until
+    /// it is closed, a key or button is pressed, or <paramref name="seconds"/> pass. Nothing when no window opens.
+    /// </summary>
+    /// <remarks>With <paramref name="screenshot"/> a PNG of the notice is written there once it is drawn.</remarks>
+    public static void ShowNotice(string message, double seconds = 10, string? screenshot = null)
+    {
+        if (!DisplayAvailable()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        const int width = 720, height = 130, size = 20;
+        Raylib.InitWindow(width, height, "Snowpush");
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(30);
+        const string hint = "Press any key to close";
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(32, 44, 66, 255));
+            Raylib.DrawText(message, (Raylib.GetScreenWidth() - Raylib.MeasureText(message, size)) / 2, 36, size, Raylib_cs.Color.RayWhite);
+            Raylib.DrawText(hint, (Raylib.GetScreenWidth() - Raylib.MeasureText(hint, 16)) / 2, 84, 16, Raylib_cs.Color.LightGray);
+            Raylib.EndDrawing();
+            if (screenshot is not null && ++frames == 3)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(screenshot))!);
+                var image = Raylib.LoadImageFromScreen();
+                try { Raylib.ExportImage(image, screenshot); }
+                finally { Raylib.UnloadImage(image); }
+            }
+        }
+        Raylib.CloseWindow();
     }
 
     /// <summary>
@@ -79,6 +153,8 @@ public sealed class DesktopHost : GameHost
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
         // The host paces frames itself rather than in the swap, so it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
+        // From here on the game draws its own frames.
+        Loading.Presenter = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var deadline = last;
@@ -94,6 +170,7 @@ public sealed class DesktopHost : GameHost
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
             FrameTimed?.Invoke(LastFrameMilliseconds);
+            (Loop.Renderer as SceneRenderer)?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
             deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
     }
@@ -199,10 +276,15 @@ public sealed class DesktopHost : GameHost
         var m = Raylib.GetMousePosition();
         input.PointerPosition = new Vector2(m.X, Screen.Height - m.Y);
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        MouseButtonQueue.Take(out input.PointerPressQueued, out input.PointerReleaseQueued);
         input.Scroll = Raylib.GetMouseWheelMove();
         input.Held.Clear();
         foreach (var (ours, theirs) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(theirs)) input.Held.Add(ours);
+        // The window's queue of key presses keeps a tap that was already let go when the frame began.
+        input.Pressed.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.TryOurs(k, out var ours)) input.Pressed.Add(ours);
         input.Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.Typed.Append(char.ConvertFromUtf32(c));
@@ -211,12 +293,12 @@ public sealed class DesktopHost : GameHost
             input.Stick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            input.South = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            foreach (var (ours, theirs) in KeyMap.PadPairs) input.Pad[(int)ours] = Raylib.IsGamepadButtonDown(0, theirs);
         }
         else
         {
             input.Stick = Vector2.Zero;
-            input.South = false;
+            Array.Clear(input.Pad);
         }
     }
 
@@ -224,6 +306,7 @@ public sealed class DesktopHost : GameHost
     {
         // Before the base flushes the preferences, so the size is written with them.
         if (windowOpen && RememberWindow) WindowPreferences.Save(windowedWidth, windowedHeight, fullScreenShown);
+        if (Loading.Presenter == PresentLoading) Loading.Presenter = null;
         base.Dispose();
         Audio.Close();
         if (windowOpen)
@@ -231,6 +314,7 @@ public sealed class DesktopHost : GameHost
             // Raylib keeps the borderless state past the window's close; the next window would start inside out.
             if (fullScreenShown) Raylib.ToggleBorderlessWindowed();
             (Loop.Renderer as IDisposable)?.Dispose();
+            MouseButtonQueue.Uninstall();
             Raylib.CloseWindow();
             windowOpen = false;
         }

@@ -5,13 +5,14 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// This frame's input, sampled by the host at the start of the frame: the primary pointer (pixels, y up from the
-/// bottom edge), keys, typed characters and a gamepad's left stick and south button.
+/// bottom edge), keys, typed characters and a gamepad's left stick and buttons. Presses and releases the window
+/// queued between two frames count too, so a tap quicker than a frame still presses and releases.
 /// </summary>
 public static class Input
 {
-    private static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] down = new bool[held.Length];
-    private static readonly bool[] up = new bool[held.Length];
+    private static readonly ButtonEdge[] keys = new ButtonEdge[Enum.GetValues<Key>().Length];
+    private static readonly ButtonEdge[] pad = new ButtonEdge[Enum.GetValues<PadButton>().Length];
+    private static ButtonEdge pointer;
     private static readonly StringBuilder typed = new();
     private static string typedText = "";
     private static bool scripted;
@@ -19,9 +20,9 @@ public static class Input
     private static bool scriptedHeld;
 
     public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerPressed { get; private set; }
-    public static bool PointerReleased { get; private set; }
+    public static bool PointerHeld => pointer.Held;
+    public static bool PointerPressed => pointer.Pressed;
+    public static bool PointerReleased => pointer.Released;
 
     /// <summary>Vertical wheel movement this frame.</summary>
     public static float ScrollDelta { get; private set; }
@@ -30,13 +31,20 @@ public static class Input
     public static string TypedText => typedText;
 
     public static Vector2 GamepadStick { get; private set; }
-    public static bool GamepadSouthHeld { get; private set; }
-    public static bool GamepadSouthPressed { get; private set; }
-    public static bool GamepadSouthReleased { get; private set; }
+    public static bool GamepadSouthHeld => GetPad(PadButton.South);
+    public static bool GamepadSouthPressed => GetPadDown(PadButton.South);
+    public static bool GamepadSouthReleased => GetPadUp(PadButton.South);
 
-    public static bool GetKey(Key k) => held[(int)k];
-    public static bool GetKeyDown(Key k) => down[(int)k];
-    public static bool GetKeyUp(Key k) => up[(int)k];
+    public static bool GetKey(Key k) => keys[(int)k].Held;
+    public static bool GetKeyDown(Key k) => keys[(int)k].Pressed;
+    public static bool GetKeyUp(Key k) => keys[(int)k].Released;
+
+    public static bool GetPad(PadButton b) => pad[(int)b].Held;
+    public static bool GetPadDown(PadButton b) => pad[(int)b].Pressed;
+    public static bool GetPadUp(PadButton b) => pad[(int)b].Released;
+
+    /// <summary>Either shift key is held.</summary>
+    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
     /// <summary>The keys held this frame as bits (bit k of the pair is key k): a recorder keeps them this way.</summary>
     public static (ulong Low, ulong High) HeldKeys
@@ -44,9 +52,9 @@ public static class Input
         get
         {
             ulong low = 0, high = 0;
-            for (var i = 0; i < held.Length; i++)
+            for (var i = 0; i < keys.Length; i++)
             {
-                if (!held[i]) continue;
+                if (!keys[i].Held) continue;
                 if (i < 64) low |= 1UL << i;
                 else high |= 1UL << (i - 64);
             }
@@ -54,16 +62,30 @@ public static class Input
         }
     }
 
-    /// <summary>Number of keys there are, so a recording can tell whether its key bits fit this build.</summary>
-    public static int KeyCount => held.Length;
+    /// <summary>The gamepad buttons held this frame as bits (bit b is button b).</summary>
+    public static int HeldPadButtons
+    {
+        get
+        {
+            var bits = 0;
+            for (var i = 0; i < pad.Length; i++) if (pad[i].Held) bits |= 1 << i;
+            return bits;
+        }
+    }
 
-    /// <summary>Any key or the pointer went down this frame.</summary>
+    /// <summary>Number of keys and of gamepad buttons there are, so a recording can tell whether its bits fit this build.</summary>
+    public static int KeyCount => keys.Length;
+
+    public static int PadButtonCount => pad.Length;
+
+    /// <summary>Any key, gamepad button or the pointer went down this frame.</summary>
     public static bool AnyDown
     {
         get
         {
             if (PointerPressed) return true;
-            foreach (var d in down) if (d) return true;
+            for (var i = 0; i < keys.Length; i++) if (keys[i].Pressed) return true;
+            for (var i = 0; i < pad.Length; i++) if (pad[i].Pressed) return true;
             return false;
         }
     }
@@ -86,48 +108,41 @@ public static class Input
     {
         public Vector2 PointerPosition;
         public bool PointerHeld;
+
+        /// <summary>The pointer went down, or up, since the last frame (a tap between two frames leaves it up, with both set).</summary>
+        public bool PointerPressQueued;
+        public bool PointerReleaseQueued;
+
         public float Scroll;
         public readonly HashSet<Key> Held = new();
+
+        /// <summary>Keys that went down since the last frame, held or not by now.</summary>
+        public readonly HashSet<Key> Pressed = new();
+
         public readonly StringBuilder Typed = new();
         public Vector2 Stick;
-        public bool South;
+        public readonly bool[] Pad = new bool[Enum.GetValues<PadButton>().Length];
 
-        /// <summary>Holds exactly the keys whose bits are set (as <see cref="HeldKeys"/> gives them).</summary>
-        public void SetHeldKeys(ulong low, ulong high)
+        /// <summary>The south button (kept for the callers that only know that one).</summary>
+        public bool South
+        {
+            get => Pad[(int)PadButton.South];
+            set => Pad[(int)PadButton.South] = value;
+        }
+
+        /// <summary>Holds exactly the keys and gamepad buttons whose bits are set (as <see cref="HeldKeys"/> and <see cref="HeldPadButtons"/> give them), with nothing queued.</summary>
+        public void SetHeld(ulong keysLow, ulong keysHigh, int padBits)
         {
             Held.Clear();
+            Pressed.Clear();
+            PointerPressQueued = PointerReleaseQueued = false;
             for (var i = 0; i < KeyCount; i++)
             {
-                var on = i < 64 ? (low >> i & 1) != 0 : (high >> (i - 64) & 1) != 0;
+                var on = i < 64 ? (keysLow >> i & 1) != 0 : (keysHigh >> (i - 64) & 1) != 0;
                 if (on) Held.Add((Key)i);
             }
+            for (var i = 0; i < Pad.Length; i++) Pad[i] = (padBits >> i & 1) != 0;
         }
-    }
-
-    internal static void Apply(Frame f)
-    {
-        var wasHeld = PointerHeld;
-        var heldNow = scripted ? scriptedHeld : f.PointerHeld;
-        PointerPosition = scripted ? scriptedPosition : f.PointerPosition;
-        PointerHeld = heldNow;
-        PointerPressed = heldNow && !wasHeld;
-        PointerReleased = !heldNow && wasHeld;
-        ScrollDelta = f.Scroll;
-        for (var i = 0; i < held.Length; i++)
-        {
-            var now = f.Held.Contains((Key)i);
-            down[i] = now && !held[i];
-            up[i] = !now && held[i];
-            held[i] = now;
-        }
-        typed.Clear();
-        typed.Append(f.Typed);
-        typedText = typed.Length == 0 ? "" : typed.ToString();
-        var southWas = GamepadSouthHeld;
-        GamepadStick = f.Stick;
-        GamepadSouthHeld = f.South;
-        GamepadSouthPressed = f.South && !southWas;
-        GamepadSouthReleased = !f.South && southWas;
     }
 
     /// <summary>
@@ -137,25 +152,44 @@ public static class Input
     public static void Assume(Frame f)
     {
         scripted = false;
-        Apply(f);
-        Array.Clear(down);
-        Array.Clear(up);
-        PointerPressed = PointerReleased = false;
-        GamepadSouthPressed = GamepadSouthReleased = false;
+        pointer.Assume(f.PointerHeld);
+        PointerPosition = f.PointerPosition;
+        ScrollDelta = 0f;
+        for (var i = 0; i < keys.Length; i++) keys[i].Assume(f.Held.Contains((Key)i));
+        for (var i = 0; i < pad.Length; i++) pad[i].Assume(f.Pad[i]);
+        typed.Clear();
+        typedText = "";
+        GamepadStick = f.Stick;
+    }
+
+    internal static void Apply(Frame f)
+    {
+        if (scripted) pointer.Update(scriptedHeld, false, false);
+        else pointer.Update(f.PointerHeld, f.PointerPressQueued, f.PointerReleaseQueued);
+        PointerPosition = scripted ? scriptedPosition : f.PointerPosition;
+        ScrollDelta = f.Scroll;
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var k = (Key)i;
+            keys[i].Update(f.Held.Contains(k), f.Pressed.Count > 0 && f.Pressed.Contains(k), false);
+        }
+        typed.Clear();
+        typed.Append(f.Typed);
+        typedText = typed.Length == 0 ? "" : typed.ToString();
+        GamepadStick = f.Stick;
+        for (var i = 0; i < pad.Length; i++) pad[i].Update(f.Pad[i], false, false);
     }
 
     internal static void Reset()
     {
-        Array.Clear(held);
-        Array.Clear(down);
-        Array.Clear(up);
+        Array.Clear(keys);
+        Array.Clear(pad);
+        pointer.Clear();
         typed.Clear();
         typedText = "";
         scripted = false;
         PointerPosition = default;
-        PointerHeld = PointerPressed = PointerReleased = false;
         GamepadStick = default;
-        GamepadSouthHeld = GamepadSouthPressed = GamepadSouthReleased = false;
         ScrollDelta = 0;
     }
 }

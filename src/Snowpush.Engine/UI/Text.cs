@@ -12,6 +12,7 @@ public sealed class Text : Graphic
     [SerializeField] private int fontSize = 28;
     [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
     [SerializeField] private float lineSpacing = 1f;
+    [SerializeField] private float wordSpacing;
     [SerializeField] private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     [SerializeField] private Font? font;
 
@@ -19,6 +20,7 @@ public sealed class Text : Graphic
     private string layoutValue = "";
     private float layoutWidth = -1f;
     private int layoutFontSize;
+    private float layoutWordSpacing;
     private int layoutAtlasSize;
     private bool layoutWrap;
     private FontAtlas? layoutAtlas;
@@ -77,6 +79,16 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Line advance in reference pixels.</summary>
+    /// <summary>
+    /// Reference pixels added to every space. An outline grows each letter by its width on both sides and so eats
+    /// into the gaps between words; an outlined text widens its spaces by as much to keep them.
+    /// </summary>
+    public float WordSpacing
+    {
+        get => wordSpacing;
+        set => wordSpacing = value;
+    }
+
     public float LineHeight => fontSize * Font.LineHeightFactor * lineSpacing;
 
     internal override void Populate(CanvasBatch batch, Color c)
@@ -96,6 +108,11 @@ public sealed class Text : Graphic
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
+        if (snap && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null && batch.ToScreen.M11 > 0f && batch.ToScreen.M22 > 0f
+            && DrawCached(batch, atlas, c, r, k, pxScale, top, lineH, glyphBox))
+        {
+            return;
+        }
 
         for (var li = 0; li < lines.Count; li++)
         {
@@ -134,6 +151,7 @@ public sealed class Text : Graphic
                     }
                 }
                 pen += g.Advance * k;
+                if (IsSpace(rune.Value)) pen += wordSpacing;
             }
             if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
             {
@@ -149,24 +167,117 @@ public sealed class Text : Graphic
 
     private Func<int, float>? layoutAdvance;
     private int layoutCaret = -1;
+    private int layoutVersion;
+    private TextCache? cache;
+
+    /// <summary>
+    /// Draws the text from its baked picture when it has one for exactly this look, bakes one when the look has
+    /// held a moment, and otherwise leaves the drawing to the glyph-by-glyph path (false).
+    /// </summary>
+    private bool DrawCached(CanvasBatch batch, FontAtlas atlas, Color c, Rect r, float k, float pxScale, float top, float lineH, float glyphBox)
+    {
+        cache ??= new TextCache();
+        var look = MathF.Round(pxScale * 1000f) / 1000f;
+        var rect = new Vector2(r.Width, r.Height);
+        if (cache.Matches(value, atlas, layoutVersion, look, rect))
+        {
+            cache.Draw(batch, new Vector2(r.X, r.Y), c);
+            return true;
+        }
+        if (!cache.ShouldBake()) return false;
+
+        // The block of ink, in the element's units.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pen = LineLeft(r, line);
+            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = TextLayout.RuneAt(value, i, out var len);
+                i += len;
+                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
+                if (g.Width > 0 && g.Height > 0)
+                {
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = boxTop - g.OffsetY * k;
+                    min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
+                    max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
+                }
+                pen += g.Advance * k;
+            }
+        }
+        if (min.X > max.X)
+        {
+            cache.BakeEmpty();
+            return true;
+        }
+        // A pixel of clear border all round, so bilinear sampling never reaches past the ink.
+        var sx = batch.PixelScaleX;
+        var sy = batch.PixelScaleY;
+        var origin = min - new Vector2(1f / sx, 1f / sy);
+        var w = (int)MathF.Ceiling((max.X - origin.X) * sx) + 2;
+        var h = (int)MathF.Ceiling((max.Y - origin.Y) * sy) + 2;
+        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y))) return false;
+        var tw = (float)atlas.TextureWidth;
+        var th = (float)atlas.TextureHeight;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pen = LineLeft(r, line);
+            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = TextLayout.RuneAt(value, i, out var len);
+                i += len;
+                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
+                if (g.Width > 0 && g.Height > 0)
+                {
+                    // Whole pixels, as the glyph path snaps them, so the picture is as sharp as the atlas.
+                    var left = (int)MathF.Round((pen + g.OffsetX * k - origin.X) * sx);
+                    var topPx = (int)MathF.Round((boxTop - g.OffsetY * k - origin.Y) * sy);
+                    cache.BakeGlyph(atlas.TextureId, left, topPx, g, tw, th);
+                }
+                pen += g.Advance * k;
+            }
+        }
+        cache.EndBake(batch);
+        cache.Draw(batch, new Vector2(r.X, r.Y), c);
+        return true;
+    }
+
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        cache?.Release();
+        cache = null;
+    }
 
     private void Layout(FontAtlas atlas, float width)
     {
         var wrap = horizontalOverflow == HorizontalWrapMode.Wrap && !KeepCaretInView;
         if (ReferenceEquals(layoutAtlas, atlas) && layoutAtlasSize == atlas.Size && ReferenceEquals(layoutValue, value)
-            && layoutWidth == width && layoutFontSize == fontSize && layoutWrap == wrap && layoutCaret == CaretIndex)
+            && layoutWidth == width && layoutFontSize == fontSize && layoutWrap == wrap && layoutCaret == CaretIndex
+            && layoutWordSpacing == wordSpacing)
         {
             return;
         }
         var k = Font.Data is null ? fontSize / (float)Math.Max(1, atlas.Size) * 0.8f : (float)fontSize / atlas.Size;
-        if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
-            layoutAdvance = AdvanceIn(atlas, k);
+        if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null
+            || layoutWordSpacing != wordSpacing)
+            layoutAdvance = AdvanceIn(atlas, k, wordSpacing);
         TextLayout.Break(value, width, wrap, layoutAdvance, lines);
+        layoutVersion++;
         layoutAtlas = atlas;
         layoutAtlasSize = atlas.Size;
         layoutValue = value;
         layoutWidth = width;
         layoutFontSize = fontSize;
+        layoutWordSpacing = wordSpacing;
         layoutWrap = wrap;
         layoutCaret = CaretIndex;
         if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
@@ -190,7 +301,10 @@ public sealed class Text : Graphic
     }
 
     // Made in its own method: a lambda capturing Layout's parameter would cost an allocation on every call.
-    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k) => cp => atlas.Advance(cp) * k;
+    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k, float spaceExtra) =>
+        cp => atlas.Advance(cp) * k + (IsSpace(cp) ? spaceExtra : 0f);
+
+    private static bool IsSpace(int cp) => cp is ' ' or 0x3000;
 
     private void UpdateScroll(float width)
     {

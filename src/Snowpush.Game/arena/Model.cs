@@ -22,6 +22,9 @@ public sealed class Model : Behaviour
     /// <summary>Which material of the model's renderer is the colourable body.</summary>
     public int bodyMaterialIndex;
 
+    /// <summary>The figure a character is built with, which steps aside once it wears the model (empty: none).</summary>
+    public string defaultFigureName = "";
+
     private BallHolderController? controller;
     private readonly List<TrailForPool> trails = new();
 
@@ -72,7 +75,7 @@ public sealed class Model : Behaviour
         Transform.SetParent(character.Transform, worldPositionStays: false);
         GameObject.SetActive(true);
         // The model is the character's look from now on; the figure it was built with steps aside.
-        character.Transform.Find(CharacterBuilder.DefaultFigureName)?.GameObject.SetActive(false);
+        if (defaultFigureName.Length > 0) character.Transform.Find(defaultFigureName)?.GameObject.SetActive(false);
         character.OnJumping.Subscribe(_ => CastOffTrails()).AddTo(this);
         character.OnLanding.Subscribe(_ => SetTrailTime(TrailForPool.RoundTrailTime)).AddTo(this);
         character.OnDead.Subscribe(_ => CastOffTrails()).AddTo(this);

@@ -6,8 +6,8 @@ namespace Snowpush.Game;
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
 /// click would, and ends the program once the asked number of rounds is done (the round lines are
-/// <see cref="RoundReport"/>'s).
-/// Before the first round it tours the settings and skin screens, so a run's screenshots show them too.
+/// <see cref="RoundReport"/>'s). Before the first round it tours the leaderboard, the settings and the skin screens, so
+/// a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
@@ -40,6 +40,8 @@ public sealed class AutoplayDirector : Behaviour
 
     private static readonly TourStep[] tour =
     [
+        new(StateManager.Title, "RankButton", null),
+        new(StateManager.Title, "CloseButton", null, Picture: true),
         new(StateManager.Title, "SettingButton", StateManager.SettingUI),
         new(StateManager.SettingUI, "BackButton", StateManager.Title),
         new(StateManager.Title, "SkinButton", StateManager.SkinUI),
@@ -51,7 +53,7 @@ public sealed class AutoplayDirector : Behaviour
     private readonly string[] tourButton = new string[1];
     private int tourStep;
 
-    /// <summary>The tour of the settings and skin screens is over (it ends before the first round in any case).</summary>
+    /// <summary>The tour of the leaderboard, the settings and the skin screens is over (it ends before the first round in any case).</summary>
     public bool TourDone => tourStep >= tour.Length || RoundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>

@@ -40,7 +40,7 @@ public class AIInputWrapper : ISnowBallInput
     protected override void Awake()
     {
         character = GetComponent<BallHolderController>();
-        layerMask = Layers.GetMask("FieldCollider");
+        layerMask = Layers.FieldColliderMask;
         StartAI();
         StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.RestartForRound()).AddTo(this);
     }

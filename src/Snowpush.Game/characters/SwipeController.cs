@@ -13,17 +13,28 @@ public sealed class SwipeController : ISnowBallInput
     /// <summary>World-direction units per screen pixel of drag: 100 pixels give full speed.</summary>
     public float sensitivity = 0.01f;
 
-    /// <summary>Direction gained per second while a steering key is held.</summary>
-    public float keySteerRate = SceneValues.Characters.KeySteerRate;
+    /// <summary>Direction gained per second while a steering key is held; the scene's builder hands in its own.</summary>
+    public float keySteerRate = 4f;
 
-    /// <summary>Stick deflection below which the stick counts as centred (worn sticks never rest at zero).</summary>
-    public float stickDeadZone = SceneValues.Characters.StickDeadZone;
+    /// <summary>
+    /// Stick deflection below which the stick counts as centred (worn sticks never rest at zero); the scene's
+    /// builder hands in its own.
+    /// </summary>
+    public float stickDeadZone = 0.2f;
 
     private Vector3 prevPos;
     private Vector3 currentPos;
     private bool keysSteering;
     private bool stickSteering;
 
+    /// <summary>Where the finger or mouse went down for the drag under way, in screen pixels (y up).</summary>
+    public Vector2 DragStart { get; private set; }
+
+    /// <summary>A drag is steering: the pointer is held.</summary>
+    public bool IsDragging => Input.PointerHeld;
+
+    /// <summary>Keys or the stick steer, with no drag under way.</summary>
+    public bool IsSteeringByKeys => (keysSteering || stickSteering) && !Input.PointerHeld;
     // Every round starts from a still hand, whatever was dragged or held in the lobby: a round and its replay alike.
     protected override void Start() => StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.ResetForRound()).AddTo(this);
 
@@ -50,6 +61,7 @@ public sealed class SwipeController : ISnowBallInput
         {
             currentPos = pointer;
             prevPos = pointer;
+            DragStart = Input.PointerPosition;
         }
         if (Input.PointerHeld)
         {

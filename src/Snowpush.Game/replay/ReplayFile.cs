@@ -30,7 +30,7 @@ public static class ReplayFile
         Scroll = 16,
         Typed = 32,
         Stick = 64,
-        Rest = 128,
+        Pad = 128,
     }
 
     /// <summary>Writes the replay to a file, replacing it whole (never a half-written file in its place).</summary>
@@ -130,6 +130,7 @@ public static class ReplayFile
         w.Write(p.Opponents.Count);
         foreach (var o in p.Opponents) WriteCharacter(w, o);
         w.Write(Input.KeyCount);
+        w.Write(Input.PadButtonCount);
         var before = p.InputBefore;
         WriteInput(w, before);
         w.Write(p.Frames.Count);
@@ -168,6 +169,8 @@ public static class ReplayFile
         for (var i = 0; i < opponents; i++) p.Opponents.Add(ReadCharacter(r));
         var keys = r.ReadInt32();
         if (keys != Input.KeyCount) throw new InvalidDataException($"it knows {keys} keys, this game {Input.KeyCount}");
+        var buttons = r.ReadInt32();
+        if (buttons != Input.PadButtonCount || buttons > 8) throw new InvalidDataException($"it knows {buttons} gamepad buttons, this game {Input.PadButtonCount}");
         p.InputBefore = ReadInput(r);
         var frames = Count(r, int.MaxValue, "frames");
         var last = new ReplayFrame(float.NaN, float.NaN, p.InputBefore);
@@ -220,7 +223,7 @@ public static class ReplayFile
         w.Write(i.Typed ?? "");
         w.Write(i.StickX);
         w.Write(i.StickY);
-        w.Write(i.South);
+        w.Write(i.Pad);
     }
 
     private static ReplayInput ReadInput(BinaryReader r) => new()
@@ -234,7 +237,7 @@ public static class ReplayFile
         Typed = r.ReadString(),
         StickX = r.ReadSingle(),
         StickY = r.ReadSingle(),
-        South = r.ReadBoolean(),
+        Pad = r.ReadInt32(),
     };
 
     // Bit for bit: a time step or position that differs in its last bit is a change.
@@ -253,7 +256,7 @@ public static class ReplayFile
         if (!Same(b.Scroll, 0f)) c |= Changed.Scroll;
         if (!string.IsNullOrEmpty(b.Typed)) c |= Changed.Typed;
         if (!Same(a.StickX, b.StickX) || !Same(a.StickY, b.StickY)) c |= Changed.Stick;
-        if (a.South != b.South) c |= Changed.Rest;
+        if (a.Pad != b.Pad) c |= Changed.Pad;
         w.Write((byte)c);
         if ((c & Changed.Dt) != 0)
         {
@@ -277,6 +280,7 @@ public static class ReplayFile
             w.Write(b.StickX);
             w.Write(b.StickY);
         }
+        if ((c & Changed.Pad) != 0) w.Write((byte)b.Pad);
     }
 
     private static ReplayFrame ReadFrame(BinaryReader r, in ReplayFrame last)
@@ -309,7 +313,7 @@ public static class ReplayFile
             i.StickX = r.ReadSingle();
             i.StickY = r.ReadSingle();
         }
-        if ((c & Changed.Rest) != 0) i.South = !i.South;
+        if ((c & Changed.Pad) != 0) i.Pad = r.ReadByte();
         return new ReplayFrame(dt, scale, i);
     }
 }

@@ -2,7 +2,7 @@ using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>The player's input in one frame, as the game read it: the pointer, the keys held, the wheel, typed text, a gamepad.</summary>
+/// <summary>The player's input in one frame, as the game read it: the pointer, the keys held, the wheel, typed text, a gamepad's stick and buttons.</summary>
 public struct ReplayInput : IEquatable<ReplayInput>
 {
     public float PointerX;
@@ -14,7 +14,8 @@ public struct ReplayInput : IEquatable<ReplayInput>
     public string Typed;
     public float StickX;
     public float StickY;
-    public bool South;
+    /// <summary>Gamepad buttons held, one bit each.</summary>
+    public int Pad;
 
     /// <summary>What the game sees this frame.</summary>
     public static ReplayInput Read()
@@ -31,7 +32,7 @@ public struct ReplayInput : IEquatable<ReplayInput>
             Typed = Input.TypedText,
             StickX = Input.GamepadStick.X,
             StickY = Input.GamepadStick.Y,
-            South = Input.GamepadSouthHeld,
+            Pad = Input.HeldPadButtons,
         };
     }
 
@@ -40,18 +41,17 @@ public struct ReplayInput : IEquatable<ReplayInput>
     {
         frame.PointerPosition = new System.Numerics.Vector2(PointerX, PointerY);
         frame.PointerHeld = PointerHeld;
-        frame.SetHeldKeys(KeysLow, KeysHigh);
+        frame.SetHeld(KeysLow, KeysHigh, Pad);
         frame.Scroll = Scroll;
         frame.Typed.Clear();
         frame.Typed.Append(Typed);
         frame.Stick = new System.Numerics.Vector2(StickX, StickY);
-        frame.South = South;
     }
 
     public readonly bool Equals(ReplayInput o) =>
         PointerX.Equals(o.PointerX) && PointerY.Equals(o.PointerY) && PointerHeld == o.PointerHeld
         && KeysLow == o.KeysLow && KeysHigh == o.KeysHigh && Scroll.Equals(o.Scroll) && (Typed ?? "") == (o.Typed ?? "")
-        && StickX.Equals(o.StickX) && StickY.Equals(o.StickY) && South == o.South;
+        && StickX.Equals(o.StickX) && StickY.Equals(o.StickY) && Pad == o.Pad;
 
     public override readonly bool Equals(object? obj) => obj is ReplayInput o && Equals(o);
     public override readonly int GetHashCode() => HashCode.Combine(PointerX, PointerY, KeysLow, KeysHigh, StickX, StickY);

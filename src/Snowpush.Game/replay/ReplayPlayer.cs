@@ -23,6 +23,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     private long startStep;
     private long lastBlock = -1;
     private float pastEnd;
+    private bool leave;
+    private bool escapeWasDown;
 
     /// <summary>How the playback went so far.</summary>
     public ReplayVerdict Verdict { get; private set; }
@@ -78,7 +80,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        // While recorded frames play, the keys the game sees are the recording's; the player's own Escape is caught
+        // in the feed.
+        if (leave || (!Feeding && Input.GetKeyDown(Key.Escape)))
         {
             Log.Info("[Replay] left");
             Application.Quit();
@@ -174,8 +178,11 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     private static ulong Checksum() => GameHost.Current?.PhysicsWorld.PoseChecksum() ?? 0;
 
-    public Input.Frame? Next(ref float realDt)
+    public Input.Frame? Next(ref float realDt, Input.Frame? live)
     {
+        var escape = live is not null && (live.Held.Contains(Key.Escape) || live.Pressed.Contains(Key.Escape));
+        if (escape && !escapeWasDown) leave = true;
+        escapeWasDown = escape;
         if (Replay is not { } r || next < 0 || next >= r.Frames.Count) return null;
         var f = r.Frames[next++];
         realDt = f.RealDt;

@@ -22,6 +22,9 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Keep every round as last.replay (the window does).</summary>
     public bool KeepRounds;
 
+    /// <summary>The autoplay bot steers the player (a replay of the round brings the bot too).</summary>
+    public bool Autoplay;
+
     /// <summary>Write the next round to this file (--record), then stop recording to it.</summary>
     public string? RecordTo;
 
@@ -103,7 +106,7 @@ public sealed class ReplayRecorder : Behaviour
             Stage = FieldManager.Instance.StageIndex,
             TimeOfDay = lighting.timeIndex,
             PlaysAtThisTime = lighting.playcount,
-            Autoplay = GameOptions.Current.Autoplay,
+            Autoplay = Autoplay,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,

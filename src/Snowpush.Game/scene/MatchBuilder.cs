@@ -45,10 +45,10 @@ public static class MatchBuilder
     /// <summary>"Replay" in the top right corner, over the round's screens.</summary>
     private static void BuildReplayLabel()
     {
-        var canvas = UiParts.Canvas("ReplayCanvas", RenderMode.Overlay, 40);
-        var sign = UiParts.Panel("ReplaySign", canvas.Transform, new Vector2(1f, 1f), new Vector2(170f, 52f), new Vector2(-105f, -44f), UIPalette.Blind, 26f);
-        var text = UiParts.Label("Text", sign.Transform, new Vector2(0.5f, 0.5f), new Vector2(160f, 48f), Vector2.Zero, 30, UIPalette.Snow, key: ReplayLabel.TextKey);
-        UiParts.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
+        var canvas = UIKit.NewCanvas("ReplayCanvas", 40);
+        var sign = UIKit.Panel("ReplaySign", canvas.Transform, new Vector2(170f, 52f), new Vector2(-105f, -44f), UIPalette.Blind, 26f, anchor: new Vector2(1f, 1f));
+        var text = UIKit.LocalLabel("Text", sign.Transform, new Vector2(160f, 48f), Vector2.Zero, ReplayLabel.TextKey, 30, UIPalette.Snow);
+        UIKit.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
         var label = canvas.GameObject.AddComponent<ReplayLabel>();
         label.Sign = sign.GameObject;
     }
@@ -65,6 +65,7 @@ public static class MatchBuilder
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
+        recorder.Autoplay = options.Autoplay;
         recorder.RecordTo = options.RecordTo;
     }
 }

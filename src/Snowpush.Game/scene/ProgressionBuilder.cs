@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snowpush.Engine;
-using static Snowpush.Game.UiParts;
 using V = Snowpush.Game.SceneValues.Progression;
 
 namespace Snowpush.Game;
@@ -27,43 +26,39 @@ public static class ProgressionBuilder
         root.AddComponent<Canvas>().SortOrder = V.GaugeSortOrder;
         var gauge = root.AddComponent<RankGauge>();
 
-        var view = NewImage("View", root.Transform, V.GaugePanel, UISprites.Panel);
+        var view = UIKit.NewImage("View", root.Transform, V.GaugePanel, UISprites.Panel);
         view.RaycastTarget = false;
         var rt = view.RectTransform;
         // Top right: the title's logo and the result screen's place list take the left side.
-        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 1f);
-        rt.Pivot = new Vector2(1f, 1f);
+        rt.AnchorMin = rt.AnchorMax = V.GaugeLayout.ViewAnchor;
+        rt.Pivot = V.GaugeLayout.ViewPivot;
         rt.SizeDelta = V.GaugeSize;
         rt.AnchoredPosition = V.GaugeOffset;
         gauge.view = view.GameObject;
 
-        var icon = NewImage("RankIcon", view.Transform, Color.White);
+        var icon = UIKit.NewImage("RankIcon", view.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Place(icon.RectTransform, new Vector2(-V.GaugeSize.X / 2f + 54f, 0f), new Vector2(84f, 84f));
+        UIKit.Place(icon.RectTransform, V.GaugeLayout.RankIconSize, V.GaugeLayout.RankIconPosition);
         gauge.rankIcon = icon;
 
-        var caption = NewText("Caption", view.Transform, Localization.Get(Caller, "等级"), 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
-        Place(caption.RectTransform, new Vector2(40f, 22f), new Vector2(200f, 30f));
+        gauge.rankNameText = UIKit.Label("RankName", view.Transform, V.GaugeLayout.RankNameSize, V.GaugeLayout.RankNamePosition, "", V.GaugeLayout.RankNameFontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
 
-        var track = NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
+        var track = UIKit.NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
         track.RaycastTarget = false;
-        track.PixelsPerUnitMultiplier = 2f;
-        Place(track.RectTransform, new Vector2(40f, -12f), new Vector2(V.GaugeSize.X - 150f, 24f));
-        var fill = NewImage("Fill", track.Transform, UIPalette.Gold, UISprites.Panel);
+        track.PixelsPerUnitMultiplier = V.GaugeLayout.TrackPixelsPerUnitMultiplier;
+        UIKit.Place(track.RectTransform, V.GaugeLayout.TrackSize, V.GaugeLayout.TrackPosition);
+        var fill = UIKit.NewImage("Fill", track.Transform, UIPalette.Gold, UISprites.Panel);
         fill.RaycastTarget = false;
-        fill.PixelsPerUnitMultiplier = 2f;
+        fill.PixelsPerUnitMultiplier = V.GaugeLayout.FillPixelsPerUnitMultiplier;
         fill.RectTransform.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         gauge.gauge = fill;
 
-        var now = NewText("NowExp", view.Transform, "0", 22, UIPalette.Ink, TextAnchor.MiddleRight);
-        Place(now.RectTransform, new Vector2(100f, 22f), new Vector2(90f, 30f));
-        var slash = NewText("Slash", view.Transform, "/", 22, UIPalette.InkSoft, TextAnchor.MiddleCenter);
-        Place(slash.RectTransform, new Vector2(152f, 22f), new Vector2(14f, 30f));
-        var require = NewText("RequireExp", view.Transform, "0", 22, UIPalette.InkSoft, TextAnchor.MiddleLeft);
-        Place(require.RectTransform, new Vector2(204f, 22f), new Vector2(90f, 30f));
+        var now = UIKit.Label("NowExp", view.Transform, V.GaugeLayout.NowExpSize, V.GaugeLayout.NowExpPosition, "0", V.GaugeLayout.NowExpFontSize, UIPalette.Ink, TextAnchor.MiddleRight);
+        var slash = UIKit.Label("Slash", view.Transform, V.GaugeLayout.SlashSize, V.GaugeLayout.SlashPosition, "/", V.GaugeLayout.SlashFontSize, UIPalette.InkSoft, TextAnchor.MiddleCenter);
+        var require = UIKit.Label("RequireExp", view.Transform, V.GaugeLayout.RequireExpSize, V.GaugeLayout.RequireExpPosition, "0", V.GaugeLayout.RequireExpFontSize, UIPalette.InkSoft, TextAnchor.MiddleLeft);
         gauge.nowExpText = now;
         gauge.requreExpText = require;
         return gauge;
@@ -75,36 +70,43 @@ public static class ProgressionBuilder
         root.AddComponent<Canvas>().SortOrder = V.RankUpSortOrder;
 
         // The blind dims the title behind the popup and, being modal, closes it on a tap anywhere.
-        var blindImage = NewImage("Blind", root.Transform, UIPalette.Blind);
+        var blindImage = UIKit.NewImage("Blind", root.Transform, UIPalette.Blind);
         blindImage.RectTransform.Stretch();
         var blind = blindImage.GameObject.AddComponent<CanvasGroup>();
 
-        var panel = NewImage("Popup", root.Transform, UIPalette.Snow, UISprites.Panel);
+        var panel = UIKit.NewImage("Popup", root.Transform, UIPalette.Snow, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.RankUpSize;
         var popup = panel.GameObject.AddComponent<RankUpPopup>();
         popup.BlindForRankUpView = blind;
-        blindImage.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        var blindButton = blindImage.GameObject.AddComponent<Button>();
+        blindButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        // A tap anywhere closes it, but the keyboard's focus belongs on the button.
+        blindButton.Navigable = false;
 
-        var rays = NewImage("Rays", panel.Transform, UIPalette.GoldLight);
+        var rays = UIKit.NewImage("Rays", panel.Transform, UIPalette.GoldLight);
         rays.Sprite = UISprites.Rays;
         rays.RaycastTarget = false;
-        Place(rays.RectTransform, new Vector2(0f, 20f), new Vector2(360f, 360f));
+        UIKit.Place(rays.RectTransform, V.RankUpPopupLayout.RaysSize, V.RankUpPopupLayout.RaysPosition);
 
-        var title = NewText("Title", panel.Transform, Localization.Get(Caller, "升级！"), 52, UIPalette.Ink, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, V.RankUpSize.Y / 2f - 56f), new Vector2(V.RankUpSize.X - 40f, 70f));
+        var title = UIKit.Label("Title", panel.Transform, V.RankUpPopupLayout.TitleSize, V.RankUpPopupLayout.TitlePosition, Localization.Get(Caller, "升级！"), V.RankUpPopupLayout.TitleFontSize, UIPalette.Ink, TextAnchor.MiddleCenter);
 
-        var icon = NewImage("RankIcon", panel.Transform, Color.White);
+        // The badges slide in and out through a window inside the card, never past its edges.
+        var window = UIKit.Element("IconWindow", panel.Transform, V.RankUpPopupLayout.IconWindowSize, V.RankUpPopupLayout.RankIconPosition);
+        window.GameObject.AddComponent<RectMask>();
+        var icon = UIKit.NewImage("RankIcon", window.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        Place(icon.RectTransform, new Vector2(0f, 10f), new Vector2(200f, 200f));
+        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, Vector2.Zero);
         popup.RankIconOfRankUp = icon;
+        popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpPopupLayout.RankNameSize, V.RankUpPopupLayout.RankNamePosition, "", V.RankUpPopupLayout.RankNameFontSize, UIPalette.SkyDark);
 
-        var ok = NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
-        ok.PixelsPerUnitMultiplier = 1.8f;
-        Place(ok.RectTransform, new Vector2(0f, -V.RankUpSize.Y / 2f + 60f), new Vector2(220f, 68f));
-        var okText = NewText("Caption", ok.Transform, Localization.Get(Caller, "确定"), 30, UIPalette.Snow, TextAnchor.MiddleCenter);
-        okText.RectTransform.Stretch();
-        ok.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
+        ok.PixelsPerUnitMultiplier = V.RankUpPopupLayout.CloseRankUpButtonPixelsPerUnitMultiplier;
+        UIKit.Place(ok.RectTransform, V.RankUpPopupLayout.CloseRankUpButtonSize, V.RankUpPopupLayout.CloseRankUpButtonPosition);
+        UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), V.RankUpPopupLayout.CaptionFontSize, UIPalette.Snow, TextAnchor.MiddleCenter);
+        var okButton = ok.GameObject.AddComponent<Button>();
+        okButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        okButton.MainAction = okButton.BackAction = true;
         return popup;
     }
 }

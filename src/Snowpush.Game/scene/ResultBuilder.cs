@@ -14,7 +14,6 @@ public static class ResultBuilder
 {
     private const string Caller = nameof(ResultBuilder);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Color RowOutline = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>What the builder made, for the composition root and for checks.</summary>
     public sealed record Screens(SuccessUI Success, ResultUI Result, RouletteUI Roulette, AdController Ads);
@@ -32,17 +31,17 @@ public static class ResultBuilder
 
     private static SuccessUI BuildSuccess(Camera camera)
     {
-        var root = UiParts.Canvas(nameof(SuccessUI), RenderMode.Overlay, V.SuccessSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(SuccessUI), V.SuccessSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<SuccessUI>();
 
-        var header = UiParts.Rect("Header", root.Transform, Middle, new Vector2(760f, 200f), new Vector2(0f, 160f));
+        var header = UIKit.Element("Header", root.Transform, V.SuccessLayout.HeaderSize, V.SuccessLayout.HeaderPosition);
         ui.HeaderTransform = header.Transform;
         ui.HeaderCanvasGroup = header.GameObject.AddComponent<CanvasGroup>();
-        var ribbon = UiParts.Icon("Ribbon", header.Transform, ResultArt.HeaderTop3, Middle, new Vector2(760f, 190f), Vector2.Zero, ResultArt.OrderColors[0]);
+        var ribbon = UIKit.Icon("Ribbon", header.Transform, V.SuccessLayout.RibbonSize, Vector2.Zero, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         ribbon.PreserveAspect = false;
-        var text = UiParts.Label("Text", header.Transform, Middle, new Vector2(600f, 130f), new Vector2(0f, -4f), 96, P.Snow, key: "胜利！");
-        UiParts.Outlined(text, P.GoldDark, 5f);
-        UiParts.Shadowed(text, P.Shadow, 6f);
+        var text = UIKit.LocalLabel("Text", header.Transform, V.SuccessLayout.TextSize, V.SuccessLayout.TextPosition, "胜利！", V.SuccessLayout.TextFontSize, P.Snow);
+        UIKit.Outlined(text, P.GoldDark, V.SuccessLayout.TextOutlineWidth);
+        UIKit.Shadowed(text, P.Shadow, V.SuccessLayout.TextShadowDistance);
 
         // The confetti hangs in front of the camera, so it rains over whatever the camera looks at.
         var confettiObject = new GameObject("Confetti", camera.Transform);
@@ -50,22 +49,22 @@ public static class ResultBuilder
         var confetti = confettiObject.AddComponent<ParticleSystem>();
         confetti.PlayOnAwake = false;
         confetti.Loop = true;
-        confetti.Duration = 1f;
+        confetti.Duration = V.SuccessLayout.ConfettiDuration;
         confetti.Shape = ParticleShape.Sphere;
-        confetti.ShapeRadius = 5f;
-        confetti.EmissionRate = 45f;
-        confetti.Bursts = [new ParticleBurst(0f, 90)];
-        confetti.StartLifetime = new ValueRange(2.5f, 3.5f);
-        confetti.StartSpeed = new ValueRange(0.5f, 2f);
-        confetti.StartSize = new ValueRange(0.14f, 0.24f);
-        confetti.StartRotation = new ValueRange(0f, 360f);
-        confetti.AngularVelocity = new ValueRange(-400f, 400f);
-        confetti.GravityModifier = 0.22f;
-        confetti.Drag = 1.2f;
+        confetti.ShapeRadius = V.SuccessLayout.ConfettiShapeRadius;
+        confetti.EmissionRate = V.SuccessLayout.ConfettiEmissionRate;
+        confetti.Bursts = [new ParticleBurst(0f, V.SuccessLayout.ConfettiBurst)];
+        confetti.StartLifetime = V.SuccessLayout.ConfettiStartLifetime;
+        confetti.StartSpeed = V.SuccessLayout.ConfettiStartSpeed;
+        confetti.StartSize = V.SuccessLayout.ConfettiStartSize;
+        confetti.StartRotation = V.SuccessLayout.ConfettiStartRotation;
+        confetti.AngularVelocity = V.SuccessLayout.ConfettiAngularVelocity;
+        confetti.GravityModifier = V.SuccessLayout.ConfettiGravityModifier;
+        confetti.Drag = V.SuccessLayout.ConfettiDrag;
         confetti.RandomColors = ResultArt.ConfettiColors;
         confetti.RenderMode = ParticleRenderMode.Mesh;
         confetti.ParticleMesh = ResultArt.Confetti();
-        confetti.MaxParticles = 320;
+        confetti.MaxParticles = V.SuccessLayout.ConfettiMaxParticles;
         ui.Confetti = confetti;
         return ui;
     }
@@ -74,7 +73,7 @@ public static class ResultBuilder
 
     private static ResultUI BuildResult(BallHolderController player)
     {
-        var root = UiParts.Canvas(nameof(ResultUI), RenderMode.Overlay, V.ResultSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(ResultUI), V.ResultSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<ResultUI>();
         ui.player = player;
         ui.orderColor = ResultArt.OrderColors;
@@ -84,22 +83,26 @@ public static class ResultBuilder
         var r = root.Transform;
 
         // Without the kill camera the round behind is dimmed and the place list takes the left.
-        var top = UiParts.Stretch("UIforTop", r);
+        var top = UIKit.Stretch("UIforTop", r);
         ui.UIforTop = top.GameObject;
         Solid("Blind", top.Transform, V.Blind).RectTransform.Stretch();
         BuildPlaceList(ui, top.Transform);
 
         // With it, the view stays open on the knock-out, and a banner says who did it.
-        var under = UiParts.Stretch("UIforUnder2", r);
+        var under = UIKit.Stretch("UIforUnder2", r);
         ui.UIforUnder2 = under.GameObject;
-        var strip = UiParts.Panel("KillerBanner", under.Transform, Middle, new Vector2(640f, 92f), new Vector2(V.ListPanelCentre.X, -250f), V.GlassPanel);
-        ui.PlayerKillerName = UiParts.Label("PlayerKillerName", strip.Transform, Middle, new Vector2(600f, 80f), Vector2.Zero, 34, P.Snow);
+        var strip = UIKit.Panel("KillerBanner", under.Transform, V.ResultLayout.KillerBannerSize, V.ResultLayout.KillerBannerPosition, V.GlassPanel);
+        ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, V.ResultLayout.PlayerKillerNameSize, Vector2.Zero, "", V.ResultLayout.PlayerKillerNameFontSize, P.Snow);
+        // The places stay one press away: the button lays the list over the view (and takes it off again).
+        var places = UIKit.Button("PlacesButton", under.Transform, V.PlacesButtonSize, V.PlacesButtonPosition, P.Sky, "查看名次", 28, UISprites.Star);
+        ui.PlacesButton = places;
+        ui.PlacesLabel = places.Cap!.Transform.Find("Label")?.GetComponent<Text>();
 
-        var header = UiParts.Icon("OrderHeaderBase", r, ResultArt.HeaderTop3, Middle, new Vector2(400f, 100f), new Vector2(0f, 292f), ResultArt.OrderColors[0]);
+        var header = UIKit.Icon("OrderHeaderBase", r, V.ResultLayout.OrderHeaderBaseSize, V.ResultLayout.OrderHeaderBasePosition, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
         ui.OrderHeaderBase = header;
-        var place = UiParts.Label("OrderHeaderText", header.Transform, Middle, new Vector2(300f, 64f), new Vector2(0f, -3f), 44, P.Snow);
-        UiParts.Outlined(place, new Color(0.05f, 0.1f, 0.25f, 0.55f), 3f);
+        var place = UIKit.Label("OrderHeaderText", header.Transform, V.ResultLayout.OrderHeaderTextSize, V.ResultLayout.OrderHeaderTextPosition, "", V.ResultLayout.OrderHeaderTextFontSize, P.Snow);
+        UIKit.Outlined(place, V.ResultLayout.OrderHeaderTextOutlineColor, V.ResultLayout.OrderHeaderTextOutlineWidth);
         ui.OrderHeaderText = place;
 
         BuildStats(ui, r);
@@ -107,7 +110,7 @@ public static class ResultBuilder
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
-        var star = UiParts.Icon("ExpStar", templates.Transform, UISprites.StarGold, Middle, V.StarSize, Vector2.Zero, Color.White);
+        var star = UIKit.Icon("ExpStar", templates.Transform, V.StarSize, Vector2.Zero, UISprites.StarGold, Color.White);
         var animation = star.GameObject.AddComponent<StarAnimation>();
         animation.startCircleDistance = V.StarBurst;
         ui.ExpStarTemplate = animation;
@@ -116,20 +119,20 @@ public static class ResultBuilder
 
     private static void BuildPlaceList(ResultUI ui, Transform parent)
     {
-        var panel = UiParts.Panel("OrderList", parent, Middle, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
+        var panel = UIKit.Panel("OrderList", parent, V.ListPanelSize, V.ListPanelCentre, V.GlassPanel);
         var halfWidth = V.RowSize.X / 2f;
-        var captionY = V.ListPanelSize.Y / 2f - 24f;
-        UiParts.Label("PlaceCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(-halfWidth + 70f, captionY), 20, P.Grey, TextAnchor.MiddleLeft, key: "名次");
-        UiParts.Label("ExpCaption", panel.Transform, Middle, new Vector2(120f, 28f), new Vector2(halfWidth - 70f, captionY), 20, P.Grey, TextAnchor.MiddleRight, key: "经验");
+        var captionY = V.ListPanelSize.Y / 2f - V.PlaceListLayout.CaptionDrop;
+        UIKit.LocalLabel("PlaceCaption", panel.Transform, V.PlaceListLayout.PlaceCaptionSize, new Vector2(-halfWidth + V.PlaceListLayout.CaptionInset, captionY), "名次", V.PlaceListLayout.PlaceCaptionFontSize, P.Grey, TextAnchor.MiddleLeft);
+        UIKit.LocalLabel("ExpCaption", panel.Transform, V.PlaceListLayout.ExpCaptionSize, new Vector2(halfWidth - V.PlaceListLayout.CaptionInset, captionY), "经验", V.PlaceListLayout.ExpCaptionFontSize, P.Grey, TextAnchor.MiddleRight);
 
-        var viewportHeight = V.ListPanelSize.Y - 62f;
-        var viewport = UiParts.Rect("Viewport", panel.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), new Vector2(0f, -19f));
+        var viewportHeight = V.ListPanelSize.Y - V.PlaceListLayout.ViewportInset;
+        var viewport = UIKit.Element("Viewport", panel.Transform, new Vector2(V.RowSize.X, viewportHeight), V.PlaceListLayout.ViewportPosition);
         viewport.GameObject.AddComponent<RectMask>();
         ui.listViewport = viewport;
-        var list = UiParts.Rect("OrderListBase", viewport.Transform, Middle, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
+        var list = UIKit.Element("OrderListBase", viewport.Transform, new Vector2(V.RowSize.X, viewportHeight), Vector2.Zero);
         ui.orderListBase = list.Transform;
 
-        var row = UiParts.Rect("Order", list.Transform, Middle, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
+        var row = UIKit.Element("Order", list.Transform, V.RowSize, new Vector2(0f, viewportHeight / 2f - V.RowSpacing / 2f));
         row.GameObject.SetActive(false);
         var order = row.GameObject.AddComponent<Order>();
         order.BaseImageForPlayer = ResultArt.RowPlayer;
@@ -139,39 +142,36 @@ public static class ResultBuilder
         rowBase.Sprite = ResultArt.RowEnemy;
         rowBase.RaycastTarget = false;
         order.Base = rowBase;
-        order.orderText = UiParts.Outlined(UiParts.Label("OrderText", row.Transform, Middle, new Vector2(120f, 34f), new Vector2(-halfWidth + 74f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
-            RowOutline, 2f);
-        order.rankIcon = UiParts.Icon("RankIcon", row.Transform, null, Middle, new Vector2(34f, 34f), new Vector2(-halfWidth + 160f, 0f), Color.White);
-        order.playerName = UiParts.Outlined(UiParts.Label("PlayerName", row.Transform, Middle, new Vector2(300f, 34f), new Vector2(-halfWidth + 340f, 0f), 24, P.Snow, TextAnchor.MiddleLeft),
-            RowOutline, 2f);
-        order.expText = UiParts.Outlined(UiParts.Label("ExpText", row.Transform, Middle, new Vector2(100f, 34f), new Vector2(halfWidth - 66f, 0f), 24, P.GoldLight, TextAnchor.MiddleRight),
-            RowOutline, 2f);
+        order.orderText = UIKit.Outlined(UIKit.Label("OrderText", row.Transform, V.PlaceListLayout.OrderTextSize, new Vector2(-halfWidth + V.PlaceListLayout.OrderTextX, 0f), "", V.PlaceListLayout.OrderTextFontSize, P.Snow, TextAnchor.MiddleLeft), V.PlaceListLayout.RowOutline, V.PlaceListLayout.OrderTextOutlineWidth);
+        order.rankIcon = UIKit.Icon("RankIcon", row.Transform, V.PlaceListLayout.RankIconSize, new Vector2(-halfWidth + V.PlaceListLayout.RankIconX, 0f), null, Color.White);
+        order.playerName = UIKit.Outlined(UIKit.Label("PlayerName", row.Transform, V.PlaceListLayout.PlayerNameSize, new Vector2(-halfWidth + V.PlaceListLayout.PlayerNameX, 0f), "", V.PlaceListLayout.PlayerNameFontSize, P.Snow, TextAnchor.MiddleLeft), V.PlaceListLayout.RowOutline, V.PlaceListLayout.PlayerNameOutlineWidth);
+        order.expText = UIKit.Outlined(UIKit.Label("ExpText", row.Transform, V.PlaceListLayout.ExpTextSize, new Vector2(halfWidth - V.PlaceListLayout.ExpTextInset, 0f), "", V.PlaceListLayout.ExpTextFontSize, P.GoldLight, TextAnchor.MiddleRight), V.PlaceListLayout.RowOutline, V.PlaceListLayout.ExpTextOutlineWidth);
         ui.orderItemTemplate = order;
     }
 
     private static void BuildStats(ResultUI ui, Transform parent)
     {
-        var card = UiParts.Panel("Stats", parent, Middle, new Vector2(380f, 236f), new Vector2(V.RightColumnX, 130f), new Color(1f, 1f, 1f, 0.96f));
-        ui.KillCount = UiParts.Label("KillCount", card.Transform, Middle, new Vector2(330f, 44f), new Vector2(0f, 76f), 30, P.Ink);
-        Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, new Vector2(320f, 2f), new Vector2(0f, 46f));
-        UiParts.Icon("CoinIcon", card.Transform, UISprites.CoinGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, 2f), Color.White);
-        ui.coinText = UiParts.Label("CoinText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, 2f), 42, P.GoldDark, TextAnchor.MiddleLeft);
-        UiParts.Icon("ExpIcon", card.Transform, UISprites.StarGold, Middle, new Vector2(54f, 54f), new Vector2(-110f, -66f), Color.White);
-        ui.ExpText = UiParts.Label("ExpText", card.Transform, Middle, new Vector2(200f, 56f), new Vector2(40f, -66f), 42, P.SkyDark, TextAnchor.MiddleLeft);
+        var card = UIKit.Panel("Stats", parent, V.StatsLayout.StatsSize, V.StatsLayout.StatsPosition, V.StatsLayout.StatsColor);
+        ui.KillCount = UIKit.Label("KillCount", card.Transform, V.StatsLayout.KillCountSize, V.StatsLayout.KillCountPosition, "", V.StatsLayout.KillCountFontSize, P.Ink);
+        Solid("Rule", card.Transform, P.Grey).RectTransform.Set(Middle, V.StatsLayout.RuleSize, V.StatsLayout.RulePosition);
+        UIKit.Icon("CoinIcon", card.Transform, V.StatsLayout.CoinIconSize, V.StatsLayout.CoinIconPosition, UISprites.CoinGold, Color.White);
+        ui.coinText = UIKit.Label("CoinText", card.Transform, V.StatsLayout.CoinTextSize, V.StatsLayout.CoinTextPosition, "", V.StatsLayout.CoinTextFontSize, P.GoldDark, TextAnchor.MiddleLeft);
+        UIKit.Icon("ExpIcon", card.Transform, V.StatsLayout.ExpIconSize, V.StatsLayout.ExpIconPosition, UISprites.StarGold, Color.White);
+        ui.ExpText = UIKit.Label("ExpText", card.Transform, V.StatsLayout.ExpTextSize, V.StatsLayout.ExpTextPosition, "", V.StatsLayout.ExpTextFontSize, P.SkyDark, TextAnchor.MiddleLeft);
     }
 
     private static void BuildButtons(ResultUI ui, Transform parent)
     {
         var x = V.RightColumnX;
-        var doubleExp = UiParts.Button("DoubleExpButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -48f), P.Green, "双倍经验", icon: UISprites.Play);
+        var doubleExp = UIKit.Button("DoubleExpButton", parent, V.ButtonsLayout.DoubleExpButtonSize, new Vector2(x, V.ButtonsLayout.DoubleExpButtonY), P.Green, "双倍经验", icon: UISprites.Play);
         doubleExp.OnClick.AddListener(ui.OnClickDoubleExpButton);
         ui.DoubleExpButton = doubleExp;
 
-        var roulette = UiParts.Button("RewardRouletteButton", parent, Middle, new Vector2(360f, 82f), new Vector2(x, -150f), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
+        var roulette = UIKit.Button("RewardRouletteButton", parent, V.ButtonsLayout.RewardRouletteButtonSize, new Vector2(x, V.ButtonsLayout.RewardRouletteButtonY), P.Orange, "幸运转盘", icon: ResultArt.Wheel);
         ui.RewardRouletteButton = roulette;
         ui.RouletteButotnIcon = roulette.Cap!.Transform.Find("Icon");
 
-        var next = UiParts.Button("ContinueButton", parent, Middle, new Vector2(300f, 86f), new Vector2(x, -266f), P.Sky, "继续", icon: null);
+        var next = UIKit.Button("ContinueButton", parent, V.ButtonsLayout.ContinueButtonSize, new Vector2(x, V.ButtonsLayout.ContinueButtonY), P.Sky, "继续", icon: null);
         next.OnClick.AddListener(ui.OnClickContinueButton);
         ui.ContinueButton = next;
     }
@@ -180,12 +180,12 @@ public static class ResultBuilder
 
     private static RouletteUI BuildRoulette(BallHolderController player)
     {
-        var root = UiParts.Canvas(nameof(RouletteUI), RenderMode.Overlay, V.RouletteSortOrder).GameObject;
+        var root = UIKit.NewCanvas(nameof(RouletteUI), V.RouletteSortOrder, RenderMode.Overlay).GameObject;
         var ui = root.AddComponent<RouletteUI>();
         ui.player = player;
         var r = root.Transform;
-        Solid("Blind", r, new Color(0.04f, 0.08f, 0.2f, 0.78f)).RectTransform.Stretch();
-        UiParts.Outlined(UiParts.Label("Title", r, Middle, new Vector2(420f, 70f), new Vector2(V.RightColumnX, 292f), 50, P.Snow, key: "幸运转盘"), P.SkyDark, 3f);
+        Solid("Blind", r, V.RouletteLayout.BlindColor).RectTransform.Stretch();
+        UIKit.Outlined(UIKit.LocalLabel("Title", r, V.RouletteLayout.TitleSize, V.RouletteLayout.TitlePosition, "幸运转盘", V.RouletteLayout.TitleFontSize, P.Snow), P.SkyDark, V.RouletteLayout.TitleOutlineWidth);
 
         var templates = new GameObject("Templates", r);
         templates.SetActive(false);
@@ -193,12 +193,13 @@ public static class ResultBuilder
         ui.rewards = BuildRewardTable(ui, wheel.part);
         ui.roulettePartitionTemplate = wheel.divider;
 
-        var spin = UiParts.Button("StartSpinButton", r, Middle, new Vector2(300f, 84f), new Vector2(V.WheelCentre.X, -306f), P.Orange, "旋转", icon: null);
+        var spin = UIKit.Button("StartSpinButton", r, V.RouletteLayout.StartSpinButtonSize, V.RouletteLayout.StartSpinButtonPosition, P.Orange, "旋转", icon: null);
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
-        ui.ReSpinButton = UiParts.Button("ReSpinButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -190f), P.Green, "再转一次", icon: UISprites.Play);
-        ui.EndButton = UiParts.Button("EndButton", r, Middle, new Vector2(320f, 82f), new Vector2(V.RightColumnX, -292f), P.Sky, "完成", icon: null);
+        ui.IntroView = BuildIntro(r);
+        ui.ReSpinButton = UIKit.Button("ReSpinButton", r, V.RouletteLayout.ReSpinButtonSize, V.RouletteLayout.ReSpinButtonPosition, P.Green, "再转一次", icon: UISprites.Play);
+        ui.EndButton = UIKit.Button("EndButton", r, V.RouletteLayout.EndButtonSize, V.RouletteLayout.EndButtonPosition, P.Sky, "完成", icon: null);
         return ui;
     }
 
@@ -206,42 +207,42 @@ public static class ResultBuilder
     {
         var radius = V.WheelRadius;
         var c = V.WheelCentre;
-        UiParts.Icon("Shadow", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 70f), c + new Vector2(0f, -10f), new Color(0f, 0.03f, 0.12f, 0.45f));
-        UiParts.Icon("Rim", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 44f), c, P.GoldDark);
-        UiParts.Icon("RimFace", parent, UISprites.Circle, Middle, new Vector2(2f * radius + 34f), c, P.Gold);
+        UIKit.Icon("Shadow", parent, new Vector2(2f * radius + V.WheelLayout.ShadowMargin), c + V.WheelLayout.ShadowOffset, UISprites.Circle, V.WheelLayout.ShadowColor);
+        UIKit.Icon("Rim", parent, new Vector2(2f * radius + V.WheelLayout.RimMargin), c, UISprites.Circle, P.GoldDark);
+        UIKit.Icon("RimFace", parent, new Vector2(2f * radius + V.WheelLayout.RimFaceMargin), c, UISprites.Circle, P.Gold);
         for (var i = 0; i < V.RimBulbs; i++)
         {
             var a = i * MathF.Tau / V.RimBulbs;
-            var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + 9f);
-            UiParts.Icon("Bulb", parent, UISprites.Circle, Middle, new Vector2(11f), at, i % 2 == 0 ? P.Snow : P.GoldLight);
+            var at = c + new Vector2(MathF.Sin(a), MathF.Cos(a)) * (radius + V.WheelLayout.BulbOut);
+            UIKit.Icon("Bulb", parent, V.WheelLayout.BulbSize, at, UISprites.Circle, i % 2 == 0 ? P.Snow : P.GoldLight);
         }
 
-        var rotater = UiParts.Rect("RouletteRotaterBase", parent, Middle, new Vector2(2f * radius), c);
+        var rotater = UIKit.Element("RouletteRotaterBase", parent, new Vector2(2f * radius), c);
         ui.rouletteRotaterBase = rotater.Transform;
 
         // A sector: a disc filled clockwise from the top, its labels on arms that turn about the centre.
-        var part = UiParts.Rect("RoulettePart", templates, Middle, new Vector2(2f * radius), Vector2.Zero);
+        var part = UIKit.Element("RoulettePart", templates, new Vector2(2f * radius), Vector2.Zero);
         var roulettePart = part.GameObject.AddComponent<RoulettePart>();
-        var sector = UiParts.Icon("Base", part.Transform, UISprites.Circle, Middle, new Vector2(2f * radius), Vector2.Zero, Color.White);
+        var sector = UIKit.Icon("Base", part.Transform, new Vector2(2f * radius), Vector2.Zero, UISprites.Circle, Color.White);
         sector.PreserveAspect = false;
         sector.Type = ImageType.Filled;
         sector.FillMethod = FillMethod.Radial360;
         sector.FillOrigin = (int)Origin360.Top;
         sector.FillClockwise = true;
         roulettePart.Base = sector;
-        roulettePart.icon = UiParts.Icon("Icon", sector.Transform, null, Middle, new Vector2(54f), Vector2.Zero, Color.White);
-        OnArm(roulettePart.icon.RectTransform, new Vector2(54f), V.IconRadius);
-        roulettePart.message = UiParts.Shadowed(UiParts.Label("Message", sector.Transform, Middle, new Vector2(130f, 32f), Vector2.Zero, 24, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
-        OnArm(roulettePart.message.RectTransform, new Vector2(130f, 32f), V.MessageRadius);
-        roulettePart.subText = UiParts.Shadowed(UiParts.Label("SubText", sector.Transform, Middle, new Vector2(90f, 44f), Vector2.Zero, 36, P.Snow), new Color(0f, 0f, 0f, 0.25f), 2f);
-        OnArm(roulettePart.subText.RectTransform, new Vector2(90f, 44f), V.SubTextRadius);
+        roulettePart.icon = UIKit.Icon("Icon", sector.Transform, V.WheelLayout.IconSize, Vector2.Zero, null, Color.White);
+        OnArm(roulettePart.icon.RectTransform, V.WheelLayout.IconSize, V.IconRadius);
+        roulettePart.message = UIKit.Shadowed(UIKit.Label("Message", sector.Transform, V.WheelLayout.MessageSize, Vector2.Zero, "", V.WheelLayout.MessageFontSize, P.Snow), V.WheelLayout.MessageShadowColor, V.WheelLayout.MessageShadowDistance);
+        OnArm(roulettePart.message.RectTransform, V.WheelLayout.MessageSize, V.MessageRadius);
+        roulettePart.subText = UIKit.Shadowed(UIKit.Label("SubText", sector.Transform, V.WheelLayout.SubTextSize, Vector2.Zero, "", V.WheelLayout.SubTextFontSize, P.Snow), V.WheelLayout.SubTextShadowColor, V.WheelLayout.SubTextShadowDistance);
+        OnArm(roulettePart.subText.RectTransform, V.WheelLayout.SubTextSize, V.SubTextRadius);
 
-        var divider = Solid("Partition", templates, new Color(1f, 1f, 1f, 0.9f));
-        divider.RectTransform.Set(Middle, new Vector2(4f, radius), Vector2.Zero, new Vector2(0.5f, 0f));
+        var divider = Solid("Partition", templates, V.WheelLayout.PartitionColor);
+        divider.RectTransform.Set(Middle, new Vector2(V.WheelLayout.PartitionWidth, radius), Vector2.Zero, new Vector2(0.5f, 0f));
 
-        UiParts.Icon("Hub", parent, UISprites.Circle, Middle, new Vector2(74f), c, P.Snow);
-        UiParts.Icon("HubFace", parent, UISprites.Circle, Middle, new Vector2(54f), c, P.Gold);
-        UiParts.Icon("Pointer", parent, ResultArt.Pointer, Middle, new Vector2(56f, 70f), c + new Vector2(0f, radius + 12f), Color.White);
+        UIKit.Icon("Hub", parent, V.WheelLayout.HubSize, c, UISprites.Circle, P.Snow);
+        UIKit.Icon("HubFace", parent, V.WheelLayout.HubFaceSize, c, UISprites.Circle, P.Gold);
+        UIKit.Icon("Pointer", parent, V.WheelLayout.PointerSize, c + new Vector2(0f, radius + V.WheelLayout.PointerOut), ResultArt.Pointer, Color.White);
         return (roulettePart, divider.GameObject);
     }
 
@@ -279,14 +280,50 @@ public static class ResultBuilder
 
     private static void BuildRewardView(RouletteUI ui, Transform parent)
     {
-        var view = UiParts.Rect("RewardViewBase", parent, Middle, new Vector2(360f, 320f), new Vector2(V.RightColumnX, 90f));
+        var view = UIKit.Element("RewardViewBase", parent, V.RewardViewLayout.RewardViewBaseSize, V.RewardViewLayout.RewardViewBasePosition);
         ui.RewardViewBase = view.Transform;
-        var light = UiParts.Icon("RewardViewLight", view.Transform, UISprites.Rays, Middle, new Vector2(520f), new Vector2(0f, 30f), P.GoldLight.WithAlpha(0.85f));
+        var light = UIKit.Icon("RewardViewLight", view.Transform, V.RewardViewLayout.RewardViewLightSize, V.RewardViewLayout.RewardViewLightPosition, UISprites.Rays, V.RewardViewLayout.RewardViewLightColor);
         ui.RewardViewLight = light.Transform;
-        UiParts.Panel("Card", view.Transform, Middle, new Vector2(320f, 250f), new Vector2(0f, 0f), new Color(1f, 1f, 1f, 0.97f));
-        UiParts.Label("Caption", view.Transform, Middle, new Vector2(300f, 40f), new Vector2(0f, 92f), 28, P.InkSoft, key: "恭喜获得");
-        ui.RewardViewIcon = UiParts.Icon("RewardViewIcon", view.Transform, null, Middle, new Vector2(110f), new Vector2(0f, 12f), P.Orange);
-        ui.RewardViewName = UiParts.Label("RewardViewName", view.Transform, Middle, new Vector2(300f, 54f), new Vector2(0f, -84f), 38, P.Ink);
+        UIKit.Panel("Card", view.Transform, V.RewardViewLayout.CardSize, V.RewardViewLayout.CardPosition, V.RewardViewLayout.CardColor);
+        UIKit.LocalLabel("Caption", view.Transform, V.RewardViewLayout.CaptionSize, V.RewardViewLayout.CaptionPosition, "恭喜获得", V.RewardViewLayout.CaptionFontSize, P.InkSoft);
+        ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, V.RewardViewLayout.RewardViewIconSize, V.RewardViewLayout.RewardViewIconPosition, null, P.Orange);
+        ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, V.RewardViewLayout.RewardViewNameSize, V.RewardViewLayout.RewardViewNamePosition, "", V.RewardViewLayout.RewardViewNameFontSize, P.Ink);
+    }
+
+    /// <summary>Before the wheel has turned: an invitation and the wheel's rewards, each with its sector's icon.</summary>
+    private static GameObject BuildIntro(Transform parent)
+    {
+        var card = UIKit.Panel("IntroView", parent, V.IntroSize, V.RewardViewPosition, new Color(1f, 1f, 1f, 0.97f), shadow: true);
+        var c = card.Transform;
+        var top = V.IntroSize.Y / 2f;
+        UIKit.LocalLabel("Invite", c, new Vector2(V.IntroSize.X - 30f, 40f), new Vector2(0f, top - 42f), "转动转盘赢取奖励！", 24, P.Ink);
+        UIKit.LocalLabel("Caption", c, new Vector2(V.IntroSize.X - 30f, 30f), new Vector2(0f, top - 86f), "可能获得", 20, P.InkSoft);
+        var y = top - 138f;
+        IntroRow(c, "Life", y, UISprites.Heart, P.Red, Localization.Get(Caller, "额外生命"));
+        IntroRow(c, "Exp", y - V.IntroRowStep, UISprites.Star, P.SkyDark, Localization.Get(Caller, "经验") + ExpMultipliers());
+        return card.GameObject;
+    }
+
+    /// <summary>The wheel's experience multipliers, each once, smallest first, as the sectors write them ("  ×2  ×3").</summary>
+    private static string ExpMultipliers()
+    {
+        var seen = new List<string>();
+        var order = new List<float>();
+        foreach (var e in V.Rewards)
+        {
+            if (e.Kind != V.RewardKind.Exp || order.Contains(e.Multiplier)) continue;
+            var at = 0;
+            while (at < order.Count && order[at] < e.Multiplier) at++;
+            order.Insert(at, e.Multiplier);
+            seen.Insert(at, e.SubText);
+        }
+        return "  " + string.Join("  ", seen);
+    }
+
+    private static void IntroRow(Transform card, string name, float y, Sprite icon, Color color, string text)
+    {
+        UIKit.Icon(name + "Icon", card, new Vector2(46f), new Vector2(-V.IntroSize.X / 2f + 64f, y), icon, color);
+        UIKit.Label(name + "Text", card, new Vector2(V.IntroSize.X - 130f, 44f), new Vector2(34f, y), text, 28, P.Ink, TextAnchor.MiddleLeft);
     }
 
     // ---- parts ----
@@ -294,7 +331,7 @@ public static class ResultBuilder
     /// <summary>A plain coloured rectangle that lets clicks through.</summary>
     private static Image Solid(string name, Transform parent, Color color)
     {
-        var image = UiParts.NewImage(name, parent, color);
+        var image = UIKit.NewImage(name, parent, color);
         image.RaycastTarget = false;
         return image;
     }

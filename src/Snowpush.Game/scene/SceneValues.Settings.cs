@@ -1,3 +1,4 @@
+using System.Numerics;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -26,15 +27,20 @@ public static partial class SceneValues
         /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
         public const int SortOrder = 30;
 
-        public static readonly System.Numerics.Vector2 PanelSize = new(640f, 620f);
+        public static readonly Vector2 PanelSize = new(640f, 620f);
 
         /// <summary>Heights of the title, the four rows and the back button, from the panel's centre.</summary>
         public const float TitleY = 250f;
-        public const float VibrationRowY = 160f;
-        public const float QualityRowY = 65f;
-        public const float VolumeRowY = -30f;
-        public const float MuteRowY = -125f;
-        public const float BackY = -240f;
+        public const float VibrationRowY = 165f;
+        public const float QualityRowY = 75f;
+        public const float VolumeRowY = -50f;
+        public const float SoundRowY = -140f;
+
+        /// <summary>A line under the quality tabs says what the chosen one does.</summary>
+        public const float QualityHintY = 22f;
+        public static readonly System.Numerics.Vector2 QualityHintSize = new(560f, 30f);
+        public const int QualityHintFontSize = 20;
+        public const float BackY = -250f;
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
         public const float ButtonDepth = 16f;
@@ -69,5 +75,43 @@ public static partial class SceneValues
         public static readonly Color SliderTrack = new(0.8f, 0.84f, 0.9f, 1f);
         public static readonly Color SliderFill = UIPalette.Sky;
         public static readonly Color SliderKnob = UIPalette.Snow;
+
+        /// <summary>What the builder sets on the parts of the screen: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class ScreenLayout
+        {
+            public static readonly Vector2 TitleSize = new(560f, 70f);
+            public const int TitleFontSize = 48;
+            public static readonly Vector2 ShadowAnchoredPosition = new(0f, -8f);
+            public static readonly Vector2 ShadowSize = PanelSize + new Vector2(36f, 36f);
+            /// <summary>Switches, tabs and the slider's touch strip are a finger tall.</summary>
+            public const float RowHeight = 64f;
+            public static readonly Vector2 BackSize = new(260f, 72f);
+        }
+
+        /// <summary>What the builder sets on the parts of a row's name: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class RowLabelLayout
+        {
+            public static readonly Vector2 NameSize = new(200f, 60f);
+            public const int NameFontSize = 34;
+            /// <summary>A row's name is centred this far in from the panel's left edge.</summary>
+            public const float NameInset = 150f;
+        }
+
+        /// <summary>What the builder sets on the parts of the volume slider: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class VolumeSliderLayout
+        {
+            public static readonly Vector2 VolumeValueSize = new(100f, 60f);
+            public const int VolumeValueFontSize = 30;
+            public static readonly Vector2 KnobAnchoredPosition = new(0f, 4f);
+            public static readonly Vector2 KnobShadowSize = new(KnobSize + 16f, KnobSize + 16f);
+            /// <summary>The percentage is centred this far right of the slider's end.</summary>
+            public const float ValueGap = 74f;
+        }
+
+        /// <summary>What the builder sets on the parts of a button's caption: sizes and positions in reference pixels, font sizes and effects.</summary>
+        public static class CaptionLayout
+        {
+            public const int CaptionFontSize = 30;
+        }
     }
 }

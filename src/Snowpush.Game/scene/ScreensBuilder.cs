@@ -23,6 +23,8 @@ public static class ScreensBuilder
         var matching = BuildLobby(player);
         var inGame = BuildInGame(player, camera);
         var countDown = BuildCountDown();
+        // The countdown's hint card is drawn over the round: the edge arrows keep out from under it.
+        if (countDown.TutorialViewer is { } hint) inGame.ArrowObstacles.Add(RectTransform.Of(hint));
         return new Screens(title, matching, countDown, inGame, viewer);
     }
 
@@ -30,37 +32,37 @@ public static class ScreensBuilder
 
     private static TitleUI BuildTitle(BallHolderController player, out Transform viewer)
     {
-        var canvas = UiParts.Canvas("TitleCanvas", RenderMode.CameraSpace, 0, V.TitleCanvasPosition);
+        var canvas = UIKit.NewCanvas("TitleCanvas", V.TitleLayout.TitleCanvasSortOrder, RenderMode.CameraSpace, V.TitleCanvasPosition);
         var root = canvas.Transform;
 
-        var scene = UiParts.Stretch("TitleScene", root);
+        var scene = UIKit.Stretch("TitleScene", root);
         viewer = BuildDiorama(scene.Transform, player);
 
-        var screen = UiParts.Stretch("TitleScreen", root);
+        var screen = UIKit.Stretch("TitleScreen", root);
         var s = screen.Transform;
-        var logo = UiParts.Label("Logo", s, Middle, new Vector2(620f, 130f), new Vector2(-330f, 218f), 104, P.Snow, key: "推雪球");
-        UiParts.Outlined(logo, P.SkyDark, 5f);
-        UiParts.Shadowed(logo, P.Shadow, 8f);
-        var tagline = UiParts.Label("Tagline", s, Middle, new Vector2(640f, 40f), new Vector2(-330f, 138f), 26, P.Snow, key: "推大雪球，把对手撞下舞台！");
-        UiParts.Outlined(tagline, P.SkyDark, 2f);
+        var logo = UIKit.LocalLabel("Logo", s, V.TitleLayout.LogoSize, V.TitleLayout.LogoPosition, "推雪球", V.TitleLayout.LogoFontSize, P.Snow);
+        UIKit.Outlined(logo, P.SkyDark, V.TitleLayout.LogoOutlineWidth);
+        UIKit.Shadowed(logo, P.Shadow, V.TitleLayout.LogoShadowDistance);
+        var tagline = UIKit.LocalLabel("Tagline", s, V.TitleLayout.TaglineSize, V.TitleLayout.TaglinePosition, "推大雪球，把对手撞下舞台！", V.TitleLayout.TaglineFontSize, P.Snow);
+        UIKit.Outlined(tagline, P.SkyDark, V.TitleLayout.TaglineOutlineWidth);
 
         var field = BuildNameField(s);
 
-        var start = UiParts.Button("StartButton", s, Middle, new Vector2(420f, 112f), new Vector2(-330f, -118f), P.Orange, "开始", 48, UISprites.Play);
-        var skin = UiParts.Button("SkinButton", s, Middle, new Vector2(204f, 86f), new Vector2(-438f, -256f), P.Sky, "皮肤", 32, UISprites.Star);
-        var settings = UiParts.Button("SettingButton", s, Middle, new Vector2(204f, 86f), new Vector2(-222f, -256f), P.GreenDark, "设置", 32, UISprites.Gear);
+        var start = UIKit.Button("StartButton", s, V.TitleLayout.StartButtonSize, V.TitleLayout.StartButtonPosition, P.Orange, "开始", V.TitleLayout.StartButtonFontSize, UISprites.Play);
+        var skin = UIKit.Button("SkinButton", s, V.TitleLayout.SkinButtonSize, V.TitleLayout.SkinButtonPosition, P.Sky, "皮肤", V.TitleLayout.SkinButtonFontSize, UISprites.Star);
+        var settings = UIKit.Button("SettingButton", s, V.TitleLayout.SettingButtonSize, V.TitleLayout.SettingButtonPosition, P.GreenDark, "设置", V.TitleLayout.SettingButtonFontSize, UISprites.Gear);
 
         // The new-skin marker rides on the skin button's cap, so it sinks with the press.
-        var marker = UiParts.Icon("NewSkinIcon", skin.Cap!.Transform, UISprites.Circle, new Vector2(1f, 1f), new Vector2(44f), new Vector2(-8f, -6f), P.Red);
-        UiParts.Outlined(marker, P.Snow, 3f);
-        UiParts.Label("New", marker.Transform, Middle, new Vector2(44f), Vector2.Zero, 22, P.Snow, key: "新");
+        var marker = UIKit.Icon("NewSkinIcon", skin.Cap!.Transform, V.TitleLayout.NewSkinIconSize, V.TitleLayout.NewSkinIconPosition, UISprites.Circle, P.Red, anchor: V.TitleLayout.NewSkinIconAnchor);
+        UIKit.Outlined(marker, P.Snow, V.TitleLayout.NewSkinIconOutlineWidth);
+        UIKit.LocalLabel("New", marker.Transform, V.TitleLayout.NewSize, Vector2.Zero, "新", V.TitleLayout.NewFontSize, P.Snow);
 
         var life = BuildLifeViewer(s);
 
-        var blind = UiParts.Stretch("Blind", root);
+        var blind = UIKit.Stretch("Blind", root);
         blind.GameObject.AddComponent<Image>().Color = P.SkyDark;
-        var blindLogo = UiParts.Label("Logo", blind.Transform, Middle, new Vector2(800f, 140f), Vector2.Zero, 110, P.Snow, key: "推雪球");
-        UiParts.Shadowed(blindLogo, P.Shadow, 8f);
+        var blindLogo = UIKit.LocalLabel("Logo", blind.Transform, V.TitleLayout.BlindLogoSize, Vector2.Zero, "推雪球", V.TitleLayout.BlindLogoFontSize, P.Snow);
+        UIKit.Shadowed(blindLogo, P.Shadow, V.TitleLayout.LogoShadowDistance);
 
         var title = new GameObject(nameof(TitleUI)).AddComponent<TitleUI>();
         title.Player = player;
@@ -80,14 +82,12 @@ public static class ScreensBuilder
 
     private static InputField BuildNameField(Transform parent)
     {
-        var card = UiParts.Panel("NameCard", parent, Middle, new Vector2(420f, 124f), new Vector2(-330f, 40f), P.Snow.WithAlpha(0.94f));
-        UiParts.Label("Caption", card.Transform, new Vector2(0f, 1f), new Vector2(200f, 30f), new Vector2(118f, -24f), 22, P.InkSoft,
-            TextAnchor.MiddleLeft, "名字");
-        var box = UiParts.Panel("Field", card.Transform, new Vector2(0.5f, 0f), new Vector2(388f, 62f), new Vector2(0f, 44f), P.Ice, 16f);
-        var text = UiParts.Label("Text", box.Transform, Middle, new Vector2(356f, 50f), Vector2.Zero, 32, P.Ink, TextAnchor.MiddleLeft);
+        var card = UIKit.Panel("NameCard", parent, V.NameFieldLayout.NameCardSize, V.NameFieldLayout.NameCardPosition, V.NameFieldLayout.NameCardColor);
+        UIKit.LocalLabel("Caption", card.Transform, V.NameFieldLayout.CaptionSize, V.NameFieldLayout.CaptionPosition, "名字", V.NameFieldLayout.CaptionFontSize, P.InkSoft, TextAnchor.MiddleLeft, anchor: V.NameFieldLayout.CaptionAnchor);
+        var box = UIKit.Panel("Field", card.Transform, V.NameFieldLayout.FieldSize, V.NameFieldLayout.FieldPosition, P.Ice, V.NameFieldLayout.FieldRadius, anchor: V.NameFieldLayout.FieldAnchor);
+        var text = UIKit.Label("Text", box.Transform, V.NameFieldLayout.TextSize, Vector2.Zero, "", V.NameFieldLayout.TextFontSize, P.Ink, TextAnchor.MiddleLeft);
         text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        var placeholder = UiParts.Label("Placeholder", box.Transform, Middle, new Vector2(356f, 50f), Vector2.Zero, 30, P.GreyDark,
-            TextAnchor.MiddleLeft, "请输入名字");
+        var placeholder = UIKit.LocalLabel("Placeholder", box.Transform, V.NameFieldLayout.PlaceholderSize, Vector2.Zero, "请输入名字", V.NameFieldLayout.PlaceholderFontSize, P.GreyDark, TextAnchor.MiddleLeft);
         var field = box.GameObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
@@ -98,11 +98,10 @@ public static class ScreensBuilder
 
     private static GameObject BuildLifeViewer(Transform parent)
     {
-        var pill = UiParts.Panel("ExtendLifeViewer", parent, Middle, new Vector2(196f, 58f), new Vector2(-166f, -44f), P.Snow, 29f);
-        UiParts.Shadowed(pill, P.Shadow, 4f);
-        UiParts.Icon("Heart", pill.Transform, UISprites.Heart, new Vector2(0f, 0.5f), new Vector2(42f), new Vector2(32f, 0f), P.Red);
-        UiParts.Label("Text", pill.Transform, new Vector2(0f, 0.5f), new Vector2(140f, 40f), new Vector2(122f, 0f), 24, P.RedDark,
-            TextAnchor.MiddleCenter, "额外生命");
+        var pill = UIKit.Panel("ExtendLifeViewer", parent, V.LifeViewerLayout.ExtendLifeViewerSize, V.LifeViewerLayout.ExtendLifeViewerPosition, P.Snow, V.LifeViewerLayout.ExtendLifeViewerRadius);
+        UIKit.Shadowed(pill, P.Shadow, V.LifeViewerLayout.ExtendLifeViewerShadowDistance);
+        UIKit.Icon("Heart", pill.Transform, V.LifeViewerLayout.HeartSize, V.LifeViewerLayout.HeartPosition, UISprites.Heart, P.Red, anchor: V.LifeViewerLayout.HeartAnchor);
+        UIKit.LocalLabel("Text", pill.Transform, V.LifeViewerLayout.LabelSize, V.LifeViewerLayout.LabelPosition, "额外生命", V.LifeViewerLayout.LabelFontSize, P.RedDark, TextAnchor.MiddleCenter, anchor: V.LifeViewerLayout.LabelAnchor);
         pill.GameObject.SetActive(false);
         return pill.GameObject;
     }
@@ -120,7 +119,7 @@ public static class ScreensBuilder
 
         var viewer = new GameObject("TitleSkinViewer", stand);
         // Turned to face the buttons: the skin manager's copies keep their own pose inside it.
-        viewer.Transform.LocalRotation = Mathf.Euler(0f, 180f, 0f);
+        viewer.Transform.LocalRotation = Mathf.Euler(0f, V.TitleLayout.ViewerYaw, 0f);
         // Until a skin is chosen the player's own look stands here; the skin manager swaps it for the chosen model.
         var look = player.Transform.Find(CharacterBuilder.DefaultFigureName);
         if (look is not null)
@@ -137,29 +136,28 @@ public static class ScreensBuilder
 
     private static MatchingUI BuildLobby(BallHolderController player)
     {
-        var canvas = UiParts.Canvas("LobbyCanvas", RenderMode.CameraSpace, 1, V.LobbyCanvasPosition);
+        var canvas = UIKit.NewCanvas("LobbyCanvas", V.LobbyLayout.LobbyCanvasSortOrder, RenderMode.CameraSpace, V.LobbyCanvasPosition);
         var root = canvas.Transform;
-        var screen = UiParts.Stretch("MatchingScreen", root);
+        var screen = UIKit.Stretch("MatchingScreen", root);
         var s = screen.Transform;
-        screen.GameObject.AddComponent<Image>().Color = P.Blind.WithAlpha(0.45f);
+        screen.GameObject.AddComponent<Image>().Color = V.LobbyLayout.ScreenColor;
 
-        var header = UiParts.Panel("Header", s, new Vector2(0.5f, 1f), new Vector2(420f, 76f), new Vector2(0f, -58f), P.Snow, 38f);
-        UiParts.Shadowed(header, P.Shadow, 5f);
-        UiParts.Label("Text", header.Transform, Middle, new Vector2(400f, 60f), Vector2.Zero, 38, P.SkyDark, key: "匹配中…");
+        var header = UIKit.Panel("Header", s, V.LobbyLayout.HeaderSize, V.LobbyLayout.HeaderPosition, P.Snow, V.LobbyLayout.HeaderRadius, anchor: V.LobbyLayout.HeaderAnchor);
+        UIKit.Shadowed(header, P.Shadow, V.LobbyLayout.HeaderShadowDistance);
+        UIKit.LocalLabel("Text", header.Transform, V.LobbyLayout.TextSize, Vector2.Zero, "匹配中…", V.LobbyLayout.TextFontSize, P.SkyDark);
 
-        var list = UiParts.Panel("JoinList", s, Middle, V.JoinListSize, new Vector2(-470f, -30f), P.Snow.WithAlpha(0.9f));
-        UiParts.Shadowed(list, P.Shadow, 5f);
+        var list = UIKit.Panel("JoinList", s, V.JoinListSize, V.LobbyLayout.JoinListPosition, V.LobbyLayout.JoinListColor);
+        UIKit.Shadowed(list, P.Shadow, V.LobbyLayout.JoinListShadowDistance);
         list.GameObject.AddComponent<RectMask>();
-        var lines = UiParts.Rect("JoinedPlayerNames", list.Transform, new Vector2(0.5f, 1f), new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, new Vector2(0.5f, 1f));
+        var lines = UIKit.Element("JoinedPlayerNames", list.Transform, new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, V.LobbyLayout.JoinedPlayerNamesAnchor, V.LobbyLayout.JoinedPlayerNamesPivot);
 
-        var seats = UiParts.Rect("Seats", s, Middle, V.LobbyArea, V.LobbyAreaCentre);
-        var slots = UiParts.Rect("MatchingPlayers", s, Middle, V.LobbyArea, V.LobbyAreaCentre);
+        var seats = UIKit.Element("Seats", s, V.LobbyArea, V.LobbyAreaCentre);
+        var slots = UIKit.Element("MatchingPlayers", s, V.LobbyArea, V.LobbyAreaCentre);
 
         var templates = new GameObject("Templates", root);
         templates.SetActive(false);
         var slotTemplate = BuildSlotTemplate(templates.Transform);
-        var lineTemplate = UiParts.Label("JoinLine", templates.Transform, new Vector2(0.5f, 1f), new Vector2(V.JoinListSize.X - 36f, V.JoinLineHeight),
-            Vector2.Zero, 24, P.Ink, TextAnchor.MiddleLeft);
+        var lineTemplate = UIKit.Label("JoinLine", templates.Transform, V.LobbyLayout.JoinLineSize, Vector2.Zero, "", V.LobbyLayout.JoinLineFontSize, P.Ink, TextAnchor.MiddleLeft, anchor: V.LobbyLayout.JoinLineAnchor);
 
         var matching = screen.GameObject.AddComponent<MatchingUI>();
         matching.Player = player;
@@ -179,9 +177,9 @@ public static class ScreensBuilder
     /// </summary>
     private static Transform BuildSlotTemplate(Transform parent)
     {
-        var slot = UiParts.Rect("Slot", parent, Middle, V.SeatSize, Vector2.Zero, new Vector2(0.5f, 0f));
-        UiParts.Icon("RankIcon", slot.Transform, null, new Vector2(0.5f, 0f), new Vector2(34f), new Vector2(0f, 40f));
-        var name = UiParts.Label("Name", slot.Transform, new Vector2(0.5f, 0f), new Vector2(V.SeatSize.X + 10f, 24f), new Vector2(0f, 13f), 16, P.Ink);
+        var slot = UIKit.Element("Slot", parent, V.SeatSize, Vector2.Zero, Middle, V.SlotLayout.SlotPivot);
+        UIKit.Icon("RankIcon", slot.Transform, V.SlotLayout.RankIconSize, V.SlotLayout.RankIconPosition, null, anchor: V.SlotLayout.RankIconAnchor);
+        var name = UIKit.Label("Name", slot.Transform, V.SlotLayout.NameSize, V.SlotLayout.NamePosition, "", V.SlotLayout.NameFontSize, P.Ink, anchor: V.SlotLayout.NameAnchor);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         return slot.Transform;
     }
@@ -220,8 +218,8 @@ public static class ScreensBuilder
             var y = gridHeight * 0.5f - (row + 1) * cell.Y + V.SeatGap * 0.5f;
             var at = new Vector2(x, y);
             RectTransform.Of(placed[i].GameObject).AnchoredPosition = at;
-            var seat = UiParts.Panel($"Seat{i}", seatsBase.Transform, Middle, V.SeatSize, at, P.Snow.WithAlpha(0.9f), 18f);
-            seat.RectTransform.Pivot = new Vector2(0.5f, 0f);
+            var seat = UIKit.Panel($"Seat{i}", seatsBase.Transform, V.SeatSize, at, V.SeatsLayout.SeatColor, V.SeatsLayout.SeatRadius);
+            seat.RectTransform.Pivot = V.SeatsLayout.SeatPivot;
             seat.RectTransform.AnchoredPosition = at;
         }
     }
@@ -229,13 +227,13 @@ public static class ScreensBuilder
     private static void LayOutJoinLines(IReadOnlyList<Text> lines)
     {
         for (var i = 0; i < lines.Count; i++)
-            lines[i].RectTransform.AnchoredPosition = new Vector2(0f, -16f - (i + 0.5f) * V.JoinLineHeight);
+            lines[i].RectTransform.AnchoredPosition = new Vector2(0f, -V.LobbyLayout.JoinListTop - (i + 0.5f) * V.JoinLineHeight);
     }
 
     /// <summary>Slides the join list up once it is full, so the newest line stays in view.</summary>
     private static void KeepNewestLineInView(RectTransform lines, int index)
     {
-        var overflow = 32f + (index + 1) * V.JoinLineHeight - V.JoinListSize.Y;
+        var overflow = 2f * V.LobbyLayout.JoinListTop + (index + 1) * V.JoinLineHeight - V.JoinListSize.Y;
         lines.AnchoredPosition = new Vector2(0f, MathF.Max(0f, overflow));
     }
 
@@ -243,16 +241,17 @@ public static class ScreensBuilder
 
     private static InGameUI BuildInGame(BallHolderController player, Camera camera)
     {
-        var canvas = UiParts.Canvas("InGameCanvas", RenderMode.Overlay, 0);
+        var canvas = UIKit.NewCanvas("InGameCanvas", V.InGameLayout.InGameCanvasSortOrder, RenderMode.Overlay);
         var root = canvas.Transform;
 
-        var counter = UiParts.Panel("KillCounter", root, new Vector2(0f, 1f), new Vector2(230f, 64f), new Vector2(141f, -50f), P.Blind.WithAlpha(0.5f), 32f);
-        var killText = UiParts.Label("Text", counter.Transform, Middle, new Vector2(210f, 56f), Vector2.Zero, 34, P.Snow);
-        UiParts.Outlined(killText, P.Ink.WithAlpha(0.6f), 2f);
+        var counter = UIKit.Panel("KillCounter", root, V.InGameLayout.KillCounterSize, V.InGameLayout.KillCounterPosition, V.InGameLayout.KillCounterColor, V.InGameLayout.KillCounterRadius, anchor: V.InGameLayout.KillCounterAnchor);
+        var killText = UIKit.Label("Text", counter.Transform, V.InGameLayout.TextSize, Vector2.Zero, "", V.InGameLayout.TextFontSize, P.Snow);
+        UIKit.Outlined(killText, V.InGameLayout.TextOutlineColor, V.InGameLayout.TextOutlineWidth);
+        var feed = BuildFeed(root, player, counter.RectTransform);
 
-        var pop = UiParts.Label("ScaleUpText", root, Middle, new Vector2(240f, 110f), new Vector2(0f, 150f), 84, P.Gold);
-        UiParts.Outlined(pop, P.OrangeDark, 4f);
-        UiParts.Shadowed(pop, P.Shadow, 6f);
+        var pop = UIKit.Label("ScaleUpText", root, V.InGameLayout.ScaleUpTextSize, V.InGameLayout.ScaleUpTextPosition, "", V.InGameLayout.ScaleUpTextFontSize, P.Gold);
+        UIKit.Outlined(pop, P.OrangeDark, V.InGameLayout.ScaleUpTextOutlineWidth);
+        UIKit.Shadowed(pop, P.Shadow, V.InGameLayout.ScaleUpTextShadowDistance);
 
         var templates = new GameObject("Templates", root);
         templates.SetActive(false);
@@ -264,31 +263,70 @@ public static class ScreensBuilder
         ui.killCountText = killText;
         ui.nameAnchorTemplate = BuildNameTagTemplate(templates.Transform);
         ui.directionGuideTemplate = BuildArrowTemplate(templates.Transform);
+        ui.HudPanels.Add(counter.RectTransform);
+        if (feed.LeftText is not null) ui.HudPanels.Add(RectTransform.Of(feed.LeftText.Transform.Parent!.GameObject));
+        foreach (var line in feed.LineGroups) ui.HudPanels.Add(RectTransform.Of(line.GameObject));
         return ui;
+    }
+
+    /// <summary>How many are left, beside the kill counter, and the knock-out feed under both, newest line on top.</summary>
+    private static KnockOutFeed BuildFeed(Transform root, BallHolderController player, RectTransform counter)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var left = UIKit.Panel("LeftCounter", root, V.LeftCounterSize, V.LeftCounterPosition, V.CounterColor, V.CounterRadius, anchor: topLeft);
+        var leftText = UIKit.Label("Text", left.Transform, V.LeftCounterSize, Vector2.Zero, "", V.LeftFontSize, P.Snow);
+        UIKit.Outlined(leftText, V.HudOutlineColor, V.HudOutlineWidth);
+
+        var feedRoot = UIKit.Element("KnockOutFeed", root, Vector2.Zero, Vector2.Zero, topLeft);
+        var feed = feedRoot.GameObject.AddComponent<KnockOutFeed>();
+        feed.LeftText = leftText;
+        feed.Player = player;
+        feed.PlayerColor = P.Gold;
+        feed.OtherColor = P.Snow;
+        for (var i = 0; i < V.FeedLines; i++)
+        {
+            var at = V.FeedFirstLine - new Vector2(0f, i * V.FeedLineStep);
+            var pill = UIKit.Panel($"Line{i}", root, V.FeedLineSize, at, V.FeedLineColor, V.FeedLineSize.Y / 2f, anchor: topLeft);
+            var text = UIKit.Label("Text", pill.Transform, V.FeedLineSize - new Vector2(V.FeedLineSize.Y, 0f), Vector2.Zero, "", V.FeedFontSize, P.Snow, TextAnchor.MiddleLeft);
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UIKit.Outlined(text, V.HudOutlineColor, V.HudOutlineWidth);
+            feed.Lines.Add(text);
+            feed.LineGroups.Add(pill.GameObject.AddComponent<CanvasGroup>());
+        }
+        // The lines sit beside the counter: nothing of the feed stands above the kill counter.
+        counter.Transform.SetAsLastSibling();
+        return feed;
     }
 
     private static NameAnchor BuildNameTagTemplate(Transform parent)
     {
-        var tag = UiParts.Rect("NameTag", parent, Middle, new Vector2(240f, 80f), Vector2.Zero);
-        var icon = UiParts.Icon("RankIcon", tag.Transform, null, Middle, new Vector2(40f), new Vector2(0f, 18f));
-        var name = UiParts.Label("Name", tag.Transform, Middle, new Vector2(240f, 32f), new Vector2(0f, -18f), 22, P.Snow);
+        var tag = UIKit.Element("NameTag", parent, V.NameTagLayout.NameTagSize, Vector2.Zero);
+        var icon = UIKit.Icon("RankIcon", tag.Transform, V.NameTagLayout.RankIconSize, V.NameTagLayout.RankIconPosition, null);
+        var name = UIKit.Label("Name", tag.Transform, V.NameTagLayout.NameSize, V.NameTagLayout.NamePosition, "", V.NameTagLayout.NameFontSize, P.Snow);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UiParts.Outlined(name, P.Ink.WithAlpha(0.75f), 2f);
+        UIKit.Outlined(name, V.NameTagLayout.NameOutlineColor, V.NameTagLayout.NameOutlineWidth);
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
+        anchor.HeadHeight = SceneValues.Characters.BodyHeight;
         return anchor;
     }
 
-    /// <summary>The arrow and the name in one text, pivoted at the arrow's tip so it turns about the screen edge.</summary>
+    /// <summary>
+    /// The arrow stands at the screen edge: its dart is pivoted at its tip so it turns about the edge, and the
+    /// name is a text of its own that the arrow keeps upright and on screen.
+    /// </summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
-        var text = UiParts.Label("EdgeArrow", parent, Middle, new Vector2(220f, 76f), Vector2.Zero, 28, P.Snow, TextAnchor.UpperCenter);
-        text.RectTransform.Pivot = new Vector2(0.5f, 1f);
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UiParts.Outlined(text, P.Ink.WithAlpha(0.85f), 2f);
-        var guide = text.GameObject.AddComponent<DirectionGuide>();
-        guide.nameText = text;
+        var root = UIKit.Element("EdgeArrow", parent, Vector2.Zero, Vector2.Zero);
+        var arrow = UIKit.Icon("Arrow", root.Transform, new Vector2(V.ArrowSize), Vector2.Zero, UISprites.EdgeArrow);
+        arrow.RectTransform.Pivot = V.ArrowLayout.ArrowPivot;
+        var name = UIKit.Label("Name", root.Transform, V.ArrowLayout.NameSize, Vector2.Zero, "", V.ArrowNameFontSize, P.Snow);
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UIKit.Outlined(name, V.ArrowLayout.NameOutlineColor, V.ArrowLayout.NameOutlineWidth);
+        var guide = root.GameObject.AddComponent<DirectionGuide>();
+        guide.arrow = arrow;
+        guide.nameText = name;
         return guide;
     }
 
@@ -296,22 +334,22 @@ public static class ScreensBuilder
 
     private static CountDownUI BuildCountDown()
     {
-        var canvas = UiParts.Canvas("CountDownCanvas", RenderMode.Overlay, 2);
+        var canvas = UIKit.NewCanvas("CountDownCanvas", V.CountDownLayout.CountDownCanvasSortOrder, RenderMode.Overlay);
         var root = canvas.Transform;
 
-        var ready = UiParts.Label("ReadyText", root, Middle, new Vector2(700f, 170f), new Vector2(0f, 130f), 132, P.Snow, key: "准备");
-        UiParts.Outlined(ready, P.SkyDark, 6f);
-        UiParts.Shadowed(ready, P.Shadow, 10f);
-        var go = UiParts.Label("GoText", root, Middle, new Vector2(760f, 190f), new Vector2(0f, 130f), 156, P.Gold, key: "出发！");
-        UiParts.Outlined(go, P.OrangeDark, 7f);
-        UiParts.Shadowed(go, P.Shadow, 10f);
+        var ready = UIKit.LocalLabel("ReadyText", root, V.CountDownLayout.ReadyTextSize, V.CountDownLayout.ReadyTextPosition, "准备", V.CountDownLayout.ReadyTextFontSize, P.Snow);
+        UIKit.Outlined(ready, P.SkyDark, V.CountDownLayout.ReadyTextOutlineWidth);
+        UIKit.Shadowed(ready, P.Shadow, V.CountDownLayout.ReadyTextShadowDistance);
+        var go = UIKit.LocalLabel("GoText", root, V.CountDownLayout.GoTextSize, V.CountDownLayout.GoTextPosition, "出发！", V.CountDownLayout.GoTextFontSize, P.Gold);
+        UIKit.Outlined(go, P.OrangeDark, V.CountDownLayout.GoTextOutlineWidth);
+        UIKit.Shadowed(go, P.Shadow, V.CountDownLayout.GoTextShadowDistance);
 
-        var hint = UiParts.Panel("TutorialViewer", root, new Vector2(0.5f, 0f), new Vector2(700f, 112f), new Vector2(0f, 96f), P.Snow.WithAlpha(0.92f));
-        UiParts.Shadowed(hint, P.Shadow, 5f);
-        UiParts.Label("Touch", hint.Transform, Middle, new Vector2(660f, 40f), new Vector2(0f, 18f), 30, P.Ink, key: "拖动来移动，松手投出雪球");
-        UiParts.Label("Keys", hint.Transform, Middle, new Vector2(660f, 30f), new Vector2(0f, -24f), 21, P.InkSoft, key: "方向键或 WASD 移动，空格键投出雪球");
-        var track = UiParts.Rect("FingerTrack", hint.Transform, new Vector2(0.5f, 1f), new Vector2(10f), new Vector2(0f, 120f));
-        var finger = UiParts.Icon("Finger", track.Transform, InputArt.Finger(), Middle, new Vector2(72f), Vector2.Zero);
+        var hint = UIKit.Panel("TutorialViewer", root, V.CountDownLayout.TutorialViewerSize, V.CountDownLayout.TutorialViewerPosition, V.CountDownLayout.TutorialViewerColor, anchor: V.CountDownLayout.TutorialViewerAnchor);
+        UIKit.Shadowed(hint, P.Shadow, V.CountDownLayout.TutorialViewerShadowDistance);
+        UIKit.LocalLabel("Touch", hint.Transform, V.CountDownLayout.TouchSize, V.CountDownLayout.TouchPosition, "拖动来移动，松手投出雪球", V.CountDownLayout.TouchFontSize, P.Ink);
+        UIKit.LocalLabel("Keys", hint.Transform, V.CountDownLayout.KeysSize, V.CountDownLayout.KeysPosition, "方向键或 WASD 移动，空格键投出雪球", V.CountDownLayout.KeysFontSize, P.InkSoft);
+        var track = UIKit.Element("FingerTrack", hint.Transform, V.CountDownLayout.FingerTrackSize, V.CountDownLayout.FingerTrackPosition, V.CountDownLayout.FingerTrackAnchor);
+        var finger = UIKit.Icon("Finger", track.Transform, V.CountDownLayout.FingerSize, Vector2.Zero, InputArt.Finger());
         var movement = track.GameObject.AddComponent<TutorialMovement>();
         movement.Finger = finger.Transform;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Snowpush.Engine;
-using static Snowpush.Game.UiParts;
 using V = Snowpush.Game.SceneValues.SettingsScreen;
 
 namespace Snowpush.Game;
@@ -31,22 +30,21 @@ public static class SettingsScreenBuilder
         var screen = root.AddComponent<SettingUI>();
 
         // The blind takes every click that misses the card, so nothing underneath reacts.
-        var blind = NewImage("Blind", root.Transform, V.Blind);
+        var blind = UIKit.NewImage("Blind", root.Transform, V.Blind);
         blind.RectTransform.Stretch();
 
-        var shadow = NewImage("Shadow", root.Transform, UIPalette.Shadow, UISprites.SoftShadow);
-        shadow.RectTransform.SizeDelta = V.PanelSize + new Vector2(36f, 36f);
-        shadow.RectTransform.AnchoredPosition = new Vector2(0f, -8f);
+        var shadow = UIKit.NewImage("Shadow", root.Transform, UIPalette.Shadow, UISprites.SoftShadow);
+        shadow.RectTransform.SizeDelta = V.ScreenLayout.ShadowSize;
+        shadow.RectTransform.AnchoredPosition = V.ScreenLayout.ShadowAnchoredPosition;
         shadow.RaycastTarget = false;
-        var panel = NewImage("Panel", root.Transform, V.Panel, UISprites.Panel);
+        var panel = UIKit.NewImage("Panel", root.Transform, V.Panel, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.PanelSize;
 
-        var title = NewText("Title", panel.Transform, Localization.Get(Caller, "设置"), 48, V.Ink, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, V.TitleY), new Vector2(560f, 70f));
+        var title = UIKit.Label("Title", panel.Transform, V.ScreenLayout.TitleSize, new Vector2(0f, V.TitleY), Localization.Get(Caller, "设置"), V.ScreenLayout.TitleFontSize, V.Ink, TextAnchor.MiddleCenter);
 
         var toggleWidth = 2f * V.TabWidth + V.TabGap;
         RowLabel(panel.Transform, "VibrationLabel", "振动", V.VibrationRowY);
-        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
+        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), V.OnCap, V.OnBase);
         vibration.ContentsOfOn = Caption(vibration, Localization.Get(Caller, "开")).GameObject;
         vibration.ContentsOfOff = Caption(vibration, Localization.Get(Caller, "关")).GameObject;
         screen.VibrationButton = vibration;
@@ -56,22 +54,24 @@ public static class SettingsScreenBuilder
         for (var k = 0; k < RenderQuality.LevelCount; k++)
         {
             var x = V.ControlsLeft + V.TabWidth / 2f + k * (V.TabWidth + V.TabGap);
-            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(x, V.QualityRowY), new Vector2(V.TabWidth, 64f), V.TabOnCap, V.TabOnBase);
+            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(V.TabWidth, V.ScreenLayout.RowHeight), new Vector2(x, V.QualityRowY), V.TabOnCap, V.TabOnBase);
             Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
             tabs.buttons.Add(tab);
         }
         screen.QualityTab = tabs;
+        screen.QualityHint = UIKit.Label("QualityHint", panel.Transform, V.QualityHintSize, new Vector2(0f, V.QualityHintY), "", V.QualityHintFontSize,
+            UIPalette.InkSoft, TextAnchor.MiddleCenter);
 
         RowLabel(panel.Transform, "VolumeLabel", "音量", V.VolumeRowY);
         BuildVolumeSlider(screen, panel.Transform);
 
-        RowLabel(panel.Transform, "MuteLabel", "静音", V.MuteRowY);
-        var mute = NewToggle("MuteButton", panel.Transform, new Vector2(V.ControlsLeft + toggleWidth / 2f, V.MuteRowY), new Vector2(toggleWidth, 64f), V.OnCap, V.OnBase);
-        mute.ContentsOfOn = Caption(mute, Localization.Get(Caller, "开")).GameObject;
-        mute.ContentsOfOff = Caption(mute, Localization.Get(Caller, "关")).GameObject;
-        screen.MuteButton = mute;
+        RowLabel(panel.Transform, "SoundLabel", "声音", V.SoundRowY);
+        var sound = NewToggle("SoundButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.SoundRowY), V.OnCap, V.OnBase);
+        sound.ContentsOfOn = Caption(sound, Localization.Get(Caller, "开")).GameObject;
+        sound.ContentsOfOff = Caption(sound, Localization.Get(Caller, "关")).GameObject;
+        screen.SoundButton = sound;
 
-        var back = NewButton<EffectButton>("BackButton", panel.Transform, new Vector2(0f, V.BackY), new Vector2(260f, 72f));
+        var back = NewButton<EffectButton>("BackButton", panel.Transform, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
         back.SetColor(V.BackCap);
         Caption(back, Localization.Get(Caller, "返回"));
         screen.BackButton = back;
@@ -81,8 +81,7 @@ public static class SettingsScreenBuilder
     /// <summary>A row's name at the panel's left; labels sit level with the raised caps, not with the bases.</summary>
     private static void RowLabel(Transform panel, string name, string key, float y)
     {
-        var label = NewText(name, panel, Localization.Get(Caller, key), 34, V.Ink, TextAnchor.MiddleLeft);
-        Place(label.RectTransform, new Vector2(-V.PanelSize.X / 2f + 150f, y + V.ButtonDepth / 2f), new Vector2(200f, 60f));
+        var label = UIKit.Label(name, panel, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.RowLabelLayout.NameInset, y + V.ButtonDepth / 2f), Localization.Get(Caller, key), V.RowLabelLayout.NameFontSize, V.Ink, TextAnchor.MiddleLeft);
     }
 
     /// <summary>
@@ -92,64 +91,48 @@ public static class SettingsScreenBuilder
     private static void BuildVolumeSlider(SettingUI screen, Transform panel)
     {
         var width = V.SliderWidth;
-        var area = NewImage("VolumeSlider", panel, Color.Clear);
-        Place(area.RectTransform, new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f), new Vector2(width, 64f));
-        var track = NewImage("Track", area.Transform, V.SliderTrack, UISprites.Panel);
+        var area = UIKit.NewImage("VolumeSlider", panel, Color.Clear);
+        UIKit.Place(area.RectTransform, new Vector2(width, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f));
+        var track = UIKit.NewImage("Track", area.Transform, V.SliderTrack, UISprites.Panel);
         track.PixelsPerUnitMultiplier = V.SliderCornerScale;
         track.RaycastTarget = false;
         track.RectTransform.SizeDelta = new Vector2(width, V.SliderThickness);
-        var fill = NewImage("Fill", area.Transform, V.SliderFill, UISprites.Panel);
+        var fill = UIKit.NewImage("Fill", area.Transform, V.SliderFill, UISprites.Panel);
         fill.PixelsPerUnitMultiplier = V.SliderCornerScale;
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RectTransform.SizeDelta = new Vector2(width, V.SliderThickness);
-        var shadow = NewImage("KnobShadow", area.Transform, UIPalette.Shadow, UISprites.SoftShadow);
+        var shadow = UIKit.NewImage("KnobShadow", area.Transform, UIPalette.Shadow, UISprites.SoftShadow);
         shadow.RaycastTarget = false;
-        var knob = NewImage("Knob", shadow.Transform, V.SliderKnob, UISprites.Circle);
+        var knob = UIKit.NewImage("Knob", shadow.Transform, V.SliderKnob, UISprites.Circle);
         knob.RaycastTarget = false;
         knob.RectTransform.SizeDelta = new Vector2(V.KnobSize, V.KnobSize);
-        knob.RectTransform.AnchoredPosition = new Vector2(0f, 4f);
-        shadow.RectTransform.SizeDelta = new Vector2(V.KnobSize + 16f, V.KnobSize + 16f);
+        knob.RectTransform.AnchoredPosition = V.VolumeSliderLayout.KnobAnchoredPosition;
+        shadow.RectTransform.SizeDelta = V.VolumeSliderLayout.KnobShadowSize;
 
         var slider = area.GameObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = shadow.RectTransform;
         screen.VolumeSlider = slider;
 
-        var value = NewText("VolumeValue", panel, "", 30, V.Ink, TextAnchor.MiddleLeft);
-        Place(value.RectTransform, new Vector2(V.ControlsLeft + width + 24f + 50f, V.VolumeRowY + V.ButtonDepth / 2f), new Vector2(100f, 60f));
+        var value = UIKit.Label("VolumeValue", panel, V.VolumeSliderLayout.VolumeValueSize, new Vector2(V.ControlsLeft + width + V.VolumeSliderLayout.ValueGap, V.VolumeRowY + V.ButtonDepth / 2f), "", V.VolumeSliderLayout.VolumeValueFontSize, V.Ink, TextAnchor.MiddleLeft);
         screen.VolumeValue = value;
     }
 
     /// <summary>A white caption over the whole cap, so it sinks with it.</summary>
     private static Text Caption(EffectButton button, string value)
     {
-        var text = NewText("Caption", button.Cap!.Transform, value, 30, V.Caption, TextAnchor.MiddleCenter);
-        text.RectTransform.Stretch();
-        return text;
+        return UIKit.FillLabel("Caption", button.Cap!.Transform, value, V.CaptionLayout.CaptionFontSize, V.Caption, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A push button: the base takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>
-    private static T NewButton<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : EffectButton, new()
-    {
-        var baseImage = NewImage(name, parent, V.OffBase, UISprites.Panel);
-        baseImage.PixelsPerUnitMultiplier = V.ButtonCornerScale;
-        Place(baseImage.RectTransform, position, size);
-        var button = baseImage.GameObject.AddComponent<T>();
-        button.Base = baseImage;
-        button.Depth = V.ButtonDepth;
-        var cap = NewImage("Cap", baseImage.Transform, V.OffCap, UISprites.Panel);
-        cap.PixelsPerUnitMultiplier = V.ButtonCornerScale;
-        cap.RectTransform.SizeDelta = size;
-        cap.Transform.LocalPosition = new Vector3(0f, V.ButtonDepth, 0f);
-        button.Cap = cap;
-        return button;
-    }
+    private static T NewButton<T>(string name, Transform parent, Vector2 size, Vector2 position) where T : EffectButton, new() =>
+        UIKit.RaisedButton<T>(name, parent, size, position, V.OffCap, V.OffBase, V.ButtonDepth, V.ButtonCornerScale);
 
-    private static EffectButtonToggle NewToggle(string name, Transform parent, Vector2 position, Vector2 size, Color onCap, Color onBase)
+    private static EffectButtonToggle NewToggle(string name, Transform parent, Vector2 size, Vector2 position, Color onCap, Color onBase)
     {
-        var toggle = NewButton<EffectButtonToggle>(name, parent, position, size);
+        var toggle = NewButton<EffectButtonToggle>(name, parent, size, position);
         toggle.OnColorCap = onCap;
         toggle.OnColorBase = onBase;
         toggle.OffColorCap = V.OffCap;

@@ -38,6 +38,7 @@ public static class SkinBuilder
         var model = go.AddComponent<Model>();
         model.bodyMaterialIndex = look.BodySlot;
         model.trailWidth = S.TrailWidth;
+        model.defaultFigureName = CharacterBuilder.DefaultFigureName;
         foreach (var foot in look.TrailAnchors)
         {
             var anchor = new GameObject("TrailAnchor", go.Transform);

@@ -26,7 +26,7 @@ public static class SkinScreenBuilder
         screen.wrap = wrap.Transform;
         var panel = UIKit.Panel("Panel", wrap.Transform, V.PanelSize, Vector2.Zero, V.Panel, shadow: true).Transform;
 
-        UIKit.Label("Title", panel, Text("皮肤"), 48, V.Ink, new Vector2(400f, 70f), V.TitlePosition);
+        UIKit.Label("Title", panel, V.ScreenLayout.TitleSize, V.TitlePosition, Text("皮肤"), V.ScreenLayout.TitleFontSize, V.Ink);
         var back = UIKit.PushButton<EffectButton>("CancelButton", panel, V.BackSize, V.BackPosition, P.Orange, icon: UISprites.Back);
         screen.CancelButton = back;
         BuildCoinCounter(panel);
@@ -52,12 +52,12 @@ public static class SkinScreenBuilder
 
         var select = UIKit.PushButton<EffectButton>("SelectSkinButton", panel, V.SelectSize, V.SelectPosition, P.Green);
         screen.SelectSkinButton = select;
-        var caption = UIKit.FillLabel("Caption", select.Cap!.Transform, Text("选择"), 40, Color.White);
-        caption.RectTransform.OffsetMin = new Vector2(40f, 0f);
-        caption.RectTransform.OffsetMax = new Vector2(-20f, 0f);
+        var caption = UIKit.FillLabel("Caption", select.Cap!.Transform, Text("选择"), V.ScreenLayout.CaptionFontSize, Color.White);
+        caption.RectTransform.OffsetMin = V.ScreenLayout.CaptionOffsetMin;
+        caption.RectTransform.OffsetMax = V.ScreenLayout.CaptionOffsetMax;
         screen.buyText = caption;
-        screen.priceCoinIcon = UIKit.Icon("Coin", select.Cap.Transform, UISprites.CoinGold, new Vector2(46f), new Vector2(-92f, 0f)).GameObject;
-        screen.pageText = UIKit.Label("PageCounter", panel, "", 26, P.InkSoft, new Vector2(120f, 40f), V.PageCounterPosition);
+        screen.priceCoinIcon = UIKit.Icon("Coin", select.Cap.Transform, V.ScreenLayout.CoinSize, V.ScreenLayout.CoinPosition, UISprites.CoinGold).GameObject;
+        screen.pageText = UIKit.Label("PageCounter", panel, V.ScreenLayout.PageCounterSize, V.PageCounterPosition, "", V.ScreenLayout.PageCounterFontSize, P.InkSoft);
         return screen;
     }
 
@@ -66,28 +66,29 @@ public static class SkinScreenBuilder
     {
         var canvas = UIKit.NewCanvas(nameof(ActivePopup), V.PopupSortOrder);
         var popup = canvas.GameObject.AddComponent<ActivePopup>();
-        var card = UIKit.Element("Card", canvas.Transform, V.PopupSize, Vector2.Zero, new Vector2(1f, 1f));
-        card.Pivot = new Vector2(1f, 1f);
+        var card = UIKit.Element("Card", canvas.Transform, V.PopupSize, Vector2.Zero, V.PopupLayout.CardAnchor);
+        card.Pivot = V.PopupLayout.CardPivot;
         var face = UIKit.Panel("Face", card.Transform, V.PopupSize, Vector2.Zero, P.Snow, shadow: true);
         face.RaycastTarget = false;
-        var frame = UIKit.Panel("Picture", face.Transform, new Vector2(100f, 100f), new Vector2(-V.PopupSize.X * 0.5f + 62f, 0f), P.Sky);
+        var frame = UIKit.Panel("Picture", face.Transform, V.PopupLayout.PictureSize, V.PopupLayout.PicturePosition, P.Sky);
         frame.RaycastTarget = false;
         frame.GameObject.AddComponent<RectMask>();
         var anchor = new GameObject("SkinAnchor", frame.Transform);
         // A figure 1.8 tall fills the picture; the feet stand near its bottom edge.
-        anchor.Transform.LocalPosition = new Vector3(0f, -44f, -30f);
-        anchor.Transform.LocalScale = new Vector3(48f);
+        anchor.Transform.LocalPosition = V.PopupLayout.AnchorLocalPosition;
+        anchor.Transform.LocalScale = V.PopupLayout.AnchorLocalScale;
         popup.skinAnchor = anchor.Transform;
-        popup.badge = UIKit.Icon("Badge", frame.Transform, UISprites.StarGold, new Vector2(70f), Vector2.Zero).GameObject;
+        popup.badge = UIKit.Icon("Badge", frame.Transform, V.PopupLayout.BadgeSize, Vector2.Zero, UISprites.StarGold).GameObject;
 
-        var textsX = 56f;
-        var title = UIKit.Label("Title", face.Transform, "", 30, P.OrangeDark, new Vector2(400f, 44f), new Vector2(textsX, 24f), TextAnchor.MiddleLeft);
-        var description = UIKit.Label("Description", face.Transform, "", 24, P.Ink, new Vector2(400f, 40f), new Vector2(textsX, -22f), TextAnchor.MiddleLeft);
+        var title = UIKit.Label("Title", face.Transform, V.PopupLayout.TitleSize, V.PopupLayout.TitlePosition, "", V.PopupLayout.TitleFontSize, P.OrangeDark, TextAnchor.MiddleLeft);
+        var description = UIKit.Label("Description", face.Transform, V.PopupLayout.DescriptionSize, V.PopupLayout.DescriptionPosition, "", V.PopupLayout.DescriptionFontSize, P.Ink, TextAnchor.MiddleLeft);
         popup.card = card;
         popup.titleText = title;
         popup.descriptionText = description;
         popup.defPos = V.PopupHidden;
         popup.shownPos = V.PopupShown;
+        popup.titleShownPos = V.PopupTitleShown;
+        popup.titleHiddenPos = V.PopupTitleHidden;
         return popup;
     }
 
@@ -95,8 +96,8 @@ public static class SkinScreenBuilder
     {
         var pill = UIKit.Panel("Coins", panel, V.CoinSize, V.CoinPosition, P.Ice, radius: V.CoinSize.Y * 0.5f);
         pill.RaycastTarget = false;
-        UIKit.Icon("Icon", pill.Transform, UISprites.CoinGold, new Vector2(44f), new Vector2(-V.CoinSize.X * 0.5f + 34f, 0f));
-        var label = UIKit.Label("Balance", pill.Transform, "", 28, V.Ink, new Vector2(V.CoinSize.X - 70f, 50f), new Vector2(24f, 0f));
+        UIKit.Icon("Icon", pill.Transform, V.CoinCounterLayout.IconSize, V.CoinCounterLayout.IconPosition, UISprites.CoinGold);
+        var label = UIKit.Label("Balance", pill.Transform, V.CoinCounterLayout.BalanceSize, V.CoinCounterLayout.BalancePosition, "", V.CoinCounterLayout.BalanceFontSize, V.Ink);
         label.GameObject.AddComponent<Coin>().label = label;
     }
 
@@ -107,39 +108,37 @@ public static class SkinScreenBuilder
         var page = UIKit.Element("Page", parent, V.ViewSize, Vector2.Zero);
         var top = V.ViewSize.Y * (1f - V.PageFloor);
 
-        var mark = UIKit.Icon("NewSkinIcon", page.Transform, UISprites.Circle, new Vector2(64f), new Vector2(150f, top - 70f), P.Red);
-        UIKit.Label("New", mark.Transform, Text("新"), 28, Color.White, new Vector2(64f), Vector2.Zero);
+        var mark = UIKit.Icon("NewSkinIcon", page.Transform, V.PageLayout.NewSkinIconSize, new Vector2(V.PageLayout.NewSkinIconX, top - V.PageLayout.NewSkinIconDrop), UISprites.Circle, P.Red);
+        UIKit.Label("New", mark.Transform, V.PageLayout.NewSize, Vector2.Zero, Text("新"), V.PageLayout.NewFontSize, Color.White);
 
-        var inUse = UIKit.Panel("InUse", page.Transform, new Vector2(140f, 44f), new Vector2(-V.ViewSize.X * 0.5f + 92f, top - 40f), P.Green, radius: 22f);
+        var inUse = UIKit.Panel("InUse", page.Transform, V.PageLayout.InUseSize, new Vector2(-V.ViewSize.X * 0.5f + V.PageLayout.InUseInset, top - V.PageLayout.InUseDrop), P.Green, radius: V.PageLayout.InUseRadius);
         inUse.RaycastTarget = false;
-        UIKit.Label("Text", inUse.Transform, Text("使用中"), 24, Color.White, new Vector2(140f, 44f), Vector2.Zero);
+        UIKit.Label("Text", inUse.Transform, V.PageLayout.TextSize, Vector2.Zero, Text("使用中"), V.PageLayout.TextFontSize, Color.White);
 
         // A round of snow for the figure to stand on.
-        var floor = UIKit.Icon("Floor", page.Transform, UISprites.Circle, new Vector2(300f, 64f), Vector2.Zero, P.Snow);
+        var floor = UIKit.Icon("Floor", page.Transform, V.PageLayout.FloorSize, Vector2.Zero, UISprites.Circle, P.Snow);
         floor.PreserveAspect = false;
         return page.Transform;
     }
 
     private static void BuildColorRow(SkinUI screen, Transform panel, Transform templates)
     {
-        var row = UIKit.Element("ColorSelector", panel, new Vector2(V.ColorButtonSpacing * 10f, V.ColorButtonSize.Y), V.ColorRowPosition);
+        var row = UIKit.Element("ColorSelector", panel, V.ColorRowLayout.RowSize, V.ColorRowPosition);
         screen.ColorSelectorBase = row.Transform;
         screen.ColorSelectButtonTemplate = UIKit.PushButton<EffectButton>("ColorButton", templates, V.ColorButtonSize, Vector2.Zero, Color.White);
         screen.colorButtonSpacing = V.ColorButtonSpacing;
-        var marker = UIKit.Icon("Chosen", row.Transform, UISprites.Ring, V.ColorButtonSize + new Vector2(22f), Vector2.Zero, P.Ink);
+        var marker = UIKit.Icon("Chosen", row.Transform, V.ColorRowLayout.ChosenSize, Vector2.Zero, UISprites.Ring, P.Ink);
         screen.colorMarker = marker.Transform;
     }
 
     private static AchievementGauge BuildGauge(Transform panel)
     {
-        var box = UIKit.Element("AchievementGauge", panel, new Vector2(V.GaugeSize.X, 70f), V.GaugePosition);
+        var box = UIKit.Element("AchievementGauge", panel, V.GaugeLayout.BoxSize, V.GaugePosition);
         var gauge = box.GameObject.AddComponent<AchievementGauge>();
-        UIKit.Icon("Lock", box.Transform, UISprites.Lock, new Vector2(34f), new Vector2(-V.GaugeSize.X * 0.5f - 30f, 8f), P.InkSoft);
-        gauge.descriptionText = UIKit.Label("Description", box.Transform, "", 24, V.Ink, new Vector2(V.GaugeSize.X - 110f, 32f),
-            new Vector2(-55f, 18f), TextAnchor.MiddleLeft);
-        gauge.ratioText = UIKit.Label("Ratio", box.Transform, "", 24, P.InkSoft, new Vector2(110f, 32f), new Vector2(V.GaugeSize.X * 0.5f - 55f, 18f),
-            TextAnchor.MiddleRight);
-        gauge.gauge = UIKit.Bar("Bar", box.Transform, V.GaugeSize, new Vector2(0f, -16f), P.Grey, P.Gold);
+        UIKit.Icon("Lock", box.Transform, V.GaugeLayout.LockSize, V.GaugeLayout.LockPosition, UISprites.Lock, P.InkSoft);
+        gauge.descriptionText = UIKit.Label("Description", box.Transform, V.GaugeLayout.DescriptionSize, V.GaugeLayout.DescriptionPosition, "", V.GaugeLayout.DescriptionFontSize, V.Ink, TextAnchor.MiddleLeft);
+        gauge.ratioText = UIKit.Label("Ratio", box.Transform, V.GaugeLayout.RatioSize, V.GaugeLayout.RatioPosition, "", V.GaugeLayout.RatioFontSize, P.InkSoft, TextAnchor.MiddleRight);
+        gauge.gauge = UIKit.Bar("Bar", box.Transform, V.GaugeSize, V.GaugeLayout.BarPosition, P.Grey, P.Gold);
         return gauge;
     }
 

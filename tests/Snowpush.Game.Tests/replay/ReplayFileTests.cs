@@ -34,7 +34,7 @@ public sealed class ReplayFileTests
             input.Scroll = i % 31 == 0 ? -1f : 0f;
             input.Typed = i % 41 == 0 ? "é字" : "";
             if (i % 29 == 0) input.StickX = i / 100f;
-            if (i % 37 == 0) input.South = !input.South;
+            if (i % 37 == 0) input.Pad ^= 1 << (i % 3);
             r.Frames.Add(new ReplayFrame(i % 50 == 0 ? 1f / 30f : 1f / 60f, i < frames / 2 ? 1f : 4f, input));
         }
         r.Checksums.Add((0, 123UL));

@@ -58,7 +58,7 @@ public sealed class EffectButtonTests : GameTest
     [Fact]
     public void TheScreensOwnButtonsVisiblySinkWhenPressed()
     {
-        var b = UiParts.Button("shared", canvas.Transform, new Vector2(0.5f), new Vector2(240, 90), Vector2.Zero, Color.White, icon: null);
+        var b = UIKit.Button("shared", canvas.Transform, new Vector2(240, 90), Vector2.Zero, Color.White, icon: null);
         Host.Step();
         var rest = b.Cap!.Transform.LocalPosition.Y;
         Host.PointerDown(Screen(Vector2.Zero));
