@@ -20,8 +20,9 @@ public static class TwoInstancesCheck
     /// <param name="dataDir">An empty directory for the pair's saves.</param>
     public static Outcome Run(string dataDir, int seed, int rounds = 2)
     {
+        // At debug level: the experience each round adds is a debug line.
         string[] Args(int r) => ["--headless", "--autoplay", "--speed", "10", "--rounds", r.ToString(CultureInfo.InvariantCulture),
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir];
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--log-level", "debug"];
         var problems = new List<string>();
         using var first = Process.Start(ChildProcess.GameStartInfo(Args(rounds))) ?? throw new InvalidOperationException("the game could not be started");
         first.StandardInput.Close();
@@ -64,7 +65,7 @@ public static class TwoInstancesCheck
         foreach (var l in lines)
         {
             var at = l.IndexOf(")> ", StringComparison.Ordinal);
-            if (l.StartsWith("[INFO] add exp : ", StringComparison.Ordinal) && at > 0)
+            if (l.StartsWith("[DEBUG] add exp : ", StringComparison.Ordinal) && at > 0)
                 exp = int.Parse(l.AsSpan(at + 3), NumberStyles.Integer, CultureInfo.InvariantCulture);
         }
         return exp;

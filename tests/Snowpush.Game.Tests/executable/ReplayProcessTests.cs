@@ -43,8 +43,9 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.Equal(made.Rounds.Select(RoundReport.Outcome), played.Rounds.Select(RoundReport.Outcome));
         Assert.Equal(Final(made)[Final(made).IndexOf("[Replay]", StringComparison.Ordinal)..], Final(played)[Final(played).IndexOf("[Replay]", StringComparison.Ordinal)..]);
         Assert.Contains(played.Lines, l => l.Contains("the round played out as recorded", StringComparison.Ordinal));
-        // Nothing of the round's rewards or settings lands in the player's data directory: only the log.
-        Assert.Equal(["snowpush.log"], Directory.EnumerateFileSystemEntries(played.DataDir).Select(p => Path.GetFileName(p)!).ToArray());
+        // Nothing of the round's rewards or settings lands in the player's data directory: the log and the lock only.
+        Assert.Equal(["snowpush.lock", "snowpush.log"],
+            Directory.EnumerateFileSystemEntries(played.DataDir).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray());
     }
 
     public static TheoryData<string, string> Damages => new()
