@@ -176,39 +176,31 @@ public sealed class Text : Graphic
         // The block of ink, in the element's units.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (var li = 0; li < lines.Count; li++)
-        {
-            var line = lines[li];
-            var pen = LineLeft(r, line);
-            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
-            var end = line.Start + line.Length;
-            for (var i = line.Start; i < end;)
-            {
-                var rune = TextLayout.RuneAt(value, i, out var len);
-                i += len;
-                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
-                if (g.Width > 0 && g.Height > 0)
-                {
-                    var x0 = pen + g.OffsetX * k;
-                    var y1 = boxTop - g.OffsetY * k;
-                    min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
-                    max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
-                }
-                pen += g.Advance * k;
-            }
-        }
+        WalkGlyphs(atlas, r, k, top, lineH, glyphBox, bakeOrigin: null, Vector2.Zero, ref min, ref max);
         if (min.X > max.X)
         {
             cache.BakeEmpty();
             return true;
         }
         // A pixel of clear border all round, so bilinear sampling never reaches past the ink.
-        var sx = batch.PixelScaleX;
-        var sy = batch.PixelScaleY;
-        var origin = min - new Vector2(1f / sx, 1f / sy);
-        var w = (int)MathF.Ceiling((max.X - origin.X) * sx) + 2;
-        var h = (int)MathF.Ceiling((max.Y - origin.Y) * sy) + 2;
+        var pixels = new Vector2(batch.PixelScaleX, batch.PixelScaleY);
+        var origin = min - Vector2.One / pixels;
+        var w = (int)MathF.Ceiling((max.X - origin.X) * pixels.X) + 2;
+        var h = (int)MathF.Ceiling((max.Y - origin.Y) * pixels.Y) + 2;
         if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y))) return false;
+        WalkGlyphs(atlas, r, k, top, lineH, glyphBox, origin, pixels, ref min, ref max);
+        cache.EndBake(batch);
+        cache.Draw(batch, new Vector2(r.X, r.Y), c);
+        return true;
+    }
+
+    /// <summary>
+    /// Goes through the laid-out glyphs with ink: without <paramref name="bakeOrigin"/> it widens the block from
+    /// <paramref name="min"/> to <paramref name="max"/> around them; with it, it draws each into the bake, at whole
+    /// pixels from the origin as the glyph path snaps them, so the picture is as sharp as the atlas.
+    /// </summary>
+    private void WalkGlyphs(FontAtlas atlas, Rect r, float k, float top, float lineH, float glyphBox, Vector2? bakeOrigin, Vector2 pixels, ref Vector2 min, ref Vector2 max)
+    {
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         for (var li = 0; li < lines.Count; li++)
@@ -224,17 +216,21 @@ public sealed class Text : Graphic
                 if (!atlas.TryGlyph(rune.Value, out var g)) continue;
                 if (g.Width > 0 && g.Height > 0)
                 {
-                    // Whole pixels, as the glyph path snaps them, so the picture is as sharp as the atlas.
-                    var left = (int)MathF.Round((pen + g.OffsetX * k - origin.X) * sx);
-                    var topPx = (int)MathF.Round((boxTop - g.OffsetY * k - origin.Y) * sy);
-                    cache.BakeGlyph(atlas.TextureId, left, topPx, g, tw, th);
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = boxTop - g.OffsetY * k;
+                    if (bakeOrigin is not { } o)
+                    {
+                        min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
+                        max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
+                    }
+                    else
+                    {
+                        cache!.BakeGlyph(atlas.TextureId, (int)MathF.Round((x0 - o.X) * pixels.X), (int)MathF.Round((y1 - o.Y) * pixels.Y), g, tw, th);
+                    }
                 }
                 pen += g.Advance * k;
             }
         }
-        cache.EndBake(batch);
-        cache.Draw(batch, new Vector2(r.X, r.Y), c);
-        return true;
     }
 
     internal override void OnRemoved()
