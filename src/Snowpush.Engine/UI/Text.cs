@@ -96,7 +96,9 @@ public sealed class Text : Graphic
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
-        if (snap && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null && batch.ToScreen.M11 > 0f && batch.ToScreen.M22 > 0f
+        // Drawn at the atlas's own size and not mirrored: a picture of the glyphs stands in for them, turned or not.
+        var cacheable = MathF.Abs(k * pxScale - 1f) < 0.02f && batch.ToScreen.M11 * batch.ToScreen.M22 - batch.ToScreen.M12 * batch.ToScreen.M21 > 0f;
+        if (cacheable && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null
             && DrawCached(batch, atlas, c, r, k, pxScale, top, lineH, glyphBox))
         {
             return;
@@ -187,7 +189,7 @@ public sealed class Text : Graphic
         var origin = min - Vector2.One / pixels;
         var w = (int)MathF.Ceiling((max.X - origin.X) * pixels.X) + 2;
         var h = (int)MathF.Ceiling((max.Y - origin.Y) * pixels.Y) + 2;
-        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y))) return false;
+        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y), pixels)) return false;
         WalkGlyphs(atlas, r, k, top, lineH, glyphBox, origin, pixels, ref min, ref max);
         cache.EndBake(batch);
         cache.Draw(batch, new Vector2(r.X, r.Y), c);

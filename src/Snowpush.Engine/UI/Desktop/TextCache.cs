@@ -49,9 +49,13 @@ internal sealed class TextCache
     private int width;
     private int height;
     private Vector2 offset;
+    private Vector2 bakedScale = Vector2.One;
 
     /// <summary>Textures held by all caches now.</summary>
     public static int HeldCount => live.Count;
+
+    /// <summary>Quads drawn from baked pictures since the start (copies for outlines included).</summary>
+    public static long DrawnCount { get; private set; }
 
     /// <summary>
     /// Notes the look the text is drawn with this frame; true when the baked picture shows exactly it. A changed
@@ -95,8 +99,9 @@ internal sealed class TextCache
     /// left corner sits at <paramref name="blockOffset"/> from the rectangle's (in its own units). False when the
     /// block is too large to be worth a texture or the driver cannot draw into one; the text then stays glyph by glyph.
     /// </summary>
-    public bool BeginBake(CanvasBatch batch, int blockWidth, int blockHeight, Vector2 blockOffset)
+    public bool BeginBake(CanvasBatch batch, int blockWidth, int blockHeight, Vector2 blockOffset, Vector2 pixelsPerUnit)
     {
+        bakedScale = pixelsPerUnit;
         bakesThisFrame++;
         if (blockWidth > LargestWidth || blockHeight > LargestHeight || blockWidth < 1 || blockHeight < 1 || !EnsureTexture(blockWidth, blockHeight))
         {
@@ -168,15 +173,25 @@ internal sealed class TextCache
         textureFor = GameHost.Current;
     }
 
-    /// <summary>The picture as one quad at whole pixels, its lower left corner <see cref="offset"/> from the rectangle's.</summary>
+    /// <summary>
+    /// The picture as one quad, its lower left corner <see cref="offset"/> from the rectangle's: at whole pixels
+    /// when the text sits square on the screen, else turned with it (as turned glyphs are, between pixels).
+    /// </summary>
     public void Draw(CanvasBatch batch, Vector2 rectMin, Color color)
     {
         if (width == 0 || height == 0) return;
+        DrawnCount++;
+        var u = width / (float)texture.Width;
+        var t = height / (float)texture.Height;
+        if (!batch.AxisAligned)
+        {
+            var min = rectMin + offset;
+            batch.Quad(texture.Id, min, min + new Vector2(width, height) / bakedScale, new Vector2(0f, 1f), new Vector2(u, 1f - t), color);
+            return;
+        }
         var s = batch.Map(rectMin + offset);
         s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
         var e = s + new Vector2(width, height);
-        var u = width / (float)texture.Width;
-        var t = height / (float)texture.Height;
         // Rows stored bottom first: the batch's v counts up from the bottom of a picture stored top first.
         batch.QuadScreen(texture.Id, s, new Vector2(s.X, e.Y), e, new Vector2(e.X, s.Y),
             new Vector2(0f, 1f), new Vector2(0f, 1f - t), new Vector2(u, 1f - t), new Vector2(u, 1f), color);
