@@ -174,8 +174,8 @@ public sealed class WindowedCanvasTests : IDisposable
         Screenshots.Request(turned);
         host.Run(23);
         Assert.Equal(2, TextCache.HeldCount);
-        // The name and its eight outline copies, and the masked line.
-        Assert.Equal(drawn + 10, TextCache.DrawnCount);
+        // One quad for the name with its eight outline copies baked in, one for the masked line.
+        Assert.Equal(drawn + 2, TextCache.DrawnCount);
         var d = Raylib.LoadImage(turned);
         try
         {
