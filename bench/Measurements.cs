@@ -10,7 +10,8 @@ public static class Measurements
     public static int Run(BenchOptions o)
     {
         var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 300);
-        var sim127 = new Figure("sim_speed_x127", "game s / wall s");
+        var sim127 = new Figure("sim_speed_x127", "game s / wall s", atLeast: 60);
+        var physics10 = new Figure("physics_ms_per_game_s_x10", "ms", atMost: 3);
         var overhead = new Figure("engine_overhead_ratio", "ours / bare", atMost: 2);
         var alloc = new Figure("alloc_bytes_per_frame", "bytes", atMost: 0);
         var p50 = new Figure("frame_ms_p50", "ms");
@@ -25,18 +26,22 @@ public static class Measurements
         var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 300);
         var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
+        var play = new PlayFigures();
         var all = new[]
         {
-            sim10, sim127, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
+            sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
             startHeadless, startWindow, firstFrame, startPublished, rss,
-        };
+        }.Concat(play.All).ToArray();
         var windowFigures = new[] { p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50, startWindow, firstFrame, startPublished, rss };
         var notes = new List<string>();
 
         if (o.Measures("sim"))
         {
             Step("simulation speed, 10 characters");
-            Sim(sim10, SimSpeed.Measure(9, 5, o.Seed), notes);
+            var ten = SimSpeed.Measure(9, 5, o.Seed);
+            Sim(sim10, ten, notes);
+            physics10.Value = ten.SyncMsPerSecond + ten.StepMsPerSecond;
+            physics10.Detail = Invariant($"the same rounds: picking up moved transforms {ten.SyncMsPerSecond:0.00}, the step {ten.StepMsPerSecond:0.00} ms a game second");
             Step("simulation speed, 127 characters");
             Sim(sim127, SimSpeed.Measure(126, 2, o.Seed), notes);
         }
@@ -51,13 +56,13 @@ public static class Measurements
         {
             Step("allocations per frame");
             using var sampler = new AllocationSampler();
-            var r = AllocationMeasure.Measure(o.Seed, sampler: sampler);
+            var r = AllocationMeasure.Measure(o.Seed, AllocationMeasure.SteadyFrames, sampler: sampler);
             alloc.Value = r.BytesPerFrame;
             alloc.Detail = Invariant($"{r.Frames} frames of the second round on; the worst frame {r.WorstFrameBytes} bytes; in the first round {r.FirstRoundBytesPerFrame:0} a frame");
             var top = sampler.Top();
             notes.Add(top.Count > 0
                 ? "alloc_bytes_per_frame: sampled allocations of those frames by type: " + string.Join(", ", top.Take(6).Select(p => p.Key))
-                : "alloc_bytes_per_frame: too little for the runtime's allocation samples in 600 frames; --alloc-types N lists what a longer run allocates");
+                : $"alloc_bytes_per_frame: too little for the runtime's allocation samples in {r.Frames} frames; --alloc-types N lists what a longer run allocates");
         }
         if (o.Measures("window") || o.Measures("startup"))
         {
@@ -88,6 +93,15 @@ public static class Measurements
         {
             Step("start-up headless");
             Startup(startHeadless, StartupMeasure.Measure(headless: true, 5, o.Seed));
+        }
+
+        if (o.Measures("play"))
+        {
+            var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
+            Step($"how {rounds} rounds of 10 characters play");
+            var r = PlayMeasure.Measure(rounds, o.Seed);
+            play.Fill(r, notes);
+            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
         }
 
         PrintTable(all);
@@ -176,7 +190,7 @@ public static class Measurements
         f.Value = r.Speed;
         f.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         var total = 1000.0 / r.Speed;
-        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}"));
+        notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}; Jitter2's largest stages: {r.JitterStages}"));
     }
 
     private static void Startup(Figure f, StartupMeasure.Result r)

@@ -13,6 +13,9 @@ public static class AllocationMeasure
     /// <summary>Frames at the start of each round left out (everyone makes a ball, effects start).</summary>
     public const int WarmupFrames = 120;
 
+    /// <summary>Frames the figure is taken over: a few hundred would miss an allocation that comes once a round or so.</summary>
+    public const int SteadyFrames = 20_000;
+
     public readonly record struct Result(double BytesPerFrame, int Frames, long WorstFrameBytes, long WorstFrame, double FirstRoundBytesPerFrame);
 
     public static Result Measure(int seed, int frames = 600, int opponents = 9, AllocationSampler? sampler = null)
@@ -22,7 +25,7 @@ public static class AllocationMeasure
         int counted = 0, firstCounted = 0;
         var inGameFor = 0;
         long worst = 0, worstFrame = -1;
-        for (long f = 0; f < RoundLimits.FramesPerRound * 4 && counted < frames; f++)
+        for (long f = 0; f < RoundLimits.FramesPerRound * (4 + frames / 2000) && counted < frames; f++)
         {
             var before = ReferenceEquals(StateManager.Current, StateManager.Game);
             var steady = game.RoundsDone >= 1;

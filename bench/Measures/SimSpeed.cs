@@ -12,7 +12,7 @@ public static class SimSpeed
 {
     public readonly record struct Result(
         double Speed, int Rounds, double GameSeconds, double WallSeconds, double ColdSpeed,
-        double SyncMsPerSecond, double StepMsPerSecond, double NarrowMsPerSecond);
+        double SyncMsPerSecond, double StepMsPerSecond, double NarrowMsPerSecond, string JitterStages);
 
     public static Result Measure(int opponents, int rounds, int seed)
     {
@@ -25,7 +25,8 @@ public static class SimSpeed
         clock.Reset();
         var (played, wall) = Run(game, rounds);
         return new Result(played / wall, game.RoundsDone - 1, played, wall, coldPlayed / coldWall,
-            PhysicsClock.Ms(clock.SyncTicks) / played, PhysicsClock.Ms(clock.StepTicks) / played, clock.NarrowPhaseMs / played);
+            PhysicsClock.Ms(clock.SyncTicks) / played, PhysicsClock.Ms(clock.StepTicks) / played, clock.NarrowPhaseMs / played,
+            clock.LargestStages(played, 4));
     }
 
     private static (double played, double wall) Run(HeadlessGame game, int rounds)

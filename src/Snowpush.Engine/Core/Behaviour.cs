@@ -30,6 +30,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (IsAttached && Transform.IsInterface) InterfaceChanges.Note();
             if (IsAttached) Scene.Current.RefreshBehaviour(this);
         }
     }

@@ -64,6 +64,7 @@ public sealed class GameObject : EngineObject
     private void AddExisting(Component c)
     {
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform");
+        if (c is RectTransform) Transform.IsInterface = true;
         c.Attach(this);
         components.Add(c);
         Scene.Current.OnComponentAdded(c);
@@ -71,6 +72,7 @@ public sealed class GameObject : EngineObject
 
     internal void AddClonedComponent(Component c)
     {
+        if (c is RectTransform) Transform.IsInterface = true;
         c.Attach(this);
         components.Add(c);
     }

@@ -98,6 +98,7 @@ public sealed class Scene
         if (go.destroyed) return;
         var changed = go.activeInHierarchy != active;
         go.activeInHierarchy = active;
+        if (changed && go.Transform.IsInterface) InterfaceChanges.Note();
         if (changed && IsAwake)
         {
             // Hooks may add or remove components: walk a copy. Pooled objects come and go all through a round,
@@ -163,6 +164,7 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component c)
     {
+        if (c.Transform.IsInterface) InterfaceChanges.Note();
         if (!IsAwake || !c.GameObject.activeInHierarchy) return;
         if (c is Behaviour b) Activate(b);
         else SafeActiveChanged(c, true);
@@ -336,6 +338,7 @@ public sealed class Scene
     private void DestroyComponent(Component c, bool removeFromOwner)
     {
         if (c.destroyed) return;
+        if (c.Transform.IsInterface) InterfaceChanges.Note();
         if (c is Behaviour b)
         {
             if (b.isEnabledInScene)

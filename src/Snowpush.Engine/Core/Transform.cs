@@ -20,6 +20,9 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor changes; physics compares it to notice moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The object is an interface element (it has a <see cref="RectTransform"/>): its moves count as interface changes.</summary>
+    internal bool IsInterface { get; set; }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -235,6 +238,7 @@ public sealed class Transform : Component
     // The version therefore moves once per clean-to-dirty change, which is all observers need.
     private void MarkDirty()
     {
+        if (IsInterface) InterfaceChanges.Note();
         if (dirty) return;
         dirty = true;
         Version++;

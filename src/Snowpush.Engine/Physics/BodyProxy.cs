@@ -23,6 +23,13 @@ internal sealed class BodyProxy
         Transform = rigidbody.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
+        TakeUp();
+    }
+
+    /// <summary>Sets the Jitter2 body up from the rigidbody as it stands: pose, motion, mass and velocities.</summary>
+    private void TakeUp()
+    {
+        var rigidbody = Rigidbody!;
         var p = Transform.Position;
         var q = Transform.Rotation;
         if (!Finite(p, q))
@@ -45,6 +52,27 @@ internal sealed class BodyProxy
             Jitter.Velocity = ToJ(rigidbody.StoredVelocity);
             Jitter.AngularVelocity = ToJ(rigidbody.StoredAngularVelocity);
         }
+    }
+
+    /// <summary>
+    /// Keeps the body for when its object comes back (a snowball back in its pool): its shapes are already off it,
+    /// and as a static body without shapes it takes no part in anything meanwhile.
+    /// </summary>
+    public void Park()
+    {
+        Live = false;
+        Colliders.Clear();
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    /// <summary>Takes a parked body back into play, set up afresh from its rigidbody.</summary>
+    public void Return()
+    {
+        Live = true;
+        warnedBadPose = false;
+        TakeUp();
     }
 
     /// <summary>The static body of a collider without a rigidbody.</summary>
@@ -237,8 +265,8 @@ internal sealed class BodyProxy
         {
             var c = Colliders[i];
             var cv = c.Collider.Transform.Version;
-            if (cv == c.SyncedVersion && !c.ShapeDirty) continue;
-            if (c.Collider.FindLiveBody() != Rigidbody)
+            if (cv == c.SyncedVersion && !c.ShapeDirty && !c.ChangedKind) continue;
+            if (c.Collider.FindLiveBody() != Rigidbody || c.ChangedKind)
             {
                 rehome.Add(c);
                 continue;
@@ -265,6 +293,14 @@ internal sealed class BodyProxy
         if (!Finite(center, turn))
         {
             WarnBadPose();
+            c.SyncedVersion = cv;
+            return;
+        }
+        // Within its step the shape stays as it is; the lag is measured from where it was last put, so it never grows past the step.
+        var step = c.Collider.FollowStep;
+        if (step > 0f && !c.ShapeDirty && c.WithinStep(measured, step) && ColliderGeometry.WithinStep(center, writtenPosition, step)
+            && MathF.Abs(Quaternion.Dot(turn, writtenRotation)) > 1f - 1e-6f)
+        {
             c.SyncedVersion = cv;
             return;
         }

@@ -11,6 +11,13 @@ public abstract class Collider : Component
     /// <summary>A trigger reports overlaps but pushes nothing.</summary>
     public bool IsTrigger;
 
+    /// <summary>
+    /// World units by which the shape of a collider without a rigidbody may lag its transform, in size or in place,
+    /// before it is resized or moved; a turn always moves it. Zero follows every change. A stage that shrinks a
+    /// little every frame sets a few centimetres, so the physics moves its parts now and then, not in every step.
+    /// </summary>
+    public float FollowStep;
+
     private static int nextId;
 
     [SerializeField] private Vector3 center;
@@ -20,6 +27,9 @@ public abstract class Collider : Component
 
     /// <summary>The world's record of this collider while it takes part in the simulation.</summary>
     internal ColliderProxy? proxy;
+
+    /// <summary>The world's record kept, with its shape, while the collider is inactive; reused when it comes back.</summary>
+    internal ColliderProxy? parked;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
@@ -98,10 +108,15 @@ public abstract class Collider : Component
     internal override void OnRemoved()
     {
         proxy?.World.RemoveCollider(this);
+        parked = null;
         Physics.IgnoredPairs.Forget(this);
     }
 
-    protected internal override void OnCloned(Component original) => proxy = null;
+    protected internal override void OnCloned(Component original)
+    {
+        proxy = null;
+        parked = null;
+    }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 

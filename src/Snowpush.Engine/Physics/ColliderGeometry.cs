@@ -65,6 +65,17 @@ internal readonly struct ColliderGeometry
     public bool SamePlacement(in ColliderGeometry other) =>
         Near(Offset, other.Offset) && MathF.Abs(Quaternion.Dot(Turn, other.Turn)) > 1f - Tolerance;
 
+    /// <summary>Same kind, every size within <paramref name="step"/> and the same placement.</summary>
+    public bool WithinStep(in ColliderGeometry other, float step) =>
+        Kind == other.Kind && WithinStep(Dims, other.Dims, step) && SamePlacement(other);
+
+    /// <summary>No component of the two further apart than <paramref name="step"/>.</summary>
+    public static bool WithinStep(Vector3 a, Vector3 b, float step)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= step && d.Y <= step && d.Z <= step;
+    }
+
     private static Vector3 Clamp(ShapeKind kind, Vector3 d) => kind switch
     {
         ShapeKind.Box => new Vector3(AtLeast(d.X, MinExtent), AtLeast(d.Y, MinExtent), AtLeast(d.Z, MinExtent)),

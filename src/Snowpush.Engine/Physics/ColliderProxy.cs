@@ -5,13 +5,17 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The world's side of a <see cref="Collider"/> while it takes part in the simulation: its Jitter2 shape, the body
-/// that carries it, and what it measured like last time. A collider that leaves and comes back gets a new one.
+/// that carries it, and what it measured like last time. A collider that leaves keeps it, shape and all, and comes
+/// back under a new id, so its contacts begin afresh.
 /// </summary>
 internal sealed class ColliderProxy
 {
     private static int nextId;
 
     private ColliderGeometry geometry;
+
+    // The shape kept from the collider's last stay in the world, reused if it still fits.
+    private RigidBodyShape? spare;
 
     public ColliderProxy(PhysicsWorld world, Collider collider)
     {
@@ -24,7 +28,7 @@ internal sealed class ColliderProxy
     public Collider Collider { get; }
 
     /// <summary>Unique per stay in the world, so a collider that comes back begins its contacts afresh.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The body that carries the shape: a <see cref="Rigidbody"/>'s, or the collider's own static one.</summary>
     public BodyProxy? Owner { get; private set; }
@@ -45,13 +49,19 @@ internal sealed class ColliderProxy
 
     public void MarkShapeDirty() => ShapeDirty = true;
 
+    /// <summary>A round trigger on a rigidbody: its shape rides with the body but stays out of Jitter2 (see <see cref="TriggerProbes"/>).</summary>
+    public bool IsProbe { get; private set; }
+
     /// <summary>Gives the collider a shape on <paramref name="owner"/>'s body, measured as it stands now.</summary>
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
+        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
+        spare = null;
         geometry = measured;
-        Shape = ColliderShape.Create(this, measured);
-        owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        IsProbe = TriggerProbes.Suits(Collider, owner);
+        if (IsProbe) World.Probes.Add(this);
+        else owner.Jitter.AddShape(Shape, MassInertiaUpdateMode.Preserve);
         ShapeDirty = false;
         SyncedVersion = Collider.Transform.Version;
     }
@@ -59,11 +69,29 @@ internal sealed class ColliderProxy
     /// <summary>Takes the shape off its body (the body itself stays).</summary>
     public void Detach()
     {
-        if (Owner is not null && Shape is not null && Owner.Live)
+        if (IsProbe) World.Probes.Remove(this);
+        else if (Owner is not null && Shape is not null && Owner.Live)
             Owner.Jitter.RemoveShape(Shape, MassInertiaUpdateMode.Preserve);
+        IsProbe = false;
         Owner = null;
+        spare = Shape;
         Shape = null;
     }
+
+    /// <summary>Back in the world after a stay out of it: a new id, the same shape.</summary>
+    public ColliderProxy Return()
+    {
+        Id = Interlocked.Increment(ref nextId);
+        Live = true;
+        SyncedVersion = -1;
+        return this;
+    }
+
+    /// <summary>True when the collider's trigger flag was changed since it got its shape, so it must change sides.</summary>
+    public bool ChangedKind => Owner is not null && IsProbe != TriggerProbes.Suits(Collider, Owner);
+
+    /// <summary>True when a measurement lies within <paramref name="step"/> of the shape as it was last applied, unturned.</summary>
+    public bool WithinStep(in ColliderGeometry measured, float step) => geometry.WithinStep(measured, step);
 
     /// <summary>Brings the shape to a new measurement; true when its size changed (the body's mass spread then changes).</summary>
     public bool Apply(in ColliderGeometry measured)
@@ -76,12 +104,13 @@ internal sealed class ColliderProxy
         {
             // The new shape first: if it cannot be made, the old one stays on the body.
             var replacement = ColliderShape.Create(this, measured);
-            owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
+            if (!IsProbe) owner.Jitter.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
             Shape = replacement;
-            owner.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
+            if (!IsProbe) owner.Jitter.AddShape(replacement, MassInertiaUpdateMode.Preserve);
             resized = true;
         }
         geometry = measured;
-        return resized || !owner.IsStatic;
+        // A probe adds nothing to its body's mass.
+        return !IsProbe && (resized || !owner.IsStatic);
     }
 }

@@ -59,6 +59,14 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         }
     }
 
+    /// <summary>An overlap the trigger probes found (see <see cref="TriggerProbes"/>); it begins as any other pair does.</summary>
+    public void NoteProbeOverlap(ColliderProxy a, ColliderProxy b, Vector3 point, Vector3 velocityOfBRelativeToA)
+    {
+        var key = Key(a, b);
+        if (touching.TryAdd(key, new Pair(a, b)) && !touchedBefore.ContainsKey(key))
+            Begin(key, a, b, true, point, Vector3.Zero, velocityOfBRelativeToA);
+    }
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         var a = ColliderShape.OwnerOf(shapeA);
@@ -119,7 +127,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         beginnings.Clear();
     }
 
-    private static long Key(ColliderProxy a, ColliderProxy b)
+    /// <summary>A pair's key from its colliders' ids, lower first.</summary>
+    public static long Key(ColliderProxy a, ColliderProxy b)
     {
         var lo = Math.Min(a.Id, b.Id);
         var hi = Math.Max(a.Id, b.Id);

@@ -13,7 +13,8 @@ internal sealed class PhysicsCallbacks
     {
         var a = b.A;
         var other = b.B;
-        if (!a.Live || !other.Live) return;
+        // A collider that left and came back in the meantime (a pooled ball) has a new id: the news is not for it.
+        if (!a.Live || !other.Live || ContactTracker.Key(a, other) != b.Key) return;
         if (b.Trigger)
         {
             SendTrigger(a, other.Collider);

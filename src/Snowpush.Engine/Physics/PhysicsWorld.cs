@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly List<Collider> adoptBuffer = new();
     private readonly ContactTracker tracker = new();
     private readonly PhysicsCallbacks callbacks = new();
+    private readonly TriggerProbes probes = new();
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private int rayMask;
@@ -79,6 +80,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     internal World Jitter { get; }
 
+    /// <summary>Round triggers on rigidbodies, tested outside Jitter2.</summary>
+    internal TriggerProbes Probes => probes;
+
     /// <summary>Colliders found under another body since the last step; the next step moves them over.</summary>
     internal List<ColliderProxy> Rehome { get; } = new();
 
@@ -134,6 +138,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             SyncTransforms();
             for (var i = 0; i < bodies.Count; i++) bodies[i].ApplyPendingForces(dt);
             RefreshTree();
+            probes.Test(Jitter.DynamicTree, tracker);
             Jitter.Step(dt, false);
             for (var i = 0; i < bodies.Count; i++)
             {
@@ -176,6 +181,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             var colliders = bodies[i].Colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
+                // Probes are not in the tree (nor on the body): see TriggerProbes.
+                if (colliders[k].IsProbe) continue;
                 var shape = colliders[k].Shape;
                 if (shape is null) continue;
                 var node = ((IDynamicTreeProxy)shape).NodePtr;
@@ -205,7 +212,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal void AddCollider(Collider c)
     {
         if (disposed || c.proxy is not null || !c.IsAttached) return;
-        var proxy = new ColliderProxy(this, c);
+        var proxy = c.parked is { } kept && kept.World == this ? kept.Return() : new ColliderProxy(this, c);
+        c.parked = null;
         c.proxy = proxy;
         var body = c.FindLiveBody();
         if (body is not null)
@@ -232,6 +240,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         waiting.Remove(proxy);
         if (disposed) return;
         DetachFromOwner(proxy);
+        if (!c.destroyed) c.parked = proxy;
     }
 
     private void AttachToBody(ColliderProxy proxy, BodyProxy body)
@@ -284,7 +293,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             if (!proxy.Live || proxy.Owner is null) continue;
             var target = proxy.Collider.FindLiveBody();
-            if (target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) continue;
+            if ((target is not null ? proxy.Owner == target.proxy : proxy.Owner.IsStatic) && !proxy.ChangedKind) continue;
             DetachFromOwner(proxy);
             Home(proxy);
         }
@@ -304,7 +313,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (disposed || rb.proxy is not null || !rb.IsAttached) return;
         rb.ClearPending();
-        var body = new BodyProxy(this, rb) { Index = bodies.Count };
+        BodyProxy body;
+        if (rb.parked is { } kept && kept.World == this)
+        {
+            body = kept;
+            body.Return();
+        }
+        else body = new BodyProxy(this, rb);
+        rb.parked = null;
+        body.Index = bodies.Count;
         rb.proxy = body;
         bodies.Add(body);
         // Colliders already in the world below this body (static so far, or on a body further up) move onto it.
@@ -339,25 +356,48 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed) return;
         var leaving = !rb.GameObject.ActiveInHierarchy;
         rehomeBatch.AddRange(body.Colliders);
-        RemoveBodyFromWorld(body, bodies);
+        // The whole tree is going inactive, its colliders too, right after this: body and shapes are kept for its
+        // return (pooled objects come and go all through a round). Otherwise the colliders find another home.
+        if (!leaving) RemoveBodyFromWorld(body, bodies);
         foreach (var proxy in rehomeBatch)
         {
             proxy.Detach();
             if (leaving)
             {
-                // The whole tree is going inactive: its colliders leave too, right after this.
                 proxy.Live = false;
                 proxy.Collider.proxy = null;
+                proxy.Collider.parked = proxy;
             }
             else Home(proxy);
         }
         rehomeBatch.Clear();
+        if (leaving)
+        {
+            TakeOutOfList(body, bodies);
+            body.Park();
+            rb.parked = body;
+        }
+    }
+
+    /// <summary>Lets go of a parked body for good (its rigidbody is destroyed).</summary>
+    internal void ForgetParked(Rigidbody rb)
+    {
+        var body = rb.parked;
+        rb.parked = null;
+        if (body is null || disposed) return;
+        Jitter.Remove(body.Jitter);
     }
 
     private void RemoveBodyFromWorld(BodyProxy body, List<BodyProxy> list)
     {
         body.Live = false;
         body.Colliders.Clear();
+        TakeOutOfList(body, list);
+        Jitter.Remove(body.Jitter);
+    }
+
+    private static void TakeOutOfList(BodyProxy body, List<BodyProxy> list)
+    {
         var i = body.Index;
         var last = list.Count - 1;
         if (i >= 0 && i <= last && list[i] == body)
@@ -367,7 +407,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             list.RemoveAt(last);
         }
         body.Index = -1;
-        Jitter.Remove(body.Jitter);
     }
 
     // ---- ray casts ----
@@ -382,8 +421,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rayMask = layerMask;
         rayHitsTriggers = Physics.QueriesHitTriggers;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda)) return false;
-        var owner = ColliderShape.OwnerOf(proxy!);
+        var found = Jitter.DynamicTree.RayCast(ToJ(origin), ToJ(unit), limit, rayPre, rayPost, out var proxy, out var normal, out var lambda);
+        var owner = found ? ColliderShape.OwnerOf(proxy!) : null;
+        if (rayHitsTriggers && probes.Count > 0)
+        {
+            var probe = probes.RayCast(ToJ(origin), ToJ(unit), owner is null ? limit : lambda, layerMask, out var probeNormal, out var probeLambda);
+            if (probe is not null) (owner, normal, lambda) = (probe, probeNormal, probeLambda);
+        }
         if (owner is null) return false;
         hit = new RaycastHit
         {
@@ -426,6 +470,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         statics.Clear();
         waiting.Clear();
         tracker.Clear();
+        probes.Clear();
         Jitter.Dispose();
         if (Current == this) Current = null;
     }

@@ -30,6 +30,9 @@ public sealed class Rigidbody : Component
     /// <summary>The world's record of this body while it takes part in the simulation.</summary>
     internal BodyProxy? proxy;
 
+    /// <summary>The body kept while the object is inactive (a pooled snowball), taken up again when it comes back.</summary>
+    internal BodyProxy? parked;
+
     /// <summary>Mass in kilograms; values at or below zero are taken as a tiny positive mass.</summary>
     public float Mass
     {
@@ -201,11 +204,16 @@ public sealed class Rigidbody : Component
         else proxy?.World.RemoveBody(this);
     }
 
-    internal override void OnRemoved() => proxy?.World.RemoveBody(this);
+    internal override void OnRemoved()
+    {
+        proxy?.World.RemoveBody(this);
+        parked?.World.ForgetParked(this);
+    }
 
     protected internal override void OnCloned(Component original)
     {
         proxy = null;
+        parked = null;
         ClearPending();
     }
 }

@@ -33,7 +33,12 @@ public sealed class Canvas : Behaviour, ICanvasRoot
     public int SortOrder
     {
         get => sortOrder;
-        set { sortOrder = value; orderDirty = true; }
+        set
+        {
+            sortOrder = value;
+            orderDirty = true;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>
@@ -78,12 +83,14 @@ public sealed class Canvas : Behaviour, ICanvasRoot
     {
         if (!active.Contains(this)) active.Add(this);
         orderDirty = true;
+        InterfaceChanges.Note();
         Refresh();
     }
 
     protected internal override void OnDisable()
     {
         active.Remove(this);
+        InterfaceChanges.Note();
     }
 
     protected internal override void OnDestroy()

@@ -28,7 +28,11 @@ public sealed class CanvasGroup : Component
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => blocksRaycasts = value;
+        set
+        {
+            if (blocksRaycasts != value) InterfaceChanges.Note();
+            blocksRaycasts = value;
+        }
     }
 
     /// <summary>Starts a fresh chain: groups above this one no longer multiply or lock it.</summary>

@@ -26,7 +26,11 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set => raycastTarget = value;
+        set
+        {
+            if (raycastTarget != value) InterfaceChanges.Note();
+            raycastTarget = value;
+        }
     }
 
     public RectTransform RectTransform => rect is not null && rect.IsAlive ? rect : rect = RectTransform.Of(GameObject);

@@ -8,6 +8,10 @@ public sealed class RectMask : Component
     public bool Clipping
     {
         get => clipping;
-        set => clipping = value;
+        set
+        {
+            if (clipping != value) InterfaceChanges.Note();
+            clipping = value;
+        }
     }
 }

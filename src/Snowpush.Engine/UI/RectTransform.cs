@@ -30,6 +30,7 @@ public sealed class RectTransform : Component
     internal void SetCanvasSize(Vector2 size)
     {
         DrivenByCanvas = true;
+        if (sizeDelta != size) InterfaceChanges.Note();
         pivot = new Vector2(0.5f, 0.5f);
         anchorMin = anchorMax = new Vector2(0.5f, 0.5f);
         sizeDelta = size;
@@ -233,6 +234,8 @@ public sealed class RectTransform : Component
     /// <summary>Places the transform from the anchored position (after a layout value changed).</summary>
     private void Place()
     {
+        // A new size or anchor moves the children even where this element's own transform stays put.
+        InterfaceChanges.Note();
         if (DrivenByCanvas || !IsAttached) return;
         var reference = ReferencePoint(ParentRect(out var parent));
         Apply(reference, parent, Transform.LocalPosition);

@@ -39,9 +39,6 @@ public static class UIInput
     /// <summary>The topmost graphic under the pointer this frame stops at the interface.</summary>
     public static bool IsPointerOverUI { get; private set; }
 
-    /// <summary>The pointer is held and its press began on the interface, so the game should not treat it as steering.</summary>
-    public static bool PressStartedOnUI { get; private set; }
-
     /// <summary>The object with the keyboard focus (an input field), if any.</summary>
     public static GameObject? Selected => selected is not null && selected.IsAlive ? selected : null;
 
@@ -83,11 +80,22 @@ public static class UIInput
     /// <summary>Lays out every canvas: roots to the window, then each element from its anchors.</summary>
     public static void SyncLayout()
     {
+        RefreshCanvases();
+        SyncTrees();
+    }
+
+    private static void RefreshCanvases()
+    {
+        var canvases = Canvas.Active;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].Refresh();
+    }
+
+    private static void SyncTrees()
+    {
         var canvases = Canvas.Active;
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            c.Refresh();
             if (c.IsRootCanvas) SyncTree(c.Transform);
         }
     }
@@ -109,15 +117,23 @@ public static class UIInput
     {
         if (processedFrame == Time.FrameCount) return;
         processedFrame = Time.FrameCount;
-        SyncLayout();
-
         var pos = Input.PointerPosition;
+        RefreshCanvases();
+        var still = StillFrame(pos);
+        if (!still)
+        {
+            SyncTrees();
+            FullPasses++;
+        }
+
         data.Delta = pos - lastPosition;
         data.Position = pos;
         data.ScrollDelta = Input.ScrollDelta;
         lastPosition = pos;
-        var hit = Raycast(pos);
+        var hit = still ? data.Hit : Raycast(pos);
         data.Hit = hit;
+        // Taken after the layout and the search, before any handler runs: whatever a handler changes counts next frame.
+        seenChanges = InterfaceChanges.Count;
         IsPointerOverUI = hit is not null;
         var target = hit?.GameObject;
 
@@ -133,6 +149,48 @@ public static class UIInput
         if (selected is not null && (!selected.IsAlive || !selected.ActiveInHierarchy)) SetSelected(null);
     }
 
+    // ---- still frames ----
+
+    private static int seenChanges = -1;
+
+    /// <summary>Passes that laid the interface out and searched it, as against still frames that did neither.</summary>
+    internal static int FullPasses { get; private set; }
+    private static readonly List<Matrix4x4> seenCanvases = new();
+
+    /// <summary>
+    /// Nothing to lay out and nothing new under the pointer: it has not moved, no button or wheel is in use, no
+    /// element changed since the last pass, and every canvas maps to the screen as it did (a camera-space canvas
+    /// moves with its camera). Then the last pass's layout and hit still hold.
+    /// </summary>
+    private static bool StillFrame(Vector2 pos)
+    {
+        var canvasesStill = SameCanvases();
+        return canvasesStill && seenChanges == InterfaceChanges.Count && pos == lastPosition
+            && !Input.PointerPressed && !Input.PointerHeld && !Input.PointerReleased && Input.ScrollDelta == 0f
+            && (data.Hit is null || data.Hit.IsActiveAndEnabled);
+    }
+
+    // Compares the canvases with the last pass's and keeps the new ones.
+    private static bool SameCanvases()
+    {
+        var canvases = Canvas.Active;
+        var same = canvases.Count == seenCanvases.Count;
+        if (!same)
+        {
+            seenCanvases.Clear();
+            for (var i = 0; i < canvases.Count; i++) seenCanvases.Add(canvases[i].WorldToScreenMatrix);
+            return false;
+        }
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var m = canvases[i].WorldToScreenMatrix;
+            if (m == seenCanvases[i]) continue;
+            seenCanvases[i] = m;
+            same = false;
+        }
+        return same;
+    }
+
     internal static void Reset()
     {
         hovered.Clear();
@@ -140,8 +198,9 @@ public static class UIInput
         selected = null;
         lastPosition = default;
         processedFrame = -1;
+        seenChanges = -1;
+        seenCanvases.Clear();
         IsPointerOverUI = false;
-        PressStartedOnUI = false;
         data.Hit = null;
         data.PointerPress = null;
         data.PointerDrag = null;
@@ -150,6 +209,7 @@ public static class UIInput
         data.EligibleForClick = false;
         Canvas.ClearRegistry();
         InputField.ClearFocus();
+        UINavigation.Reset();
     }
 
     private static void Press(GameObject? target)
@@ -157,7 +217,6 @@ public static class UIInput
         data.PressPosition = data.Position;
         data.EligibleForClick = true;
         data.IsDragging = false;
-        PressStartedOnUI = target is not null;
 
         // Pressing anything that cannot take the focus takes it away from the field that has it.
         if (!ReferenceEquals(HandlerUp(target, Kind.Select), selected)) SetSelected(null);
@@ -201,7 +260,6 @@ public static class UIInput
         data.PointerDrag = null;
         data.IsDragging = false;
         data.EligibleForClick = false;
-        PressStartedOnUI = false;
     }
 
     /// <summary>Exit for every object the pointer left, enter for every one it came over, up the chains from the hit.</summary>

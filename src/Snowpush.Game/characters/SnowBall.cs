@@ -116,7 +116,7 @@ public sealed class SnowBall : Behaviour
     private void UpdateRolling()
     {
         prevPos = Transform.Position;
-        if (HolderAnchor is not null) Move(HolderAnchor);
+        if (HolderAnchor is not null) RideOn(HolderAnchor);
         if (AccelDirection.LengthSquared() > 0f)
         {
             var from = Transform.Position;
@@ -124,6 +124,21 @@ public sealed class SnowBall : Behaviour
             Transform.Position = to;
             UpdateSize((to - from).Length());
         }
+    }
+
+    // A held ball follows its owner through its body rather than its transform: a transform set by code is a teleport,
+    // which takes the ball out of the physics' tree and puts it back in every step. A rolling ball still moves by its
+    // transform: a teleport also drops its resting contacts, and the bounce between two balls is worked out from the
+    // fresh contact that gives.
+    private void RideOn(Transform holder)
+    {
+        if (rigid is null)
+        {
+            Move(holder);
+            return;
+        }
+        rigid.MovePosition(holder.Position);
+        rigid.MoveRotation(holder.Rotation);
     }
 
     private void RollModel()
@@ -148,12 +163,12 @@ public sealed class SnowBall : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.CompareTag("SnowBall"))
+        if (other.CompareTag(Tags.SnowBall))
         {
             var otherBall = other.GetComponent<SnowBall>();
             if (otherBall is not null) OnHitSnowBall(otherBall, collision);
         }
-        else if (other.CompareTag("Player"))
+        else if (other.CompareTag(Tags.Player))
         {
             OnHitPlayer(Size, other);
         }
@@ -161,7 +176,7 @@ public sealed class SnowBall : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadArea")) Crash();
+        if (other.CompareTag(Tags.DeadArea)) Crash();
     }
 
     /// <summary>Decides this ball's side of a meeting with another ball.</summary>

@@ -30,6 +30,12 @@ public static partial class SceneValues
         /// <summary>The ground colliders are a little shallower than the ice, so a falling part clears its neighbours at once.</summary>
         public const float ColliderDepth = 1.2f;
 
+        /// <summary>
+        /// How far the ground may lag the shrinking floor before the physics moves it: 4 cm, a tenth of a body's
+        /// width, so the ground keeps up with the look while each part is moved about every fifteenth step, not every one.
+        /// </summary>
+        public const float GroundFollowStep = 0.04f;
+
         /// <summary>A thin crack between parts: a part that drops away leaves a clean hole, not a torn edge.</summary>
         public const float PartGap = 0.06f;
 
@@ -55,6 +61,10 @@ public static partial class SceneValues
         public const float SeaSize = 420f;
         public const int SeaTiles = 84;
         public const float SeaSwell = 0.3f;
+
+        /// <summary>The lowest quality's sea: big facets that barely rise, and no waves.</summary>
+        public const int CoarseSeaTiles = 16;
+        public const float CoarseSeaSwell = 0.08f;
         public static readonly Color Sea = new(0.1f, 0.36f, 0.6f);
 
         /// <summary>Gentle swells: a third of a unit up and down, slow enough to read as calm water round the stage.</summary>

@@ -85,6 +85,42 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void ABodyBackFromItsPoolKeepsItsJitterBodyAndShapesAllocatesNothingAndStartsStill()
+    {
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = Ball("ball", new Vector3(0, 3, 0));
+        ball.GetComponent<SphereCollider>()!.Center = new Vector3(0, 0.5f, 0.5f);
+        var touch = new GameObject("touch", ball.Transform).AddComponent<SphereCollider>();
+        touch.IsTrigger = true;
+        RunSteps(5);
+        var jitterBody = ball.proxy!.Jitter;
+        var shape = ball.GetComponent<SphereCollider>()!.proxy!.Shape;
+
+        void Cycle()
+        {
+            ball.GameObject.SetActive(false);
+            Host.PhysicsWorld.Step(Time.FixedStep);
+            ball.Transform.Position = new Vector3(1, 3, 0);
+            ball.GameObject.SetActive(true);
+            Host.PhysicsWorld.Step(Time.FixedStep);
+        }
+
+        for (var i = 0; i < 20; i++) Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(jitterBody, ball.proxy!.Jitter);
+        Assert.Same(shape, ball.GetComponent<SphereCollider>()!.proxy!.Shape);
+        Assert.Equal(1, Host.PhysicsWorld.BodyCount);
+
+        // Back in play it starts where it was put, falls and lands as a new body would.
+        RunSteps(60);
+        var centre = ball.GetComponent<SphereCollider>()!.Bounds.Center;
+        Assert.InRange(centre.Y, 0.45f, 0.55f);
+        Assert.InRange(centre.X, 0.5f, 1.5f);
+    }
+
     private static void StepWalking(PhysicsWorld world, List<Walker> walkers)
     {
         for (var i = 0; i < walkers.Count; i++) walkers[i].Walk();
