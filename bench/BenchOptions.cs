@@ -22,6 +22,10 @@ public sealed class BenchOptions
     public double Seconds { get; private set; } = 30;
     public int Rounds { get; private set; }
     public int? Quality { get; private set; }
+    public string? ScreenshotDir { get; private set; }
+    public string? Lang { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
 
     public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
 
@@ -34,6 +38,10 @@ public sealed class BenchOptions
           --seed N               seed of the autoplay rounds (default 1)
           --quality 0|1|2        window runs at this render quality (the settings screen's tabs, best first);
                                  without it the game's own choice for a first run
+
+        A window run on its own, to look at what it draws (the harness starts it itself with fewer options):
+          --child window --out FILE [--opponents N] [--seconds S] [--quality Q]
+                         [--screenshot-dir DIR] [--lang zh|en] [--size WxH]
 
         Long reliability runs (each prints what it found and exits 1 on a fault):
           --soak [N]             N headless autoplay rounds (default 500), memory and objects every 50
@@ -104,6 +112,18 @@ public sealed class BenchOptions
                 case "--quality":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var quality) || quality > 2) { error = "--quality takes 0, 1 or 2"; return o; }
                     o.Quality = quality;
+                    break;
+                case "--screenshot-dir": o.ScreenshotDir = Value(); break;
+                case "--lang":
+                    o.Lang = Value();
+                    if (o.Lang is not ("zh" or "en")) { error = "--lang takes zh or en"; return o; }
+                    break;
+                case "--size":
+                    var size = (Value() ?? "").Split('x');
+                    if (size.Length != 2 || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 320 || h < 240) { error = "--size takes WIDTHxHEIGHT, at least 320x240"; return o; }
+                    o.Width = w;
+                    o.Height = h;
                     break;
                 case "--rounds":
                     o.Rounds = Count(1) ?? 0;

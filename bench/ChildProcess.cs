@@ -34,8 +34,11 @@ public static class ChildProcess
         return "dotnet";
     }
 
-    /// <summary>Reads lines until one starts with <paramref name="prefix"/>; null when the process ends or the time runs out first.</summary>
-    public static string? WaitForLine(Process p, string prefix, TimeSpan timeout)
+    /// <summary>
+    /// Reads lines until one starts with <paramref name="prefix"/> (or holds it anywhere, for log lines behind their
+    /// time stamps); null when the process ends or the time runs out first.
+    /// </summary>
+    public static string? WaitForLine(Process p, string prefix, TimeSpan timeout, bool anywhere = false)
     {
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < timeout)
@@ -44,7 +47,7 @@ public static class ChildProcess
             if (!read.Wait(timeout - deadline.Elapsed)) return null;
             var line = read.Result;
             if (line is null) return null;
-            if (line.StartsWith(prefix, StringComparison.Ordinal)) return line;
+            if (anywhere ? line.Contains(prefix, StringComparison.Ordinal) : line.StartsWith(prefix, StringComparison.Ordinal)) return line;
         }
         return null;
     }

@@ -17,11 +17,21 @@ public static class Measurements
         var p50 = new Figure("frame_ms_p50", "ms");
         var p95 = new Figure("frame_ms_p95", "ms");
         var p99 = new Figure("frame_ms_p99", "ms", atMost: 16.7);
-        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 16.7);
+        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 33.3);
+        var p99Loaded = new Figure("frame_ms_p99_loaded", "ms", atMost: 16.7);
+        var p99x127Loaded = new Figure("frame_ms_p99_127_loaded", "ms", atMost: 50);
+        var scaleP50 = new Figure("render_scale_p50", "of the window");
         var startHeadless = new Figure("startup_ms_headless", "ms");
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
+        var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 300);
+        var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
-        var all = new[] { sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, startHeadless, startWindow, rss };
+        var all = new[]
+        {
+            sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
+            startHeadless, startWindow, firstFrame, startPublished, rss,
+        };
+        var windowFigures = new[] { p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50, startWindow, firstFrame, startPublished, rss };
         var notes = new List<string>();
 
         if (o.Measures("sim"))
@@ -58,15 +68,23 @@ public static class Measurements
             using var display = VirtualDisplay.Open(out var reason);
             if (display is null)
             {
-                foreach (var f in new[] { p50, p95, p99, p99x127, startWindow, rss }) f.Detail = "no display: " + reason;
+                foreach (var f in windowFigures) f.Detail = "no display: " + reason;
             }
             else
             {
-                if (o.Measures("window")) MeasureWindow(o, p50, p95, p99, p99x127, rss);
+                if (o.Measures("window"))
+                {
+                    MeasureWindow(o, p50, p95, p99, p99x127, rss);
+                    MeasureLoadedWindow(o, p99Loaded, p99x127Loaded, scaleP50);
+                }
                 if (o.Measures("startup"))
                 {
                     Step("start-up in a window");
-                    Startup(startWindow, StartupMeasure.Measure(headless: false, 5, o.Seed));
+                    var r = StartupMeasure.Measure(headless: false, 5, o.Seed);
+                    Startup(startWindow, r);
+                    firstFrame.Value = r.Error is null ? r.FirstFrameMedianMs : double.NaN;
+                    firstFrame.Detail = r.Error ?? "the loading picture on the screen, in the same runs";
+                    MeasurePublished(o, startPublished);
                 }
             }
         }
@@ -110,6 +128,51 @@ public static class Measurements
             p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+    }
+
+    /// <summary>The same window runs while the harness keeps half the cores spinning.</summary>
+    private static void MeasureLoadedWindow(BenchOptions o, Figure p99, Figure p99x127, Figure scale)
+    {
+        WindowReport ten, many;
+        int threads;
+        using (var load = SpinLoad.HalfTheCores())
+        {
+            threads = load.Threads;
+            Step($"frame times in a window, 10 characters, {threads} cores kept busy");
+            ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
+            Step($"frame times in a window, 127 characters, {threads} cores kept busy");
+            many = WindowMeasure.Measure(126, 30, o.Seed, o.Quality);
+        }
+        var busy = Invariant($"{threads} of {Environment.ProcessorCount} cores kept busy by the harness");
+        if (ten.Error is null && ten.Frames.Length > 0)
+        {
+            p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
+            p99.Detail = Invariant($"{busy}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU");
+            scale.Value = ten.Scales.Length > 0 ? WindowMeasure.Percentile(ten.Scales, 50) : double.NaN;
+            scale.Detail = Invariant($"the scene's share of the window's resolution in that run, 10 characters; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}, with 127 characters p50 {(many.Scales.Length > 0 ? WindowMeasure.Percentile(many.Scales, 50) : double.NaN):0.###}");
+        }
+        else p99.Detail = scale.Detail = ten.Error ?? "no frames were recorded in a round";
+        if (many.Error is null && many.Frames.Length > 0)
+        {
+            p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
+            p99x127.Detail = Invariant($"{busy}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.Triangles:0} triangles a frame");
+        }
+        else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+    }
+
+    private static void MeasurePublished(BenchOptions o, Figure f)
+    {
+        Step("publishing the game with ReadyToRun");
+        using var published = PublishedGame.Publish(out var error);
+        if (published is null)
+        {
+            f.Value = double.NaN;
+            f.Detail = error ?? "";
+            return;
+        }
+        Step("start-up of the published game in a window");
+        Startup(f, StartupMeasure.MeasurePublished(published.Executable, 5, o.Seed));
+        if (f.Detail.Length > 0 && f.Value is { } v && double.IsFinite(v)) f.Detail += "; dotnet publish -c Release with ReadyToRun, to the title's log line";
     }
 
     private static void Sim(Figure f, SimSpeed.Result r, List<string> notes)

@@ -5,8 +5,9 @@ using Snowpush.Game;
 namespace Snowpush.Bench;
 
 /// <summary>
-/// Starts the game exactly as its program does and prints "title-frame" once the first frame in the title state
-/// has been drawn, then quits; the parent times the whole process from its start to that line.
+/// Starts the game exactly as its program does and prints "first-frame" once the loading picture is on the screen
+/// and "title-frame" once the first frame in the title state has been drawn, then quits; the parent times the
+/// whole process from its start to those lines.
 /// </summary>
 public static class StartupChild
 {
@@ -22,6 +23,15 @@ public static class StartupChild
             Console.Out.Flush();
             Application.Quit();
         }
+        var loadingShown = false;
+        void OnLoading(float progress)
+        {
+            if (loadingShown) return;
+            loadingShown = true;
+            Console.Out.WriteLine("first-frame");
+            Console.Out.Flush();
+        }
+        Loading.Presented += OnLoading;
         void OnShifted(StateManager.State from, StateManager.State to)
         {
             if (ReferenceEquals(to, StateManager.Title) && GameHost.Current is { } host) host.Loop.AfterRender += AfterRender;
@@ -37,6 +47,7 @@ public static class StartupChild
         finally
         {
             StateManager.Shifted -= OnShifted;
+            Loading.Presented -= OnLoading;
             try { Directory.Delete(dir, recursive: true); }
             catch (IOException) { }
         }

@@ -20,8 +20,9 @@ public static class WindowChild
             DataDirectory.Path = dir;
             Log.OpenFile(DataDirectory.Combine("snowpush.log"));
             GameRandom.SetSeed(o.Seed);
+            if (o.Lang is not null) DeviceLanguage.Override = o.Lang;
             using var host = new DesktopHost();
-            if (!host.OpenWindow(1280, 720))
+            if (!host.OpenWindow(o.Width, o.Height))
             {
                 report.Error = "the window could not be opened";
                 return Write(o.Out!, report, 1);
@@ -42,11 +43,19 @@ public static class WindowChild
                 DuvarErizod.SettingsObjects.ResetAll();
                 DuvarErizod.Storages.KeyValueStore.Get(SettingManager.StoreName).Set(SettingManager.RenderQualityKey, quality);
             }
-            GameStartup.Boot(host, new GameOptions { Autoplay = true, Opponents = o.Opponents, Ads = "instant" });
+            GameStartup.Boot(host, new GameOptions
+            {
+                Autoplay = true,
+                Opponents = o.Opponents,
+                Ads = "instant",
+                ScreenshotDir = o.ScreenshotDir,
+                ScreenshotEvery = o.ScreenshotDir is null ? null : 4f,
+            });
 
             // Frames are kept in a buffer made before the run, so recording them allocates nothing.
             var frames = new double[(int)(o.Seconds * 60 * 4) + 600];
             var drawing = new double[frames.Length];
+            var scales = new double[frames.Length];
             var collections = new int[frames.Length];
             var lastGcs = GC.CollectionCount(0);
             var count = 0;
@@ -66,6 +75,7 @@ public static class WindowChild
                 if (inGame && wasInGame && count < frames.Length)
                 {
                     drawing[count] = Renderer.LastFrame.CpuMilliseconds;
+                    scales[count] = Renderer.SceneScale;
                     collections[count] = gcs - lastGcs;
                     frames[count++] = ms;
                     gameSeconds += Time.UnscaledDeltaTime;
@@ -83,6 +93,7 @@ public static class WindowChild
             };
             host.Run();
             report.Frames = frames[..count];
+            report.Scales = scales[..count];
             report.SlowestDrawingMs = SlowestShare(frames, drawing, collections, count, out var slowGcs);
             report.SlowestCollections = slowGcs;
             report.GameSeconds = gameSeconds;

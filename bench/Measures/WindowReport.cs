@@ -9,6 +9,9 @@ public sealed class WindowReport
 
     public int Opponents { get; set; }
     public double[] Frames { get; set; } = [];
+
+    /// <summary>The share of the window's resolution each recorded frame's scene was drawn at.</summary>
+    public double[] Scales { get; set; } = [];
     public double GameSeconds { get; set; }
     public double WallSeconds { get; set; }
     public int Rounds { get; set; }

@@ -88,6 +88,7 @@ namespace Snowpush
                 Console.Error.WriteLine("Snowpush: there is no display to open a window on; run with --headless to play without one.");
                 return 1;
             }
+            Loading.Picture = GameStartup.LoadingPicture;
             using var host = new DesktopHost { RememberWindow = true };
             if (!host.OpenWindow())
             {

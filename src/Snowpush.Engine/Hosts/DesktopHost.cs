@@ -58,10 +58,41 @@ public sealed class DesktopHost : GameHost
         windowOpen = true;
         PlaceWindow(width, height);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // Something to look at at once, while the rest is set up and the game builds its scene.
+        Loading.Presenter = PresentLoading;
+        PresentLoading(0f);
         Loop.Renderer ??= new SceneRenderer();
         // Sound is a bonus: without a device the game plays on in silence.
         Audio.Open();
         return true;
+    }
+
+    private const double LoadingFrameSeconds = 0.04;
+    private readonly Stopwatch loadingClock = new();
+
+    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one is very recent.</summary>
+    private void PresentLoading(float progress)
+    {
+        if (loadingClock.IsRunning && loadingClock.Elapsed.TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
+        loadingClock.Restart();
+        var look = Loading.Picture;
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        var horizon = (int)MathF.Round(h * Math.Clamp(look.Horizon, 0f, 1f));
+        Raylib.BeginDrawing();
+        var sky = SceneRenderer.ToRaylib(look.Sky);
+        // A touch paler towards the horizon, as the title's sky looks through the haze.
+        var haze = SceneRenderer.ToRaylib(Color.Lerp(look.Sky, Color.White, 0.25f));
+        Raylib.DrawRectangleGradientV(0, 0, w, horizon, sky, haze);
+        Raylib.DrawRectangle(0, horizon, w, h - horizon, SceneRenderer.ToRaylib(look.Sea));
+        var barW = w * 0.36f;
+        var barH = MathF.Max(6f, h * 0.014f);
+        var track = new Rectangle((w - barW) * 0.5f, h * 0.8f, barW, barH);
+        Raylib.DrawRectangleRounded(track, 1f, 8, SceneRenderer.ToRaylib(look.BarTrack));
+        var filled = track with { Width = MathF.Max(barH, barW * progress) };
+        Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
+        Raylib.EndDrawing();
+        Loading.RaisePresented(progress);
     }
 
     /// <summary>
@@ -79,6 +110,8 @@ public sealed class DesktopHost : GameHost
         if (!windowOpen) throw new InvalidOperationException("Open the window first");
         // The host paces frames itself rather than in the swap, so it can tell a frame's work from its wait.
         Raylib.SetTargetFPS(0);
+        // From here on the game draws its own frames.
+        Loading.Presenter = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var deadline = last;
@@ -94,6 +127,7 @@ public sealed class DesktopHost : GameHost
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
             FrameTimed?.Invoke(LastFrameMilliseconds);
+            (Loop.Renderer as SceneRenderer)?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
             deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
     }
@@ -224,6 +258,7 @@ public sealed class DesktopHost : GameHost
     {
         // Before the base flushes the preferences, so the size is written with them.
         if (windowOpen && RememberWindow) WindowPreferences.Save(windowedWidth, windowedHeight, fullScreenShown);
+        if (Loading.Presenter == PresentLoading) Loading.Presenter = null;
         base.Dispose();
         Audio.Close();
         if (windowOpen)

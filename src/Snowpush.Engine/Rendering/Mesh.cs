@@ -64,6 +64,29 @@ public sealed class Mesh
     internal Vector3[] RawNormals => normals;
     internal int[] RawTriangles(int subMesh) => subMeshes[subMesh];
 
+    /// <summary>
+    /// A coarser stand-in the desktop renderer draws instead while the mesh is small on the screen (below
+    /// <see cref="RenderSettings.LowDetailBelowPixels"/>); it must have the same submeshes, so the same materials fit.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => lowDetail;
+        set
+        {
+            if (value is not null && value.SubMeshCount != SubMeshCount)
+                throw new ArgumentException($"A low-detail stand-in needs the mesh's {SubMeshCount} submeshes, not {value.SubMeshCount}", nameof(value));
+            lowDetail = value;
+        }
+    }
+
+    private Mesh? lowDetail;
+
+    /// <summary>
+    /// A coarse copy with at most <paramref name="keep"/> of the triangles (at least one), the same submeshes and
+    /// within the same box, for <see cref="LowDetail"/>.
+    /// </summary>
+    public Mesh Simplified(float keep = 0.1f) => MeshSimplifier.Simplify(this, keep);
+
     /// <summary>The desktop renderer's uploaded copy; untouched on the headless host.</summary>
     internal object? GpuData { get; set; }
 

@@ -1,6 +1,6 @@
 namespace Snowpush.Engine;
 
-/// <summary>Scene-wide drawing values: the ambient light, fog, shadow quality, particle density and anti-aliasing.</summary>
+/// <summary>Scene-wide drawing values: the ambient light, fog, shadow quality, particle density, anti-aliasing and the scene's resolution.</summary>
 public static class RenderSettings
 {
     /// <summary>Light that reaches every surface from all sides.</summary>
@@ -31,7 +31,35 @@ public static class RenderSettings
     /// </summary>
     public static bool AntiAliasing { get; set; }
 
+    /// <summary>
+    /// The finest and coarsest share of the window's resolution the 3D scene may be drawn at (0.5 to 1). Between the
+    /// two the desktop renderer picks a scale from the frame times, so a busy machine trades sharpness for smooth
+    /// frames; the interface is always drawn at the window's own resolution. Equal values fix the scale.
+    /// </summary>
+    public static float MaxRenderScale
+    {
+        get => maxRenderScale;
+        set => maxRenderScale = Math.Clamp(value, LowestRenderScale, 1f);
+    }
+
+    public static float MinRenderScale
+    {
+        get => minRenderScale;
+        set => minRenderScale = Math.Clamp(value, LowestRenderScale, 1f);
+    }
+
+    /// <summary>
+    /// A mesh with a <see cref="Mesh.LowDetail"/> stand-in is drawn with it while it shows fewer than this many pixels
+    /// tall in the window (its box seen from the camera); 0 never uses the stand-ins.
+    /// </summary>
+    public static float LowDetailBelowPixels { get; set; }
+
+    /// <summary>Below half the window's resolution the scene stops reading, whatever the frame time.</summary>
+    public const float LowestRenderScale = 0.5f;
+
     private static float particleDensity;
+    private static float maxRenderScale;
+    private static float minRenderScale;
 
     static RenderSettings() => Reset();
 
@@ -47,5 +75,8 @@ public static class RenderSettings
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;
+        LowDetailBelowPixels = 64f;
+        maxRenderScale = 1f;
+        minRenderScale = LowestRenderScale;
     }
 }

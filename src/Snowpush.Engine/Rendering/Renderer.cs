@@ -33,6 +33,9 @@ public static class Renderer
         || device.Contains("software", StringComparison.OrdinalIgnoreCase)
         || device.Contains("lavapipe", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>The share of the window's resolution the last frame's 3D scene was drawn at (1 on the headless host).</summary>
+    public static float SceneScale { get; internal set; } = 1f;
+
     /// <summary>Draw calls and triangles of the last drawn frame, and how long the frame's drawing took on the CPU.</summary>
     public static RenderStats LastFrame { get; internal set; }
 

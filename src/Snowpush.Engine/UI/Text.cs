@@ -96,6 +96,11 @@ public sealed class Text : Graphic
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
+        if (snap && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null && batch.ToScreen.M11 > 0f && batch.ToScreen.M22 > 0f
+            && DrawCached(batch, atlas, c, r, k, pxScale, top, lineH, glyphBox))
+        {
+            return;
+        }
 
         for (var li = 0; li < lines.Count; li++)
         {
@@ -149,6 +154,95 @@ public sealed class Text : Graphic
 
     private Func<int, float>? layoutAdvance;
     private int layoutCaret = -1;
+    private int layoutVersion;
+    private TextCache? cache;
+
+    /// <summary>
+    /// Draws the text from its baked picture when it has one for exactly this look, bakes one when the look has
+    /// held a moment, and otherwise leaves the drawing to the glyph-by-glyph path (false).
+    /// </summary>
+    private bool DrawCached(CanvasBatch batch, FontAtlas atlas, Color c, Rect r, float k, float pxScale, float top, float lineH, float glyphBox)
+    {
+        cache ??= new TextCache();
+        var look = MathF.Round(pxScale * 1000f) / 1000f;
+        var rect = new Vector2(r.Width, r.Height);
+        if (cache.Matches(value, atlas, layoutVersion, look, rect))
+        {
+            cache.Draw(batch, new Vector2(r.X, r.Y), c);
+            return true;
+        }
+        if (!cache.ShouldBake()) return false;
+
+        // The block of ink, in the element's units.
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pen = LineLeft(r, line);
+            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = TextLayout.RuneAt(value, i, out var len);
+                i += len;
+                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
+                if (g.Width > 0 && g.Height > 0)
+                {
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = boxTop - g.OffsetY * k;
+                    min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
+                    max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
+                }
+                pen += g.Advance * k;
+            }
+        }
+        if (min.X > max.X)
+        {
+            cache.BakeEmpty();
+            return true;
+        }
+        // A pixel of clear border all round, so bilinear sampling never reaches past the ink.
+        var sx = batch.PixelScaleX;
+        var sy = batch.PixelScaleY;
+        var origin = min - new Vector2(1f / sx, 1f / sy);
+        var w = (int)MathF.Ceiling((max.X - origin.X) * sx) + 2;
+        var h = (int)MathF.Ceiling((max.Y - origin.Y) * sy) + 2;
+        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y))) return false;
+        var tw = (float)atlas.TextureWidth;
+        var th = (float)atlas.TextureHeight;
+        for (var li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            var pen = LineLeft(r, line);
+            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
+            var end = line.Start + line.Length;
+            for (var i = line.Start; i < end;)
+            {
+                var rune = TextLayout.RuneAt(value, i, out var len);
+                i += len;
+                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
+                if (g.Width > 0 && g.Height > 0)
+                {
+                    // Whole pixels, as the glyph path snaps them, so the picture is as sharp as the atlas.
+                    var left = (int)MathF.Round((pen + g.OffsetX * k - origin.X) * sx);
+                    var topPx = (int)MathF.Round((boxTop - g.OffsetY * k - origin.Y) * sy);
+                    cache.BakeGlyph(atlas.TextureId, left, topPx, g, tw, th);
+                }
+                pen += g.Advance * k;
+            }
+        }
+        cache.EndBake(batch);
+        cache.Draw(batch, new Vector2(r.X, r.Y), c);
+        return true;
+    }
+
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        cache?.Release();
+        cache = null;
+    }
 
     private void Layout(FontAtlas atlas, float width)
     {
@@ -162,6 +256,7 @@ public sealed class Text : Graphic
         if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
             layoutAdvance = AdvanceIn(atlas, k);
         TextLayout.Break(value, width, wrap, layoutAdvance, lines);
+        layoutVersion++;
         layoutAtlas = atlas;
         layoutAtlasSize = atlas.Size;
         layoutValue = value;

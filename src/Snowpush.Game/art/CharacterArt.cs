@@ -55,6 +55,7 @@ public static class CharacterArt
             Mesh.Box(new Vector3(0.2f, 0.12f, 0.32f)).Translated(new Vector3(0.17f, 0.06f, 0.06f)));
         var combined = Mesh.Combine(coat, face, accent, dark);
         combined.Name = "Figure";
+        combined.LowDetail = combined.Simplified(ModelKit.FarDetail);
         return combined;
     }
 

@@ -34,7 +34,10 @@ public sealed class ModelKit
         return this;
     }
 
-    /// <summary>One mesh, one submesh per slot in slot order; an empty slot keeps its place with a speck hidden in the body.</summary>
+    /// <summary>
+    /// One mesh, one submesh per slot in slot order; an empty slot keeps its place with a speck hidden in the body.
+    /// It carries a coarse stand-in for drawing far away.
+    /// </summary>
     public Mesh Build(string name)
     {
         var parts = new Mesh[slots.Length];
@@ -42,8 +45,12 @@ public sealed class ModelKit
             parts[i] = slots[i].Count > 0 ? Mesh.Merge(slots[i].ToArray()) : Mesh.Sphere(0.001f, 0).Translated(new Vector3(0f, 0.8f, 0f));
         var mesh = Mesh.Combine(parts);
         mesh.Name = name;
+        mesh.LowDetail = mesh.Simplified(FarDetail);
         return mesh;
     }
+
+    /// <summary>The share of a model's triangles its stand-in keeps for when it is far away and small on the screen.</summary>
+    public const float FarDetail = 0.1f;
 
     /// <summary>A pair of round eyes, each with a small catch-light up and to the front; <paramref name="eye"/> is one eye's centre.</summary>
     public ModelKit AddEyes(int eyeSlot, int shineSlot, Vector3 eye, float radius)

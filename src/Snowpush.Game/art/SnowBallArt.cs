@@ -41,6 +41,7 @@ public static class SnowBallArt
         }
         var combined = Mesh.Combine(snow, Mesh.Merge(clumps));
         combined.Name = "SnowBall";
+        combined.LowDetail = combined.Simplified(ModelKit.FarDetail);
         return combined;
     }
 }

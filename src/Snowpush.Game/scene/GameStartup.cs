@@ -9,9 +9,20 @@ namespace Snowpush.Game;
 /// </summary>
 public static class GameStartup
 {
+    /// <summary>The window's picture while the scene is built: the title's daytime sky and sea, and a snow-white bar.</summary>
+    public static LoadingPicture LoadingPicture { get; } = new()
+    {
+        Sky = SceneValues.Lighting.DaySky,
+        // The sea as the sun lights it on the title, a shade under its own colour.
+        Sea = Color.Lerp(SceneValues.Lighting.DaySea, Color.Black, 0.15f),
+        BarTrack = new Color(1f, 1f, 1f, 0.35f),
+        BarFill = new Color(1f, 1f, 1f, 0.95f),
+    };
+
     /// <summary>Runs the whole start-up on a host: the steps below in order.</summary>
     public static void Boot(GameHost host, GameOptions options)
     {
+        Loading.Report(0.05f);
         GameOptions.Current = options;
         SettingsObjects.ResetAll();
         // A boot is a fresh run: the language is chosen again from this run's device language.
@@ -20,9 +31,31 @@ public static class GameStartup
         // Chosen before the scene is built: builders put localised texts on their labels as they make them.
         Languages.Init();
         BeforeSceneLoad();
+        Loading.Report(0.1f);
         host.Load(() => SceneRoot.Build(options));
+        Loading.Report(0.95f);
         AfterSceneLoad();
+        if (!Application.IsHeadless) LogTitleShown(host);
     }
+
+    /// <summary>
+    /// Writes once how long after the process started the title's first frame was on the screen: the start-up
+    /// time players feel, for the log and for the harness that measures a published build from outside.
+    /// </summary>
+    private static void LogTitleShown(GameHost host)
+    {
+        void AfterRender()
+        {
+            if (!ReferenceEquals(StateManager.Current, StateManager.Title)) return;
+            host.Loop.AfterRender -= AfterRender;
+            var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{TitleShownLine} {ms:0} ms after the start"));
+        }
+        host.Loop.AfterRender += AfterRender;
+    }
+
+    /// <summary>The start of the log line that says the title is on the screen.</summary>
+    public const string TitleShownLine = "The title is on the screen";
 
     /// <summary>The framework's start-up hook: runs before any scene object exists.</summary>
     public static void BeforeSceneLoad()

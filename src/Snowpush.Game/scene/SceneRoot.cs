@@ -17,11 +17,13 @@ public static class SceneRoot
         new GameObject(nameof(StateCaption)).AddComponent<StateCaption>();
         BuildScreenshotDirector(options);
         SdkBuilder.Build(options);
+        Loading.Report(0.15f);
 
         // The arena, the characters and the match before any screen: the stage and the opponents must be
         // ready when the lobby asks for the countdown from inside the start of Matching.
         var arena = ArenaBuilder.Build();
         LightingBuilder.Build(arena);
+        Loading.Report(0.3f);
         CharacterBuilder.BuildPools(arena.Camera.Transform);
         var player = CharacterBuilder.BuildPlayer();
         var templates = new GameObject("Templates");
@@ -30,18 +32,23 @@ public static class SceneRoot
         MatchBuilder.Build(player, enemy, options);
         new GameObject(nameof(GameAudio)).AddComponent<GameAudio>().player = player;
         new GameObject(nameof(RoundCursor)).AddComponent<RoundCursor>();
+        Loading.Report(0.45f);
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
 
+        Loading.Report(0.6f);
         ProgressionBuilder.Build();
         ResultBuilder.Build(player, arena.Camera);
+        Loading.Report(0.7f);
         SettingsScreenBuilder.BuildScreen();
         SkinScreenBuilder.BuildScreen();
         SkinScreenBuilder.BuildPopup();
+        Loading.Report(0.8f);
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
         skins.TitleSkinViewer = screens.TitleSkinViewer;
+        Loading.Report(0.9f);
     }
 
     private static void BuildScreenshotDirector(GameOptions options)

@@ -117,4 +117,37 @@ public class MeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.FromTriangles(corners, new[] { 0, 1, 3 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Prism(2, 1f, 1f));
     }
+
+    public static TheoryData<string, Mesh> ToSimplify => new()
+    {
+        { "fine sphere", Mesh.Sphere(1f, 3) },
+        { "capsule", Mesh.Capsule(0.4f, 1.8f, 16, 4) },
+        { "figure of parts", Mesh.Combine(
+            Mesh.Capsule(0.42f, 1.05f, 10, 2).Translated(new Vector3(0f, 0.62f, 0f)),
+            Mesh.Sphere(0.3f, 2).Translated(new Vector3(0f, 1.3f, 0f)),
+            Mesh.Merge(Mesh.Sphere(0.045f, 1).Translated(new Vector3(-0.1f, 1.36f, 0.28f)), Mesh.Torus(0.3f, 0.075f, 12, 5))) },
+        // Already coarse: a few triangles are left, not none.
+        { "box", Mesh.Box(1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToSimplify))]
+    public void ASimplifiedMeshKeepsATenthOfTheTrianglesItsSubmeshesAndItsBox(string name, Mesh mesh)
+    {
+        var low = mesh.Simplified(0.1f);
+        Assert.InRange(low.TriangleCount, 1, mesh.TriangleCount >= 100 ? mesh.TriangleCount / 10 : mesh.TriangleCount);
+        Assert.Equal(mesh.SubMeshCount, low.SubMeshCount);
+        foreach (var v in low.Vertices)
+        {
+            Assert.True(Vector3.Min(v, mesh.Min - new Vector3(1e-4f)) == mesh.Min - new Vector3(1e-4f), $"{name}: {v} lies below the box");
+            Assert.True(Vector3.Max(v, mesh.Max + new Vector3(1e-4f)) == mesh.Max + new Vector3(1e-4f), $"{name}: {v} lies above the box");
+        }
+        // Coarse, but still the same bulk: most of the box's height is kept.
+        if (mesh.TriangleCount >= 100) Assert.True(low.Size.Y > mesh.Size.Y * 0.6f, $"{name} shrank to {low.Size.Y} of {mesh.Size.Y}");
+        mesh.LowDetail = low;
+        Assert.Same(low, mesh.LowDetail);
+        // A stand-in with other submeshes would not fit the renderer's materials.
+        var wrong = Mesh.Combine(Mesh.Box(1f), Mesh.Box(1f), Mesh.Box(1f), Mesh.Box(1f));
+        Assert.Throws<ArgumentException>(() => mesh.LowDetail = wrong);
+    }
 }

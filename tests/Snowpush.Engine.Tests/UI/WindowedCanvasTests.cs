@@ -110,6 +110,110 @@ public sealed class WindowedCanvasTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
+    [Fact]
+    public void ASteadyTextDrawsFromOneBakedPictureThatLooksLikeItsGlyphs()
+    {
+        using var display = VirtualDisplay.Open(out var reason);
+        if (display is null)
+        {
+            output.WriteLine($"Skipped: {reason}");
+            return;
+        }
+        using var host = new DesktopHost();
+        if (!host.OpenWindow(Width, Height, "text cache test"))
+        {
+            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
+            return;
+        }
+
+        Text tag = null!, clipped = null!;
+        host.Load(() =>
+        {
+            var canvas = new GameObject("canvas").AddComponent<Canvas>();
+            var bg = Element<Image>("background", canvas.Transform, Vector2.Zero, new Vector2(1280, 720));
+            bg.Color = new Color(0.5f, 0.7f, 0.9f);
+            tag = Element<Text>("tag", canvas.Transform, new Vector2(-200, 150), new Vector2(600, 80));
+            tag.Value = "Codename Z 雪球";
+            tag.FontSize = 48;
+            tag.Alignment = TextAnchor.MiddleCenter;
+            tag.Color = new Color(1f, 1f, 1f);
+            var outline = tag.GameObject.AddComponent<Outline>();
+            outline.EffectColor = new Color(0.1f, 0.1f, 0.2f);
+            outline.EffectDistance = new Vector2(2f, -2f);
+            // Only the left half of this one shows through its mask, bake or no bake.
+            var mask = Element<Image>("mask", canvas.Transform, new Vector2(-250, -150), new Vector2(300, 120));
+            mask.Color = new Color(1f, 1f, 1f);
+            mask.GameObject.AddComponent<RectMask>();
+            clipped = Element<Text>("clipped", mask.Transform, new Vector2(150, 0), new Vector2(600, 100));
+            clipped.Value = "MMMMMMMMMMMM";
+            clipped.FontSize = 60;
+            clipped.Alignment = TextAnchor.MiddleCenter;
+            clipped.Color = new Color(0f, 0f, 0f);
+        });
+        var glyphs = Path.Combine(dataDir, "glyphs.png");
+        var baked = Path.Combine(dataDir, "baked.png");
+        var changed = Path.Combine(dataDir, "changed.png");
+        // The first frames draw glyph by glyph; the picture is baked once the text has held its look.
+        Screenshots.Request(glyphs);
+        host.Run(1);
+        Assert.Equal(0, TextCache.HeldCount);
+        host.Run(10);
+        Assert.Equal(2, TextCache.HeldCount);
+        Screenshots.Request(baked);
+        host.Run(11);
+        tag.Value = "Codename Y 雪球";
+        host.Run(20);
+        Screenshots.Request(changed);
+        host.Run(21);
+        Assert.Equal(2, TextCache.HeldCount);
+
+        var a = Raylib.LoadImage(glyphs);
+        var b = Raylib.LoadImage(baked);
+        var c = Raylib.LoadImage(changed);
+        try
+        {
+            var tagRows = new Rect(0, Height / 2 - 75 - 25, Width, 50);
+            var ink = CountPixels(a, tagRows, p => p.B < 120);
+            Assert.True(ink > 200, $"the outline left only {ink} dark pixels");
+            // The same letters at the same places: glyphs land on whole pixels both ways, a pixel apart at most.
+            var moved = Differing(a, b, tagRows);
+            Assert.True(moved < ink / 5, $"{moved} pixels differ between the glyphs and the baked picture ({ink} dark)");
+            Assert.True(Differing(b, c, tagRows) > 20, "the changed name still shows the old picture");
+            // The mask still clips after the bake took the clip away for a moment: no ink right of its edge.
+            var maskRows = new Rect(0, Height / 2 + 75 - 25, Width, 50);
+            Assert.True(CountPixels(b, new Rect(170, maskRows.Y, 100, 50), p => p.R < 100) > 100, "the masked text is not drawn");
+            Assert.Equal(0, CountPixels(b, new Rect(Width / 2 - 250 / 2 + 150 / 2 + 2, maskRows.Y, 100, 50), p => p.R < 100));
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            Raylib.UnloadImage(c);
+        }
+    }
+
+    private static int CountPixels(Raylib_cs.Image image, Rect rowsFromTop, Func<Raylib_cs.Color, bool> test)
+    {
+        var n = 0;
+        for (var y = (int)rowsFromTop.Y; y < rowsFromTop.YMax; y++)
+            for (var x = (int)rowsFromTop.X; x < rowsFromTop.XMax; x++)
+                if (test(Raylib.GetImageColor(image, x, y))) n++;
+        return n;
+    }
+
+    private static int Differing(Raylib_cs.Image a, Raylib_cs.Image b, Rect rowsFromTop)
+    {
+        var n = 0;
+        for (var y = (int)rowsFromTop.Y; y < rowsFromTop.YMax; y++)
+            for (var x = (int)rowsFromTop.X; x < rowsFromTop.XMax; x++)
+            {
+                var p = Raylib.GetImageColor(a, x, y);
+                var q = Raylib.GetImageColor(b, x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
+            }
+        return n;
+    }
+
     private static T Element<T>(string name, Transform parent, Vector2 position, Vector2 size) where T : Graphic, new()
     {
         var go = new GameObject(name, parent);

@@ -24,6 +24,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private readonly TrailGeometry trails = new();
     private readonly BlobShadows blobs = new();
     private readonly Material defaultMaterial = new(Color.White);
+    private readonly SceneTarget sceneTarget = new();
+    private readonly RenderScalePolicy scalePolicy = new(1000.0 / 60.0);
+    private bool targetFailed;
     private readonly Action<string> onShaderChanged;
 
     private InstanceData[] raw = new InstanceData[1024];
@@ -38,6 +41,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private ShaderProgram? particle;
     private ShaderProgram? trail;
     private ShaderProgram? blob;
+    private bool depthTried;
+    private bool particleTried;
+    private bool trailTried;
+    private bool blobTried;
     private GpuMesh? quad;
     private GpuMesh? cube;
     private bool initialised;
@@ -51,6 +58,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private bool castingShadowMap;
     private bool castingBlobs;
     private Vector3 viewPosition;
+    private float lowDetailBelow;
+    private float pixelsPerUnitAtOne;
+    // The framebuffer the scene is being drawn into (0: the window), for passes that bind others on the way.
+    private uint drawingTarget;
 
     public SceneRenderer()
     {
@@ -72,15 +83,14 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         else GlNative.Disable(GlNative.Multisample);
         if (camera is not null && EnsureInitialised())
         {
-            try
-            {
-                var w = Raylib.GetRenderWidth();
-                var h = Raylib.GetRenderHeight();
-                DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
-            }
+            var w = Raylib.GetRenderWidth();
+            var h = Raylib.GetRenderHeight();
+            try { DrawScene(camera, w, h); }
             catch (Exception e)
             {
-                RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (drawingTarget != 0) Rlgl.DisableFramebuffer();
+                drawingTarget = 0;
+                RestoreState(w, h);
                 if (errorsLogged++ < 5) Log.Exception(e, "drawing the scene");
             }
         }
@@ -91,6 +101,51 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Renderer.LastFrame = new RenderStats(counters.DrawCalls, counters.Triangles, counters.Particles, ms);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// The 3D scene at the scale the frame times call for: straight into the window at full resolution, else into
+    /// the off-screen target at the smaller size and stretched over the window.
+    /// </summary>
+    private void DrawScene(Camera camera, int w, int h)
+    {
+        scalePolicy.SetLimits(RenderSettings.MinRenderScale, RenderSettings.MaxRenderScale);
+        var scale = targetFailed ? 1f : scalePolicy.Scale;
+        var sw = Math.Max(1, (int)MathF.Round(w * scale));
+        var sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (scale < 0.999f && (sw < w || sh < h))
+        {
+            if (sceneTarget.Ensure(sw, sh))
+            {
+                Renderer.SceneScale = scale;
+                sceneTarget.Begin(ToRaylib(camera.BackgroundColor));
+                drawingTarget = sceneTarget.Framebuffer;
+                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true);
+                drawingTarget = 0;
+                sceneTarget.EndAndPresent(w, h);
+                return;
+            }
+            // Without render targets the scene is drawn at full size, as before there were any.
+            targetFailed = true;
+            Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
+        }
+        Renderer.SceneScale = 1f;
+        DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
+    }
+
+    /// <summary>
+    /// Takes the whole last frame's time (input, logic, drawing and the swap) for the choice of the next frames'
+    /// scale; the desktop host calls it after every frame.
+    /// </summary>
+    public void FrameTimed(double milliseconds, int targetFps)
+    {
+        scalePolicy.BudgetMs = targetFps > 0 ? 1000.0 / targetFps : 1000.0 / 60.0;
+        var before = scalePolicy.Scale;
+        var mean = scalePolicy.MeanMs;
+        var late = scalePolicy.LateFrames;
+        if (!scalePolicy.Observe(milliseconds)) return;
+        Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Scene drawn at {scalePolicy.Scale:0.###} of the window's resolution (was {before:0.###}): frames took {mean:0.0} ms on average, {late} of the last {RenderScalePolicy.Window} over {scalePolicy.BudgetMs:0.0} ms"));
     }
 
     private static void DrawOverlays()
@@ -158,6 +213,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
         viewFrustum = Frustum.From(viewProjection);
         viewPosition = pose.Position;
+        // Sizes on screen are judged in window pixels, so the choice of stand-ins does not follow the scene's scale.
+        lowDetailBelow = only is null && !pose.Orthographic ? RenderSettings.LowDetailBelowPixels : 0f;
+        pixelsPerUnitAtOne = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(pose.FieldOfView * Mathf.Deg2Rad * 0.5f);
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
 
         main.Clear();
@@ -204,8 +262,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         if (castingShadowMap && shadowCasters.Count > 0)
         {
             shadowMap.Begin();
-            shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, depth, ref counters);
-            ShadowMap.End(vw, vh);
+            shadowCasters.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, shadowStart, uniforms, Depth, ref counters);
+            ShadowMap.End(drawingTarget, vw, vh);
         }
         Rlgl.Viewport(vx, vy, vw, vh);
         main.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, mainStart, uniforms, null, ref counters);
@@ -277,7 +335,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var quality = Renderer.EffectiveShadows;
         var wantShadows = shadowsWanted && sun is not null && sun.Shadows && quality != ShadowQuality.Off;
         castingShadowMap = wantShadows && quality is ShadowQuality.Low or ShadowQuality.High
-            && GlNative.Available && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
+            && GlNative.Available && Depth is not null && shadowMap.Ensure(quality == ShadowQuality.High ? 2048 : 1024);
         castingBlobs = wantShadows && !castingShadowMap;
         u.ShadowMapOn = castingShadowMap;
         u.ShadowSoftness = quality == ShadowQuality.High ? 1f : 0f;
@@ -333,10 +391,17 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     private void Gather(MeshRenderer r)
     {
-        var gpu = Upload(r.Mesh!);
+        var mesh = r.Mesh!;
+        var gpu = Upload(mesh);
         var m = r.Transform.LocalToWorld;
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
+        // Far away a figure is a few dozen pixels tall, and its stand-in with a tenth of the triangles looks the same.
+        if (mesh.LowDetail is { } low && lowDetailBelow > 0f
+            && 2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
+        {
+            gpu = Upload(low);
+        }
         // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
         var casts = r.CastShadows && MathF.Max(e.X, MathF.Max(e.Y, e.Z)) >= MinCasterHalfSize;
         var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
@@ -404,7 +469,8 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var meshMode = ps.RenderMode == ParticleRenderMode.Mesh;
             var gpu = meshMode ? (ps.ParticleMesh is null ? cube! : Upload(ps.ParticleMesh)) : quad!;
             var phase = meshMode ? DrawPhase.MeshParticles : ps.Additive ? DrawPhase.AdditiveParticles : DrawPhase.Particles;
-            var program = meshMode ? lit! : particle!;
+            var program = meshMode ? lit! : Particle;
+            if (program is null) continue;
             var key = DrawQueue.OpaqueKey(phase, program, false, 0, gpu.Ids[0]);
             for (var i = 0; i < n; i++)
             {
@@ -444,14 +510,15 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     {
         var strength = Light.Main is { } sun ? Math.Clamp(sun.ShadowStrength, 0f, 1f) : 0f;
         if (strength <= 0f) return;
-        var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, blob!, false, 0, quad!.Ids[0]);
+        if (Blob is not { } program) return;
+        var key = DrawQueue.OpaqueKey(DrawPhase.ShadowDecals, program, false, 0, quad!.Ids[0]);
         for (var i = 0; i < blobs.Count; i++)
         {
             if (!blobs.TryGetDisc(i, out var model, out var darkness)) continue;
             main.Add(key, new DrawItem
             {
                 Mesh = quad,
-                Program = blob!,
+                Program = program,
                 Phase = DrawPhase.ShadowDecals,
                 Raw = AddRaw(model, new Vector4(0f, 0f, 0f, 0.75f * strength * darkness)),
             });
@@ -470,11 +537,11 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var t = list[i];
             if (t.IsActiveAndEnabled) trails.Add(t, viewPosition);
         }
-        if (trails.VertexCount == 0) return;
+        if (trails.VertexCount == 0 || Trail is not { } program) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        trail!.Use();
-        uniforms.Apply(trail);
+        program.Use();
+        uniforms.Apply(program);
         // Tracks lie on the snow: pull them towards the camera in depth so they win against the ground.
         GlNative.Enable(GlNative.PolygonOffsetFill);
         GlNative.PolygonOffset(-1f, -2f);
@@ -509,12 +576,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         Renderer.Device = GlNative.RendererName();
         Renderer.IsSoftwareRasterizer = Renderer.IsSoftwareName(Renderer.Device);
         Log.Info($"Drawing with {(Renderer.Device.Length > 0 ? Renderer.Device : "an unknown device")}{(Renderer.IsSoftwareRasterizer ? " (software)" : "")}");
+        // Only the lit shader now: the others compile the first time something needs them (the title has no
+        // shadow map, trails or blobs), which keeps them off the start-up's path.
         lit = Program(Material.LitShader, allowFallback: false);
-        depth = CompileInternal("Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
-        particle = CompileInternal("Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
-        trail = CompileInternal("Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
-        blob = CompileInternal("Blob", BuiltInShaders.ParticleVertex, BuiltInShaders.BlobFragment);
-        if (lit is null || depth is null || particle is null || trail is null || blob is null)
+        if (lit is null)
         {
             broken = true;
             Log.Error("The 3D shaders could not be compiled (OpenGL 3.3 is needed); only the interface is drawn");
@@ -523,6 +588,21 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         quad = Upload(Mesh.Quad(1f, 1f));
         cube = Upload(Mesh.Box(1f));
         return true;
+    }
+
+    private ShaderProgram? Depth => CompileOnce(ref depth, ref depthTried, "Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
+    private ShaderProgram? Particle => CompileOnce(ref particle, ref particleTried, "Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
+    private ShaderProgram? Trail => CompileOnce(ref trail, ref trailTried, "Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
+    private ShaderProgram? Blob => CompileOnce(ref blob, ref blobTried, "Blob", BuiltInShaders.ParticleVertex, BuiltInShaders.BlobFragment);
+
+    /// <summary>A built-in program, compiled on first use; one that fails is tried once and what it draws is left out.</summary>
+    private ShaderProgram? CompileOnce(ref ShaderProgram? slot, ref bool tried, string name, string vertex, string fragment)
+    {
+        if (slot is not null || tried) return slot;
+        tried = true;
+        slot = CompileInternal(name, vertex, fragment);
+        if (slot is null) Log.Error($"The {name} shader could not be compiled; what it draws is left out");
+        return slot;
     }
 
     private ShaderProgram? CompileInternal(string name, string vertex, string fragment)
@@ -594,6 +674,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Renderer.Backend = null;
             Renderer.Device = "";
             Renderer.IsSoftwareRasterizer = false;
+            Renderer.SceneScale = 1f;
         }
         if (!initialised) return;
         foreach (var g in uploaded) g.Unload();
@@ -602,6 +683,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         compiled.Clear();
         programs.Clear();
         shadowMap.Unload();
+        sceneTarget.Unload();
         trails.Unload();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;

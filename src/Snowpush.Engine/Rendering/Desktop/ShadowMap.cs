@@ -52,10 +52,12 @@ internal sealed class ShadowMap
         GlNative.Clear(GlNative.DepthBufferBit);
     }
 
-    public static void End(int width, int height)
+    /// <summary>Back to drawing into <paramref name="framebuffer"/> (0: the window).</summary>
+    public static void End(uint framebuffer, int width, int height)
     {
         Rlgl.ColorMask(true, true, true, true);
-        Rlgl.DisableFramebuffer();
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
+        else Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, width, height);
     }
 

@@ -13,8 +13,37 @@ internal sealed class CanvasBatch
     public Matrix4x4 ToScreen = Matrix4x4.Identity;
 
     private int screenHeight;
+    private Rect? scissor;
 
-    public void Begin(int screenHeightPixels) => screenHeight = screenHeightPixels;
+    public void Begin(int screenHeightPixels)
+    {
+        screenHeight = screenHeightPixels;
+        scissor = null;
+    }
+
+    /// <summary>Clips what follows to a rectangle in screen pixels (y up), or stops clipping.</summary>
+    public void SetScissor(Rect? r)
+    {
+        scissor = r;
+        if (r is null) Raylib.EndScissorMode();
+        else ResumeScissor();
+    }
+
+    /// <summary>Lifts the clip for a moment, as when drawing into a texture of its own.</summary>
+    public void SuspendScissor()
+    {
+        if (scissor is not null) Raylib.EndScissorMode();
+    }
+
+    public void ResumeScissor()
+    {
+        if (scissor is not { } r) return;
+        var x = (int)MathF.Floor(r.X);
+        var top = (int)MathF.Floor(screenHeight - r.YMax);
+        var w = (int)MathF.Ceiling(r.XMax) - x;
+        var h = (int)MathF.Ceiling(screenHeight - r.Y) - top;
+        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+    }
 
     /// <summary>The plain white texture, for flat colour.</summary>
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();

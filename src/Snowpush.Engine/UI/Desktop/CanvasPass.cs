@@ -48,6 +48,7 @@ public sealed class CanvasPass : IOverlayPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Font.TrimAll(Time.FrameCount);
+        TextCache.TrimAll(Time.FrameCount);
     }
 
     private void DrawTree(Canvas canvas, Transform t, float alpha)
@@ -105,7 +106,7 @@ public sealed class CanvasPass : IOverlayPass
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthTest();
                 Rlgl.DisableBackfaceCulling();
-                if (scissors.Count > 0) ApplyScissor(scissors[^1]);
+                if (scissors.Count > 0) batch.SetScissor(scissors[^1]);
             }
             modelRenderers.Clear();
         }
@@ -195,22 +196,12 @@ public sealed class CanvasPass : IOverlayPass
     {
         if (scissors.Count > 0) r = Rect.Intersect(r, scissors[^1]);
         scissors.Add(r);
-        ApplyScissor(r);
+        batch.SetScissor(r);
     }
 
     private void PopScissor()
     {
         scissors.RemoveAt(scissors.Count - 1);
-        if (scissors.Count > 0) ApplyScissor(scissors[^1]);
-        else Raylib.EndScissorMode();
-    }
-
-    private static void ApplyScissor(Rect r)
-    {
-        var x = (int)MathF.Floor(r.X);
-        var top = (int)MathF.Floor(Screen.Height - r.YMax);
-        var w = (int)MathF.Ceiling(r.XMax) - x;
-        var h = (int)MathF.Ceiling(Screen.Height - r.Y) - top;
-        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+        batch.SetScissor(scissors.Count > 0 ? scissors[^1] : null);
     }
 }

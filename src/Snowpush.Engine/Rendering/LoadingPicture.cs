@@ -1,0 +1,17 @@
+namespace Snowpush.Engine;
+
+/// <summary>
+/// What the window shows while the game builds its scene: a sky over a sea meeting at the horizon, like the
+/// title's backdrop, and a bar that fills as the building goes on.
+/// </summary>
+public sealed class LoadingPicture
+{
+    public Color Sky { get; init; } = new(0.62f, 0.8f, 0.95f, 1f);
+    public Color Sea { get; init; } = new(0.1f, 0.32f, 0.55f, 1f);
+
+    /// <summary>Where the horizon sits, as a share of the window's height from the top.</summary>
+    public float Horizon { get; init; } = 0.53f;
+
+    public Color BarTrack { get; init; } = new(1f, 1f, 1f, 0.35f);
+    public Color BarFill { get; init; } = new(1f, 1f, 1f, 0.95f);
+}
