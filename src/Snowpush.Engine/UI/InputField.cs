@@ -32,6 +32,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float blinkStart;
     private Key repeatKey;
     private float repeatTimer;
+    private long activatedFrame = -1;
 
     /// <summary>The field being edited now, if any.</summary>
     public static InputField? Focused { get; private set; }
@@ -115,6 +116,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Focused is not null && !ReferenceEquals(Focused, this)) Focused.DeactivateInputField();
         IsFocused = true;
         Focused = this;
+        activatedFrame = Time.FrameCount;
         originalText = text;
         caret = text.Length;
         blinkStart = Time.RealTime;
@@ -148,6 +150,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
     }
 
+    /// <summary>Enter or Space on the focused field starts an edit, caret at the end.</summary>
+    public override void OnSubmit()
+    {
+        if (!IsInteractable()) return;
+        base.OnSubmit();
+        ActivateInputField();
+        if (!IsFocused) ActivateInputField();
+    }
+
     void ISelectHandler.OnSelect() => ActivateInputField();
 
     void IDeselectHandler.OnDeselect() => DeactivateInputField();
@@ -163,6 +174,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     protected internal override void Update()
     {
         if (!IsFocused) return;
+        // The key that opened the edit (Enter or Space from the focus) is neither typed nor taken as the end of it.
+        if (activatedFrame == Time.FrameCount) return;
         var typed = Input.TypedText;
         if (typed.Length > 0) Insert(typed);
 
@@ -279,6 +292,20 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             textComponent.CaretIndex = visible ? caret : -1;
         }
         if (placeholder is not null) placeholder.Enabled = text.Length == 0;
+    }
+
+    /// <summary>
+    /// What the field would make of <paramref name="value"/>: no control characters, line breaks or broken surrogate
+    /// halves, and at most <paramref name="limit"/> characters (0 for no limit). Cheap on any length: text far past
+    /// the limit is cut before it is looked at.
+    /// </summary>
+    public static string Clean(string? value, int limit)
+    {
+        var s = value ?? "";
+        // A character the field counts is rarely more than a few code units; sixteen is plenty.
+        if (limit > 0 && s.Length > limit * 16) s = s[..(limit * 16)];
+        s = Sanitize(s);
+        return limit > 0 && CountCharacters(s) > limit ? FirstElements(s, limit) : s;
     }
 
     /// <summary>The text without control characters, line breaks or broken surrogate halves.</summary>
