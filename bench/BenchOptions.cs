@@ -30,14 +30,15 @@ public sealed class BenchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
-    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
+    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup", "play"];
 
     public const string Usage = """
         Usage: dotnet run -c Release --project bench [-- options]
 
         With no mode it measures the game and prints a table of figures and goals:
           --json                 also print the figures as one JSON object on the last line
-          --only GROUP[,GROUP]   measure only sim, physics, alloc, window and/or startup
+          --only GROUP[,GROUP]   measure only sim, physics, alloc, window, startup and/or play
+          --rounds N             play: seeded 10-character rounds to play (default 200)
           --seed N               seed of the autoplay rounds (default 1)
           --quality 0|1|2        window runs at this render quality (the settings screen's tabs, best first);
                                  without it the game's own choice for a first run

@@ -20,7 +20,7 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
         instance = EngineObject.FindObjectOfType<T>(includeInactive: true);
         if (instance is null)
         {
-            Log.Info($"Create singleton object: {typeof(T).Name}");
+            Log.Debug($"Create singleton object: {typeof(T).Name}");
             try
             {
                 var go = new GameObject(typeof(T).Name);

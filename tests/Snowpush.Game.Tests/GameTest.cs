@@ -15,7 +15,8 @@ public abstract class GameTest : IDisposable
     protected GameTest(int seed = 1)
     {
         Log.ToConsole = false;
-        Log.Level = LogLevel.Info;
+        // Every line, the diagnostics at debug level too, so tests can check what the game reports.
+        Log.Level = LogLevel.Debug;
         DataDir = Directory.CreateTempSubdirectory("snowpush-game-test-").FullName;
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(seed);

@@ -48,7 +48,8 @@ public sealed class EngineLoop
 
     private void RunFrameSteps(float realDt, Input.Frame? input)
     {
-        var gameDt = realDt * Time.TimeScale;
+        // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
+        var gameDt = Time.Paused ? 0f : realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
         Time.DeltaTime = gameDt;
         Time.RealTimeDouble += realDt;
@@ -77,6 +78,7 @@ public sealed class EngineLoop
         Time.GameTimeDouble += gameDt;
         Scene.RunPendingStarts();
         UIInput.Process();
+        UINavigation.Process();
         Scene.RunUpdate();
         FrameProvider.Run(Time.FrameCount);
         TimeProvider.Advance();

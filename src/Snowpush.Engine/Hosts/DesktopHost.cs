@@ -64,6 +64,7 @@ public sealed class DesktopHost : GameHost
         windowOpen = true;
         PlaceWindow(width, height);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
         // Something to look at at once, while the rest is set up and the game builds its scene.
         Loading.Presenter = PresentLoading;
         PresentLoading(0f);
@@ -275,10 +276,15 @@ public sealed class DesktopHost : GameHost
         var m = Raylib.GetMousePosition();
         input.PointerPosition = new Vector2(m.X, Screen.Height - m.Y);
         input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        MouseButtonQueue.Take(out input.PointerPressQueued, out input.PointerReleaseQueued);
         input.Scroll = Raylib.GetMouseWheelMove();
         input.Held.Clear();
         foreach (var (ours, theirs) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(theirs)) input.Held.Add(ours);
+        // The window's queue of key presses keeps a tap that was already let go when the frame began.
+        input.Pressed.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.TryOurs(k, out var ours)) input.Pressed.Add(ours);
         input.Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.Typed.Append(char.ConvertFromUtf32(c));
@@ -287,12 +293,12 @@ public sealed class DesktopHost : GameHost
             input.Stick = new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            input.South = Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            foreach (var (ours, theirs) in KeyMap.PadPairs) input.Pad[(int)ours] = Raylib.IsGamepadButtonDown(0, theirs);
         }
         else
         {
             input.Stick = Vector2.Zero;
-            input.South = false;
+            Array.Clear(input.Pad);
         }
     }
 
@@ -308,6 +314,7 @@ public sealed class DesktopHost : GameHost
             // Raylib keeps the borderless state past the window's close; the next window would start inside out.
             if (fullScreenShown) Raylib.ToggleBorderlessWindowed();
             (Loop.Renderer as IDisposable)?.Dispose();
+            MouseButtonQueue.Uninstall();
             Raylib.CloseWindow();
             windowOpen = false;
         }

@@ -12,6 +12,7 @@ public sealed class HeadlessHost : GameHost
 
     private readonly Input.Frame input = new();
     private readonly List<Key> releaseAfterFrame = new();
+    private readonly List<PadButton> releasePadAfterFrame = new();
     private bool releasePointerAfterFrame;
 
     public HeadlessHost()
@@ -26,8 +27,13 @@ public sealed class HeadlessHost : GameHost
         Loop.RunFrame(FrameTime, input);
         input.Typed.Clear();
         input.Scroll = 0;
+        input.Pressed.Clear();
+        input.PointerPressQueued = false;
+        input.PointerReleaseQueued = false;
         foreach (var k in releaseAfterFrame) input.Held.Remove(k);
         releaseAfterFrame.Clear();
+        foreach (var b in releasePadAfterFrame) input.Pad[(int)b] = false;
+        releasePadAfterFrame.Clear();
         if (releasePointerAfterFrame)
         {
             input.PointerHeld = false;
@@ -98,8 +104,30 @@ public sealed class HeadlessHost : GameHost
 
     public void Scroll(float amount) => input.Scroll += amount;
 
+    /// <summary>
+    /// A press and a release both queued before the next frame, as a touchpad tap or a quick key press between two
+    /// frames arrives: the button is up again when the frame samples it.
+    /// </summary>
+    public void InstantClick(Vector2 position)
+    {
+        input.PointerPosition = position;
+        input.PointerPressQueued = true;
+        input.PointerReleaseQueued = true;
+    }
+
+    /// <inheritdoc cref="InstantClick"/>
+    public void InstantKeyTap(Key k) => input.Pressed.Add(k);
+
     public void SetStick(Vector2 stick) => input.Stick = stick;
     public void SetSouthButton(bool held) => input.South = held;
+    public void SetPadButton(PadButton button, bool held) => input.Pad[(int)button] = held;
+
+    /// <summary>Holds a gamepad button for the next frame only.</summary>
+    public void TapPad(PadButton button)
+    {
+        input.Pad[(int)button] = true;
+        releasePadAfterFrame.Add(button);
+    }
 
     /// <summary>A tap for one frame: down now, released after the next frame.</summary>
     public void TapPointer(Vector2 position)

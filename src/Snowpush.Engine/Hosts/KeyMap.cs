@@ -7,6 +7,33 @@ internal static class KeyMap
 {
     public static readonly (Key ours, KeyboardKey theirs)[] Pairs = Build();
 
+    /// <summary>Our gamepad buttons and Raylib's (the d-pad is the left face, south and east the right one).</summary>
+    public static readonly (PadButton ours, GamepadButton theirs)[] PadPairs =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Up, GamepadButton.LeftFaceUp), (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft), (PadButton.Right, GamepadButton.LeftFaceRight),
+    ];
+
+    private static readonly Key[] byRaylibCode = BuildReverse();
+
+    /// <summary>Our key for a Raylib key code, if we listen to it.</summary>
+    public static bool TryOurs(int raylibCode, out Key key)
+    {
+        key = raylibCode >= 0 && raylibCode < byRaylibCode.Length ? byRaylibCode[raylibCode] : Key.None;
+        return key != Key.None;
+    }
+
+    private static Key[] BuildReverse()
+    {
+        var max = 0;
+        foreach (var (_, theirs) in Pairs) max = Math.Max(max, (int)theirs);
+        var table = new Key[max + 1];
+        foreach (var (ours, theirs) in Pairs) table[(int)theirs] = ours;
+        return table;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

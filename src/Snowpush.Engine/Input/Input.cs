@@ -5,13 +5,14 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// This frame's input, sampled by the host at the start of the frame: the primary pointer (pixels, y up from the
-/// bottom edge), keys, typed characters and a gamepad's left stick and south button.
+/// bottom edge), keys, typed characters and a gamepad's left stick and buttons. Presses and releases the window
+/// queued between two frames count too, so a tap quicker than a frame still presses and releases.
 /// </summary>
 public static class Input
 {
-    private static readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
-    private static readonly bool[] down = new bool[held.Length];
-    private static readonly bool[] up = new bool[held.Length];
+    private static readonly ButtonEdge[] keys = new ButtonEdge[Enum.GetValues<Key>().Length];
+    private static readonly ButtonEdge[] pad = new ButtonEdge[Enum.GetValues<PadButton>().Length];
+    private static ButtonEdge pointer;
     private static readonly StringBuilder typed = new();
     private static string typedText = "";
     private static bool scripted;
@@ -19,9 +20,9 @@ public static class Input
     private static bool scriptedHeld;
 
     public static Vector2 PointerPosition { get; private set; }
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerPressed { get; private set; }
-    public static bool PointerReleased { get; private set; }
+    public static bool PointerHeld => pointer.Held;
+    public static bool PointerPressed => pointer.Pressed;
+    public static bool PointerReleased => pointer.Released;
 
     /// <summary>Vertical wheel movement this frame.</summary>
     public static float ScrollDelta { get; private set; }
@@ -30,21 +31,29 @@ public static class Input
     public static string TypedText => typedText;
 
     public static Vector2 GamepadStick { get; private set; }
-    public static bool GamepadSouthHeld { get; private set; }
-    public static bool GamepadSouthPressed { get; private set; }
-    public static bool GamepadSouthReleased { get; private set; }
+    public static bool GamepadSouthHeld => GetPad(PadButton.South);
+    public static bool GamepadSouthPressed => GetPadDown(PadButton.South);
+    public static bool GamepadSouthReleased => GetPadUp(PadButton.South);
 
-    public static bool GetKey(Key k) => held[(int)k];
-    public static bool GetKeyDown(Key k) => down[(int)k];
-    public static bool GetKeyUp(Key k) => up[(int)k];
+    public static bool GetKey(Key k) => keys[(int)k].Held;
+    public static bool GetKeyDown(Key k) => keys[(int)k].Pressed;
+    public static bool GetKeyUp(Key k) => keys[(int)k].Released;
 
-    /// <summary>Any key or the pointer went down this frame.</summary>
+    public static bool GetPad(PadButton b) => pad[(int)b].Held;
+    public static bool GetPadDown(PadButton b) => pad[(int)b].Pressed;
+    public static bool GetPadUp(PadButton b) => pad[(int)b].Released;
+
+    /// <summary>Either shift key is held.</summary>
+    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+
+    /// <summary>Any key, gamepad button or the pointer went down this frame.</summary>
     public static bool AnyDown
     {
         get
         {
             if (PointerPressed) return true;
-            foreach (var d in down) if (d) return true;
+            for (var i = 0; i < keys.Length; i++) if (keys[i].Pressed) return true;
+            for (var i = 0; i < pad.Length; i++) if (pad[i].Pressed) return true;
             return false;
         }
     }
@@ -67,51 +76,57 @@ public static class Input
     {
         public Vector2 PointerPosition;
         public bool PointerHeld;
+
+        /// <summary>The pointer went down, or up, since the last frame (a tap between two frames leaves it up, with both set).</summary>
+        public bool PointerPressQueued;
+        public bool PointerReleaseQueued;
+
         public float Scroll;
         public readonly HashSet<Key> Held = new();
+
+        /// <summary>Keys that went down since the last frame, held or not by now.</summary>
+        public readonly HashSet<Key> Pressed = new();
+
         public readonly StringBuilder Typed = new();
         public Vector2 Stick;
-        public bool South;
+        public readonly bool[] Pad = new bool[Enum.GetValues<PadButton>().Length];
+
+        /// <summary>The south button (kept for the callers that only know that one).</summary>
+        public bool South
+        {
+            get => Pad[(int)PadButton.South];
+            set => Pad[(int)PadButton.South] = value;
+        }
     }
 
     internal static void Apply(Frame f)
     {
-        var wasHeld = PointerHeld;
-        var heldNow = scripted ? scriptedHeld : f.PointerHeld;
+        if (scripted) pointer.Update(scriptedHeld, false, false);
+        else pointer.Update(f.PointerHeld, f.PointerPressQueued, f.PointerReleaseQueued);
         PointerPosition = scripted ? scriptedPosition : f.PointerPosition;
-        PointerHeld = heldNow;
-        PointerPressed = heldNow && !wasHeld;
-        PointerReleased = !heldNow && wasHeld;
         ScrollDelta = f.Scroll;
-        for (var i = 0; i < held.Length; i++)
+        for (var i = 0; i < keys.Length; i++)
         {
-            var now = f.Held.Contains((Key)i);
-            down[i] = now && !held[i];
-            up[i] = !now && held[i];
-            held[i] = now;
+            var k = (Key)i;
+            keys[i].Update(f.Held.Contains(k), f.Pressed.Count > 0 && f.Pressed.Contains(k), false);
         }
         typed.Clear();
         typed.Append(f.Typed);
         typedText = typed.Length == 0 ? "" : typed.ToString();
-        var southWas = GamepadSouthHeld;
         GamepadStick = f.Stick;
-        GamepadSouthHeld = f.South;
-        GamepadSouthPressed = f.South && !southWas;
-        GamepadSouthReleased = !f.South && southWas;
+        for (var i = 0; i < pad.Length; i++) pad[i].Update(f.Pad[i], false, false);
     }
 
     internal static void Reset()
     {
-        Array.Clear(held);
-        Array.Clear(down);
-        Array.Clear(up);
+        Array.Clear(keys);
+        Array.Clear(pad);
+        pointer.Clear();
         typed.Clear();
         typedText = "";
         scripted = false;
         PointerPosition = default;
-        PointerHeld = PointerPressed = PointerReleased = false;
         GamepadStick = default;
-        GamepadSouthHeld = GamepadSouthPressed = GamepadSouthReleased = false;
         ScrollDelta = 0;
     }
 }

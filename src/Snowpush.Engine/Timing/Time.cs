@@ -31,6 +31,12 @@ public static class Time
     /// <summary>How many times faster than real time the game runs (the --speed option).</summary>
     public static float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// Stops game time while set: frames go on (the interface, real-time waits and tweens), but no physics step
+    /// runs and nothing on game time moves, so a paused round resumes exactly where it stood.
+    /// </summary>
+    public static bool Paused { get; set; }
+
     /// <summary>True while physics steps run, so code can tell which clock it is on.</summary>
     public static bool InFixedStep { get; internal set; }
 
@@ -48,6 +54,7 @@ public static class Time
         RealTimeDouble = 0;
         FrameCount = 0;
         TimeScale = 1f;
+        Paused = false;
         InFixedStep = false;
         InsideFrame = false;
     }

@@ -14,4 +14,11 @@ public class Button : Selectable, IPointerClickHandler
         if (!IsInteractable()) return;
         OnClick.Invoke();
     }
+
+    public override void OnSubmit()
+    {
+        if (!IsInteractable()) return;
+        base.OnSubmit();
+        OnClick.Invoke();
+    }
 }

@@ -32,6 +32,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     private float blinkStart;
     private Key repeatKey;
     private float repeatTimer;
+    private long activatedFrame = -1;
 
     /// <summary>The field being edited now, if any.</summary>
     public static InputField? Focused { get; private set; }
@@ -115,6 +116,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (Focused is not null && !ReferenceEquals(Focused, this)) Focused.DeactivateInputField();
         IsFocused = true;
         Focused = this;
+        activatedFrame = Time.FrameCount;
         originalText = text;
         caret = text.Length;
         blinkStart = Time.RealTime;
@@ -148,6 +150,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
     }
 
+    /// <summary>Enter or Space on the focused field starts an edit, caret at the end.</summary>
+    public override void OnSubmit()
+    {
+        if (!IsInteractable()) return;
+        base.OnSubmit();
+        ActivateInputField();
+        if (!IsFocused) ActivateInputField();
+    }
+
     void ISelectHandler.OnSelect() => ActivateInputField();
 
     void IDeselectHandler.OnDeselect() => DeactivateInputField();
@@ -163,6 +174,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     protected internal override void Update()
     {
         if (!IsFocused) return;
+        // The key that opened the edit (Enter or Space from the focus) is neither typed nor taken as the end of it.
+        if (activatedFrame == Time.FrameCount) return;
         var typed = Input.TypedText;
         if (typed.Length > 0) Insert(typed);
 

@@ -3,6 +3,7 @@ namespace Snowpush.Engine;
 /// <summary>
 /// Base of the controls: an interactable flag (also ruled by the groups above), pointer down, up, enter and exit
 /// handling that subclasses extend, the same four as listener events, and optional colour feedback on a target graphic.
+/// Every control can also take the keyboard and gamepad focus (<see cref="UINavigation"/>) and be pressed from it.
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -21,6 +22,40 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public readonly UIEvent<PointerEventData> PointerEnter = new();
     public readonly UIEvent<PointerEventData> PointerExit = new();
+
+    /// <summary>How long a press from the keyboard or gamepad shows as pressed, in real seconds.</summary>
+    public const float SubmitFlashSeconds = 0.12f;
+
+    private float submitFlashUntil = float.NegativeInfinity;
+
+    protected Selectable() => UINavigation.Register(this);
+
+    /// <summary>Whether the keyboard and gamepad focus can land here.</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>The screen's main action: the focus starts here when the control's screen shows.</summary>
+    public bool MainAction { get; set; }
+
+    /// <summary>The screen's way back: Escape and the gamepad's east button press it.</summary>
+    public bool BackAction { get; set; }
+
+    /// <summary>
+    /// Where an arrow goes from here when the screen wants it so (Left and Right from a skin's Select button turn
+    /// the pages); unset, or not reachable, the nearest control that way takes the focus.
+    /// </summary>
+    public Selectable? NavigateLeft { get; set; }
+    public Selectable? NavigateRight { get; set; }
+    public Selectable? NavigateUp { get; set; }
+    public Selectable? NavigateDown { get; set; }
+
+    /// <summary>Whether a press from the keyboard or gamepad is showing now.</summary>
+    public bool IsSubmitFlashing => Time.RealTime < submitFlashUntil;
+
+    /// <summary>Pressed from the keyboard or gamepad (Enter, Space, the south button); a button clicks.</summary>
+    public virtual void OnSubmit() => submitFlashUntil = Time.RealTime + SubmitFlashSeconds;
+
+    /// <summary>An arrow while focused; true when the control used it itself (a slider moves) rather than passing the focus on.</summary>
+    public virtual bool OnNavigate(NavigationDirection direction) => false;
 
     public bool Interactable
     {
@@ -86,7 +121,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>The feedback colour the target graphic is multiplied by while drawn.</summary>
     internal Color CurrentTint => !IsInteractable() ? DisabledTint
-        : IsPressed && IsHovered ? PressedTint
+        : (IsPressed && IsHovered) || IsSubmitFlashing ? PressedTint
         : IsHovered ? HoverTint
         : Color.White;
 }

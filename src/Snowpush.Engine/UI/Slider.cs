@@ -44,6 +44,16 @@ public sealed class Slider : Selectable, IScrollHandler
         Value = value + MathF.Sign(eventData.ScrollDelta) * WheelStep;
     }
 
+    /// <summary>Left and Right move the value by this much while the slider has the focus.</summary>
+    public const float KeyStep = 0.1f;
+
+    public override bool OnNavigate(NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right) || !IsInteractable()) return false;
+        Value = value + (direction == NavigationDirection.Right ? KeyStep : -KeyStep);
+        return true;
+    }
+
     protected internal override void Start() => Refresh();
 
     protected internal override void Update()

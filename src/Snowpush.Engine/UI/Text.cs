@@ -12,6 +12,7 @@ public sealed class Text : Graphic
     [SerializeField] private int fontSize = 28;
     [SerializeField] private TextAnchor alignment = TextAnchor.UpperLeft;
     [SerializeField] private float lineSpacing = 1f;
+    [SerializeField] private float wordSpacing;
     [SerializeField] private HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     [SerializeField] private Font? font;
 
@@ -19,6 +20,7 @@ public sealed class Text : Graphic
     private string layoutValue = "";
     private float layoutWidth = -1f;
     private int layoutFontSize;
+    private float layoutWordSpacing;
     private int layoutAtlasSize;
     private bool layoutWrap;
     private FontAtlas? layoutAtlas;
@@ -77,6 +79,16 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Line advance in reference pixels.</summary>
+    /// <summary>
+    /// Reference pixels added to every space. An outline grows each letter by its width on both sides and so eats
+    /// into the gaps between words; an outlined text widens its spaces by as much to keep them.
+    /// </summary>
+    public float WordSpacing
+    {
+        get => wordSpacing;
+        set => wordSpacing = value;
+    }
+
     public float LineHeight => fontSize * Font.LineHeightFactor * lineSpacing;
 
     internal override void Populate(CanvasBatch batch, Color c)
@@ -139,6 +151,7 @@ public sealed class Text : Graphic
                     }
                 }
                 pen += g.Advance * k;
+                if (IsSpace(rune.Value)) pen += wordSpacing;
             }
             if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
             {
@@ -248,13 +261,15 @@ public sealed class Text : Graphic
     {
         var wrap = horizontalOverflow == HorizontalWrapMode.Wrap && !KeepCaretInView;
         if (ReferenceEquals(layoutAtlas, atlas) && layoutAtlasSize == atlas.Size && ReferenceEquals(layoutValue, value)
-            && layoutWidth == width && layoutFontSize == fontSize && layoutWrap == wrap && layoutCaret == CaretIndex)
+            && layoutWidth == width && layoutFontSize == fontSize && layoutWrap == wrap && layoutCaret == CaretIndex
+            && layoutWordSpacing == wordSpacing)
         {
             return;
         }
         var k = Font.Data is null ? fontSize / (float)Math.Max(1, atlas.Size) * 0.8f : (float)fontSize / atlas.Size;
-        if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null)
-            layoutAdvance = AdvanceIn(atlas, k);
+        if (!ReferenceEquals(layoutAtlas, atlas) || layoutAtlasSize != atlas.Size || layoutFontSize != fontSize || layoutAdvance is null
+            || layoutWordSpacing != wordSpacing)
+            layoutAdvance = AdvanceIn(atlas, k, wordSpacing);
         TextLayout.Break(value, width, wrap, layoutAdvance, lines);
         layoutVersion++;
         layoutAtlas = atlas;
@@ -262,6 +277,7 @@ public sealed class Text : Graphic
         layoutValue = value;
         layoutWidth = width;
         layoutFontSize = fontSize;
+        layoutWordSpacing = wordSpacing;
         layoutWrap = wrap;
         layoutCaret = CaretIndex;
         if (KeepCaretInView && lines.Count > 0) UpdateScroll(width);
@@ -285,7 +301,10 @@ public sealed class Text : Graphic
     }
 
     // Made in its own method: a lambda capturing Layout's parameter would cost an allocation on every call.
-    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k) => cp => atlas.Advance(cp) * k;
+    private static Func<int, float> AdvanceIn(FontAtlas atlas, float k, float spaceExtra) =>
+        cp => atlas.Advance(cp) * k + (IsSpace(cp) ? spaceExtra : 0f);
+
+    private static bool IsSpace(int cp) => cp is ' ' or 0x3000;
 
     private void UpdateScroll(float width)
     {

@@ -171,7 +171,7 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized, IPa
 
     public void Load()
     {
-        if (isDirty) Log.Info($"KVS:{key} is marked dirty");
+        if (isDirty) Log.Debug($"KVS:{key} is marked dirty");
         storage.Overwrite(key, this);
         isDirty = false;
     }
@@ -179,7 +179,7 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized, IPa
     /// <summary>Empties the store and deletes its file; the store stays open.</summary>
     public void RemoveAll()
     {
-        Log.Info("Remove all keys of KVS:" + key);
+        Log.Debug("Remove all keys of KVS:" + key);
         keyValues.Clear();
         storage.Remove(key);
         isDirty = false;

@@ -96,7 +96,7 @@ public class ObjectStorage
         var path = Path.Combine(DirectoryPath, key);
         if (!File.Exists(path))
         {
-            if (StorageLogLevel.LogLevel == LogLevel.Vorbose) Log.Info($"Key:{key} not found");
+            if (StorageLogLevel.LogLevel == LogLevel.Vorbose) Log.Debug($"Key:{key} not found");
             return false;
         }
         string text;
@@ -148,7 +148,7 @@ public class ObjectStorage
     {
         var path = DirectoryPath;
         if (!Directory.Exists(path)) return false;
-        Log.Info("Remove all object in " + path);
+        Log.Debug("Remove all object in " + path);
         Directory.Delete(path, recursive: true);
         Directory.CreateDirectory(path);
         isInitDir = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -21,6 +22,10 @@ public sealed class GameSdkBridge : Behaviour
     private Action? videoCallback;
     private Action? videoFailure;
     private bool sdkInitialized;
+    private readonly Subject<Unit> onOpenRank = new();
+
+    /// <summary>Raised when the SDK asks the game to show the leaderboard itself (the desktop keeps it locally).</summary>
+    public Observable<Unit> OnOpenRank => onOpenRank;
 
     /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
     public static GameSdkBridge Instance
@@ -46,6 +51,7 @@ public sealed class GameSdkBridge : Behaviour
 
     protected override void OnDestroy()
     {
+        onOpenRank.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -63,7 +69,7 @@ public sealed class GameSdkBridge : Behaviour
 
     public void initGameSdk()
     {
-        Log.Info("initGameSdk");
+        Log.Debug("initGameSdk");
         if (sdkInitialized) return;
         sdkInitialized = true;
         CallSdk("initSdk");
@@ -71,7 +77,7 @@ public sealed class GameSdkBridge : Behaviour
 
     public void showInterstitial(int randomNum)
     {
-        Log.Info("显示插页广告");
+        Log.Debug("显示插页广告");
         CallSdk("showInterstitial", randomNum);
     }
 
@@ -84,7 +90,7 @@ public sealed class GameSdkBridge : Behaviour
     {
         videoCallback = callback;
         videoFailure = failure;
-        Log.Info("观看视频插页广告" + key);
+        Log.Debug("观看视频插页广告" + key);
         if (activity is null)
         {
             // No SDK to show it: the advert cannot be watched, so the caller hears at once.
@@ -105,77 +111,90 @@ public sealed class GameSdkBridge : Behaviour
 
     public void showBanner()
     {
-        Log.Info("showBanner");
+        Log.Debug("showBanner");
         CallSdk("showBanner");
     }
 
     public void hideBanner()
     {
-        Log.Info("hideBanner");
+        Log.Debug("hideBanner");
         CallSdk("hideBanner");
     }
 
     public void setBannerAlignType(BannerAlignType alignType) => CallSdk("setBannerAlignType", (int)alignType);
 
-    public void setBannerFull(bool isFull) => Log.Info(isFull ? "设置横幅全屏" : "取消横幅全屏");
+    public void setBannerFull(bool isFull) => Log.Debug(isFull ? "设置横幅全屏" : "取消横幅全屏");
 
     public void openRank()
     {
-        Log.Info("游戏排行榜");
+        Log.Debug("游戏排行榜");
         CallSdk("openRank");
     }
 
     public void submitScoreToRank(int rankId, int score)
     {
-        Log.Info("提交数据到游戏排行榜 分数:" + score);
+        Log.Debug("提交数据到游戏排行榜 分数:" + score);
         CallSdk("submitScoreToRank", rankId, score);
     }
 
+    /// <summary>A result with the name it was made under and its finishing place, so the board can show who and how.</summary>
+    public void submitScoreToRank(int rankId, int score, string playerName, int place)
+    {
+        Log.Info("提交数据到游戏排行榜 分数:" + score);
+        CallSdk("submitScoreToRank", rankId, score, playerName, place);
+    }
+
+    /// <summary>The board's results, best first; empty without an SDK to ask.</summary>
+    public IReadOnlyList<LeaderboardEntry> getRankEntries(int rankId) =>
+        activity?.Call("getRankEntries", rankId) as IReadOnlyList<LeaderboardEntry> ?? Array.Empty<LeaderboardEntry>();
+
     public void openMoreGames()
     {
-        Log.Info("更多游戏");
+        Log.Debug("更多游戏");
         CallSdk("openMoreGames");
     }
 
     public void openReteGame()
     {
-        Log.Info("游戏评价");
+        Log.Debug("游戏评价");
         CallSdk("openReteGame");
     }
 
     public void showGameMessage(string msg)
     {
-        Log.Info("提示信息:" + msg);
+        Log.Debug("提示信息:" + msg);
         CallSdk("showToastMsg", msg);
     }
 
-    public void openPrivacyUrl() => Log.Info("打开隐私政策");
+    public void openPrivacyUrl() => Log.Debug("打开隐私政策");
 
-    public void openShareGame() => Log.Info("打开分享游戏");
+    public void openShareGame() => Log.Debug("打开分享游戏");
 
-    public void openGameMenu() => Log.Info("打开游戏菜单");
+    public void openGameMenu() => Log.Debug("打开游戏菜单");
 
-    public void showGameAlert(string msg) => Log.Info("弹窗提示信息");
+    public void showGameAlert(string msg) => Log.Debug("弹窗提示信息");
 
     // ---- callbacks from the SDK, by method name ----
 
     public void SdkCallVideoSuccess(string msg)
     {
-        Log.Info("观看成功!!!!!");
+        Log.Debug("观看成功!!!!!");
         TakeVideoCallbacks().success?.Invoke();
     }
 
     public void SdkCallVideoFail(string msg)
     {
-        Log.Info("观看失败!!!!!");
+        Log.Debug("观看失败!!!!!");
         TakeVideoCallbacks().failure?.Invoke();
     }
 
-    public void SdkCallPauseGame(string msg) => Log.Info("SDK 调用暂停游戏!!!!!");
+    public void SdkCallPauseGame(string msg) => Log.Debug("SDK 调用暂停游戏!!!!!");
 
-    public void SdkCallResumeGame(string msg) => Log.Info("SDK 调用继续游戏!!!!!");
+    public void SdkCallResumeGame(string msg) => Log.Debug("SDK 调用继续游戏!!!!!");
 
-    public void SdkCallShareSuccess(string msg) => Log.Info("分享成功!!!!!");
+    public void SdkCallOpenRank(string msg) => onOpenRank.OnNext(Unit.Default);
 
-    public void SdkCallShareFail(string msg) => Log.Info("分享失败!!!!!");
+    public void SdkCallShareSuccess(string msg) => Log.Debug("分享成功!!!!!");
+
+    public void SdkCallShareFail(string msg) => Log.Debug("分享失败!!!!!");
 }

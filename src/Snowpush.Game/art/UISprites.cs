@@ -45,6 +45,20 @@ public static class UISprites
         return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "panel-frame");
     });
 
+    /// <summary>A bold outline of <see cref="Panel"/>, 8 reference pixels wide, nine-sliced: the keyboard focus.</summary>
+    public static Sprite FocusFrame => Get("focus-frame", static () =>
+    {
+        const int size = 256;
+        const float radius = PanelRadius * PanelDensity;
+        const float width = 8f * PanelDensity;
+        var tex = Paint("focus-frame", size, size, c => c.Fill(p =>
+        {
+            var outer = Sdf.RoundRect(p, new Vector2(size / 2f), new Vector2(size / 2f - 1f), radius);
+            return Sdf.Subtract(outer, outer + width);
+        }, Color.White));
+        return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "focus-frame");
+    });
+
     /// <summary>A soft dark blur the shape of a panel, to lie under it; nine-sliced, with room for the blur around it.</summary>
     public static Sprite SoftShadow => Get("soft-shadow", static () =>
     {
@@ -182,6 +196,18 @@ public static class UISprites
         c.Fill(p => Sdf.Polygon(p, tri) - 12f, Color.White);
     });
 
+    /// <summary>
+    /// A dart pointing up, its tip at the top edge: the edge arrows turn it towards an opponent. Its notched tail
+    /// shows the way at any angle (a plain triangle looks the same turned by a third), and a dark rim keeps any
+    /// tint readable on ice and on water.
+    /// </summary>
+    public static Sprite EdgeArrow => Icon("edge-arrow", static c =>
+    {
+        var dart = new[] { new Vector2(96, 14), new Vector2(164, 170), new Vector2(96, 128), new Vector2(28, 170) };
+        c.Fill(p => Sdf.Polygon(p, dart) - 10f, new Color(0.12f, 0.16f, 0.27f, 0.95f));
+        c.Fill(p => Sdf.Polygon(p, dart), Color.White);
+    });
+
     /// <summary>A heart (a spare life).</summary>
     public static Sprite Heart => Icon("heart", static c =>
         c.Fill(p =>
@@ -195,7 +221,7 @@ public static class UISprites
     /// <summary>Every sprite, for previews and tests.</summary>
     public static IReadOnlyList<Sprite> All => new[]
     {
-        Panel, PanelFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart,
+        Panel, PanelFrame, FocusFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart, EdgeArrow,
     };
 
     private static Vector2[] StarShape() => Sdf.StarPoints(new Vector2(IconSize / 2f, IconSize / 2f + 8f), 84f, 36f);

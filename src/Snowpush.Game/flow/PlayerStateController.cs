@@ -1,3 +1,4 @@
+using System.Globalization;
 using DuvarErizod;
 using DuvarErizod.Vibration;
 using R3;
@@ -12,6 +13,9 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class PlayerStateController : SingletonBehaviour<PlayerStateController>
 {
+    /// <summary>The name of a player who gave none, with a number from 1 to 999; the table says it in the game's language.</summary>
+    public const string DefaultNameKey = "Player {0}";
+
     private const float HeavyKnock = 3000f;
     private const float MediumKnock = 1500f;
 
@@ -35,7 +39,7 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
         StateManager.Matching.OnStart.Subscribe(_ =>
         {
             p.Rank = ScoreManager.Instance.Rank;
-            if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = $"Player {GameRandom.Range(1, 1000)}";
+            if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = string.Format(CultureInfo.InvariantCulture, Localization.Get(this, DefaultNameKey), GameRandom.Range(1, 1000));
         }).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ =>
         {

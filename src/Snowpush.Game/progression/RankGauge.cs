@@ -21,6 +21,12 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
     public Text? nowExpText;
     public Text? requreExpText;
 
+    /// <summary>The rank's name beside its icon ("Bronze I").</summary>
+    public Text? rankNameText;
+
+    private int shownRank = -1;
+    private Routine? filling;
+
     /// <summary>The rank shown.</summary>
     public int rank { get; private set; }
 
@@ -36,6 +42,17 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
         Init();
         StateManager.CountDown.OnStart.Subscribe(_ => view?.SetActive(false)).AddTo(this);
         StateManager.Result.OnStart.Subscribe(_ => view?.SetActive(true)).AddTo(this);
+        // A result left before its stars landed (Continue pressed early, a round given up) still shows the true rank.
+        StateManager.Title.OnStart.Subscribe(_ => CatchUp()).AddTo(this);
+    }
+
+    private void CatchUp()
+    {
+        var exp = ScoreManager.Instance.Exp;
+        if (currentExp == exp && rank == ScoreManager.Instance.Rank) return;
+        filling?.Stop();
+        currentExp = exp;
+        Init();
     }
 
     /// <summary>Experience at the bottom of rank r (0 for rank 0).</summary>
@@ -55,11 +72,21 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
         Redraw((int)currentExp - prev, req - prev, ((int)currentExp - prev) / (float)(req - prev));
     }
 
-    public void OnUpdateView(int next) => StartCoroutine(UpdateGauge(next));
+    public void OnUpdateView(int next)
+    {
+        filling?.Stop();
+        filling = StartCoroutine(UpdateGauge(next));
+    }
+
+    private float filledTowards;
+
+    /// <summary>Whether the gauge is still moving towards the last total it was sent to.</summary>
+    public bool IsFilling => currentExp < filledTowards && GameObject.ActiveInHierarchy;
 
     /// <summary>Moves the shown experience up to <paramref name="nextExp"/>, a frame at a time.</summary>
     public IEnumerator UpdateGauge(float nextExp)
     {
+        filledTowards = MathF.Max(filledTowards, nextExp);
         var req = High(rank);
         var prev = Low(rank);
         while (true)
@@ -93,5 +120,7 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
         shownSpan = span;
         if (gauge is not null) gauge.FillAmount = fill;
         if (rankIcon is not null) rankIcon.Sprite = RankIcons.Instance.GetImageFromIdx(rank);
+        if (rankNameText is not null && rank != shownRank) rankNameText.Value = RankName.Of(rank);
+        shownRank = rank;
     }
 }

@@ -22,6 +22,9 @@ public sealed class RankUpPopup : SingletonBehaviour<RankUpPopup>
     public CanvasGroup? BlindForRankUpView;
     public Image? RankIconOfRankUp;
 
+    /// <summary>Scene value: the name of the rank the icon shows, under it.</summary>
+    public Text? RankNameOfRankUp;
+
     /// <summary>The rank to announce; 0 = nothing to announce.</summary>
     public int rankUpFlag { get; private set; }
 
@@ -53,7 +56,6 @@ public sealed class RankUpPopup : SingletonBehaviour<RankUpPopup>
     public IEnumerator RankUpAnimation(int nextRank)
     {
         var p = ScoreManager.Instance.prevRank;
-        var icons = RankIcons.Instance;
 
         if (BlindForRankUpView is not null)
         {
@@ -66,7 +68,7 @@ public sealed class RankUpPopup : SingletonBehaviour<RankUpPopup>
         if (Transform.Parent is not null) Transform.Position = Transform.Parent.Position;
         var icon = RankIconOfRankUp;
         if (icon is null) yield break;
-        icon.Sprite = icons.GetImageFromIdx(p);
+        ShowRank(icon, p);
         yield return new WaitForSeconds(0.5f);
 
         var iconTransform = icon.Transform;
@@ -77,17 +79,23 @@ public sealed class RankUpPopup : SingletonBehaviour<RankUpPopup>
         // Each rank passed on the way slides in from the right, a little faster each time.
         for (var i = 1; i < nextRank - p; i++)
         {
-            icon.Sprite = icons.GetImageFromIdx(p + i);
+            ShowRank(icon, p + i);
             iconTransform.LocalPosition += new Vector3(2f * SideStepPixels, 0f, 0f);
             iconTransform.TweenLocalPosition(new Vector3(-2f * SideStepPixels, 0f, 0f), SlideSeconds(i)).SetRelative();
             yield return new WaitForSeconds(0.32f);
         }
         yield return new WaitForSeconds(0.2f);
 
-        icon.Sprite = icons.GetImageFromIdx(nextRank);
+        ShowRank(icon, nextRank);
         iconTransform.LocalPosition = home;
         iconTransform.LocalScale = new Vector3(1.5f);
         iconTransform.TweenScale(1f, 1f).SetEase(Ease.OutBounce);
+    }
+
+    private void ShowRank(Image icon, int rank)
+    {
+        icon.Sprite = RankIcons.Instance.GetImageFromIdx(rank);
+        if (RankNameOfRankUp is not null) RankNameOfRankUp.Value = RankName.Of(rank);
     }
 
     /// <summary>How long the i-th passed rank takes to slide in.</summary>

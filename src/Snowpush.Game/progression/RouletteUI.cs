@@ -48,6 +48,9 @@ public sealed class RouletteUI : Behaviour
     public Transform? RewardViewLight;
     public Image? RewardViewIcon;
     public Text? RewardViewName;
+
+    /// <summary>Scene value: what the wheel may give, in the right half until a reward takes its place.</summary>
+    public GameObject? IntroView;
     public RewardData[] rewards = [];
 
     private Routine? buttonRoutine;
@@ -75,6 +78,8 @@ public sealed class RouletteUI : Behaviour
         StateManager.RouletteUI.OnFixedUpdate.Subscribe(_ => TurnLight()).AddTo(this);
         StartSpinButton?.OnClick.AddListener(StartSpinRoulette);
         EndButton?.OnClick.AddListener(static () => StateManager.Instance.ShiftTo(StateManager.Back));
+        if (StartSpinButton is not null) StartSpinButton.MainAction = true;
+        if (EndButton is not null) EndButton.MainAction = EndButton.BackAction = true;
         ReSpinButton?.OnClick.AddListener(() => AdController.Instance.ShowRewardBeforeSpineRoulette(StartSpinRoulette, static () => { }));
         if (StartSpinButton is not null) startButtonHome = StartSpinButton.Transform.LocalPosition;
         BuildWheel();
@@ -117,6 +122,7 @@ public sealed class RouletteUI : Behaviour
         ReSpinButton?.GameObject.SetActive(false);
         StartSpinButton?.GameObject.SetActive(false);
         RewardViewBase?.GameObject.SetActive(false);
+        IntroView?.SetActive(true);
         StartCoroutine(ShowStartButtonAnimation());
     }
 
@@ -154,6 +160,7 @@ public sealed class RouletteUI : Behaviour
         ReSpinButton?.GameObject.SetActive(false);
         EndButton?.GameObject.SetActive(false);
         RewardViewBase?.GameObject.SetActive(false);
+        IntroView?.SetActive(true);
         if (StartSpinButton is not null && StartSpinButton.GameObject.ActiveSelf)
         {
             var button = StartSpinButton;
@@ -232,6 +239,7 @@ public sealed class RouletteUI : Behaviour
         if (RewardViewName is not null)
             RewardViewName.Value = reward.subText.Length > 0 ? reward.subText + " " + reward.text : reward.text;
 
+        IntroView?.SetActive(false);
         if (RewardViewBase is not null)
         {
             RewardViewBase.KillTweens();
@@ -270,7 +278,7 @@ public sealed class RouletteUI : Behaviour
     {
         if (player is null) return;
         player.LifeCount += 1;
-        Log.Info("roulette add life : " + player.LifeCount);
+        Log.Debug("roulette add life : " + player.LifeCount);
     }
 
     /// <summary>A reward: the round's experience once more for each step of the multiplier above 1.</summary>
@@ -279,6 +287,6 @@ public sealed class RouletteUI : Behaviour
         var score = ScoreManager.Instance;
         score.AddExtExp(mul);
         RankGauge.Instance.OnUpdateView(score.Exp);
-        Log.Info("roulette add exp : " + score.currentExp + "x" + mul.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("roulette add exp : " + score.currentExp + "x" + mul.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -16,6 +16,9 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>The one stage of the stage records the game plays.</summary>
     public const int StageId = 0;
 
+    /// <summary>The publisher's leaderboard every round's result goes to.</summary>
+    public const int RankBoardId = 0;
+
     /// <summary>Place bonus by finishing place; places past the table earn <see cref="PlaceBonusBeyondTable"/>.</summary>
     private static readonly int[] expByOrder = [100, 100, 50, 30, 20, 15, 10, 5, 3];
 
@@ -28,9 +31,6 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>Running sums of <see cref="requireExp"/>: rank r holds totals from entry r − 1 (0 for rank 0) up to entry r.</summary>
     public static readonly int[] totalRequireExp = BuildTotals();
 
-    /// <summary>The tier names; ranks are shown by icon, so nothing maps a rank to one of these.</summary>
-    public static readonly IReadOnlyList<string> RankNames = ["Bronze", "Silver", "Gold", "Diamond", "Expert", "Master", "Legend"];
-
     /// <summary>The store keys; the first-place count has always lived under "orderCount".</summary>
     public static class Keys
     {
@@ -40,6 +40,9 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         public const string TopCount = "orderCount";
         public const string TotalKillCount = "totalKillCount";
         public const string BallSizeRate = "ballSizeRate";
+
+        /// <summary>The most kills the player has made in one round.</summary>
+        public const string BestKillsInOneRound = "bestKillPerOneGame";
     }
 
     /// <summary>The rank before the last round's experience was added; set when the result screen opens.</summary>
@@ -84,6 +87,15 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     public int TopCount => RPTopCount.Value;
     public float MaxSnowballSizeRate => RPMaxSnowballSizeRate.Value;
 
+    private int storedBestKills;
+    private float storedBestRate;
+
+    /// <summary>The most kills in one round ever, this round's included (the round's own count starts again at every countdown).</summary>
+    public int BestKillsInOneRound => Math.Max(storedBestKills, KillPerOneGame);
+
+    /// <summary>The largest snowball ever held, relative to the character's height, this round's included.</summary>
+    public float BestSnowballSizeRate => Math.Max(storedBestRate, MaxSnowballSizeRate);
+
     /// <summary>The characters in the order they were placed: the first one out first, the winner last.</summary>
     public IReadOnlyList<BallHolderController> OrderOfName => ranking;
 
@@ -107,6 +119,8 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         RPTopCount.Value = store.GetInt(Keys.TopCount, 0, 0, int.MaxValue);
         RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0, 0, int.MaxValue);
         RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f, 0f, float.MaxValue);
+        storedBestRate = RPMaxSnowballSizeRate.Value;
+        storedBestKills = store.GetInt(Keys.BestKillsInOneRound, 0, 0, int.MaxValue);
         stageScoreManager = StageScoreManager.Default;
     }
 
@@ -178,6 +192,8 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         currentExp = CalcExp(KillPerOneGame, playerOrder);
         AddExp(currentExp, roundEnd: true);
         SaveScore();
+        // The round's own experience is its score; a reward bought afterwards is no part of how it was played.
+        if (playerOrder > 0) GameSdkBridge.Instance.submitScoreToRank(RankBoardId, currentExp, player?.PlayerName ?? "", playerOrder);
         GameSdkBridge.Instance.showInterstitial(0);
     }
 
@@ -223,7 +239,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     {
         var old = Exp;
         var total = old + exp;
-        Log.Info("add exp : " + old + " -(" + exp + ")> " + total);
+        Log.Debug("add exp : " + old + " -(" + exp + ")> " + total);
         RPExp.Value = total;
 
         var rank = Rank;
@@ -258,6 +274,12 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
             store.Set(Keys.TotalKillCount, TotalKillCount);
             if (MaxSnowballSizeRate > store.GetFloat(Keys.BallSizeRate, 0f))
                 store.Set(Keys.BallSizeRate, MaxSnowballSizeRate);
+            storedBestRate = BestSnowballSizeRate;
+            if (KillPerOneGame > storedBestKills)
+            {
+                storedBestKills = KillPerOneGame;
+                store.Set(Keys.BestKillsInOneRound, storedBestKills);
+            }
         }));
 
     /// <summary>Deletes every record of the store; the values in memory stay as they are.</summary>

@@ -11,7 +11,8 @@ namespace Snowpush.Game;
 public static class ArenaBuilder
 {
     /// <summary>What the arena hands to the rest of the scene.</summary>
-    public sealed record Parts(FieldManager FieldManager, Field[] Stages, Camera Camera, CameraRig Rig, CameraState CameraState, Light Sun, Material SeaMaterial);
+    public sealed record Parts(FieldManager FieldManager, Field[] Stages, Camera Camera, CameraRig Rig, CameraState CameraState, Light Sun, Material SeaMaterial,
+        QualityScenery Scenery);
 
     public static Parts Build()
     {
@@ -20,11 +21,11 @@ public static class ArenaBuilder
         manager.stages = stages;
         manager.timeOfOnePlay = A.TimeOfOnePlay;
 
-        var sea = BuildSea();
+        var scenery = BuildSea();
         BuildDeadArea();
         var sun = BuildSun();
         var (camera, rig, state) = BuildCamera();
-        return new Parts(manager, stages, camera, rig, state, sun, sea);
+        return new Parts(manager, stages, camera, rig, state, sun, scenery.seaMaterial!, scenery);
     }
 
     // ---- stages ----
@@ -88,6 +89,7 @@ public static class ArenaBuilder
         var floor = new GameObject("Floor", root.Transform);
         field.SpawnPointParent = spawns.Transform;
         field.BreakablePartParent = floor.Transform;
+        root.AddComponent<StageGround>();
         return (field, floor.Transform);
     }
 
@@ -190,24 +192,31 @@ public static class ArenaBuilder
 
     // ---- sea, dead area, sun, camera ----
 
-    private static Material BuildSea()
+    private static QualityScenery BuildSea()
     {
         var sea = new GameObject("Sea");
         sea.Transform.Position = new Vector3(0f, A.SeaLevel, 0f);
         var renderer = sea.AddComponent<MeshRenderer>();
-        renderer.Mesh = SeaMesh.Build(A.SeaSize, A.SeaTiles, A.SeaSwell, seed: 7);
+        var detailed = SeaMesh.Build(A.SeaSize, A.SeaTiles, A.SeaSwell, seed: 7);
+        renderer.Mesh = detailed;
         var material = new Material(Material.WaterShader, A.Sea) { Name = "Sea" };
         material.SetColor("_SunColor", A.SunColor);
         material.SetFloat("_WaveHeight", A.SeaWaveHeight);
         material.SetFloat("_WaveSpeed", A.SeaWaveSpeed);
         renderer.Materials = [material];
         renderer.CastShadows = false;
-        return material;
+        var scenery = sea.AddComponent<QualityScenery>();
+        scenery.seaRenderer = renderer;
+        scenery.detailedSea = detailed;
+        scenery.coarseSea = SeaMesh.Build(A.SeaSize, A.CoarseSeaTiles, A.CoarseSeaSwell, seed: 7);
+        scenery.seaMaterial = material;
+        scenery.waveHeight = A.SeaWaveHeight;
+        return scenery;
     }
 
     private static void BuildDeadArea()
     {
-        var dead = new GameObject("DeadArea") { Tag = "DeadArea" };
+        var dead = new GameObject("DeadArea") { Tag = Tags.DeadArea };
         dead.Transform.Position = A.DeadAreaCentre;
         var box = dead.AddComponent<BoxCollider>();
         box.Size = A.DeadAreaSize;

@@ -19,7 +19,7 @@ public static class LightingBuilder
 
         controller.Day = new LightSetting
         {
-            MiscObjecs = BuildClouds(),
+            MiscObjecs = BuildClouds(arena.Scenery),
             SunColor = L.DaySun,
             SunIntensity = L.DaySunIntensity,
             SunEuler = L.DaySunEuler,
@@ -51,11 +51,14 @@ public static class LightingBuilder
         return controller;
     }
 
-    private static GameObject BuildClouds()
+    private static GameObject BuildClouds(QualityScenery scenery)
     {
         var root = new GameObject("DayClouds");
         root.SetActive(false);
         root.AddComponent<Drift>().Speed = L.CloudDriftSpeed;
+        // The time of day shows the group; the render quality shows what is in it.
+        var far = new GameObject("Distant", root.Transform);
+        scenery.distant = far;
         var random = new Random(23);
         var material = new Material(DecorationArt.CloudWhite) { Name = "Cloud" };
         for (var i = 0; i < L.CloudCount; i++)
@@ -66,7 +69,7 @@ public static class LightingBuilder
             var elevation = Mathf.Lerp(L.CloudElevation.X, L.CloudElevation.Y, (float)random.NextDouble()) * Mathf.Deg2Rad;
             var height = distance * MathF.Tan(elevation);
             var size = distance * Mathf.Lerp(L.CloudSizeShare.X, L.CloudSizeShare.Y, (float)random.NextDouble());
-            var cloud = new GameObject($"Cloud{i}", root.Transform);
+            var cloud = new GameObject($"Cloud{i}", far.Transform);
             cloud.Transform.LocalPosition = new Vector3(MathF.Sin(azimuth) * distance, height, MathF.Cos(azimuth) * distance);
             // Long side across the line of sight from the arena.
             cloud.Transform.LocalRotation = Mathf.Euler(0f, azimuth * Mathf.Rad2Deg + 90f, 0f);

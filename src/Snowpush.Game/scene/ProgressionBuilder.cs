@@ -42,7 +42,7 @@ public static class ProgressionBuilder
         UIKit.Place(icon.RectTransform, V.GaugeLayout.RankIconSize, V.GaugeLayout.RankIconPosition);
         gauge.rankIcon = icon;
 
-        var caption = UIKit.Label("Caption", view.Transform, V.GaugeLayout.CaptionSize, V.GaugeLayout.CaptionPosition, Localization.Get(Caller, "等级"), V.GaugeLayout.CaptionFontSize, UIPalette.InkSoft, TextAnchor.MiddleLeft);
+        gauge.rankNameText = UIKit.Label("RankName", view.Transform, V.GaugeLayout.RankNameSize, V.GaugeLayout.RankNamePosition, "", V.GaugeLayout.RankNameFontSize, UIPalette.Ink, TextAnchor.MiddleLeft);
 
         var track = UIKit.NewImage("Track", view.Transform, UIPalette.Grey, UISprites.Panel);
         track.RaycastTarget = false;
@@ -78,7 +78,10 @@ public static class ProgressionBuilder
         panel.RectTransform.SizeDelta = V.RankUpSize;
         var popup = panel.GameObject.AddComponent<RankUpPopup>();
         popup.BlindForRankUpView = blind;
-        blindImage.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        var blindButton = blindImage.GameObject.AddComponent<Button>();
+        blindButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        // A tap anywhere closes it, but the keyboard's focus belongs on the button.
+        blindButton.Navigable = false;
 
         var rays = UIKit.NewImage("Rays", panel.Transform, UIPalette.GoldLight);
         rays.Sprite = UISprites.Rays;
@@ -87,17 +90,23 @@ public static class ProgressionBuilder
 
         var title = UIKit.Label("Title", panel.Transform, V.RankUpPopupLayout.TitleSize, V.RankUpPopupLayout.TitlePosition, Localization.Get(Caller, "升级！"), V.RankUpPopupLayout.TitleFontSize, UIPalette.Ink, TextAnchor.MiddleCenter);
 
-        var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
+        // The badges slide in and out through a window inside the card, never past its edges.
+        var window = UIKit.Element("IconWindow", panel.Transform, V.RankUpPopupLayout.IconWindowSize, V.RankUpPopupLayout.RankIconPosition);
+        window.GameObject.AddComponent<RectMask>();
+        var icon = UIKit.NewImage("RankIcon", window.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, V.RankUpPopupLayout.RankIconPosition);
+        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, Vector2.Zero);
         popup.RankIconOfRankUp = icon;
+        popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpPopupLayout.RankNameSize, V.RankUpPopupLayout.RankNamePosition, "", V.RankUpPopupLayout.RankNameFontSize, UIPalette.SkyDark);
 
         var ok = UIKit.NewImage("CloseRankUpButton", panel.Transform, UIPalette.Sky, UISprites.Panel);
         ok.PixelsPerUnitMultiplier = V.RankUpPopupLayout.CloseRankUpButtonPixelsPerUnitMultiplier;
         UIKit.Place(ok.RectTransform, V.RankUpPopupLayout.CloseRankUpButtonSize, V.RankUpPopupLayout.CloseRankUpButtonPosition);
-        var okText = UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), V.RankUpPopupLayout.CaptionFontSize, UIPalette.Snow, TextAnchor.MiddleCenter);
-        ok.GameObject.AddComponent<Button>().OnClick.AddListener(popup.OnClickCloseRankUp);
+        UIKit.FillLabel("Caption", ok.Transform, Localization.Get(Caller, "确定"), V.RankUpPopupLayout.CaptionFontSize, UIPalette.Snow, TextAnchor.MiddleCenter);
+        var okButton = ok.GameObject.AddComponent<Button>();
+        okButton.OnClick.AddListener(popup.OnClickCloseRankUp);
+        okButton.MainAction = okButton.BackAction = true;
         return popup;
     }
 }

@@ -61,6 +61,10 @@ public static partial class SceneValues
         public const float SeaSize = 420f;
         public const int SeaTiles = 84;
         public const float SeaSwell = 0.3f;
+
+        /// <summary>The lowest quality's sea: big facets that barely rise, and no waves.</summary>
+        public const int CoarseSeaTiles = 16;
+        public const float CoarseSeaSwell = 0.08f;
         public static readonly Color Sea = new(0.1f, 0.36f, 0.6f);
 
         /// <summary>Gentle swells: a third of a unit up and down, slow enough to read as calm water round the stage.</summary>

@@ -25,9 +25,10 @@ public static partial class SceneValues
         public static class GaugeLayout
         {
             public static readonly Vector2 RankIconSize = new(84f, 84f);
-            public static readonly Vector2 CaptionSize = new(200f, 30f);
-            public static readonly Vector2 CaptionPosition = new(40f, 22f);
-            public const int CaptionFontSize = 22;
+            /// <summary>The rank's name beside the icon, where a plain "Rank" caption used to say nothing.</summary>
+            public static readonly Vector2 RankNameSize = new(220f, 30f);
+            public static readonly Vector2 RankNamePosition = new(50f, 22f);
+            public const int RankNameFontSize = 24;
             public static readonly Vector2 TrackPosition = new(40f, -12f);
             public static readonly Vector2 NowExpSize = new(90f, 30f);
             public static readonly Vector2 NowExpPosition = new(100f, 22f);
@@ -53,7 +54,14 @@ public static partial class SceneValues
             public static readonly Vector2 RaysPosition = new(0f, 20f);
             public const int TitleFontSize = 52;
             public static readonly Vector2 RankIconSize = new(200f, 200f);
-            public static readonly Vector2 RankIconPosition = new(0f, 10f);
+            /// <summary>The icon stands a little high, so the rank's name fits between it and the button.</summary>
+            public static readonly Vector2 RankIconPosition = new(0f, 30f);
+            public static readonly Vector2 RankNameSize = new(460f, 44f);
+            public static readonly Vector2 RankNamePosition = new(0f, -98f);
+            public const int RankNameFontSize = 34;
+
+            /// <summary>The window the badges slide through, inside the card's rounded edges.</summary>
+            public static readonly Vector2 IconWindowSize = new(RankUpSize.X - 48f, 250f);
             public static readonly Vector2 CloseRankUpButtonSize = new(220f, 68f);
             public const int CaptionFontSize = 30;
             public const float CloseRankUpButtonPixelsPerUnitMultiplier = 1.8f;

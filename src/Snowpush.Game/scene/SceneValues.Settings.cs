@@ -31,11 +31,16 @@ public static partial class SceneValues
 
         /// <summary>Heights of the title, the four rows and the back button, from the panel's centre.</summary>
         public const float TitleY = 250f;
-        public const float VibrationRowY = 160f;
-        public const float QualityRowY = 65f;
-        public const float VolumeRowY = -30f;
-        public const float MuteRowY = -125f;
-        public const float BackY = -240f;
+        public const float VibrationRowY = 165f;
+        public const float QualityRowY = 75f;
+        public const float VolumeRowY = -50f;
+        public const float SoundRowY = -140f;
+
+        /// <summary>A line under the quality tabs says what the chosen one does.</summary>
+        public const float QualityHintY = 22f;
+        public static readonly System.Numerics.Vector2 QualityHintSize = new(560f, 30f);
+        public const int QualityHintFontSize = 20;
+        public const float BackY = -250f;
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
         public const float ButtonDepth = 16f;

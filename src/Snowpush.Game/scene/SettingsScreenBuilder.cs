@@ -59,15 +59,17 @@ public static class SettingsScreenBuilder
             tabs.buttons.Add(tab);
         }
         screen.QualityTab = tabs;
+        screen.QualityHint = UIKit.Label("QualityHint", panel.Transform, V.QualityHintSize, new Vector2(0f, V.QualityHintY), "", V.QualityHintFontSize,
+            UIPalette.InkSoft, TextAnchor.MiddleCenter);
 
         RowLabel(panel.Transform, "VolumeLabel", "音量", V.VolumeRowY);
         BuildVolumeSlider(screen, panel.Transform);
 
-        RowLabel(panel.Transform, "MuteLabel", "静音", V.MuteRowY);
-        var mute = NewToggle("MuteButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.MuteRowY), V.OnCap, V.OnBase);
-        mute.ContentsOfOn = Caption(mute, Localization.Get(Caller, "开")).GameObject;
-        mute.ContentsOfOff = Caption(mute, Localization.Get(Caller, "关")).GameObject;
-        screen.MuteButton = mute;
+        RowLabel(panel.Transform, "SoundLabel", "声音", V.SoundRowY);
+        var sound = NewToggle("SoundButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.SoundRowY), V.OnCap, V.OnBase);
+        sound.ContentsOfOn = Caption(sound, Localization.Get(Caller, "开")).GameObject;
+        sound.ContentsOfOff = Caption(sound, Localization.Get(Caller, "关")).GameObject;
+        screen.SoundButton = sound;
 
         var back = NewButton<EffectButton>("BackButton", panel.Transform, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
         back.SetColor(V.BackCap);

@@ -88,6 +88,14 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
         StateManager.SkinUI.OnEnd.Subscribe(_ => Close()).AddTo(this);
         SelectSkinButton?.OnClick.AddListener(OnClickSelectSekinButton);
         CancelButton?.OnClick.AddListener(OnClickCancelButton);
+        if (CancelButton is not null) CancelButton.BackAction = true;
+        if (SelectSkinButton is not null)
+        {
+            SelectSkinButton.MainAction = true;
+            // Left and Right from the main button turn the pages, as the arrows beside the figure do.
+            SelectSkinButton.NavigateLeft = PreviousButton;
+            SelectSkinButton.NavigateRight = NextButton;
+        }
         NextButton?.OnClick.AddListener(() => sett(currentIndex));
         PreviousButton?.OnClick.AddListener(() => setf(currentIndex));
 
@@ -172,13 +180,13 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
 
     private void OnBeginDrag()
     {
-        Log.Info("移动1");
+        Log.Debug("移动1");
         ColorSelectorBase?.GameObject.SetActive(false);
     }
 
     private void OnPageChanged(int page)
     {
-        Log.Info("移动2" + page.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("移动2" + page.ToString(CultureInfo.InvariantCulture));
         ShowPage(page);
     }
 
@@ -327,7 +335,7 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
         Preferences.SetInt(Coin.PreferenceKey, coins - price);
         // Coins paid are kept at once, so a crash cannot take a purchase back or charge it twice.
         Preferences.Save();
-        Log.Info("购买皮肤 " + price.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("购买皮肤 " + price.ToString(CultureInfo.InvariantCulture));
         RefreshStatus();
         ShowPage(page);
     }

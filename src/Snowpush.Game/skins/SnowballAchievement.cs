@@ -44,19 +44,19 @@ public sealed class SnowballAchievement : SingletonBehaviour<SnowballAchievement
             () => user.GetTotalLoginDays() - 1, () => Count(user.GetTotalLoginDays() - 1, "/1"));
         Add(manager, skins, "loginContinue7", "Play 7 consecutive days", () => user.GetContinuousLoginDays() > 6, initEnd,
             () => user.GetContinuousLoginDays() / 7f, () => Count(user.GetContinuousLoginDays(), "/7"));
-        // Its "progress" is the best place itself, as the framework's screens have always shown it.
+        // A first place is won or not: the bar is empty or full, and its text tells the best place so far.
         Add(manager, skins, "champion", "Get the first place", () => score.playerOrder == 1, won,
-            () => score.BestOrder, () => Format("Best {0}", score.BestOrder));
+            () => score.TopCount > 0 ? 1f : 0f, () => score.BestOrder > 0 ? Format("Best {0}", score.BestOrder) : Count(score.TopCount, "/1"));
         Add(manager, skins, "champTotal50", "Get the first place 50 times", () => score.TopCount >= 50, score.RPTopCount.AsUnitObservable(),
             () => score.TopCount / 50f, () => Count(score.TopCount, " / 50"));
         Add(manager, skins, "x2Snowball", "Make a snowball 2 times bigger than yourself", () => score.MaxSnowballSizeRate >= 2f,
-            score.RPMaxSnowballSizeRate.AsUnitObservable(), () => score.MaxSnowballSizeRate * 0.5f, () => BestRate(score.MaxSnowballSizeRate));
+            score.RPMaxSnowballSizeRate.AsUnitObservable(), () => score.BestSnowballSizeRate * 0.5f, () => BestRate(score.BestSnowballSizeRate));
         Add(manager, skins, "x4Snowball", "Make a snowball 4 times bigger than yourself", () => score.MaxSnowballSizeRate >= 4f,
-            score.RPMaxSnowballSizeRate.AsUnitObservable(), () => score.MaxSnowballSizeRate * 0.25f, () => BestRate(score.MaxSnowballSizeRate));
+            score.RPMaxSnowballSizeRate.AsUnitObservable(), () => score.BestSnowballSizeRate * 0.25f, () => BestRate(score.BestSnowballSizeRate));
         Add(manager, skins, "Kill4In1Game", "Beat more than 4 players in one round", () => score.KillPerOneGame > 3,
-            score.RPkillPerOneGame.AsUnitObservable(), () => score.KillPerOneGame * 0.25f, () => Count(score.KillPerOneGame, "/4"));
+            score.RPkillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound * 0.25f, () => Count(score.BestKillsInOneRound, "/4"));
         Add(manager, skins, "Kill6In1Game", "Beat more than 6 players in one round", () => score.KillPerOneGame > 5,
-            score.RPkillPerOneGame.AsUnitObservable(), () => score.KillPerOneGame / 6f, () => Count(score.KillPerOneGame, "/6"));
+            score.RPkillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound / 6f, () => Count(score.BestKillsInOneRound, "/6"));
         Add(manager, skins, "KillTotal100", "Kill 100 players in total.", () => score.TotalKillCount >= 100,
             score.RPTotalKillCount.AsUnitObservable(), () => score.TotalKillCount / 100f, () => Count(score.TotalKillCount, "/100"));
         AddRank(manager, skins, score, "Rank1Silver", "Achieve silver rank.", 3);

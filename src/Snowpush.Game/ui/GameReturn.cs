@@ -4,8 +4,12 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The back key (Escape): the first press shows "press again to quit" as a toast, a second press within three
-/// seconds quits the game. One instance serves the whole run; any later one removes itself.
+/// The back key, as desktop games have it: Escape (or a gamepad's east button) closes whatever is open and goes
+/// back one step, by pressing the screen's back control (a dialog's close button, the settings' back button, the
+/// skin screen's cancel, the result's continue); during the countdown and the round it pauses. Only on the title,
+/// where there is nowhere further back, the first press shows "press again to quit" as a toast and a second press
+/// within three seconds quits the game. P and the gamepad's start button pause and resume. One instance serves the
+/// whole run; any later one removes itself.
 /// </summary>
 public sealed class GameReturn : Behaviour
 {
@@ -43,11 +47,31 @@ public sealed class GameReturn : Behaviour
 
     protected override void Update()
     {
-        if (!ReferenceEquals(_ins, this) || !Input.GetKeyDown(Key.Escape)) return;
-        if (editingText || InputField.Focused is not null) return;
+        if (!ReferenceEquals(_ins, this) || editingText || InputField.Focused is not null) return;
+        if (Input.GetKeyDown(Key.P) || Input.GetPadDown(PadButton.Start))
+        {
+            if (PauseUI.IsInstantiated()) PauseUI.Instance.Toggle();
+            return;
+        }
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadDown(PadButton.East)) return;
+        if (UINavigation.FindBackAction() is { } back)
+        {
+            UINavigation.Press(back);
+            return;
+        }
+        if (PauseUI.CanPause)
+        {
+            if (PauseUI.IsInstantiated()) PauseUI.Instance.Pause();
+            return;
+        }
+        if (StateManager.Current == StateManager.Title) ConfirmQuit();
+    }
+
+    private void ConfirmQuit()
+    {
         if (isColos)
         {
-            Log.Info("[GameReturn] quit");
+            Log.Info("Quit (back pressed twice)");
             Application.Quit();
             return;
         }

@@ -20,12 +20,12 @@ public sealed class Languages : Behaviour
     public static void Init()
     {
         if (isInitLanguages) return;
-        Log.Info("[Languages] Init called.");
+        Log.Debug("[Languages] Init called.");
         var device = DeviceLanguage.Current;
         var chosen = TableFor(device);
         Localization.language = chosen;
         Log.Info("[Languages] Language set to: " + chosen);
-        Log.Info("[Languages] systemLanguage is: " + DisplayName(device));
+        Log.Debug("[Languages] systemLanguage is: " + DisplayName(device));
         isInitLanguages = true;
     }
 

@@ -39,7 +39,7 @@ public static class Localization
 
     public static void Load()
     {
-        Log.Info("LoadLocalization Load");
+        Log.Debug("LoadLocalization Load");
         LoadLocalization();
     }
 

@@ -3,8 +3,9 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The render-quality tabs of the settings screen, best first: each level sets shadows, how many particles the
-/// effects emit, anti-aliasing and the range of the scene's resolution, and takes effect at once.
+/// The render-quality tabs of the settings screen, best first: each level sets the kind of shadows, how many
+/// particles the effects emit, anti-aliasing, the range of the scene's resolution, the sea's detail and the
+/// distant decorations, and takes effect at once.
 /// </summary>
 public static class RenderQuality
 {
@@ -16,13 +17,26 @@ public static class RenderQuality
     /// <summary>A stored index that no tab has (an old or edited file) falls back to the nearest tab.</summary>
     public static int Clamp(int index) => Math.Clamp(index, 0, LevelCount - 1);
 
+    /// <summary>What each tab does, in tab order (table keys), shown under the tabs on the settings screen.</summary>
+    public static readonly IReadOnlyList<string> DescriptionKeys = ["阳光阴影、全部特效、海浪和云朵", "圆形阴影、较少特效、海浪和云朵", "无阴影、少量特效、平静海面、无云朵"];
+
+    /// <summary>The lowest level lays a coarse, still sea.</summary>
+    public static bool CalmSea(int index) => Clamp(index) == LevelCount - 1;
+
+    /// <summary>The lowest level leaves the far decorations (the day's clouds) out.</summary>
+    public static bool DistantDecorations(int index) => Clamp(index) < LevelCount - 1;
+
+    /// <summary>
+    /// Shadows and effects of a level. Each level looks different on any machine, a software rasteriser included:
+    /// High casts the sun's shadows from a shadow map (the smaller map where drawing runs in software), Medium a
+    /// soft disc under each character, Low none; effects emit all, 60 % or 30 % of their particles.
+    /// </summary>
     public static void Apply(int index)
     {
         switch (Clamp(index))
         {
             case 0:
-                // The sharp shadow map where a graphics card affords it, discs on a software rasteriser.
-                RenderSettings.Shadows = ShadowQuality.Auto;
+                RenderSettings.Shadows = Renderer.IsSoftwareRasterizer ? ShadowQuality.Low : ShadowQuality.High;
                 RenderSettings.ParticleDensity = 1f;
                 RenderSettings.AntiAliasing = true;
                 // The window's own resolution while frames keep up, down to half of it when they do not.
@@ -30,7 +44,7 @@ public static class RenderQuality
                 RenderSettings.MinRenderScale = RenderSettings.LowestRenderScale;
                 break;
             case 1:
-                RenderSettings.Shadows = Renderer.IsSoftwareRasterizer ? ShadowQuality.Blob : ShadowQuality.Low;
+                RenderSettings.Shadows = ShadowQuality.Blob;
                 RenderSettings.ParticleDensity = 0.6f;
                 RenderSettings.AntiAliasing = true;
                 // Three quarters of the window's resolution at most: steadier frames for a slightly softer scene.
@@ -38,8 +52,7 @@ public static class RenderQuality
                 RenderSettings.MinRenderScale = RenderSettings.LowestRenderScale;
                 break;
             default:
-                // The lightest: a dark disc under each character instead of a shadow map, thin effects, no smoothing.
-                RenderSettings.Shadows = ShadowQuality.Blob;
+                RenderSettings.Shadows = ShadowQuality.Off;
                 RenderSettings.ParticleDensity = 0.3f;
                 RenderSettings.AntiAliasing = false;
                 RenderSettings.MaxRenderScale = RenderSettings.LowestRenderScale;

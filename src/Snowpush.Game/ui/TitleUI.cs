@@ -51,6 +51,7 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         StateManager.Matching.OnStart.Subscribe(_ => TitleScreen?.SetActive(false)).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ => TitleScene?.SetActive(false)).AddTo(this);
         OpenSettingButton?.OnClick.AddListener(OnClickSettingButton);
+        if (StartButton is not null) StartButton.MainAction = true;
     }
 
     /// <summary>

@@ -145,6 +145,8 @@ public static class UIKit
         var outline = graphic.GameObject.AddComponent<Outline>();
         outline.EffectColor = color;
         outline.EffectDistance = new Vector2(width, -width);
+        // The outline narrows the gaps between words by its width on either side; the spaces win it back.
+        if (graphic is Text text) text.WordSpacing = 2f * width;
         return graphic;
     }
 

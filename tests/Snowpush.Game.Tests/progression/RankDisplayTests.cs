@@ -32,6 +32,31 @@ public sealed class RankDisplayTests : MatchTest
         Assert.True(Host.RunUntil(() => SM.Current == SM.Result, 120));
     }
 
+    [Theory]
+    [InlineData("en", 0, "Bronze I")]
+    [InlineData("en", 2, "Bronze III")]
+    [InlineData("en", 3, "Silver I")]
+    [InlineData("en", 17, "Master III")]
+    [InlineData("en", 18, "Legend I")]
+    [InlineData("en", 21, "Legend IV")]
+    [InlineData("en", 40, "Legend IV")]
+    [InlineData("zh", 5, "白银 III")]
+    [InlineData("zh", 9, "钻石 I")]
+    public void Ranks_are_named_by_tier_and_step_beside_the_gauges_icon(string language, int rank, string name)
+    {
+        DeviceLanguage.Override = language;
+        try
+        {
+            BootWith(0, Math.Min(rank, ScoreManager.requireExp.Length - 1));
+            Assert.Equal(name, RankName.Of(rank));
+            if (rank < ScoreManager.requireExp.Length) Assert.Equal(name, Gauge.rankNameText!.Value);
+        }
+        finally
+        {
+            DeviceLanguage.Override = null;
+        }
+    }
+
     [Fact]
     public void TheGaugeFillsItsRankInTwoAndAHalfSecondsAndStepsIntoTheNextRank()
     {
@@ -134,6 +159,7 @@ public sealed class RankDisplayTests : MatchTest
         Assert.InRange(Time.GameTime - slideAt, 0.68f, 0.72f);
         Assert.Equal(1, RankOf(icon.Sprite));
         Assert.True(icon.Transform.LocalScale.X > 1.4f);
+        Assert.Equal(RankName.Of(1), Popup.RankNameOfRankUp!.Value);
 
         Host.RunSeconds(1f);
         Host.Click(new Vector2(40f, 40f)); // the blind, outside the card

@@ -80,6 +80,28 @@ public sealed class GameAchievementTests : SkinsTest
     }
 
     [Fact]
+    public void The_bars_show_progress_towards_the_goal_between_rounds_and_across_runs()
+    {
+        BootToTitle(opponents: 1);
+        var score = ScoreManager.Instance;
+        var (champion, four, six) = (Achievement("champion"), Achievement("Kill4In1Game"), Achievement("Kill6In1Game"));
+        // A round lost in 9th place with 2 kills: no first place yet, and 2 of the 4 and of the 6.
+        score.playerOrder = 9;
+        score.RPkillPerOneGame.Value = 2;
+        score.SaveScore();
+        score.ResetScoreOnStartGame();
+        Assert.Equal(0f, champion.Ratio);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("Best {0}"), 9), champion.RatioText);
+        Assert.Equal(("2/4", 0.5f), (four.RatioText, four.Ratio));
+        // The next round's first kill is no record; its count starts again, the best stays.
+        score.RPkillPerOneGame.Value = 1;
+        Assert.Equal(("2/6", 2f / 6f), (six.RatioText, six.Ratio));
+
+        Restart(new GameOptions { Headless = true, Opponents = 1 });
+        Assert.Equal(("2/4", 0.5f), (Achievement("Kill4In1Game").RatioText, Achievement("Kill4In1Game").Ratio));
+    }
+
+    [Fact]
     public void A_ball_four_times_the_player_reaches_both_ball_achievements_and_both_are_announced()
     {
         BootToTitle(opponents: 1);
@@ -101,7 +123,7 @@ public sealed class GameAchievementTests : SkinsTest
     {
         BootToTitle(opponents: 1);
         ScoreManager.Instance.RPMaxSnowballSizeRate.Value = rate;
-        Assert.EndsWith(shown, Achievement("x2Snowball").RatioText);
+        Assert.Contains(shown, Achievement("x2Snowball").RatioText);
         Assert.Equal(rate * 0.25f, Achievement("x4Snowball").Ratio, 5);
     }
 

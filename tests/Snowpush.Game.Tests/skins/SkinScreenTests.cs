@@ -136,7 +136,8 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.False(EncryptedPrefs.HasEncryptedKey(Catalogue.DataKey));
         Assert.Contains(Messages, m => m.EndsWith(Localization.Get("Get the first place"), StringComparison.Ordinal));
         Assert.True(Screen.achievementGauge!.GameObject.ActiveSelf);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("Best {0}"), 0), Screen.achievementGauge.ratioText!.Value);
+        // No place recorded yet: a first place is still 0 of 1.
+        Assert.Equal("0/1", Screen.achievementGauge.ratioText!.Value);
     }
 
     [Fact]

@@ -62,19 +62,29 @@ public sealed class SettingsScreenTests : GameTest
     {
         BootToSettings();
         Assert.Equal([0], SelectedTabs());
-        Assert.Equal(ShadowQuality.Auto, RenderSettings.Shadows);
+        Assert.Equal(ShadowQuality.High, RenderSettings.Shadows);
+        var hint = SettingUI.Instance.QualityHint!;
+        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[0]), hint.Value);
 
+        Host.Click(ScreenPoint(Tabs[1]));
+        Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
         Host.Click(ScreenPoint(Tabs[2]));
         Assert.Equal(2, SettingManager.Instance.RPRenderQuality.Value);
         Assert.Equal([2], SelectedTabs());
-        Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
+        Assert.Equal(ShadowQuality.Off, RenderSettings.Shadows);
         Assert.False(RenderSettings.AntiAliasing);
         Assert.True(RenderSettings.ParticleDensity < 0.5f);
+        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[2]), hint.Value);
+        // The lowest level's sea is coarse and still, and the far clouds stay away.
+        var scenery = QualityScenery.Instance;
+        Assert.Same(scenery.coarseSea, scenery.seaRenderer!.Mesh);
+        Assert.False(scenery.distant!.ActiveSelf);
         Assert.Equal("2", StoreFile.Read(SettingManager.StoreName)["Rank"]);
 
         Restart();
         Host.RunFrames(2);
-        Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
+        Assert.Equal(ShadowQuality.Off, RenderSettings.Shadows);
+        Assert.Same(QualityScenery.Instance.coarseSea, QualityScenery.Instance.seaRenderer!.Mesh);
         SM.Instance.ShiftTo(SM.SettingUI);
         Assert.Equal([2], SelectedTabs());
     }
@@ -136,7 +146,7 @@ public sealed class SettingsScreenTests : GameTest
         Host.RunSeconds(0.5f);
         Assert.Equal(0.25f, float.Parse(StoreFile.Read(SettingManager.StoreName)[SettingManager.VolumeKey], System.Globalization.CultureInfo.InvariantCulture), 2);
 
-        Host.Click(ScreenPoint(SettingUI.Instance.MuteButton!));
+        Host.Click(ScreenPoint(SettingUI.Instance.SoundButton!));
         Assert.True(Engine.Audio.Muted);
         Assert.Equal(0f, Engine.Audio.EffectiveVolume);
 

@@ -87,7 +87,7 @@ public sealed class TextTablesTests : GameTest
     // The texts the screens stick together: trailing blanks in the table matter here.
     [Theory]
     [InlineData("DefaultLanguage", "Kills: 3", "Coins: 0", "Patch joined", "Knocked out by Patch", "1st 2nd 3rd 7th")]
-    [InlineData("ChineseSimplified", "击杀 :3", "金币：0", "补丁 进入", "你被补丁 击杀了", "第一名 第二名 第三名 第7名")]
+    [InlineData("ChineseSimplified", "击杀：3", "金币：0", "补丁 进入", "你被补丁 击杀了", "第一名 第二名 第三名 第7名")]
     public void ComposedTextsReadRight(string table, string kills, string coins, string joined, string killer, string places)
     {
         Localization.language = table;
