@@ -20,7 +20,8 @@ public static class TwoInstancesCheck
     /// <param name="dataDir">An empty directory for the pair's saves.</param>
     public static Outcome Run(string dataDir, int seed, int rounds = 2)
     {
-        string[] Args(int r) => ["--headless", "--autoplay", "--speed", "10", "--rounds", r.ToString(CultureInfo.InvariantCulture),
+        // At debug level the first copy's log says how much experience each round brought.
+        string[] Args(int r) => ["--headless", "--autoplay", "--speed", "10", "--log-level", "debug", "--rounds", r.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir];
         var problems = new List<string>();
         using var first = Process.Start(ChildProcess.GameStartInfo(Args(rounds))) ?? throw new InvalidOperationException("the game could not be started");
@@ -64,7 +65,7 @@ public static class TwoInstancesCheck
         foreach (var l in lines)
         {
             var at = l.IndexOf(")> ", StringComparison.Ordinal);
-            if (l.StartsWith("[INFO] add exp : ", StringComparison.Ordinal) && at > 0)
+            if (l.StartsWith("[DEBUG] add exp : ", StringComparison.Ordinal) && at > 0)
                 exp = int.Parse(l.AsSpan(at + 3), NumberStyles.Integer, CultureInfo.InvariantCulture);
         }
         return exp;
