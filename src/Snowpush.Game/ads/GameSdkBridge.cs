@@ -140,7 +140,7 @@ public sealed class GameSdkBridge : Behaviour
     /// <summary>A result with the name it was made under and its finishing place, so the board can show who and how.</summary>
     public void submitScoreToRank(int rankId, int score, string playerName, int place)
     {
-        Log.Info("提交数据到游戏排行榜 分数:" + score);
+        Log.Debug("提交数据到游戏排行榜 分数:" + score);
         CallSdk("submitScoreToRank", rankId, score, playerName, place);
     }
 

@@ -123,6 +123,9 @@ public sealed class SavedBeforeTheMoveTests : GameTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>Store keys added after the old build: the best kills in one round, which the skin bars count towards.</summary>
+    private static readonly string[] KeptSinceTheMove = { ScoreManager.Keys.BestKillsInOneRound };
+
     [Fact]
     public void TodaysAutoplayRunWritesTheSameStoresUnderTheSameKeys()
     {
@@ -151,7 +154,8 @@ public sealed class SavedBeforeTheMoveTests : GameTest
             }
             else
             {
-                Assert.Equal(before[name].Keys, now[name].Keys);
+                // Keys the game has learned to keep since are the only ones allowed beyond the old build's.
+                Assert.Equal(before[name].Keys, now[name].Keys.Where(k => !KeptSinceTheMove.Contains(k)));
                 // A record kept as an object keeps its fields' names, in the order they are written.
                 foreach (var key in before[name].Keys.Where(k => before[name][k].StartsWith('{')))
                     Assert.Equal(FieldNames(before[name][key]), FieldNames(now[name][key]));
