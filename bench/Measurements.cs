@@ -123,7 +123,7 @@ public static class Measurements
             p50.Value = WindowMeasure.Percentile(ten.Frames, 50);
             p95.Value = WindowMeasure.Percentile(ten.Frames, 95);
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame; the slowest 1% {ten.SlowestDrawingMs:0.0} ms drawing CPU, {ten.SlowestCollections} of them with a collection");
+            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame; the slowest 1% {ten.SlowestDrawingMs:0.0} ms drawing CPU, {ten.SlowestCollections} of them with a collection");
             p50.Detail = p95.Detail = p99.Detail = detail;
             rss.Value = ten.PeakRssBytes / 1048576.0;
             rss.Detail = Invariant($"the same run, {ten.WallSeconds:0} s");
@@ -135,7 +135,7 @@ public static class Measurements
         if (many.Error is null && many.Frames.Length > 0)
         {
             p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
-            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
+            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
     }
@@ -157,7 +157,7 @@ public static class Measurements
         if (ten.Error is null && ten.Frames.Length > 0)
         {
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            p99.Detail = Invariant($"{busy}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU");
+            p99.Detail = Invariant($"{busy}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads");
             scale.Value = ten.Scales.Length > 0 ? WindowMeasure.Percentile(ten.Scales, 50) : double.NaN;
             scale.Detail = Invariant($"the scene's share of the window's resolution in that run, 10 characters; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}, with 127 characters p50 {(many.Scales.Length > 0 ? WindowMeasure.Percentile(many.Scales, 50) : double.NaN):0.###}");
         }
@@ -165,7 +165,7 @@ public static class Measurements
         if (many.Error is null && many.Frames.Length > 0)
         {
             p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
-            p99x127.Detail = Invariant($"{busy}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.Triangles:0} triangles a frame");
+            p99x127.Detail = Invariant($"{busy}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
     }

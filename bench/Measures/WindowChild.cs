@@ -67,13 +67,17 @@ public static class WindowChild
             double renderMs = 0;
             long drawCalls = 0, triangles = 0;
             var wall = Stopwatch.StartNew();
+            TimeSpan cpuAtStart = default, cpuAtLast = default;
+            using var self = Process.GetCurrentProcess();
             host.FrameTimed += ms =>
             {
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 var inGame = ReferenceEquals(StateManager.Current, StateManager.Game);
                 var gcs = GC.CollectionCount(0);
+                if (inGame && !wasInGame && count == 0) cpuAtStart = self.TotalProcessorTime;
                 if (inGame && wasInGame && count < frames.Length)
                 {
+                    cpuAtLast = self.TotalProcessorTime;
                     drawing[count] = Renderer.LastFrame.CpuMilliseconds;
                     scales[count] = Renderer.SceneScale;
                     collections[count] = gcs - lastGcs;
@@ -103,6 +107,7 @@ public static class WindowChild
             if (count > 0)
             {
                 report.RenderCpuMs = renderMs / count;
+                report.ProcessCpuMsPerFrame = (cpuAtLast - cpuAtStart).TotalMilliseconds / count;
                 report.DrawCalls = (double)drawCalls / count;
                 report.Triangles = (double)triangles / count;
             }

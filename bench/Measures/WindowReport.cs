@@ -22,6 +22,12 @@ public sealed class WindowReport
 
     /// <summary>Averages over the recorded frames: the renderer's own CPU time, its draw calls and triangles.</summary>
     public double RenderCpuMs { get; set; }
+
+    /// <summary>
+    /// The whole process's processor time (every thread: the game's and the software rasteriser's) per recorded
+    /// frame: the work a frame costs, which, unlike its wall time, hardly moves with what else runs on the machine.
+    /// </summary>
+    public double ProcessCpuMsPerFrame { get; set; }
     public double DrawCalls { get; set; }
     public double Triangles { get; set; }
 

@@ -173,6 +173,7 @@ public sealed class Transform : Component
         }
 
         var wasActive = GameObject.ActiveInHierarchy;
+        var wasInCanvas = CanvasAncestry.Contains(this);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -186,6 +187,7 @@ public sealed class Transform : Component
         }
         MarkDirty();
         Scene.Current.OnParentChanged(GameObject, wasActive);
+        if (wasInCanvas != CanvasAncestry.Contains(this)) CanvasAncestry.RefreshPhysics(GameObject);
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;

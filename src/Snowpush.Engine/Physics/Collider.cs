@@ -100,7 +100,8 @@ public abstract class Collider : Component
 
     internal override void OnActiveChanged(bool active)
     {
-        if (active) PhysicsWorld.Current?.AddCollider(this);
+        // A picture in a canvas (a lobby figure) takes no part in physics.
+        if (active && !CanvasAncestry.Contains(Transform)) PhysicsWorld.Current?.AddCollider(this);
         else proxy?.World.RemoveCollider(this);
     }
 

@@ -199,7 +199,8 @@ public sealed class Rigidbody : Component
 
     internal override void OnActiveChanged(bool active)
     {
-        if (active) PhysicsWorld.Current?.AddBody(this);
+        // A picture in a canvas (a lobby figure) takes no part in physics.
+        if (active && !CanvasAncestry.Contains(Transform)) PhysicsWorld.Current?.AddBody(this);
         else proxy?.World.RemoveBody(this);
     }
 

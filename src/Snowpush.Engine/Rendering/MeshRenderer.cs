@@ -76,19 +76,7 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>True when an ancestor (or this object) roots a canvas, which then draws this renderer itself.</summary>
-    public bool IsUnderCanvas
-    {
-        get
-        {
-            for (var t = Transform; t is not null; t = t.Parent)
-            {
-                var comps = t.GameObject.components;
-                for (var i = 0; i < comps.Count; i++)
-                    if (comps[i] is ICanvasRoot && !comps[i].destroyed) return true;
-            }
-            return false;
-        }
-    }
+    public bool IsUnderCanvas => CanvasAncestry.Contains(Transform);
 
     /// <summary>Renderers on objects active in the hierarchy, in no particular order (the renderer's walk list).</summary>
     internal static ActiveList<MeshRenderer> ActiveRenderers => active;

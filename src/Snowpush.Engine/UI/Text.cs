@@ -91,13 +91,24 @@ public sealed class Text : Graphic
 
     public float LineHeight => fontSize * Font.LineHeightFactor * lineSpacing;
 
-    internal override void Populate(CanvasBatch batch, Color c)
+    internal override void Populate(CanvasBatch batch, Color c) => PopulateText(batch, c, null);
+
+    /// <summary>
+    /// Draws the text with its shadow and outline copies (<paramref name="components"/> are its object's) from one
+    /// baked picture of them all, when it can; false, with nothing drawn, when the copies must be drawn one by one.
+    /// </summary>
+    internal bool PopulateWithEffects(CanvasBatch batch, Color c, List<Component> components) => PopulateText(batch, c, components);
+
+    /// <summary>Set while the copies and the text are drawn one by one: glyph by glyph, so no picture is baked for them.</summary>
+    internal bool GlyphsOnly;
+
+    private bool PopulateText(CanvasBatch batch, Color c, List<Component>? effects)
     {
         var pxScale = batch.PixelScaleY;
-        if (pxScale <= 1e-5f) return;
+        if (pxScale <= 1e-5f) return false;
         var atlas = PickAtlas(fontSize * pxScale);
         atlas.Ensure(value);
-        if (atlas.TextureId == 0) return;
+        if (atlas.TextureId == 0) return false;
         var r = RectTransform.Rect;
         Layout(atlas, r.Width);
         var k = (float)fontSize / atlas.Size;
@@ -108,11 +119,15 @@ public sealed class Text : Graphic
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         var glyphBox = Font.Data is null ? atlas.Size * k : fontSize;
-        if (snap && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null && batch.ToScreen.M11 > 0f && batch.ToScreen.M22 > 0f
-            && DrawCached(batch, atlas, c, r, k, pxScale, top, lineH, glyphBox))
+        // Drawn at the atlas's own size and not mirrored: a picture of the glyphs stands in for them, turned or not.
+        var cacheable = MathF.Abs(k * pxScale - 1f) < 0.02f && batch.ToScreen.M11 * batch.ToScreen.M22 - batch.ToScreen.M12 * batch.ToScreen.M21 > 0f;
+        if (cacheable && !GlyphsOnly && CaretIndex < 0 && !KeepCaretInView && Font.Data is not null
+            && DrawCached(batch, atlas, c, r, k, pxScale, top, lineH, glyphBox, effects))
         {
-            return;
+            return true;
         }
+        // The copies go underneath, one by one, before the text itself.
+        if (effects is not null) return false;
 
         for (var li = 0; li < lines.Count; li++)
         {
@@ -163,6 +178,7 @@ public sealed class Text : Graphic
                     Vector2.Zero, Vector2.One, color);
             }
         }
+        return true;
     }
 
     private Func<int, float>? layoutAdvance;
@@ -174,54 +190,75 @@ public sealed class Text : Graphic
     /// Draws the text from its baked picture when it has one for exactly this look, bakes one when the look has
     /// held a moment, and otherwise leaves the drawing to the glyph-by-glyph path (false).
     /// </summary>
-    private bool DrawCached(CanvasBatch batch, FontAtlas atlas, Color c, Rect r, float k, float pxScale, float top, float lineH, float glyphBox)
+    private bool DrawCached(CanvasBatch batch, FontAtlas atlas, Color c, Rect r, float k, float pxScale, float top, float lineH, float glyphBox, List<Component>? effects)
     {
         cache ??= new TextCache();
         var look = MathF.Round(pxScale * 1000f) / 1000f;
         var rect = new Vector2(r.Width, r.Height);
-        if (cache.Matches(value, atlas, layoutVersion, look, rect))
+        // With its copies baked in, the picture holds their colours and the text's, and the fade tints it as a whole.
+        var tint = effects is null ? c : new Color(1f, 1f, 1f, c.a);
+        if (cache.Matches(value, atlas, layoutVersion, look, rect, effects is null ? null : c, effects))
         {
-            cache.Draw(batch, new Vector2(r.X, r.Y), c);
+            cache.Draw(batch, new Vector2(r.X, r.Y), tint);
             return true;
         }
         if (!cache.ShouldBake()) return false;
 
-        // The block of ink, in the element's units.
+        // The block of ink, in the element's units, widened by the copies' offsets.
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        for (var li = 0; li < lines.Count; li++)
-        {
-            var line = lines[li];
-            var pen = LineLeft(r, line);
-            var boxTop = top - li * lineH - (lineH - glyphBox) * 0.5f;
-            var end = line.Start + line.Length;
-            for (var i = line.Start; i < end;)
-            {
-                var rune = TextLayout.RuneAt(value, i, out var len);
-                i += len;
-                if (!atlas.TryGlyph(rune.Value, out var g)) continue;
-                if (g.Width > 0 && g.Height > 0)
-                {
-                    var x0 = pen + g.OffsetX * k;
-                    var y1 = boxTop - g.OffsetY * k;
-                    min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
-                    max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
-                }
-                pen += g.Advance * k;
-            }
-        }
+        WalkGlyphs(atlas, r, k, top, lineH, glyphBox, bakeOrigin: null, Vector2.Zero, Color.White, ref min, ref max);
         if (min.X > max.X)
         {
             cache.BakeEmpty();
             return true;
         }
+        if (effects is not null)
+        {
+            var low = Vector2.Zero;
+            var high = Vector2.Zero;
+            foreach (var component in effects)
+            {
+                if (component is not Shadow shadow) continue;
+                for (var i = 0; i < shadow.CopyCount; i++)
+                {
+                    low = Vector2.Min(low, shadow.CopyOffset(i));
+                    high = Vector2.Max(high, shadow.CopyOffset(i));
+                }
+            }
+            min += low;
+            max += high;
+        }
         // A pixel of clear border all round, so bilinear sampling never reaches past the ink.
-        var sx = batch.PixelScaleX;
-        var sy = batch.PixelScaleY;
-        var origin = min - new Vector2(1f / sx, 1f / sy);
-        var w = (int)MathF.Ceiling((max.X - origin.X) * sx) + 2;
-        var h = (int)MathF.Ceiling((max.Y - origin.Y) * sy) + 2;
-        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y))) return false;
+        var pixels = new Vector2(batch.PixelScaleX, batch.PixelScaleY);
+        var origin = min - Vector2.One / pixels;
+        var w = (int)MathF.Ceiling((max.X - origin.X) * pixels.X) + 2;
+        var h = (int)MathF.Ceiling((max.Y - origin.Y) * pixels.Y) + 2;
+        var background = effects is not null && FirstEffectColor(effects) is { } under ? under : c;
+        if (!cache.BeginBake(batch, w, h, origin - new Vector2(r.X, r.Y), pixels, background)) return false;
+        if (effects is not null)
+        {
+            foreach (var component in effects)
+            {
+                if (component is not Shadow shadow) continue;
+                for (var i = 0; i < shadow.CopyCount; i++)
+                    WalkGlyphs(atlas, r, k, top, lineH, glyphBox, origin - shadow.CopyOffset(i), pixels, shadow.EffectColor, ref min, ref max);
+            }
+            WalkGlyphs(atlas, r, k, top, lineH, glyphBox, origin, pixels, new Color(c.r, c.g, c.b, 1f), ref min, ref max);
+        }
+        else WalkGlyphs(atlas, r, k, top, lineH, glyphBox, origin, pixels, Color.White, ref min, ref max);
+        cache.EndBake(batch);
+        cache.Draw(batch, new Vector2(r.X, r.Y), c);
+        return true;
+    }
+
+    /// <summary>
+    /// Goes through the laid-out glyphs with ink: without <paramref name="bakeOrigin"/> it widens the block from
+    /// <paramref name="min"/> to <paramref name="max"/> around them; with it, it draws each into the bake, at whole
+    /// pixels from the origin as the glyph path snaps them, so the picture is as sharp as the atlas.
+    /// </summary>
+    private void WalkGlyphs(FontAtlas atlas, Rect r, float k, float top, float lineH, float glyphBox, Vector2? bakeOrigin, Vector2 pixels, Color color, ref Vector2 min, ref Vector2 max)
+    {
         var tw = (float)atlas.TextureWidth;
         var th = (float)atlas.TextureHeight;
         for (var li = 0; li < lines.Count; li++)
@@ -237,17 +274,28 @@ public sealed class Text : Graphic
                 if (!atlas.TryGlyph(rune.Value, out var g)) continue;
                 if (g.Width > 0 && g.Height > 0)
                 {
-                    // Whole pixels, as the glyph path snaps them, so the picture is as sharp as the atlas.
-                    var left = (int)MathF.Round((pen + g.OffsetX * k - origin.X) * sx);
-                    var topPx = (int)MathF.Round((boxTop - g.OffsetY * k - origin.Y) * sy);
-                    cache.BakeGlyph(atlas.TextureId, left, topPx, g, tw, th);
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = boxTop - g.OffsetY * k;
+                    if (bakeOrigin is not { } o)
+                    {
+                        min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
+                        max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
+                    }
+                    else
+                    {
+                        cache!.BakeGlyph(atlas.TextureId, (int)MathF.Round((x0 - o.X) * pixels.X), (int)MathF.Round((y1 - o.Y) * pixels.Y), g, tw, th, color);
+                    }
                 }
                 pen += g.Advance * k;
             }
         }
-        cache.EndBake(batch);
-        cache.Draw(batch, new Vector2(r.X, r.Y), c);
-        return true;
+    }
+
+    private static Color? FirstEffectColor(List<Component> components)
+    {
+        foreach (var component in components)
+            if (component is Shadow shadow) return shadow.EffectColor;
+        return null;
     }
 
     internal override void OnRemoved()

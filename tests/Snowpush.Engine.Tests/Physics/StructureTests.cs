@@ -30,6 +30,38 @@ public sealed class StructureTests : PhysicsTest
     }
 
     [Fact]
+    public void AFigureSeatedInACanvasLeavesPhysicsAndComesBackWhenItLeavesTheCanvas()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = Ball("figure", new Vector3(0, 3, 0));
+        var collider = ball.GetComponent<SphereCollider>()!;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var seat = new GameObject("seat", canvas.Transform);
+        RunSteps(5);
+        Assert.True(collider.IsInWorld);
+
+        // Seated, it neither falls nor touches anything, however its seat is scaled.
+        ball.Transform.SetParent(seat.Transform, worldPositionStays: false);
+        ball.Transform.LocalScale = new Vector3(40f);
+        Assert.False(collider.IsInWorld);
+        var seated = ball.Transform.Position;
+        RunSteps(30);
+        Assert.Equal(seated, ball.Transform.Position);
+        // An object woken while already seated stays out as well.
+        ball.GameObject.SetActive(false);
+        ball.GameObject.SetActive(true);
+        Assert.False(collider.IsInWorld);
+
+        // Back on the stage, it falls and lands again.
+        ball.Transform.SetParent(null);
+        ball.Transform.LocalScale = Vector3.One;
+        ball.Transform.Position = new Vector3(0, 3, 0);
+        Assert.True(collider.IsInWorld);
+        RunSteps(80);
+        Assert.InRange(ball.Position.Y, 0.45f, 0.52f);
+    }
+
+    [Fact]
     public void ACopiedTemplateKeepsItsBodyAndShapeSettings()
     {
         var template = new GameObject("ball template");

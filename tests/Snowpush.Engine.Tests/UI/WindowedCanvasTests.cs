@@ -150,6 +150,23 @@ public sealed class WindowedCanvasTests : IDisposable
         Screenshots.Request(changed);
         host.Run(21);
         Assert.Equal(2, TextCache.HeldCount);
+        // Turned on end, the same picture is drawn turned: no new bake, and the ink stands in a column.
+        var turned = Path.Combine(dataDir, "turned.png");
+        tag.Transform.LocalRotation = Mathf.Euler(0f, 0f, 90f);
+        host.Run(22);
+        var drawn = TextCache.DrawnCount;
+        Screenshots.Request(turned);
+        host.Run(23);
+        Assert.Equal(2, TextCache.HeldCount);
+        // One quad for the name with its eight outline copies baked in, one for the masked line.
+        Assert.Equal(drawn + 2, TextCache.DrawnCount);
+        var d = Raylib.LoadImage(turned);
+        try
+        {
+            var column = CountPixels(d, new Rect(220 - 15, 105 - 90, 30, 180), p => p.B < 120);
+            Assert.True(column > 200, $"only {column} dark pixels where the turned name should stand");
+        }
+        finally { Raylib.UnloadImage(d); }
 
         var a = Raylib.LoadImage(glyphs);
         var b = Raylib.LoadImage(baked);

@@ -155,7 +155,15 @@ public sealed class CanvasPass : IOverlayPass
         if (g.TintOwner is not null && g.TintOwner.IsAlive) color *= g.TintOwner.CurrentTint;
         color.a *= alpha;
         if (color.a <= 0.002f) return;
-        var components = go.Components;
+        var components = go.components;
+        var text = g as Text;
+        if (text is not null && HasCopies(components))
+        {
+            batch.ToScreen = toScreen;
+            if (TryPopulateWithEffects(text, color, components)) return;
+            // No picture of the text with its copies (yet): copies and text one by one, glyph by glyph.
+            text.GlyphsOnly = true;
+        }
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Shadow s) continue;
@@ -170,6 +178,24 @@ public sealed class CanvasPass : IOverlayPass
         }
         batch.ToScreen = toScreen;
         Populate(g, color);
+        if (text is not null) text.GlyphsOnly = false;
+    }
+
+    private static bool HasCopies(List<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Shadow) return true;
+        return false;
+    }
+
+    private static bool TryPopulateWithEffects(Text text, Color color, List<Component> components)
+    {
+        try { return text.PopulateWithEffects(Shared.batch, color, components); }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"drawing the text on {text.GameObject.Name}");
+            return true;
+        }
     }
 
     private void Populate(Graphic g, Color color)

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Snowpush.Engine;
 
 /// <summary>
-/// One text's glyphs drawn once into a texture of their own, white on clear, so while the text, its size and its
-/// layout stay the same it costs a single quad a frame (tinted with its colour, and once more for each shadow or
-/// outline copy) instead of a quad per glyph. A hundred name tags over a round would otherwise lay out and submit
+/// One text's glyphs drawn once into a texture of their own, so while the text, its size, its colour and its layout
+/// stay the same it costs a single quad a frame instead of a quad per glyph. A text with shadow or outline copies
+/// has them baked in under it, in their colours, and a fade tints the picture as a whole; a plain one is baked
+/// white and tinted with its colour. A hundred name tags over a round would otherwise lay out and submit
 /// thousands of glyph quads every frame. Desktop only.
 /// </summary>
 internal sealed class TextCache
@@ -37,6 +38,8 @@ internal sealed class TextCache
     private int layoutVersion;
     private float pixelScale;
     private Vector2 rectSize;
+    private Vector3 textColour = new(-1f);
+    private readonly List<(Color colour, Vector2 distance, int copies)> effectKeys = new();
     private long steadySince = -1;
     private long lastSeenFrame = -1;
 
@@ -49,19 +52,27 @@ internal sealed class TextCache
     private int width;
     private int height;
     private Vector2 offset;
+    private Vector2 bakedScale = Vector2.One;
 
     /// <summary>Textures held by all caches now.</summary>
     public static int HeldCount => live.Count;
+
+    /// <summary>Quads drawn from baked pictures since the start (copies for outlines included).</summary>
+    public static long DrawnCount { get; private set; }
 
     /// <summary>
     /// Notes the look the text is drawn with this frame; true when the baked picture shows exactly it. A changed
     /// look drops the picture and starts the wait for a new one.
     /// </summary>
-    public bool Matches(string text, FontAtlas font, int layout, float scale, Vector2 rect)
+    /// <param name="colour">The text's colour when the picture is baked in colour (with its copies), else null.</param>
+    /// <param name="effects">The object's components, whose shadows and outlines are baked in, or null for none.</param>
+    public bool Matches(string text, FontAtlas font, int layout, float scale, Vector2 rect, Color? colour, List<Component>? effects)
     {
         var frame = Time.FrameCount;
+        var rgb = colour is { } c ? new Vector3(c.r, c.g, c.b) : new Vector3(-1f);
         var same = ReferenceEquals(atlas, font) && atlasSize == font.Size && layoutVersion == layout && rectSize == rect
-            && MathF.Abs(pixelScale - scale) <= 1e-4f * MathF.Max(1f, scale) && string.Equals(value, text, StringComparison.Ordinal);
+            && MathF.Abs(pixelScale - scale) <= 1e-4f * MathF.Max(1f, scale) && textColour == rgb && SameEffects(effects)
+            && string.Equals(value, text, StringComparison.Ordinal);
         if (!same)
         {
             value = text;
@@ -70,12 +81,37 @@ internal sealed class TextCache
             layoutVersion = layout;
             pixelScale = scale;
             rectSize = rect;
+            textColour = rgb;
+            KeepEffects(effects);
             steadySince = frame;
             baked = false;
             tooLarge = false;
         }
         lastSeenFrame = frame;
         return same && baked && ReferenceEquals(textureFor, GameHost.Current);
+    }
+
+    private bool SameEffects(List<Component>? components)
+    {
+        var n = 0;
+        if (components is not null)
+        {
+            foreach (var component in components)
+            {
+                if (component is not Shadow s) continue;
+                if (n >= effectKeys.Count || effectKeys[n] != (s.EffectColor, s.EffectDistance, s.CopyCount)) return false;
+                n++;
+            }
+        }
+        return n == effectKeys.Count;
+    }
+
+    private void KeepEffects(List<Component>? components)
+    {
+        effectKeys.Clear();
+        if (components is null) return;
+        foreach (var component in components)
+            if (component is Shadow s) effectKeys.Add((s.EffectColor, s.EffectDistance, s.CopyCount));
     }
 
     /// <summary>Whether the look has held long enough to bake, and this frame still has room for a bake.</summary>
@@ -95,8 +131,10 @@ internal sealed class TextCache
     /// left corner sits at <paramref name="blockOffset"/> from the rectangle's (in its own units). False when the
     /// block is too large to be worth a texture or the driver cannot draw into one; the text then stays glyph by glyph.
     /// </summary>
-    public bool BeginBake(CanvasBatch batch, int blockWidth, int blockHeight, Vector2 blockOffset)
+    /// <param name="under">The colour the clear texture takes, so the soft edges of what is drawn blend towards it.</param>
+    public bool BeginBake(CanvasBatch batch, int blockWidth, int blockHeight, Vector2 blockOffset, Vector2 pixelsPerUnit, Color under)
     {
+        bakedScale = pixelsPerUnit;
         bakesThisFrame++;
         if (blockWidth > LargestWidth || blockHeight > LargestHeight || blockWidth < 1 || blockHeight < 1 || !EnsureTexture(blockWidth, blockHeight))
         {
@@ -118,16 +156,16 @@ internal sealed class TextCache
             return false;
         }
         Raylib.BeginTextureMode(new RenderTexture2D { Id = bakeFramebuffer, Texture = texture });
-        Rlgl.ClearColor(255, 255, 255, 0);
+        Rlgl.ClearColor(ToByte(under.r), ToByte(under.g), ToByte(under.b), 0);
         Rlgl.ClearScreenBuffers();
-        // Glyphs are white: the colour stays white where they overlap, and coverage adds up as "over" does.
+        // Coverage adds up as "over" does; the colour of what is drawn last lies on top.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
         return true;
     }
 
     /// <summary>One glyph into the bake: its top left corner in the block's pixels counted up from the bottom.</summary>
-    public void BakeGlyph(uint atlasTexture, int left, int top, in AtlasGlyph g, float atlasWidth, float atlasHeight)
+    public void BakeGlyph(uint atlasTexture, int left, int top, in AtlasGlyph g, float atlasWidth, float atlasHeight, Color color)
     {
         var texH = texture.Height;
         // The bake draws y down from the texture's top row; its rows are stored bottom first, so y up is row order.
@@ -138,7 +176,7 @@ internal sealed class TextCache
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(atlasTexture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Color4ub(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1);
@@ -168,15 +206,25 @@ internal sealed class TextCache
         textureFor = GameHost.Current;
     }
 
-    /// <summary>The picture as one quad at whole pixels, its lower left corner <see cref="offset"/> from the rectangle's.</summary>
+    /// <summary>
+    /// The picture as one quad, its lower left corner <see cref="offset"/> from the rectangle's: at whole pixels
+    /// when the text sits square on the screen, else turned with it (as turned glyphs are, between pixels).
+    /// </summary>
     public void Draw(CanvasBatch batch, Vector2 rectMin, Color color)
     {
         if (width == 0 || height == 0) return;
+        DrawnCount++;
+        var u = width / (float)texture.Width;
+        var t = height / (float)texture.Height;
+        if (!batch.AxisAligned)
+        {
+            var min = rectMin + offset;
+            batch.Quad(texture.Id, min, min + new Vector2(width, height) / bakedScale, new Vector2(0f, 1f), new Vector2(u, 1f - t), color);
+            return;
+        }
         var s = batch.Map(rectMin + offset);
         s = new Vector2(MathF.Round(s.X), MathF.Round(s.Y));
         var e = s + new Vector2(width, height);
-        var u = width / (float)texture.Width;
-        var t = height / (float)texture.Height;
         // Rows stored bottom first: the batch's v counts up from the bottom of a picture stored top first.
         batch.QuadScreen(texture.Id, s, new Vector2(s.X, e.Y), e, new Vector2(e.X, s.Y),
             new Vector2(0f, 1f), new Vector2(0f, 1f - t), new Vector2(u, 1f - t), new Vector2(u, 1f), color);
@@ -243,6 +291,8 @@ internal sealed class TextCache
         framebufferFor = GameHost.Current;
         return bakeFramebuffer != 0;
     }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private const int SrcAlpha = 0x0302;
     private const int OneMinusSrcAlpha = 0x0303;

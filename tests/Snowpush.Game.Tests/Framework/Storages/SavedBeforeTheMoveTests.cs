@@ -152,6 +152,12 @@ public sealed class SavedBeforeTheMoveTests : GameTest
                 var won = record.RootElement.GetProperty("clearCount").GetInt32() > 0;
                 Assert.Equal(before[name].Keys.Where(k => won || k != "LastClearStageID"), now[name].Keys);
             }
+            else if (name == ScoreManager.StoreName)
+            {
+                // The best kills of a round are written once a round has a kill; the old run had none.
+                var killed = now[name].TryGetValue(ScoreManager.Keys.TotalKillCount, out var kills) && kills != "0";
+                Assert.Equal(before[name].Keys, now[name].Keys.Where(k => !killed || k != ScoreManager.Keys.BestKillsInOneRound));
+            }
             else
             {
                 // Keys the game has learned to keep since are the only ones allowed beyond the old build's.
