@@ -60,6 +60,28 @@ public sealed class StageGround : Behaviour
         return false;
     }
 
+    /// <summary>
+    /// Whether <paramref name="point"/> lies inside the floor itself, and if so the height of the top of the floor
+    /// there: a body pushed down into the ice is put back on top rather than left inside it.
+    /// </summary>
+    public bool IsInsideFloor(Vector3 point, out float top)
+    {
+        Refresh();
+        top = 0f;
+        var found = false;
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            ref var b = ref boxes[i];
+            if (!b.Live) continue;
+            if (point.X < b.Min.X || point.X > b.Max.X || point.Y < b.Min.Y || point.Y > b.Max.Y || point.Z < b.Min.Z || point.Z > b.Max.Z) continue;
+            var local = Vector3.Transform(point, b.ToLocal);
+            if (MathF.Abs(local.X) > b.Half.X || MathF.Abs(local.Y) > b.Half.Y || MathF.Abs(local.Z) > b.Half.Z) continue;
+            top = found ? MathF.Max(top, b.Max.Y) : b.Max.Y;
+            found = true;
+        }
+        return found;
+    }
+
     // The boxes as they stand at creation (every stage is built whole) give each part's area and resting height.
     private void Measure()
     {

@@ -130,12 +130,27 @@ public sealed class BallHolderController : Behaviour
     {
         var origin = Transform.Position + Vector3.UnitY * ProbeHeight;
         var hit = Physics.Raycast(origin, -Vector3.UnitY, out _, ProbeLength, onGroundConditionLayerMask);
+        if (!hit) hit = LiftOutOfTheFloor();
         if (hit && !isStanding)
         {
             onLanding.OnNext(Unit.Default);
             if (heldBall is null) MakeSnowBall(0f, RemakeDelay);
         }
         isStanding = hit;
+    }
+
+    // A crowd landing on one character can press it down into the ice, where the physics only slowly lets it go:
+    // a body whose middle is inside the floor is put back on top of it, standing.
+    private bool LiftOutOfTheFloor()
+    {
+        if (rigid is null || rigid.IsKinematic || StageGround.Active is not { } ground) return false;
+        var p = rigid.Position;
+        var middle = p + new Vector3(0f, SceneValues.Characters.BodyHeight * 0.5f * Transform.LocalScale.Y, 0f);
+        if (!ground.IsInsideFloor(middle, out var top) || top <= p.Y) return false;
+        rigid.MovePosition(p with { Y = top });
+        var v = rigid.Velocity;
+        if (v.Y < 0f) rigid.Velocity = v with { Y = 0f };
+        return true;
     }
 
     internal void UpdatePosition()

@@ -63,6 +63,21 @@ public sealed class StageGroundTests : MatchTest
     }
 
     [Fact]
+    public void ACharacterPressedIntoTheFloorIsPutBackOnTopStanding()
+    {
+        BootToTitle(opponents: 1);
+        StartRound();
+        Player.Transform.Position = new Vector3(1f, -1.3f, 1f);
+        Host.RunFrames(3);
+
+        Assert.InRange(Player.Transform.Position.Y, -0.05f, 0.1f);
+        Assert.True(Player.isStanding);
+        Assert.False(StageGround.Active!.IsInsideFloor(new Vector3(1f, 0.75f, 1f), out _));
+        Assert.True(StageGround.Active.IsInsideFloor(new Vector3(1f, -0.5f, 1f), out var top));
+        Assert.Equal(0f, top, 2);
+    }
+
+    [Fact]
     public void OnlyTheStageInPlayAnswers()
     {
         var ground = Activate(0);
