@@ -136,8 +136,9 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
         var before = ReadStores(Fixture);
         var now = ReadStores(DataDir);
-        Assert.Equal(before.Keys, now.Keys);
-        foreach (var name in before.Keys)
+        // The achievement store is written once an achievement is reached, and two rounds of autoplay may reach none.
+        Assert.Equal(before.Keys.Where(k => k != AchievementStore || now.ContainsKey(k)), now.Keys);
+        foreach (var name in now.Keys)
         {
             // The achievement store holds the achievements reached, and two rounds of autoplay need not reach the same ones.
             if (name == AchievementStore)
