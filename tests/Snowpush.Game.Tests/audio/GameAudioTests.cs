@@ -25,7 +25,9 @@ public sealed class GameAudioTests : MatchTest
         string Only(SM.State s) => string.Join(" ", asked.Where(a => a.state == s && a.name is "Ready" or "Go" or "Win" or "Lose").Select(a => a.name));
         Assert.Equal("Ready", Only(SM.CountDown));
         Assert.StartsWith("Go", Only(SM.Game));
-        Assert.Equal(Player.isDead ? "Lose" : "Win", Only(Player.isDead ? SM.LosePlayer : SM.Success));
+        // Won or lost by how the round ended: a winner still in the air when the last opponent falls may land in the sea after.
+        var won = ScoreManager.Instance.playerOrder == 1;
+        Assert.Equal(won ? "Win" : "Lose", Only(won ? SM.Success : SM.LosePlayer));
         var names = asked.Select(a => a.name).ToHashSet();
         foreach (var expected in (string[])["Button", "Roll", "Throw", "Crash", "Splash"])
             Assert.Contains(expected, names);
