@@ -150,8 +150,7 @@ public sealed class Text : Graphic
                         batch.Quad(atlas.TextureId, new Vector2(x0, y1 - h), new Vector2(x0 + w, y1), uv0, uv1, c);
                     }
                 }
-                pen += g.Advance * k;
-                if (IsSpace(rune.Value)) pen += wordSpacing;
+                pen += PenAdvance(g, rune.Value, k);
             }
             if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
             {
@@ -207,7 +206,7 @@ public sealed class Text : Graphic
                     min = Vector2.Min(min, new Vector2(x0, y1 - g.Height * k));
                     max = Vector2.Max(max, new Vector2(x0 + g.Width * k, y1));
                 }
-                pen += g.Advance * k;
+                pen += PenAdvance(g, rune.Value, k);
             }
         }
         if (min.X > max.X)
@@ -242,7 +241,7 @@ public sealed class Text : Graphic
                     var topPx = (int)MathF.Round((boxTop - g.OffsetY * k - origin.Y) * sy);
                     cache.BakeGlyph(atlas.TextureId, left, topPx, g, tw, th);
                 }
-                pen += g.Advance * k;
+                pen += PenAdvance(g, rune.Value, k);
             }
         }
         cache.EndBake(batch);
@@ -305,6 +304,9 @@ public sealed class Text : Graphic
         cp => atlas.Advance(cp) * k + (IsSpace(cp) ? spaceExtra : 0f);
 
     private static bool IsSpace(int cp) => cp is ' ' or 0x3000;
+
+    /// <summary>How far the pen moves past a glyph: its advance, and the extra of a space.</summary>
+    private float PenAdvance(in AtlasGlyph g, int cp, float k) => g.Advance * k + (IsSpace(cp) ? wordSpacing : 0f);
 
     private void UpdateScroll(float width)
     {
