@@ -13,6 +13,9 @@ public sealed class BenchOptions
     public int? KillSaves { get; private set; }
     public bool DamagedSaves { get; private set; }
     public bool ReadOnly { get; private set; }
+    public int? TwoInstances { get; private set; }
+    public bool DiskFull { get; private set; }
+    public int? WindowSoak { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
     public string? Child { get; private set; }
@@ -27,14 +30,15 @@ public sealed class BenchOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
-    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup"];
+    public static readonly string[] Groups = ["sim", "physics", "alloc", "window", "startup", "play"];
 
     public const string Usage = """
         Usage: dotnet run -c Release --project bench [-- options]
 
         With no mode it measures the game and prints a table of figures and goals:
           --json                 also print the figures as one JSON object on the last line
-          --only GROUP[,GROUP]   measure only sim, physics, alloc, window and/or startup
+          --only GROUP[,GROUP]   measure only sim, physics, alloc, window, startup and/or play
+          --rounds N             play: seeded 10-character rounds to play (default 200)
           --seed N               seed of the autoplay rounds (default 1)
           --quality 0|1|2        window runs at this render quality (the settings screen's tabs, best first);
                                  without it the game's own choice for a first run
@@ -48,6 +52,9 @@ public sealed class BenchOptions
           --kill-saves [N]       kill the save loop with SIGKILL N times (default 100) and check every file
           --damaged-saves        every save file damaged three ways in turn; a round plays on each
           --read-only            a round on a read-only data directory
+          --window-soak [N]      N autoplay rounds in a window (default 300), resident memory every 25
+          --disk-full            rounds on a full disk (a small tmpfs; skipped where mounting is refused)
+          --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
           --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
         """;
@@ -72,6 +79,7 @@ public sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--damaged-saves": o.DamagedSaves = true; break;
                 case "--read-only": o.ReadOnly = true; break;
+                case "--disk-full": o.DiskFull = true; break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return o; }
                     o.Seed = seed;
@@ -84,6 +92,14 @@ public sealed class BenchOptions
                 case "--soak":
                     o.Soak = Count(500);
                     if (o.Soak is null) { error = "--soak takes a number of rounds"; return o; }
+                    break;
+                case "--window-soak":
+                    o.WindowSoak = Count(300);
+                    if (o.WindowSoak is null) { error = "--window-soak takes a number of rounds"; return o; }
+                    break;
+                case "--two-instances":
+                    o.TwoInstances = Count(5);
+                    if (o.TwoInstances is null) { error = "--two-instances takes a number of trials"; return o; }
                     break;
                 case "--kill-saves":
                     o.KillSaves = Count(100);

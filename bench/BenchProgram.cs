@@ -25,6 +25,9 @@ public static class BenchProgram
         if (o.KillSaves is { } kills) return RunKillSaves(kills, o.Seed);
         if (o.DamagedSaves) return RunDamagedSaves(o.Seed);
         if (o.ReadOnly) return RunReadOnly(o.Seed);
+        if (o.DiskFull) return RunDiskFull(o.Seed);
+        if (o.WindowSoak is { } windowRounds) return RunWindowSoak(windowRounds, o.Seed);
+        if (o.TwoInstances is { } trials) return RunTwoInstances(trials, o.Seed);
         if (o.InputStorm is { } frames) return RunInputStorm(frames, o.Seed);
         if (o.Soak is { } rounds) return RunSoak(rounds, o.Seed);
         if (o.AllocTypes is { } allocFrames) return RunAllocTypes(allocFrames, o.Seed);
@@ -95,6 +98,41 @@ public static class BenchProgram
                 if (r.ErrorCount == 0) problems.Add(what + ": no failed write was logged");
                 if (r.ExceptionCount > 0) problems.Add($"{what}: {FirstLine(r.Errors.First(e => e.StartsWith("Exception", StringComparison.Ordinal)))}");
             }
+            Directory.Delete(dir, recursive: true);
+        }
+        return Finish(problems);
+    }
+
+    private static int RunWindowSoak(int rounds, int seed)
+    {
+        Console.WriteLine("round  resident MB  wall s");
+        var r = WindowSoak.Run(rounds, seed, 25, s => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{s.Round,5}  {s.ResidentBytes / 1048576.0,11:0.0}  {s.Seconds,6:0}")));
+        if (r.Skipped) Console.WriteLine("skipped: " + r.Note);
+        return Finish(r.Problems.ToList());
+    }
+
+    private static int RunDiskFull(int seed)
+    {
+        var saves = Temp("saves");
+        var problems = new List<string>();
+        if (!DamagedSavesCheck.MakeSaves(saves, seed)) problems.Add("the round that makes the saves did not finish");
+        var r = DiskFullCheck.Run(saves, seed);
+        Console.WriteLine(r.Skipped ? "skipped: " + r.Note : $"{r.Note}: exit {r.ExitCode}, {r.FailedSaves} failed saves logged");
+        problems.AddRange(r.Problems);
+        Directory.Delete(saves, recursive: true);
+        return Finish(problems);
+    }
+
+    private static int RunTwoInstances(int trials, int seed)
+    {
+        var problems = new List<string>();
+        for (var i = 1; i <= trials; i++)
+        {
+            var dir = Temp("two-instances");
+            var r = TwoInstancesCheck.Run(dir, seed + i);
+            Console.WriteLine($"trial {i}: second copy exited {r.SecondCode}, first exited {r.FirstCode} after {r.RoundsPlayed} rounds; {r.GamesCounted} games counted, experience {r.ExpStored} stored of {r.ExpLogged}");
+            problems.AddRange(r.Problems.Select(p => $"trial {i}: {p}"));
             Directory.Delete(dir, recursive: true);
         }
         return Finish(problems);

@@ -6,9 +6,13 @@ namespace Snowpush.Bench;
 public static class ChildProcess
 {
     /// <summary>A start for the harness with these arguments: its own launcher when it has one, else dotnet with its assembly.</summary>
-    public static ProcessStartInfo StartInfo(params string[] args)
+    public static ProcessStartInfo StartInfo(params string[] args) => StartInfoFor(typeof(ChildProcess).Assembly.Location, args);
+
+    /// <summary>A start for the game's own executable, which is built beside the harness, with these arguments.</summary>
+    public static ProcessStartInfo GameStartInfo(params string[] args) => StartInfoFor(typeof(GameProgram).Assembly.Location, args);
+
+    private static ProcessStartInfo StartInfoFor(string dll, string[] args)
     {
-        var dll = typeof(ChildProcess).Assembly.Location;
         var launcher = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
         ProcessStartInfo info;
         if (File.Exists(launcher)) info = new ProcessStartInfo(launcher);

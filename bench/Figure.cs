@@ -12,7 +12,13 @@ public sealed class Figure(string name, string unit, double? atMost = null, doub
     public double? Value { get; set; }
     public string Detail { get; set; } = "";
 
-    public string Goal => AtMost is { } m ? "<= " + Format(m) : AtLeast is { } l ? ">= " + Format(l) : "";
+    public string Goal => (AtMost, AtLeast) switch
+    {
+        ({ } m, { } l) => Format(l) + " to " + Format(m),
+        ({ } m, null) => "<= " + Format(m),
+        (null, { } l) => ">= " + Format(l),
+        _ => "",
+    };
 
     /// <summary>Met, missed, or (no goal, or nothing measured) empty.</summary>
     public string Verdict
@@ -20,8 +26,9 @@ public sealed class Figure(string name, string unit, double? atMost = null, doub
         get
         {
             if (Value is not { } v || double.IsNaN(v)) return Value is null ? "not run" : "failed";
-            if (AtMost is { } m) return v <= m ? "met" : $"missed by {Format(v - m)}";
-            if (AtLeast is { } l) return v >= l ? "met" : $"missed by {Format(l - v)}";
+            if (AtMost is { } m && v > m) return $"missed by {Format(v - m)}";
+            if (AtLeast is { } l && v < l) return $"missed by {Format(l - v)}";
+            if (AtMost is not null || AtLeast is not null) return "met";
             return "";
         }
     }

@@ -26,11 +26,12 @@ public static class Measurements
         var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 300);
         var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 1000);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
+        var play = new PlayFigures();
         var all = new[]
         {
             sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
             startHeadless, startWindow, firstFrame, startPublished, rss,
-        };
+        }.Concat(play.All).ToArray();
         var windowFigures = new[] { p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50, startWindow, firstFrame, startPublished, rss };
         var notes = new List<string>();
 
@@ -92,6 +93,15 @@ public static class Measurements
         {
             Step("start-up headless");
             Startup(startHeadless, StartupMeasure.Measure(headless: true, 5, o.Seed));
+        }
+
+        if (o.Measures("play"))
+        {
+            var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
+            Step($"how {rounds} rounds of 10 characters play");
+            var r = PlayMeasure.Measure(rounds, o.Seed);
+            play.Fill(r, notes);
+            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
         }
 
         PrintTable(all);

@@ -36,7 +36,23 @@ public abstract class SettingsObject<T> : IInitializable where T : SettingsObjec
     /// <summary>A resource asset of type T is present.</summary>
     public static bool Exists() => Resources.Exists(GetResourcesPath() + ".json");
 
-    public static T Load() => LoadFromResources() ?? Create();
+    /// <summary>
+    /// The asset of type T, or a fresh one with a warning naming the asset when it is missing, unreadable, too large or
+    /// of the wrong shape (a type that ships without an asset is quiet about a missing one).
+    /// </summary>
+    public static T Load()
+    {
+        var loaded = Resources.TryLoadJson<T>(GetResourcesPath(), out var problem);
+        if (loaded is not null) return loaded;
+        var fresh = Create();
+        if (problem is not null && (problem.Kind != ResourceProblemKind.Missing || fresh.ShipsWithAsset))
+            Log.Warning($"{problem.Message}; {typeof(T).Name} runs on its defaults");
+        return fresh;
+    }
+
+    /// <summary>Whether the game ships an asset of this type; one that does not is made fresh without a word.</summary>
+    [JsonIgnore]
+    protected virtual bool ShipsWithAsset => true;
 
     public static T? LoadFromResources() => Resources.LoadJson<T>(GetResourcesPath());
 

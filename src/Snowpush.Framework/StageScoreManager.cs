@@ -81,8 +81,9 @@ public class StageScoreManager
         if (record is null) record = new ScoreSet { playCount = 1 };
         else record.playCount++;
         record.isStartStageCalled = true;
-        Write(stageId, record);
-        metaDataStore.SetMultiKeysScope(() => metaDataStore.Set(LastPlayStageIDKey, stageId));
+        SafeWrite.Every(
+            () => Write(stageId, record),
+            () => metaDataStore.SetMultiKeysScope(() => metaDataStore.Set(LastPlayStageIDKey, stageId)));
     }
 
     public void Fail(int stageId)
@@ -91,9 +92,14 @@ public class StageScoreManager
         if (record is null) record = new ScoreSet { playCount = 1, clearCount = 0 };
         else if (!record.isStartStageCalled) record.playCount++;
         record.isStartStageCalled = false;
-        Write(stageId, record);
-        metaDataStore.SetMultiKeysScope(() => metaDataStore.Set(LastPlayStageIDKey, stageId));
-        if (CoorperateWithUserDataManager) UserDataManager.Instance.IncrementGamePlayCount(1);
+        // Each write stands alone: a disk that refuses the record still lets the play be counted.
+        SafeWrite.Every(
+            () => Write(stageId, record),
+            () => metaDataStore.SetMultiKeysScope(() => metaDataStore.Set(LastPlayStageIDKey, stageId)),
+            () =>
+            {
+                if (CoorperateWithUserDataManager) UserDataManager.Instance.IncrementGamePlayCount(1);
+            });
     }
 
     /// <summary>Records a cleared play; true when the score is a new best of an existing record (a first record is not).</summary>
@@ -128,19 +134,22 @@ public class StageScoreManager
             best = isBetterScore(record.bestScore, score);
             if (best) record.bestScore = score;
         }
-        Write(stageId, record);
-        metaDataStore.SetMultiKeysScope(() =>
-        {
-            metaDataStore.Set(LastPlayStageIDKey, stageId);
-            metaDataStore.Set(LastClearStageIDKey, stageId);
-            if (metaDataStore.GetInt(MaxClearStageIDKey, 0) < stageId) metaDataStore.Set(MaxClearStageIDKey, stageId);
-        });
-        if (CoorperateWithUserDataManager)
-        {
-            var user = UserDataManager.Instance;
-            user.IncrementGamePlayCount(1);
-            user.IncrementContinueCount(continueCount);
-        }
+        SafeWrite.Every(
+            () => Write(stageId, record),
+            () => metaDataStore.SetMultiKeysScope(() =>
+            {
+                metaDataStore.Set(LastPlayStageIDKey, stageId);
+                metaDataStore.Set(LastClearStageIDKey, stageId);
+                if (metaDataStore.GetInt(MaxClearStageIDKey, 0) < stageId) metaDataStore.Set(MaxClearStageIDKey, stageId);
+            }),
+            () =>
+            {
+                if (CoorperateWithUserDataManager) UserDataManager.Instance.IncrementGamePlayCount(1);
+            },
+            () =>
+            {
+                if (CoorperateWithUserDataManager) UserDataManager.Instance.IncrementContinueCount(continueCount);
+            });
         return best;
     }
 

@@ -1,9 +1,15 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Snowpush.Engine;
 
 namespace Snowpush;
 
-/// <summary>The parsed command line. <see cref="Parse"/> reports the first problem as a sentence.</summary>
+/// <summary>
+/// The parsed command line, read with System.CommandLine: typed options with their ranges checked, so a number that
+/// is not one (NaN, an infinity) or lies out of range is refused before the game starts. <see cref="Parse"/> reports
+/// the first problem as a sentence.
+/// </summary>
 public sealed class CommandLine
 {
     public bool Help { get; private set; }
@@ -24,6 +30,9 @@ public sealed class CommandLine
     public string Ads { get; private set; } = "placeholder";
     public bool ResetProgress { get; private set; }
     public bool Yes { get; private set; }
+
+    /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
+    public const float MaxScreenshotEvery = 3600f;
 
     public const string Usage = """
         Usage: Snowpush [options]
@@ -47,84 +56,183 @@ public sealed class CommandLine
           --reset-progress --yes  delete the saved progress and preferences, then exit
         """;
 
+    // The options, made once: building them is most of what parsing costs.
+    private static readonly Option<bool> HelpOption = new("--help", "-h");
+    private static readonly Option<bool> VersionOption = new("--version");
+    private static readonly Option<string> DataDirOption = Text("--data-dir", "--data-dir needs a directory");
+    private static readonly Option<string> LangOption = Choice("--lang", "--lang takes zh or en", "zh", "en");
+    private static readonly Option<int> SeedOption = Whole("--seed", "--seed needs a whole number", int.MinValue, int.MaxValue);
+    private static readonly Option<bool> HeadlessOption = new("--headless");
+    private static readonly Option<long> FramesOption = WholeLong("--frames", "--frames needs a whole number of frames, 0 or more");
+    private static readonly Option<float> SpeedOption = Real("--speed", "--speed needs a number from 1 to 10", 1f, 10f, minIncluded: true);
+    private static readonly Option<string> LogLevelOption = Choice("--log-level", "--log-level takes debug, info, warning or error", "debug", "info", "warning", "error");
+    private static readonly Option<string> ScreenshotDirOption = Text("--screenshot-dir", "--screenshot-dir needs a directory");
+    private static readonly Option<float> ScreenshotEveryOption = Real("--screenshot-every",
+        "--screenshot-every needs a positive number of seconds, at most 3600", 0f, MaxScreenshotEvery, minIncluded: false);
+    private static readonly Option<int> OpponentsOption = Whole("--opponents", "--opponents needs a number from 1 to 126", 1, 126);
+    private static readonly Option<bool> AutoplayOption = new("--autoplay");
+    private static readonly Option<int> RoundsOption = Whole("--rounds", "--rounds needs a whole number, 1 or more", 1, int.MaxValue);
+    private static readonly Option<bool> DebugOption = new("--debug");
+    private static readonly Option<string> AdsOption = Choice("--ads", "--ads takes placeholder or instant", "placeholder", "instant");
+    private static readonly Option<bool> ResetProgressOption = new("--reset-progress");
+    private static readonly Option<bool> YesOption = new("--yes");
+
+    private static readonly RootCommand Root = BuildRoot();
+
+    private static RootCommand BuildRoot()
+    {
+        // Help and version are ours (the usage above, the version line), so the library's own are left out.
+        var root = new RootCommand("Snowpush");
+        root.Options.Clear();
+        Option[] all =
+        [
+            HelpOption, VersionOption, DataDirOption, LangOption, SeedOption, HeadlessOption, FramesOption, SpeedOption,
+            LogLevelOption, ScreenshotDirOption, ScreenshotEveryOption, OpponentsOption, AutoplayOption, RoundsOption,
+            DebugOption, AdsOption, ResetProgressOption, YesOption,
+        ];
+        foreach (var o in all) root.Options.Add(o);
+        return root;
+    }
+
     public static CommandLine Parse(string[] args, out string? error)
     {
         var c = new CommandLine();
-        error = null;
-        for (var i = 0; i < args.Length; i++)
+        var result = Root.Parse(args, new ParserConfiguration { EnablePosixBundling = false, ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0)
         {
-            var a = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--help" or "-h": c.Help = true; break;
-                case "--version": c.Version = true; break;
-                case "--headless": c.Headless = true; break;
-                case "--autoplay": c.Autoplay = true; break;
-                case "--debug": c.Debug = true; break;
-                case "--reset-progress": c.ResetProgress = true; break;
-                case "--yes": c.Yes = true; break;
-                case "--data-dir":
-                    c.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(c.DataDir)) { error = "--data-dir needs a directory"; return c; }
-                    break;
-                case "--screenshot-dir":
-                    c.ScreenshotDir = Value();
-                    if (string.IsNullOrWhiteSpace(c.ScreenshotDir)) { error = "--screenshot-dir needs a directory"; return c; }
-                    break;
-                case "--lang":
-                    c.Lang = Value();
-                    if (c.Lang is not ("zh" or "en")) { error = "--lang takes zh or en"; return c; }
-                    break;
-                case "--ads":
-                    c.Ads = Value() ?? "";
-                    if (c.Ads is not ("placeholder" or "instant")) { error = "--ads takes placeholder or instant"; return c; }
-                    break;
-                case "--log-level":
-                    var lv = Value();
-                    switch (lv)
-                    {
-                        case "debug": c.LogLevel = LogLevel.Debug; break;
-                        case "info": c.LogLevel = LogLevel.Info; break;
-                        case "warning": c.LogLevel = LogLevel.Warning; break;
-                        case "error": c.LogLevel = LogLevel.Error; break;
-                        default: error = "--log-level takes debug, info, warning or error"; return c;
-                    }
-                    break;
-                case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { error = "--seed needs a whole number"; return c; }
-                    c.Seed = seed;
-                    break;
-                case "--frames":
-                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 0) { error = "--frames needs a whole number of frames, 0 or more"; return c; }
-                    c.Frames = frames;
-                    break;
-                case "--speed":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) || speed < 1f || speed > 10f) { error = "--speed needs a number from 1 to 10"; return c; }
-                    c.Speed = speed;
-                    break;
-                case "--screenshot-every":
-                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var every) || every <= 0f) { error = "--screenshot-every needs a positive number of seconds"; return c; }
-                    c.ScreenshotEvery = every;
-                    break;
-                case "--opponents":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var opp) || opp < 1 || opp > 126) { error = "--opponents needs a number from 1 to 126"; return c; }
-                    c.Opponents = opp;
-                    break;
-                case "--rounds":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var rounds) || rounds < 1) { error = "--rounds needs a whole number, 1 or more"; return c; }
-                    c.Rounds = rounds;
-                    break;
-                default:
-                    error = $"unknown option: {a}";
-                    return c;
-            }
+            error = FirstProblem(result);
+            return c;
         }
-        if (c.ResetProgress && !c.Yes) error = "--reset-progress deletes your progress; add --yes to confirm";
+        try
+        {
+            Read(result, c);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A value the parser only looks at when it is asked for (an option followed by the next option).
+            error = e.Message;
+            return c;
+        }
+        error = c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm" : null;
         return c;
+    }
+
+    private static void Read(ParseResult result, CommandLine c)
+    {
+        c.Help = result.GetValue(HelpOption);
+        c.Version = result.GetValue(VersionOption);
+        c.DataDir = result.GetValue(DataDirOption);
+        c.Lang = result.GetValue(LangOption);
+        if (Given(result, SeedOption)) c.Seed = result.GetValue(SeedOption);
+        c.Headless = result.GetValue(HeadlessOption);
+        if (Given(result, FramesOption)) c.Frames = result.GetValue(FramesOption);
+        if (Given(result, SpeedOption)) c.Speed = result.GetValue(SpeedOption);
+        c.LogLevel = result.GetValue(LogLevelOption) switch
+        {
+            "debug" => LogLevel.Debug,
+            "warning" => LogLevel.Warning,
+            "error" => LogLevel.Error,
+            _ => LogLevel.Info,
+        };
+        c.ScreenshotDir = result.GetValue(ScreenshotDirOption);
+        if (Given(result, ScreenshotEveryOption)) c.ScreenshotEvery = result.GetValue(ScreenshotEveryOption);
+        if (Given(result, OpponentsOption)) c.Opponents = result.GetValue(OpponentsOption);
+        c.Autoplay = result.GetValue(AutoplayOption);
+        if (Given(result, RoundsOption)) c.Rounds = result.GetValue(RoundsOption);
+        c.Debug = result.GetValue(DebugOption);
+        c.Ads = result.GetValue(AdsOption) ?? "placeholder";
+        c.ResetProgress = result.GetValue(ResetProgressOption);
+        c.Yes = result.GetValue(YesOption);
+    }
+
+    // An option's own sentence comes first (a value missing before the next option also leaves that option's
+    // name unmatched); then anything the game does not know.
+    private static string FirstProblem(ParseResult result)
+    {
+        foreach (var e in result.Errors)
+        {
+            var option = e.SymbolResult switch
+            {
+                OptionResult o => o.Option,
+                ArgumentResult { Parent: OptionResult o } => o.Option,
+                _ => null,
+            };
+            if (option is not null) return option.Description ?? e.Message;
+        }
+        return result.UnmatchedTokens.Count > 0 ? "unknown option: " + result.UnmatchedTokens[0] : result.Errors[0].Message;
+    }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    // Each option takes exactly one value and says in one sentence what it wants; the library's own wording
+    // ("Cannot parse argument…") is replaced, so every refusal reads like the rest of the game's messages.
+
+    private static Option<string> Text(string name, string needs) =>
+        new(name)
+        {
+            Description = needs,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = r =>
+            {
+                var v = One(r, needs);
+                if (v is not null && string.IsNullOrWhiteSpace(v)) r.AddError(needs);
+                return v;
+            },
+        };
+
+    private static Option<string> Choice(string name, string needs, params string[] choices) =>
+        new(name)
+        {
+            Description = needs,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = r =>
+            {
+                var v = One(r, needs);
+                if (v is not null && Array.IndexOf(choices, v) < 0) r.AddError(needs);
+                return v;
+            },
+        };
+
+    private static Option<int> Whole(string name, string needs, int min, int max) =>
+        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => (int)WholeIn(r, needs, min, max) };
+
+    private static Option<long> WholeLong(string name, string needs) =>
+        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => WholeIn(r, needs, 0, long.MaxValue) };
+
+    private static long WholeIn(ArgumentResult r, string needs, long min, long max)
+    {
+        var text = One(r, needs);
+        if (text is null) return 0;
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        r.AddError(needs);
+        return 0;
+    }
+
+    // Numbers are read the same whatever the locale, and NaN and the infinities are refused like any text that is no number.
+    private static Option<float> Real(string name, string needs, float min, float max, bool minIncluded) =>
+        new(name)
+        {
+            Description = needs,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = r =>
+            {
+                var text = One(r, needs);
+                if (text is null) return 0f;
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+                    && (minIncluded ? v >= min : v > min) && v <= max) return v;
+                r.AddError(needs);
+                return 0f;
+            },
+        };
+
+    // A value must be there, and must not be the next option (as in "--data-dir --headless").
+    private static string? One(ArgumentResult r, string needs)
+    {
+        if (r.Tokens.Count != 1 || r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
+        {
+            r.AddError(needs);
+            return null;
+        }
+        return r.Tokens[0].Value;
     }
 }

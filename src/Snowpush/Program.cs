@@ -21,6 +21,11 @@ namespace Snowpush
                 return 2;
             }
             if (cl.DataDir is not null) DataDirectory.Path = cl.DataDir;
+            else if (!DataDirectory.IsSet && !DataDirectory.TryDefault(out _, out var noHome) && !cl.Version)
+            {
+                Console.Error.WriteLine($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
+                return 1;
+            }
             if (cl.Help)
             {
                 Console.WriteLine(CommandLine.Usage);
@@ -35,11 +40,32 @@ namespace Snowpush
             }
 
             Log.Level = cl.LogLevel;
-            if (DataDirectory.Ensure()) Log.OpenFile(DataDirectory.Combine(LogFileName));
+            var haveDirectory = DataDirectory.Ensure();
+            // Taken before anything in the directory is opened, so a second copy of the game touches nothing.
+            using var dataLock = haveDirectory ? DataDirectoryLock.Acquire(DataDirectory.Path) : null;
+            if (dataLock?.Outcome == LockOutcome.HeldByAnother)
+            {
+                Console.Error.WriteLine(DataDirectoryLock.HeldMessage);
+                Console.Error.WriteLine($"Data directory: {DataDirectory.Path}");
+                if (!cl.Headless && !cl.ResetProgress && DesktopHost.DisplayAvailable())
+                    DesktopHost.ShowNotice(DataDirectoryLock.HeldMessage, screenshot: cl.ScreenshotDir is null ? null : Path.Combine(cl.ScreenshotDir, "already-running.png"));
+                return 1;
+            }
+            if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));
+            if (dataLock?.Outcome == LockOutcome.Unavailable)
+                Log.Warning($"Cannot lock the data directory {DataDirectory.Path} ({dataLock.Problem}); another copy of the game could write over this one's saves");
             DeviceLanguage.Override = cl.Lang;
             GameRandom.SetSeed(cl.Seed);
 
             if (cl.ResetProgress) return ResetProgress();
+
+            // Without its cipher settings the game would read every save as damaged and write fresh ones over them.
+            if (DuvarErizod.Storages.StorageSettings.CheckAsset() is { } storageProblem)
+            {
+                Log.Error(storageProblem);
+                if (!Log.ToConsole) Console.Error.WriteLine($"Snowpush: {storageProblem}");
+                return 1;
+            }
 
             var options = new GameOptions
             {
@@ -83,9 +109,10 @@ namespace Snowpush
 
         private static int RunWindow(CommandLine cl, GameOptions options)
         {
-            if (!DesktopHost.DisplayAvailable())
+            // Asked before the window library starts: it crashes the process on a display that does not open.
+            if (!DesktopHost.DisplayAvailable(out var noDisplay))
             {
-                Console.Error.WriteLine("Snowpush: there is no display to open a window on; run with --headless to play without one.");
+                Console.Error.WriteLine($"Snowpush: {noDisplay}; run with --headless to play without one.");
                 return 1;
             }
             Loading.Picture = GameStartup.LoadingPicture;

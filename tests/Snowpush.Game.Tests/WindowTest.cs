@@ -5,7 +5,7 @@ namespace Snowpush.Game.Tests;
 
 /// <summary>
 /// A test that draws in a real window, under Xvfb when there is no display: its own data directory and seed,
-/// and <see cref="OpenWindow"/>, which says why and gives null when no window can be had (the test then ends).
+/// and <see cref="OpenWindow"/>, which skips the test, with the reason, when no window can be had.
 /// </summary>
 public abstract class WindowTest : IDisposable
 {
@@ -25,20 +25,18 @@ public abstract class WindowTest : IDisposable
         GameRandom.SetSeed(seed);
     }
 
-    /// <summary>A desktop host with an open window, or null (with the reason written) when there is none.</summary>
-    protected DesktopHost? OpenWindow(string title)
+    /// <summary>A desktop host with an open window; the test is skipped, with the reason, when there is none.</summary>
+    protected DesktopHost OpenWindow(string title) => OpenWindow(title, Width, Height);
+
+    /// <summary>The same, with a window of the given size in pixels.</summary>
+    protected DesktopHost OpenWindow(string title, int width, int height)
     {
         // One X server for the whole test run: the window library does not survive its server going away.
         var display = VirtualDisplay.Shared(out var reason);
-        if (display is null)
-        {
-            Output.WriteLine($"Skipped: {reason}");
-            return null;
-        }
+        Skip.If(display is null, reason);
         host = new DesktopHost();
-        if (host.OpenWindow(Width, Height, title)) return host;
-        Output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-        return null;
+        Skip.IfNot(host.OpenWindow(width, height, title), "the window could not be opened on " + display!.Display);
+        return host;
     }
 
     /// <summary>Where pictures go: SNOWPUSH_KEEP_SHOTS when it names a folder, else the test's data directory.</summary>
@@ -46,6 +44,25 @@ public abstract class WindowTest : IDisposable
     {
         var keep = Environment.GetEnvironmentVariable("SNOWPUSH_KEEP_SHOTS");
         return string.IsNullOrEmpty(keep) ? DataDir : keep;
+    }
+
+    /// <summary>Takes a picture of the next frame into <see cref="ShotFolder"/> and says where it went.</summary>
+    protected string Shot(Action step, string name)
+    {
+        var folder = ShotFolder();
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, name + ".png");
+        Screenshots.Request(path);
+        step();
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        return path;
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="frames"/>.</summary>
+    protected static bool RunUntil(Action step, Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++) step();
+        return condition();
     }
 
     public virtual void Dispose()

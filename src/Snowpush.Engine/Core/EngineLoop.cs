@@ -99,7 +99,16 @@ public sealed class EngineLoop
         // 5. end of frame
         Scene.Routines.Tick(endOfFrame: true);
         Scene.FlushDestroys();
+        if (Application.TidyRequested) Tidy();
         Time.FrameCount++;
+    }
+
+    // After the destroys, so what they let go of goes too.
+    private static void Tidy()
+    {
+        Application.TidyRequested = false;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Tears the scene down so every subscription ends, then clears the providers.</summary>

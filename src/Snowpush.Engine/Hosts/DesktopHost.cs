@@ -34,11 +34,17 @@ public sealed class DesktopHost : GameHost
     }
 
     /// <summary>Whether a display is there to open a window on.</summary>
-    public static bool DisplayAvailable()
+    public static bool DisplayAvailable() => DisplayAvailable(out _);
+
+    /// <summary>
+    /// Whether a display is there to open a window on: on Linux the one DISPLAY or WAYLAND_DISPLAY names must really
+    /// open, since the window library crashes the process on one that does not. <paramref name="problem"/> says why not.
+    /// </summary>
+    public static bool DisplayAvailable(out string problem)
     {
+        problem = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return DisplayProbe.Opens(out problem);
     }
 
     /// <summary>Opens the window; false when it could not be opened.</summary>
@@ -94,6 +100,42 @@ public sealed class DesktopHost : GameHost
         Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
         Raylib.EndDrawing();
         Loading.RaisePresented(progress);
+    }
+
+    /// <summary>
+    /// A small window with one message, for a game started without a console to read (a double-click): shown until
+    /// it is closed, a key or button is pressed, or <paramref name="seconds"/> pass. Nothing when no window opens.
+    /// </summary>
+    /// <remarks>With <paramref name="screenshot"/> a PNG of the notice is written there once it is drawn.</remarks>
+    public static void ShowNotice(string message, double seconds = 10, string? screenshot = null)
+    {
+        if (!DisplayAvailable()) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        const int width = 720, height = 130, size = 20;
+        Raylib.InitWindow(width, height, "Snowpush");
+        if (!Raylib.IsWindowReady()) return;
+        Raylib.SetTargetFPS(30);
+        const string hint = "Press any key to close";
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds)
+        {
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) break;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(32, 44, 66, 255));
+            Raylib.DrawText(message, (Raylib.GetScreenWidth() - Raylib.MeasureText(message, size)) / 2, 36, size, Raylib_cs.Color.RayWhite);
+            Raylib.DrawText(hint, (Raylib.GetScreenWidth() - Raylib.MeasureText(hint, 16)) / 2, 84, 16, Raylib_cs.Color.LightGray);
+            Raylib.EndDrawing();
+            if (screenshot is not null && ++frames == 3)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(screenshot))!);
+                var image = Raylib.LoadImageFromScreen();
+                try { Raylib.ExportImage(image, screenshot); }
+                finally { Raylib.UnloadImage(image); }
+            }
+        }
+        Raylib.CloseWindow();
     }
 
     /// <summary>

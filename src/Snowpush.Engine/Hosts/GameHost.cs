@@ -14,6 +14,7 @@ public abstract class GameHost : IDisposable
         Input.Reset();
         Application.Reset();
         Preferences.Reset();
+        StoredNumber.Reset();
         RenderSettings.Reset();
         Screenshots.Reset();
         Phone.Reset();

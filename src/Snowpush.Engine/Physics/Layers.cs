@@ -15,6 +15,9 @@ public static class Layers
     /// <summary>The stage's ground; characters probe it to know they stand.</summary>
     public const int FieldCollider = 8;
 
+    /// <summary>The mask of <see cref="FieldCollider"/> alone, for the characters' ground probes.</summary>
+    public const int FieldColliderMask = 1 << FieldCollider;
+
     public const int Count = 32;
 
     /// <summary>Every layer.</summary>

@@ -15,6 +15,17 @@ public static class Application
     /// <summary>Raised once when the loop is about to end, before preferences are flushed.</summary>
     public static event Action? Quitting;
 
+    /// <summary>Set by <see cref="TidyMemoryAtEndOfFrame"/>; the loop collects once the frame is done.</summary>
+    internal static bool TidyRequested { get; set; }
+
+    /// <summary>
+    /// Asks for a full, compacting garbage collection at the end of this frame, for a pause the player does not
+    /// feel (a screen change). Steady play allocates so little that the collector seldom runs on its own; without
+    /// this the garbage of many rounds builds up in the heap, and the process's memory with it.
+    /// </summary>
+    /// <remarks>Only in a window: headless runs (tests, simulations) are short-lived or measure memory themselves, and rather keep their speed.</remarks>
+    public static void TidyMemoryAtEndOfFrame() => TidyRequested = !IsHeadless;
+
     public static void Quit()
     {
         if (QuitRequested) return;
@@ -31,6 +42,7 @@ public static class Application
     internal static void Reset()
     {
         QuitRequested = false;
+        TidyRequested = false;
         Quitting = null;
         TargetFrameRate = 60;
     }

@@ -22,12 +22,18 @@ public static class AtomicFile
         var tmp = Path.Combine(dir, TempName(Path.GetFileName(full), Environment.ProcessId));
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever sits at the temporary name (a leftover, or a link someone planted in a directory others
+            // can write) is removed, never written through: File.Delete takes a link away, not what it points at.
+            // The file is then made new and exclusively, which refuses a link that appears in between.
+            if (File.Exists(tmp) || new FileInfo(tmp).LinkTarget is not null) File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(content, 0, content.Length);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, full, overwrite: true);
+            // The rename itself lives in the directory: flushed too, so a power cut cannot bring the old file back.
+            if (!OperatingSystem.IsWindows()) UnixFile.FlushDirectory(dir);
         }
         catch
         {

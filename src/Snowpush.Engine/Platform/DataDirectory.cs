@@ -11,12 +11,36 @@ public static class DataDirectory
         set => path = System.IO.Path.GetFullPath(value);
     }
 
-    public static string Default()
+    /// <summary>Whether a directory was named (by --data-dir or a test) rather than taken from the environment.</summary>
+    public static bool IsSet => path is not null;
+
+    /// <summary>The directory the environment names; throws <see cref="InvalidOperationException"/> when it names none (see <see cref="TryDefault"/>).</summary>
+    public static string Default() => TryDefault(out var dir, out var problem) ? dir : throw new InvalidOperationException(problem);
+
+    /// <summary>
+    /// $XDG_DATA_HOME/Snowpush, else ~/.local/share/Snowpush. Without either (no home directory, or one that does
+    /// not exist) there is no default: saves must never land in whatever the current directory happens to be.
+    /// </summary>
+    public static bool TryDefault(out string dir, out string problem)
     {
+        problem = "";
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "Snowpush");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return System.IO.Path.Combine(home, ".local", "share", "Snowpush");
+        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        {
+            dir = System.IO.Path.Combine(xdg, "Snowpush");
+            return true;
+        }
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrWhiteSpace(home) || !System.IO.Path.IsPathRooted(home) || !Directory.Exists(home))
+        {
+            dir = "";
+            problem = string.IsNullOrWhiteSpace(home)
+                ? "there is no home directory to keep saves in"
+                : $"the home directory {home} does not exist, so there is nowhere to keep saves";
+            return false;
+        }
+        dir = System.IO.Path.Combine(home, ".local", "share", "Snowpush");
+        return true;
     }
 
     /// <summary>Makes sure the directory exists; false (with a warning) when it cannot be made.</summary>

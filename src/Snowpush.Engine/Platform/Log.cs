@@ -5,8 +5,13 @@ namespace Snowpush.Engine;
 /// <summary>The engine log: plain lines at debug, info, warning and error level, to the console and a file in the data directory.</summary>
 public static class Log
 {
+    /// <summary>The log file is set aside as <c>&lt;name&gt;.1</c> when it reaches this size; one old log is kept.</summary>
+    public const long MaxFileBytes = 5 * 1024 * 1024;
+
     private static readonly object gate = new();
-    private static StreamWriter? file;
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private static FileStream? file;
+    private static long fileBytes;
 
     public static LogLevel Level { get; set; } = LogLevel.Info;
 
@@ -18,7 +23,10 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
-    /// <summary>Opens (appends to) the log file; a failure to open is reported on the console and the game goes on.</summary>
+    /// <summary>
+    /// Opens (appends to) the log file; a failure to open is reported on the console and the game goes on. A symbolic
+    /// link at the log's name is never followed: in a directory others can write it could point anywhere.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (gate)
@@ -27,10 +35,11 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
                 FilePath = path;
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate();
+                else Open();
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
             {
                 file = null;
                 FilePath = null;
@@ -39,11 +48,35 @@ public static class Log
         }
     }
 
+    private static void Open()
+    {
+        var path = FilePath!;
+        if (UnixFile.Supported) file = UnixFile.OpenAppendNoFollow(path);
+        else
+        {
+            if (new FileInfo(path).LinkTarget is not null) throw new IOException($"{path} is a symbolic link; it is not followed");
+            file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        fileBytes = file.Length;
+    }
+
+    // The full log becomes the one old log (a link there is replaced, not followed) and a new one starts.
+    private static void Rotate()
+    {
+        var path = FilePath!;
+        file?.Dispose();
+        file = null;
+        File.Move(path, path + ".1", overwrite: true);
+        Open();
+    }
+
     public static void CloseFile()
     {
         lock (gate)
         {
-            file?.Dispose();
+            // Unbuffered: nothing is left to flush, so a full disk cannot turn a clean exit into a crash.
+            try { file?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             file = null;
         }
     }
@@ -76,10 +109,27 @@ public static class Log
                 if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
                 else Console.WriteLine(line);
             }
-            try { file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            if (file is not null) WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
         }
         try { Written?.Invoke(level, message); }
         catch (Exception) { /* a listener's fault is not the log's */ }
+    }
+
+    private static void WriteToFile(string line)
+    {
+        // A full disk, or a rotation the directory refused, must not stop the game: the line is dropped.
+        try
+        {
+            if (fileBytes >= MaxFileBytes) Rotate();
+            if (file is null) return;
+            var bytes = Utf8.GetBytes(line);
+            file.Write(bytes, 0, bytes.Length);
+            fileBytes += bytes.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Counted as written, so a disk that refuses everything does not retry the rotation on every line.
+            fileBytes += line.Length;
+        }
     }
 }

@@ -16,9 +16,17 @@ public static class Preferences
     private static bool loaded;
     private static bool dirty;
 
+    // The file failed to read at start: damaged, it is set aside before the first write over it; unreadable
+    // (rights, an I/O error), it is left alone for the whole run.
+    private static bool damaged;
+    private static bool unreadable;
+    private static bool unreadableReported;
+
     private readonly record struct Entry(char Kind, long Int, double Float, string? Text);
 
     public static string FilePath => DataDirectory.Combine(FileName);
+
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
 
     /// <summary>Forgets what is in memory; the next access reads the file again (a fresh run in tests).</summary>
     public static void Reset()
@@ -26,6 +34,9 @@ public static class Preferences
         values.Clear();
         loaded = false;
         dirty = false;
+        damaged = false;
+        unreadable = false;
+        unreadableReported = false;
     }
 
     private static void EnsureLoaded()
@@ -35,39 +46,102 @@ public static class Preferences
         values.Clear();
         var path = FilePath;
         if (!File.Exists(path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(AtomicFile.ReadAllText(path)) as JsonObject;
-            if (root is null) throw new JsonException("not an object");
-            foreach (var (key, node) in root)
+            text = AtomicFile.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = true;
+            Log.Error($"Cannot read the preferences file {path}: {e.Message}; it is kept as it is and not written during this run");
+            return;
+        }
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            damaged = true;
+            Log.Warning($"Preferences file {path} is damaged and was ignored: {e.Message}");
+            return;
+        }
+        foreach (var (key, node) in root)
+        {
+            // One bad entry costs that entry only; the file as it was is kept aside before it is next written.
+            if (!TryReadEntry(node, out var entry, out var problem))
             {
-                if (node is not JsonObject o) continue;
-                var kind = (string?)o["t"];
-                switch (kind)
-                {
-                    case "i": values[key] = new Entry('i', (long)o["v"]!, 0, null); break;
-                    case "f": values[key] = new Entry('f', 0, (double)o["v"]!, null); break;
-                    case "s": values[key] = new Entry('s', 0, 0, (string?)o["v"] ?? ""); break;
-                }
+                damaged = true;
+                Log.Warning($"Preferences file {path}: the entry {Printable(key)} {problem} and was dropped");
+                continue;
+            }
+            values[key] = entry;
+        }
+    }
+
+    private static bool TryReadEntry(JsonNode? node, out Entry entry, out string problem)
+    {
+        entry = default;
+        problem = "";
+        try
+        {
+            if (node is not JsonObject o) { problem = "is not an object"; return false; }
+            switch ((string?)o["t"])
+            {
+                case "i":
+                    entry = new Entry('i', (long)o["v"]!, 0, null);
+                    return true;
+                case "f":
+                    entry = new Entry('f', 0, (double)o["v"]!, null);
+                    return true;
+                case "s":
+                    entry = new Entry('s', 0, 0, (string?)o["v"] ?? "");
+                    return true;
+                default:
+                    problem = "has no known type";
+                    return false;
             }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or NullReferenceException or OverflowException)
         {
-            Log.Warning($"Preferences file {path} is damaged and was ignored: {e.Message}");
-            values.Clear();
+            problem = "does not read (" + e.Message + ")";
+            return false;
         }
     }
 
-    public static int GetInt(string key, int defaultValue = 0)
+    // A key that is itself damaged goes into the log shortened and without control characters.
+    private static string Printable(string key)
     {
-        EnsureLoaded();
-        return values.TryGetValue(key, out var e) && e.Kind == 'i' ? (int)e.Int : defaultValue;
+        var shown = key.Length > 60 ? key[..60] + "…" : key;
+        var chars = shown.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i]) || char.IsSurrogate(chars[i])) chars[i] = '?';
+        return "\"" + new string(chars) + "\"";
     }
 
-    public static float GetFloat(string key, float defaultValue = 0f)
+    /// <summary>The stored integer, or the default; one past the integer range is clamped with a warning naming the key.</summary>
+    public static int GetInt(string key, int defaultValue = 0) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
+
+    /// <summary>As <see cref="GetInt(string, int)"/>, with the stored value brought into [min, max].</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max)
     {
         EnsureLoaded();
-        return values.TryGetValue(key, out var e) && e.Kind == 'f' ? (float)e.Float : defaultValue;
+        if (!values.TryGetValue(key, out var e) || e.Kind != 'i') return defaultValue;
+        // Read every frame by some (the coin label): the usual case builds no text.
+        return e.Int >= min && e.Int <= max ? (int)e.Int : StoredNumber.ToInt(e.Int, min, max, $"Preference {key}");
+    }
+
+    /// <summary>The stored number, or the default; one that is not finite as a float gives the default with a warning.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>As <see cref="GetFloat(string, float)"/>, with the stored value brought into [min, max].</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        EnsureLoaded();
+        if (!values.TryGetValue(key, out var e) || e.Kind != 'f') return defaultValue;
+        return e.Float >= min && e.Float <= max ? (float)e.Float : StoredNumber.ToFloat(e.Float, defaultValue, min, max, $"Preference {key}");
     }
 
     public static string GetString(string key, string defaultValue = "")
@@ -131,9 +205,21 @@ public static class Preferences
                 _ => new JsonObject { ["t"] = "s", ["v"] = e.Text },
             };
         }
+        if (unreadable)
+        {
+            if (!unreadableReported) Log.Error($"Cannot save preferences to {FilePath}: it could not be read at start and is not written during this run");
+            unreadableReported = true;
+            return false;
+        }
         try
         {
-            AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            var text = root.ToJsonString(WriteOptions);
+            if (damaged)
+            {
+                DamagedFile.SetAside(FilePath);
+                damaged = false;
+            }
+            AtomicFile.WriteAllText(FilePath, text);
             dirty = false;
             return true;
         }

@@ -78,16 +78,58 @@ public static class Resources
         WriteIndented = true,
     };
 
+    /// <summary>The largest settings asset read; anything bigger is not a settings asset of ours.</summary>
+    public const long MaxJsonBytes = 1024 * 1024;
+
     /// <summary>Loads a JSON resource into a new object of type T; null when missing, a warning and null when unreadable.</summary>
     public static T? LoadJson<T>(string relative) where T : class
     {
-        var text = LoadText(relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json");
-        if (text is null) return null;
-        try { return JsonSerializer.Deserialize<T>(text, JsonOptions); }
-        catch (JsonException e)
+        var value = TryLoadJson<T>(relative, out var problem);
+        if (problem is not null && problem.Kind != ResourceProblemKind.Missing) Log.Warning(problem.Message);
+        return value;
+    }
+
+    /// <summary>
+    /// Loads a JSON resource into a new object of type T; on failure null and what went wrong: missing, unreadable,
+    /// over <see cref="MaxJsonBytes"/>, or not JSON of T's shape (a JSON object).
+    /// </summary>
+    public static T? TryLoadJson<T>(string relative, out ResourceProblem? problem) where T : class
+    {
+        var name = relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json";
+        problem = null;
+        var path = Resolve(name);
+        if (path is null || !File.Exists(path))
         {
-            Log.Warning($"Resource {relative} is not valid JSON for {typeof(T).Name}: {e.Message}");
+            problem = new ResourceProblem(ResourceProblemKind.Missing, $"Resource {name} is missing");
             return null;
         }
+        string text;
+        try
+        {
+            var length = new FileInfo(path).Length;
+            if (length > MaxJsonBytes)
+            {
+                problem = new ResourceProblem(ResourceProblemKind.TooLarge,
+                    $"Resource {name} was refused: {length} bytes, more than a settings asset's {MaxJsonBytes}");
+                return null;
+            }
+            text = AtomicFile.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = new ResourceProblem(ResourceProblemKind.Unreadable, $"Cannot read resource {name}: {e.Message}");
+            return null;
+        }
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(text, JsonOptions);
+            if (value is not null) return value;
+            problem = new ResourceProblem(ResourceProblemKind.WrongShape, $"Resource {name} holds null, not a {typeof(T).Name}");
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = new ResourceProblem(ResourceProblemKind.WrongShape, $"Resource {name} is not valid JSON for {typeof(T).Name}: {e.Message}");
+        }
+        return null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Snowpush.Engine;
 
 /// <summary>Scene-wide drawing values: the ambient light, fog, shadow quality, particle density, anti-aliasing and the scene's resolution.</summary>
@@ -30,6 +32,15 @@ public static class RenderSettings
     /// unless drawing is known to run on a software rasteriser; afterwards it switches multisampling on and off.
     /// </summary>
     public static bool AntiAliasing { get; set; }
+
+    /// <summary>
+    /// The light of models drawn in a canvas (previews, lobby figures): the same whatever the time of day of the
+    /// scene behind, so a skin always shows its own colours. The direction is seen from the canvas's viewer:
+    /// x to the right, y up, z away from the viewer.
+    /// </summary>
+    public static Vector3 InterfaceLightDirection { get; set; }
+    public static Color InterfaceLightColor { get; set; }
+    public static Color InterfaceAmbientColor { get; set; }
 
     /// <summary>
     /// The finest and coarsest share of the window's resolution the 3D scene may be drawn at (0.5 to 1). Between the
@@ -75,6 +86,9 @@ public static class RenderSettings
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;
+        InterfaceLightDirection = new Vector3(0.35f, -0.6f, 0.7f);
+        InterfaceLightColor = new Color(0.72f, 0.72f, 0.7f, 1f);
+        InterfaceAmbientColor = new Color(0.5f, 0.52f, 0.56f, 1f);
         LowDetailBelowPixels = 64f;
         maxRenderScale = 1f;
         minRenderScale = LowestRenderScale;

@@ -294,6 +294,20 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         if (placeholder is not null) placeholder.Enabled = text.Length == 0;
     }
 
+    /// <summary>
+    /// What the field would make of <paramref name="value"/>: no control characters, line breaks or broken surrogate
+    /// halves, and at most <paramref name="limit"/> characters (0 for no limit). Cheap on any length: text far past
+    /// the limit is cut before it is looked at.
+    /// </summary>
+    public static string Clean(string? value, int limit)
+    {
+        var s = value ?? "";
+        // A character the field counts is rarely more than a few code units; sixteen is plenty.
+        if (limit > 0 && s.Length > limit * 16) s = s[..(limit * 16)];
+        s = Sanitize(s);
+        return limit > 0 && CountCharacters(s) > limit ? FirstElements(s, limit) : s;
+    }
+
     /// <summary>The text without control characters, line breaks or broken surrogate halves.</summary>
     internal static string Sanitize(string s)
     {

@@ -33,6 +33,10 @@ public struct Rect : IEquatable<Rect>
     /// <summary>Whether the point lies inside or on the edge.</summary>
     public readonly bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 
+    /// <summary>Whether the two share some area; an empty rectangle overlaps nothing.</summary>
+    public readonly bool Overlaps(Rect o) =>
+        Width > 0f && Height > 0f && o.Width > 0f && o.Height > 0f && X < o.XMax && o.X < XMax && Y < o.YMax && o.Y < YMax;
+
     /// <summary>The overlap of two rectangles; empty (zero size) when they do not meet.</summary>
     public static Rect Intersect(Rect a, Rect b)
     {

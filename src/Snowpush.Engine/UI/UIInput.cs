@@ -39,9 +39,6 @@ public static class UIInput
     /// <summary>The topmost graphic under the pointer this frame stops at the interface.</summary>
     public static bool IsPointerOverUI { get; private set; }
 
-    /// <summary>The pointer is held and its press began on the interface, so the game should not treat it as steering.</summary>
-    public static bool PressStartedOnUI { get; private set; }
-
     /// <summary>The object with the keyboard focus (an input field), if any.</summary>
     public static GameObject? Selected => selected is not null && selected.IsAlive ? selected : null;
 
@@ -204,7 +201,6 @@ public static class UIInput
         seenChanges = -1;
         seenCanvases.Clear();
         IsPointerOverUI = false;
-        PressStartedOnUI = false;
         data.Hit = null;
         data.PointerPress = null;
         data.PointerDrag = null;
@@ -221,7 +217,6 @@ public static class UIInput
         data.PressPosition = data.Position;
         data.EligibleForClick = true;
         data.IsDragging = false;
-        PressStartedOnUI = target is not null;
 
         // Pressing anything that cannot take the focus takes it away from the field that has it.
         if (!ReferenceEquals(HandlerUp(target, Kind.Select), selected)) SetSelected(null);
@@ -265,7 +260,6 @@ public static class UIInput
         data.PointerDrag = null;
         data.IsDragging = false;
         data.EligibleForClick = false;
-        PressStartedOnUI = false;
     }
 
     /// <summary>Exit for every object the pointer left, enter for every one it came over, up the chains from the hit.</summary>

@@ -53,9 +53,24 @@ public sealed class Enc
     }
 
     /// <summary>Throws <see cref="FormatException"/> for text that is not Base64 and <see cref="CryptographicException"/> for a wrong key or damaged data.</summary>
-    public string DecryptString(string cipher)
+    public string DecryptString(string cipher) => DecryptString(cipher, out _);
+
+    /// <summary>
+    /// As <see cref="DecryptString(string)"/>, but bytes that are not valid UTF-8 become U+FFFD instead of failing the
+    /// whole text; <paramref name="repaired"/> says whether any did.
+    /// </summary>
+    public string DecryptString(string cipher, out bool repaired)
     {
-        var bytes = Convert.FromBase64String(cipher);
-        return Utf8.GetString(aes.DecryptCbc(bytes, iv, PaddingMode.PKCS7));
+        var bytes = aes.DecryptCbc(Convert.FromBase64String(cipher), iv, PaddingMode.PKCS7);
+        try
+        {
+            repaired = false;
+            return Utf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            repaired = true;
+            return Encoding.UTF8.GetString(bytes);
+        }
     }
 }

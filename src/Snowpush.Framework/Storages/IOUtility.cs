@@ -90,13 +90,16 @@ public static class IOUtility
         public static int LoadEncryptedInt(string key, int defaultValue)
         {
             var text = LoadEncryptedString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
-            return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+            return StoredNumber.ToInt(text, defaultValue, int.MinValue, int.MaxValue, $"Encrypted preference {key}");
         }
 
         public static float LoadEncryptedFloat(string key, float defaultValue)
         {
             var text = LoadEncryptedString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
-            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+                return StoredNumber.ToFloat(v, defaultValue, float.MinValue, float.MaxValue, $"Encrypted preference {key}");
+            StoredNumber.Warn($"Encrypted preference {key}", $"holds text that is not a number; {defaultValue.ToString(CultureInfo.InvariantCulture)} is used");
+            return defaultValue;
         }
 
         public static bool LoadEncryptedBool(string key, bool defaultValue)

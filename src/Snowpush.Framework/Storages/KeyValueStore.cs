@@ -9,13 +9,14 @@ namespace DuvarErizod.Storages;
 /// converted by the typed reads and writes. An auto-saving store rewrites its file at every change; group
 /// related changes with <see cref="SetMultiKeysScope"/> so they cost one write.
 /// </summary>
-public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized
+public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized, IPartlyRead
 {
     private static IKeyValueStoreRepository? repo;
 
     // Only these two are serialised: the file is {"keys":[…],"values":[…]}.
-    [SerializeField] private List<string> keys = new();
-    [SerializeField] private List<string> values = new();
+    // One bad text costs its own pair, not the store.
+    [SerializeField, JsonConverter(typeof(TolerantStringListConverter))] private List<string> keys = new();
+    [SerializeField, JsonConverter(typeof(TolerantStringListConverter))] private List<string> values = new();
 
     private readonly Dictionary<string, string> keyValues = new(StringComparer.Ordinal);
     private readonly string key;
@@ -54,11 +55,30 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized
 
     public bool HasKey(string key) => keyValues.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue) =>
-        keyValues.TryGetValue(key, out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>The stored whole number; the default when there is none. Text that is no number gives the default, one past the integer range is clamped, either with a warning.</summary>
+    public int GetInt(string key, int defaultValue) => GetInt(key, defaultValue, int.MinValue, int.MaxValue);
 
-    public float GetFloat(string key, float defaultValue) =>
-        keyValues.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>As <see cref="GetInt(string, int)"/>, with the stored value brought into [min, max] (a warning names the key).</summary>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (!keyValues.TryGetValue(key, out var text)) return defaultValue;
+        // The usual case decides without building the warning's text.
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        return StoredNumber.ToInt(text, defaultValue, min, max, $"KVS:{this.key} {key}");
+    }
+
+    /// <summary>The stored number; the default when there is none, when it is no number, NaN or infinite (with a warning).</summary>
+    public float GetFloat(string key, float defaultValue) => GetFloat(key, defaultValue, float.MinValue, float.MaxValue);
+
+    /// <summary>As <see cref="GetFloat(string, float)"/>, with the stored value brought into [min, max] (a warning names the key).</summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        if (!keyValues.TryGetValue(key, out var text)) return defaultValue;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            return v >= min && v <= max ? (float)v : StoredNumber.ToFloat(v, defaultValue, min, max, $"KVS:{this.key} {key}");
+        StoredNumber.Warn($"KVS:{this.key} {key}", $"holds text that is not a number; {defaultValue.ToString(CultureInfo.InvariantCulture)} is used");
+        return defaultValue;
+    }
 
     public bool GetBool(string key, bool defaultValue) =>
         keyValues.TryGetValue(key, out var text) && bool.TryParse(text, out var v) ? v : defaultValue;
@@ -171,13 +191,27 @@ public sealed class KeyValueStore : IJsonOnSerializing, IJsonOnDeserialized
         values = new List<string>(keyValues.Values);
     }
 
+    /// <summary>Whether the last load dropped a pair whose key or value could not be read.</summary>
+    public bool LostValues { get; private set; }
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         keyValues.Clear();
         keys ??= new List<string>();
         values ??= new List<string>();
-        // A file with fewer values than keys pairs what it can; the rest read as empty text.
+        LostValues = false;
+        // A file with fewer values than keys pairs what it can; the rest read as empty text. A key or value that
+        // could not be read (null here) costs that pair only.
         for (var i = 0; i < keys.Count; i++)
-            if (keys[i] is not null) keyValues[keys[i]] = i < values.Count ? values[i] ?? "" : "";
+        {
+            var value = i < values.Count ? values[i] : "";
+            if (keys[i] is null || value is null)
+            {
+                LostValues = true;
+                Log.Warning($"KVS:{key}: the value {(keys[i] is null ? $"at {i}" : "of " + keys[i])} could not be read and was dropped");
+                continue;
+            }
+            keyValues[keys[i]] = value;
+        }
     }
 }

@@ -17,6 +17,11 @@ public class ObjectStorage
     private readonly DataPath dataPath;
     private bool isInitDir;
 
+    // Files that failed to read this run: a damaged one is set aside before it is first written over; one that
+    // could not even be opened is not written at all, since it may hold everything and only need its rights back.
+    private readonly HashSet<string> damagedKeys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> unreadableKeys = new(StringComparer.Ordinal);
+
     static ObjectStorage()
     {
         SettingsObjects.Register(static () => defaultStorage = null);
@@ -62,43 +67,79 @@ public class ObjectStorage
 
     public string GetPath(string key) => Path.Combine(dataPath.Path, Dir, key);
 
-    /// <summary>Writes obj under key. An I/O failure is not caught: it reaches the caller.</summary>
+    /// <summary>
+    /// Writes obj under key. An I/O failure is not caught: it reaches the caller. A file that could not be opened at
+    /// load is not written this run (an <see cref="IOException"/> says so); one that was damaged is first set aside.
+    /// </summary>
     public virtual void Save(string key, object obj)
     {
+        var path = GetPath(key);
+        if (unreadableKeys.Contains(key))
+            throw new IOException($"{path} could not be read at start and is not written during this run");
         var text = RecordJson.ToJson(obj);
         if (EncryptData) text = enc.EncryptString(text);
-        AtomicFile.WriteAllText(GetPath(key), text);
+        if (damagedKeys.Contains(key))
+        {
+            DamagedFile.SetAside(path);
+            damagedKeys.Remove(key);
+        }
+        AtomicFile.WriteAllText(path, text);
     }
 
-    /// <summary>Fills obj's serialised fields from the file of key; false when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// Fills obj's serialised fields from the file of key; false when there is none or it cannot be read. A damaged
+    /// file is reported with warnings naming it; one that cannot be opened with an error.
+    /// </summary>
     public virtual bool Overwrite(string key, object obj)
     {
+        // Reading makes no directory: a read-only data directory without one simply has nothing stored.
+        var path = Path.Combine(DirectoryPath, key);
+        if (!File.Exists(path))
+        {
+            if (StorageLogLevel.LogLevel == LogLevel.Vorbose) Log.Debug($"Key:{key} not found");
+            return false;
+        }
+        string text;
         try
         {
-            var path = GetPath(key);
-            if (!File.Exists(path))
-            {
-                if (StorageLogLevel.LogLevel == LogLevel.Vorbose) Log.Debug($"Key:{key} not found");
-                return false;
-            }
-            var text = AtomicFile.ReadAllText(path);
-            if (EncryptData) text = enc.DecryptString(text);
+            text = AtomicFile.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadableKeys.Add(key);
+            Log.Error($"Cannot read {path}: {e.Message}; it is kept as it is and not written during this run");
+            return false;
+        }
+        try
+        {
+            var repaired = false;
+            if (EncryptData) text = enc.DecryptString(text, out repaired);
             RecordJson.FromJsonOverwrite(text, obj);
+            // Text that was not valid UTF-8 cost the values it sat in; the file as it was is kept aside.
+            if (repaired || (obj is IPartlyRead partly && partly.LostValues))
+            {
+                damagedKeys.Add(key);
+                Log.Warning($"Part of {path} could not be read; the rest was kept");
+            }
             return true;
         }
         catch (Exception e)
         {
+            damagedKeys.Add(key);
             Log.Warning($"Fail to parse json for key:{key}");
-            Log.Warning($"{e.GetType().Name}: {e.Message}");
+            Log.Warning($"{e.GetType().Name}: {e.Message} ({path})");
             return false;
         }
     }
 
     public virtual bool Remove(string key)
     {
-        var path = GetPath(key);
+        var path = Path.Combine(DirectoryPath, key);
         if (!File.Exists(path)) return false;
-        File.Delete(path);
+        // A damaged file goes aside rather than away: it may still hold what someone wants back.
+        if (damagedKeys.Remove(key)) DamagedFile.SetAside(path);
+        else File.Delete(path);
+        unreadableKeys.Remove(key);
         return true;
     }
 

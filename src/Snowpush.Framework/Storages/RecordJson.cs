@@ -47,9 +47,27 @@ public static class RecordJson
         foreach (var p in info.Properties)
         {
             if (p.Set is null || !doc.RootElement.TryGetProperty(p.Name, out var element)) continue;
-            p.Set(obj, element.Deserialize(p.PropertyType, Options));
+            p.Set(obj, element.Deserialize(p.PropertyType, OptionsFor(p)));
         }
         if (obj is IJsonOnDeserialized after) after.OnDeserialized();
+    }
+
+    private static readonly Dictionary<JsonPropertyInfo, JsonSerializerOptions> propertyOptions = new();
+
+    // A field read on its own keeps its own converter (the tolerant lists, the clamped whole numbers).
+    private static JsonSerializerOptions OptionsFor(JsonPropertyInfo p)
+    {
+        if (p.CustomConverter is null) return Options;
+        lock (propertyOptions)
+        {
+            if (!propertyOptions.TryGetValue(p, out var options))
+            {
+                options = new JsonSerializerOptions(Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SerialisedFieldsOnly } } };
+                options.Converters.Add(p.CustomConverter);
+                propertyOptions[p] = options;
+            }
+            return options;
+        }
     }
 
     private static void SerialisedFieldsOnly(JsonTypeInfo info)
@@ -67,6 +85,10 @@ public static class RecordJson
             {
                 if (!IsSerialised(f)) continue;
                 var p = info.CreateJsonPropertyInfo(f.FieldType, f.Name);
+                if (f.GetCustomAttribute<JsonConverterAttribute>()?.ConverterType is { } converter)
+                    p.CustomConverter = (JsonConverter)Activator.CreateInstance(converter)!;
+                else if (f.FieldType == typeof(int))
+                    p.CustomConverter = new ClampedIntConverter(chain[i].Name + "." + f.Name);
                 p.Get = f.GetValue;
                 p.Set = f.SetValue;
                 info.Properties.Add(p);

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Snowpush.Engine;
 
 namespace DuvarErizod.Storages;
@@ -22,5 +23,27 @@ public static class SafeWrite
             Log.Error($"Cannot save {what}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Runs every step even when an earlier one fails on I/O, then raises the first such failure: each save stands
+    /// on its own (a stage record the disk refused must not cost the play count after it), and the caller still
+    /// hears that something was not written.
+    /// </summary>
+    public static void Every(params Action[] steps)
+    {
+        ExceptionDispatchInfo? first = null;
+        foreach (var step in steps)
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                first ??= ExceptionDispatchInfo.Capture(e);
+            }
+        }
+        first?.Throw();
     }
 }

@@ -24,13 +24,31 @@ public sealed class StorageSettings : SettingsObject<StorageSettings>
     {
         if (IsInitialized) return;
         IsInitialized = true;
-        // A phrase of another form still works; it is only reported, since changing it would lose saves.
-        if (StoragePassPhrase.Length > 0 && !IsPrintableAscii(StoragePassPhrase, StoragePassPhraseLength))
-            Log.Warning($"[Storage] {nameof(StoragePassPhrase)} should be {StoragePassPhraseLength} printable ASCII characters");
-        if (PreferencePassPhrase.Length > 0 && !IsLettersAndDigits(PreferencePassPhrase, PreferenceSecretLength))
-            Log.Warning($"[Storage] {nameof(PreferencePassPhrase)} should be {PreferenceSecretLength} letters and digits");
-        if (PreferenceSalt.Length > 0 && !IsLettersAndDigits(PreferenceSalt, PreferenceSecretLength))
-            Log.Warning($"[Storage] {nameof(PreferenceSalt)} should be {PreferenceSecretLength} letters and digits");
+        // The program refuses to start on these (see CheckAsset); a run that gets here anyway says so loudly.
+        if (FormProblem() is { } problem) Log.Error("[Storage] " + problem);
+    }
+
+    /// <summary>
+    /// Why saves can be neither read nor written safely with the shipped settings asset (missing, unreadable, of the
+    /// wrong shape, or a phrase of the wrong form), or null when all is well. The program checks this before it
+    /// touches any save: running on without the phrases would read every save as damaged.
+    /// </summary>
+    public static string? CheckAsset()
+    {
+        var loaded = Resources.TryLoadJson<StorageSettings>(GetResourcesPath(), out var problem);
+        if (loaded is null) return (problem?.Message ?? $"Resource {GetResourcesPath()}.json is missing") + "; saves cannot be read or written without it";
+        return loaded.FormProblem() is { } form ? $"{form} in {GetResourcesPath()}.json; saves cannot be read or written safely" : null;
+    }
+
+    private string? FormProblem()
+    {
+        if (!IsPrintableAscii(StoragePassPhrase ?? "", StoragePassPhraseLength))
+            return $"{nameof(StoragePassPhrase)} must be {StoragePassPhraseLength} printable ASCII characters";
+        if (!IsLettersAndDigits(PreferencePassPhrase ?? "", PreferenceSecretLength))
+            return $"{nameof(PreferencePassPhrase)} must be {PreferenceSecretLength} letters and digits";
+        if (!IsLettersAndDigits(PreferenceSalt ?? "", PreferenceSecretLength))
+            return $"{nameof(PreferenceSalt)} must be {PreferenceSecretLength} letters and digits";
+        return null;
     }
 
     /// <summary>The store pass phrase; a build without it cannot read or write saves, so that is an error.</summary>

@@ -1,5 +1,6 @@
 using DuvarErizod.Storages;
 using static DuvarErizod.Storages.IOUtility;
+using Snowpush.Engine;
 
 namespace DuvarErizod.User;
 
@@ -20,17 +21,28 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
 
     private static DateTime Now => Clock.GetLocalNow().DateTime;
 
+    // The statistics live in the saves; there is nothing to set in an asset.
+    protected override bool ShipsWithAsset => false;
+
     public override void Init()
     {
         if (IsInitialized) return;
         IsInitialized = true;
         data = EncryptedPrefs.LoadEncryptedObject<UserData>(DataKey) ?? new UserData();
+        // Counts are never negative; a record that says otherwise is put right, with a warning naming the count.
+        data.TotalGames = NotNegative(data.TotalGames, nameof(UserData.TotalGames));
+        data.TotalLoginDays = NotNegative(data.TotalLoginDays, nameof(UserData.TotalLoginDays));
+        data.ContinuousLoginDays = NotNegative(data.ContinuousLoginDays, nameof(UserData.ContinuousLoginDays));
+        data.TotalContinues = NotNegative(data.TotalContinues, nameof(UserData.TotalContinues));
         if (data.FirstLoginDate == DateTime.MinValue)
         {
             data.FirstLoginDate = Now;
             SaveData();
         }
     }
+
+    private static int NotNegative(int value, string name) =>
+        value >= 0 ? value : StoredNumber.ToInt(value, 0, int.MaxValue, $"{nameof(UserData)}.{name}");
 
     /// <summary>The record as it stands (read it; change it through the operations here).</summary>
     public UserData Data => data;
@@ -51,8 +63,8 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
             counted = true;
         }
         data.LastLoginDate = now;
-        SaveData();
-        AchievementManager.Instance.CheckLoginAchievements();
+        // The achievements are checked whether or not the disk took the record.
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckLoginAchievements());
         return counted;
     }
 
@@ -61,16 +73,14 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         if (!CheckDelta(delta)) return;
         currentGames += delta;
         data.TotalGames += delta;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
     public void IncrementContinueCount(int delta)
     {
         if (!CheckDelta(delta)) return;
         data.TotalContinues += delta;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
     /// <summary>Throws on a negative delta; false for zero, which changes nothing.</summary>
@@ -89,8 +99,7 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         if (best) data.BestScore = score;
         data.TotalScore += score;
         if (continueCount > 0) data.TotalContinues += continueCount;
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
         return best;
     }
 
@@ -109,8 +118,7 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         {
             best = existing.RegisterNewParam(param, bestIs);
         }
-        SaveData();
-        AchievementManager.Instance.CheckGameAchievements();
+        SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
         return best;
     }
 

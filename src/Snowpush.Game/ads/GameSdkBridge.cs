@@ -1,4 +1,5 @@
 using System.Collections;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -21,6 +22,10 @@ public sealed class GameSdkBridge : Behaviour
     private Action? videoCallback;
     private Action? videoFailure;
     private bool sdkInitialized;
+    private readonly Subject<Unit> onOpenRank = new();
+
+    /// <summary>Raised when the SDK asks the game to show the leaderboard itself (the desktop keeps it locally).</summary>
+    public Observable<Unit> OnOpenRank => onOpenRank;
 
     /// <summary>The live bridge; made on a new object "Sdk" when there is none.</summary>
     public static GameSdkBridge Instance
@@ -46,6 +51,7 @@ public sealed class GameSdkBridge : Behaviour
 
     protected override void OnDestroy()
     {
+        onOpenRank.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
@@ -131,6 +137,17 @@ public sealed class GameSdkBridge : Behaviour
         CallSdk("submitScoreToRank", rankId, score);
     }
 
+    /// <summary>A result with the name it was made under and its finishing place, so the board can show who and how.</summary>
+    public void submitScoreToRank(int rankId, int score, string playerName, int place)
+    {
+        Log.Debug("提交数据到游戏排行榜 分数:" + score);
+        CallSdk("submitScoreToRank", rankId, score, playerName, place);
+    }
+
+    /// <summary>The board's results, best first; empty without an SDK to ask.</summary>
+    public IReadOnlyList<LeaderboardEntry> getRankEntries(int rankId) =>
+        activity?.Call("getRankEntries", rankId) as IReadOnlyList<LeaderboardEntry> ?? Array.Empty<LeaderboardEntry>();
+
     public void openMoreGames()
     {
         Log.Debug("更多游戏");
@@ -174,6 +191,8 @@ public sealed class GameSdkBridge : Behaviour
     public void SdkCallPauseGame(string msg) => Log.Debug("SDK 调用暂停游戏!!!!!");
 
     public void SdkCallResumeGame(string msg) => Log.Debug("SDK 调用继续游戏!!!!!");
+
+    public void SdkCallOpenRank(string msg) => onOpenRank.OnNext(Unit.Default);
 
     public void SdkCallShareSuccess(string msg) => Log.Debug("分享成功!!!!!");
 

@@ -15,15 +15,40 @@ public sealed class CameraRig : Behaviour
     /// <summary>How strongly the follow distance grows with the target's scale.</summary>
     public float ratioBySize = 1f;
 
+    /// <summary>When framing a whole target: the share of the view's height it may fill at most.</summary>
+    public float frameShare = 0.45f;
+
     private Vector3 defaultDir;
     private float defaultDistance;
     private float currentDistance;
     private bool measured;
 
+    // Height of the framed target at scale 1, or 0 to follow its feet.
+    private float wholeHeight;
+    private Camera? view;
+
     /// <summary>Distance to the target in the last frame the rig ran.</summary>
     public float CurrentDistance => currentDistance;
 
-    public void ChangeTarget(Transform? newTarget) => Target = newTarget;
+    /// <summary>Follows <paramref name="newTarget"/>'s feet, as in the round.</summary>
+    public void ChangeTarget(Transform? newTarget)
+    {
+        Target = newTarget;
+        wholeHeight = 0f;
+    }
+
+    /// <summary>
+    /// Frames all of <paramref name="newTarget"/>, <paramref name="heightAtScaleOne"/> tall at scale 1: the view
+    /// aims at its middle and stands back far enough that its whole height fits, however big it has grown.
+    /// </summary>
+    public void FrameWhole(Transform newTarget, float heightAtScaleOne)
+    {
+        Target = newTarget;
+        wholeHeight = MathF.Max(0f, heightAtScaleOne);
+    }
+
+    /// <summary>The point the rig keeps in the middle of the view.</summary>
+    public Vector3 AimPoint => Target is null ? Vector3.Zero : Target.Position + new Vector3(0f, wholeHeight * Target.LocalScale.X * 0.5f, 0f);
 
     // After the frame's movement, so the view never lags a frame behind the character.
     protected override void LateUpdate()
@@ -37,7 +62,21 @@ public sealed class CameraRig : Behaviour
             defaultDir = Mathf.SafeNormalize(offset);
             currentDistance = defaultDistance;
         }
-        currentDistance = defaultDistance * (ratioBySize * Target.LocalScale.X + 1f);
-        Transform.Position = Target.Position + defaultDir * currentDistance;
+        var scale = Target.LocalScale.X;
+        currentDistance = DistanceFor(scale);
+        if (wholeHeight > 0f) currentDistance = MathF.Max(currentDistance, DistanceToFit(wholeHeight * scale));
+        Transform.Position = AimPoint + defaultDir * currentDistance;
+    }
+
+    /// <summary>The follow distance for a target of this scale, as in the round.</summary>
+    public float DistanceFor(float scale) => defaultDistance * (ratioBySize * scale + 1f);
+
+    // An upright target of this height, seen from the rig's direction, fills frameShare of the view at this distance.
+    private float DistanceToFit(float height)
+    {
+        view ??= GetComponent<Camera>();
+        var fov = (view?.FieldOfView ?? CameraState.FieldOfView) * Mathf.Deg2Rad;
+        var across = MathF.Sqrt(MathF.Max(0f, 1f - defaultDir.Y * defaultDir.Y));
+        return height * across / (2f * MathF.Tan(fov * 0.5f) * MathF.Max(0.05f, frameShare));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Snowpush.Engine;
 
@@ -21,6 +22,8 @@ public sealed class CameraState : Behaviour
     public CameraRig? cameraRig;
     public CameraSetting InTitleSetting = new();
     public CameraSetting InGameSetting = new();
+
+    private static readonly List<MeshRenderer> renderers = new();
 
     private int index = NoPose;
     private IDisposable? killCamSubscription;
@@ -83,9 +86,31 @@ public sealed class CameraState : Behaviour
         var killer = Player?.lastBlowPlayer;
         if (!isKillCamMode || killer is null || !EngineObject.Exists(killer) || killer.isDead) return;
         SetRig(true);
-        cameraRig?.ChangeTarget(killer.Transform);
+        cameraRig?.FrameWhole(killer.Transform, HeightAtScaleOne(killer));
         killCamSubscription?.Dispose();
         killCamSubscription = killer.OnDead.Take(1).Subscribe(_ => SetRig(false));
+    }
+
+    /// <summary>How tall a character stands at scale 1, from the tops of its models (ears, hats and all).</summary>
+    public static float HeightAtScaleOne(BallHolderController character)
+    {
+        var root = character.Transform;
+        var scale = MathF.Max(1e-3f, root.LocalScale.X);
+        var top = 0f;
+        renderers.Clear();
+        character.GameObject.GetComponentsInChildren(false, renderers);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh) continue;
+            var m = renderer.Transform.LocalToWorld;
+            for (var k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? mesh.Min.X : mesh.Max.X, (k & 2) == 0 ? mesh.Min.Y : mesh.Max.Y, (k & 4) == 0 ? mesh.Min.Z : mesh.Max.Z);
+                top = MathF.Max(top, Vector3.Transform(corner, m).Y - root.Position.Y);
+            }
+        }
+        renderers.Clear();
+        return top > 0f ? top / scale : SceneValues.Characters.BodyHeight;
     }
 
     private void SetRig(bool on)

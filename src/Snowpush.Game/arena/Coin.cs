@@ -16,7 +16,7 @@ public sealed class Coin : Behaviour
     private int shownBalance = -1;
     private string shownPrefix = "";
 
-    public static int Balance => Preferences.GetInt(PreferenceKey, 0);
+    public static int Balance => Preferences.GetInt(PreferenceKey, 0, 0, int.MaxValue);
 
     protected override void Awake() => label ??= GetComponent<Text>();
 

@@ -57,6 +57,11 @@ public sealed class Field : Behaviour
     /// <summary>Break steps taken since the last reset.</summary>
     public int CurrentIndex => currentIndex;
 
+    /// <summary>The floor is as small as it gets this round: shrunk to its last size, or every part that breaks gone.</summary>
+    public bool IsAtSmallest => SettingManager.Instance.EnableBreakField
+        ? currentIndex >= BreakableParts.Count - 1
+        : Transform.LocalScale.X < SmallestScale;
+
     /// <summary>Collects the breakable parts; called once per stage at start-up.</summary>
     public void Init()
     {

@@ -12,7 +12,8 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     public const int SnowballsPerCharacter = 3;
     public const int CrashEffectsPerCharacter = 5;
     public const int BlowEffectsPerCharacter = 3;
-    public const int TracksPerCharacter = 6;
+    // Every landing lays a new groove while the old one fades: quick flights mean several at a time.
+    public const int TracksPerCharacter = 8;
 
     public SnowBall? snowballTemplate;
     public ParticleForPool? snowballCrashEffectTemplate;

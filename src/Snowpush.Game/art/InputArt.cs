@@ -11,12 +11,16 @@ public static class InputArt
     private static Sprite? arrow;
     private static Sprite? ring;
     private static Sprite? finger;
+    private static Sprite? chargeRing;
 
     /// <summary>A white chevron pointing along +x, so a roll of 0 points right.</summary>
     public static Sprite Arrow() => arrow ??= Make("SwipeArrow", ArrowCoverage);
 
     /// <summary>A thin white circle with a soft inside.</summary>
     public static Sprite Ring() => ring ??= Make("SwipeRing", RingCoverage);
+
+    /// <summary>A thick white band just inside the picture's edge, filled round as the ball grows.</summary>
+    public static Sprite ChargeRing() => chargeRing ??= Make("SwipeChargeRing", ChargeCoverage);
 
     /// <summary>A round white fingertip with a darker nail, seen from above.</summary>
     public static Sprite Finger() => finger ??= Make("TutorialFinger", FingerCoverage);
@@ -67,6 +71,12 @@ public static class InputArt
         var line = Edge(MathF.Abs(r - 0.9f) - 0.04f);
         var fill = Edge(r - 0.9f) * 0.12f;
         return new Vector4(1f, 1f, 1f, MathF.Max(line * 0.8f, fill));
+    }
+
+    private static Vector4 ChargeCoverage(Vector2 p)
+    {
+        var band = Edge(MathF.Abs(p.Length() - 0.9f) - 0.07f);
+        return new Vector4(1f, 1f, 1f, band);
     }
 
     private static Vector4 FingerCoverage(Vector2 p)

@@ -24,4 +24,15 @@ public static class UIPalette
     public static readonly Color GoldDark = Color.FromHex("#D9951A");
     public static readonly Color Shadow = new(0.05f, 0.1f, 0.25f, 0.35f);
     public static readonly Color Blind = new(0.04f, 0.07f, 0.16f, 0.6f);
+
+    /// <summary>
+    /// The edge arrows' colours: bright enough to read on the dark sea, and with the arrows' dark outline on the
+    /// pale ice; neighbouring entries differ in hue so two arrows side by side are told apart.
+    /// </summary>
+    public static readonly Color[] Markers =
+    [
+        Color.FromHex("#FF6B6B"), Color.FromHex("#FFC933"), Color.FromHex("#5EE07A"), Color.FromHex("#5CC8FF"),
+        Color.FromHex("#FF8FD0"), Color.FromHex("#FF9A2E"), Color.FromHex("#B69CFF"), Color.FromHex("#4FE3C8"),
+        Color.FromHex("#F5F06A"), Color.FromHex("#FF7F50"),
+    ];
 }

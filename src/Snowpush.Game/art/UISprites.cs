@@ -188,6 +188,18 @@ public static class UISprites
         c.Fill(p => Sdf.Polygon(p, tri) - 12f, Color.White);
     });
 
+    /// <summary>
+    /// A dart pointing up, its tip at the top edge: the edge arrows turn it towards an opponent. Its notched tail
+    /// shows the way at any angle (a plain triangle looks the same turned by a third), and a dark rim keeps any
+    /// tint readable on ice and on water.
+    /// </summary>
+    public static Sprite EdgeArrow => Icon("edge-arrow", static c =>
+    {
+        var dart = new[] { new Vector2(96, 14), new Vector2(164, 170), new Vector2(96, 128), new Vector2(28, 170) };
+        c.Fill(p => Sdf.Polygon(p, dart) - 10f, new Color(0.12f, 0.16f, 0.27f, 0.95f));
+        c.Fill(p => Sdf.Polygon(p, dart), Color.White);
+    });
+
     /// <summary>A heart (a spare life).</summary>
     public static Sprite Heart => Icon("heart", static c =>
         c.Fill(p =>
@@ -201,7 +213,7 @@ public static class UISprites
     /// <summary>Every sprite, for previews and tests.</summary>
     public static IReadOnlyList<Sprite> All => new[]
     {
-        Panel, PanelFrame, FocusFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart,
+        Panel, PanelFrame, FocusFrame, SoftShadow, Circle, Ring, Glow, Rays, Star, StarGold, Coin, CoinGold, Arrow, Back, Gear, Lock, Tick, Cross, Play, Heart, EdgeArrow,
     };
 
     private static Vector2[] StarShape() => Sdf.StarPoints(new Vector2(IconSize / 2f, IconSize / 2f + 8f), 84f, 36f);

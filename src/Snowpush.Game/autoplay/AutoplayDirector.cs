@@ -7,7 +7,7 @@ namespace Snowpush.Game;
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
 /// click would, logs one line per round, and ends the program once the asked number of rounds is done.
-/// Before the first round it tours the settings and skin screens, so a run's screenshots show them too.
+/// Before the first round it tours the leaderboard, the settings and the skin screens, so a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
@@ -45,6 +45,8 @@ public sealed class AutoplayDirector : Behaviour
 
     private static readonly TourStep[] tour =
     [
+        new(StateManager.Title, "RankButton", null),
+        new(StateManager.Title, "CloseButton", null, Picture: true),
         new(StateManager.Title, "SettingButton", StateManager.SettingUI),
         new(StateManager.SettingUI, "BackButton", StateManager.Title),
         new(StateManager.Title, "SkinButton", StateManager.SkinUI),
@@ -56,7 +58,7 @@ public sealed class AutoplayDirector : Behaviour
     private readonly string[] tourButton = new string[1];
     private int tourStep;
 
-    /// <summary>The tour of the settings and skin screens is over (it ends before the first round in any case).</summary>
+    /// <summary>The tour of the leaderboard, the settings and the skin screens is over (it ends before the first round in any case).</summary>
     public bool TourDone => tourStep >= tour.Length || roundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>

@@ -23,7 +23,7 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
         }
         var own = input.Transform.Position;
         var target = PlayerPosition(own);
-        if (ball.Size < GameRandom.Range(1.5f, 2.5f))
+        if (ball.Size < BigBallSize(1.5f, 2.5f))
         {
             UpdateIntervalTime = GameRandom.Range(1f, 2.5f);
             var away = own - target;
@@ -46,7 +46,7 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
         if (character is null || !EngineObject.Exists(character) || input is null) return;
         var ball = character.heldBall;
         if (ball is null) return;
-        if (ball.Size < GameRandom.Range(1.5f, 2.5f)) return;
+        if (ball.Size < BigBallSize(1.5f, 2.5f)) return;
         var own = input.Transform.Position;
         var toPlayer = Mathf.SafeNormalize(PlayerPosition(own) - own);
         if (Vector3.Dot(toPlayer, character.Transform.Forward) > FacingDot) character.Shoot();

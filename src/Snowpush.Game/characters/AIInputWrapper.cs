@@ -39,7 +39,7 @@ public class AIInputWrapper : ISnowBallInput
     protected override void Awake()
     {
         character = GetComponent<BallHolderController>();
-        layerMask = Layers.GetMask("FieldCollider");
+        layerMask = Layers.FieldColliderMask;
         StartAI();
     }
 

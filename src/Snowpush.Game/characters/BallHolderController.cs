@@ -21,8 +21,10 @@ public sealed class BallHolderController : Behaviour
     public const float RemakeDelay = 0.5f;
     public const float RemakeDelayAfterBlow = 1.5f;
 
-    private const float ProbeHeight = 0.1f;
-    private const float ProbeLength = 0.2f;
+    // The probe reaches 0.1 below the feet, as it always did, but starts half a unit up: a hard landing can sink
+    // the body a little into the floor, and a ray that starts inside the ground never finds it.
+    private const float ProbeHeight = 0.5f;
+    private const float ProbeLength = 0.6f;
     private const float SpeedWithoutBall = 2f;
     private const float KnockBackThresholdPerScale = 0.4f;
     private const float TouchPush = 100f;
@@ -92,7 +94,7 @@ public sealed class BallHolderController : Behaviour
     protected override void Awake()
     {
         rigidBody ??= GetComponent<Rigidbody>();
-        onGroundConditionLayerMask = Layers.GetMask("FieldCollider");
+        onGroundConditionLayerMask = Layers.FieldColliderMask;
         isStandingTest = () => isStanding;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
         OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
@@ -226,13 +228,16 @@ public sealed class BallHolderController : Behaviour
         ball.HolderAnchor = null;
         heldBall = null;
         GameAudio.PlayAt(SoundBank.Throw, Transform.Position);
+        PlayCounters.Current?.Thrown(this);
     }
 
     /// <summary>Knock-back by another character's snowball.</summary>
     public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer)
     {
         if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
-        rigid?.AddForce(shotDir, ForceMode.Acceleration);
+        // A character already in the air is pushed sideways only: hit after hit must not keep it up there.
+        var push = isStanding ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
+        rigid?.AddForce(push, ForceMode.Acceleration);
         onJumping.OnNext(shotDir);
         GameAudio.PlayAt(SoundBank.Hit, Transform.Position);
 
@@ -277,7 +282,7 @@ public sealed class BallHolderController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadArea"))
+        if (other.CompareTag(Tags.DeadArea))
         {
             // The body and its touch trigger both enter the dead area: one fall is handled once, and a character
             // already out or already being lifted is not falling again.
@@ -289,14 +294,19 @@ public sealed class BallHolderController : Behaviour
                 Rescue();
                 return;
             }
-            if (Exists(lastBlowPlayer)) lastBlowPlayer!.onKillPlayer.OnNext(killCount);
+            // The hitter may already be out and removed; the knock-out is still its own.
+            lastBlowPlayer?.CreditKill(killCount);
+            PlayCounters.Current?.KnockedOut(lastBlowPlayer is not null);
             isDead = true;
             onDead.OnNext(Unit.Default);
             return;
         }
-        if (other.CompareTag("Player") && rigid is not null)
+        if (other.CompareTag(Tags.Player) && rigid is not null)
         {
-            rigid.AddForce((Transform.Position - other.Transform.Position) * TouchPush, ForceMode.Acceleration);
+            // Apart sideways only: one that lands on another's head slides off rather than bouncing up off it.
+            var apart = Transform.Position - other.Transform.Position;
+            apart.Y = 0f;
+            rigid.AddForce(apart * TouchPush, ForceMode.Acceleration);
         }
     }
 
@@ -318,6 +328,16 @@ public sealed class BallHolderController : Behaviour
         if (rigid is not null) rigid.IsKinematic = false;
         isRescued = false;
         RescueObject?.Bye();
+    }
+
+    /// <summary>
+    /// Credits this character with knocking out one that had <paramref name="victimKills"/> kills. A character
+    /// already removed from the round still counts the kill, though it no longer grows or tells anyone.
+    /// </summary>
+    public void CreditKill(int victimKills)
+    {
+        if (Exists(this)) onKillPlayer.OnNext(victimKills);
+        else killCount++;
     }
 
     private void GrowByKill(int victimKills)

@@ -11,6 +11,11 @@ public sealed class ShootController : Behaviour
 {
     public BallHolderController? player;
 
+    private readonly Subject<Unit> onRefused = new();
+
+    /// <summary>The player asked to throw and the character refused: no ball, or one still too small.</summary>
+    public Observable<Unit> OnRefused => onRefused;
+
     protected override void Start()
     {
         player = GetComponent<BallHolderController>();
@@ -20,6 +25,10 @@ public sealed class ShootController : Behaviour
     private void OnGameFrame()
     {
         if (player is null) return;
-        if (Input.PointerReleased || Input.GetKeyDown(Key.Space) || Input.GamepadSouthPressed) player.Shoot();
+        if (!Input.PointerReleased && !Input.GetKeyDown(Key.Space) && !Input.GamepadSouthPressed) return;
+        if (player.CanShoot) onRefused.OnNext(Unit.Default);
+        else player.Shoot();
     }
+
+    protected override void OnDestroy() => onRefused.Dispose();
 }

@@ -163,12 +163,12 @@ public sealed class SnowBall : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (other.CompareTag("SnowBall"))
+        if (other.CompareTag(Tags.SnowBall))
         {
             var otherBall = other.GetComponent<SnowBall>();
             if (otherBall is not null) OnHitSnowBall(otherBall, collision);
         }
-        else if (other.CompareTag("Player"))
+        else if (other.CompareTag(Tags.Player))
         {
             OnHitPlayer(Size, other);
         }
@@ -176,7 +176,7 @@ public sealed class SnowBall : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("DeadArea")) Crash();
+        if (other.CompareTag(Tags.DeadArea)) Crash();
     }
 
     /// <summary>Decides this ball's side of a meeting with another ball.</summary>

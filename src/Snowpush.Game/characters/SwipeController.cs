@@ -26,6 +26,15 @@ public sealed class SwipeController : ISnowBallInput
     private bool keysSteering;
     private bool stickSteering;
 
+    /// <summary>Where the finger or mouse went down for the drag under way, in screen pixels (y up).</summary>
+    public Vector2 DragStart { get; private set; }
+
+    /// <summary>A drag is steering: the pointer is held.</summary>
+    public bool IsDragging => Input.PointerHeld;
+
+    /// <summary>Keys or the stick steer, with no drag under way.</summary>
+    public bool IsSteeringByKeys => (keysSteering || stickSteering) && !Input.PointerHeld;
+
     protected override void Update()
     {
         UpdateMousePosition();
@@ -41,6 +50,7 @@ public sealed class SwipeController : ISnowBallInput
         {
             currentPos = pointer;
             prevPos = pointer;
+            DragStart = Input.PointerPosition;
         }
         if (Input.PointerHeld)
         {

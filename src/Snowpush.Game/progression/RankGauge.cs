@@ -78,9 +78,15 @@ public sealed class RankGauge : SingletonBehaviour<RankGauge>
         filling = StartCoroutine(UpdateGauge(next));
     }
 
+    private float filledTowards;
+
+    /// <summary>Whether the gauge is still moving towards the last total it was sent to.</summary>
+    public bool IsFilling => currentExp < filledTowards && GameObject.ActiveInHierarchy;
+
     /// <summary>Moves the shown experience up to <paramref name="nextExp"/>, a frame at a time.</summary>
     public IEnumerator UpdateGauge(float nextExp)
     {
+        filledTowards = MathF.Max(filledTowards, nextExp);
         var req = High(rank);
         var prev = Low(rank);
         while (true)

@@ -50,6 +50,16 @@ public sealed class ResultUI : Behaviour
     public Transform? RouletteButotnIcon;
     public Color[] orderColor = [];
 
+    /// <summary>Scene values: after a loss, the kill camera's button that lays the places over its view, and its label.</summary>
+    public Button? PlacesButton;
+    public Text? PlacesLabel;
+
+    public const string ShowPlacesKey = "查看名次";
+    public const string HidePlacesKey = "隐藏名次";
+
+    /// <summary>Whether the places are laid over the kill camera's view.</summary>
+    public bool PlacesShown { get; private set; }
+
     /// <summary>Scene values: rows stand this far apart; when they outgrow the viewport the list scrolls to the player's row.</summary>
     public float rowSpacing = 44f;
     public RectTransform? listViewport;
@@ -112,6 +122,8 @@ public sealed class ResultUI : Behaviour
             }
         }
 
+        PlacesButton?.OnClick.AddListener(() => ShowPlaces(!PlacesShown));
+
         RewardRouletteButton?.OnClick.AddListener(() =>
             AdController.Instance.ShowRewardBeforeSpineRoulette(
                 static () => StateManager.Instance.ShiftTo(StateManager.RouletteUI), static () => { }));
@@ -147,6 +159,7 @@ public sealed class ResultUI : Behaviour
         var killCam = isKillCamMode;
         UIforTop?.SetActive(!killCam);
         UIforUnder2?.SetActive(killCam);
+        ShowPlaces(false);
 
         SetHeaderImage();
         ScrollToPlayer();
@@ -169,12 +182,23 @@ public sealed class ResultUI : Behaviour
         }
 
         var earned = CoinsPerKill * score.KillPerOneGame;
-        var coins = Preferences.GetInt(CoinKey, 0) + earned;
+        // Long arithmetic: a balance near the top of the range stops there instead of turning negative.
+        var coins = (int)Math.Min((long)Coin.Balance + earned, int.MaxValue);
         Preferences.SetInt(CoinKey, coins);
         // Coins are the player's money: on disk at once, not at the next quit.
         Preferences.Save();
         if (coinText is not null) coinText.Value = "+" + earned.ToString(CultureInfo.InvariantCulture);
         Log.Debug("coin : " + coins);
+    }
+
+    /// <summary>After a loss: the place list over the kill camera's view, or the view alone with who did it.</summary>
+    public void ShowPlaces(bool shown)
+    {
+        PlacesShown = shown && isKillCamMode;
+        if (!isKillCamMode) return;
+        UIforTop?.SetActive(PlacesShown);
+        PlayerKillerName?.Transform.Parent?.GameObject.SetActive(!PlacesShown);
+        if (PlacesLabel is not null) PlacesLabel.Value = Localization.Get(this, PlacesShown ? HidePlacesKey : ShowPlacesKey);
     }
 
     private void SetHeaderImage()
@@ -223,8 +247,14 @@ public sealed class ResultUI : Behaviour
     public IEnumerator CollectingStarsAnimation()
     {
         StarsSent = 0;
+        starsLanded = 0;
+        starsAllSent = false;
         yield return new WaitForSeconds(StarsDelay);
-        if (ExpStarTemplate is null) yield break;
+        if (ExpStarTemplate is null)
+        {
+            starsAllSent = true;
+            yield break;
+        }
         var start = isKillCamMode || playersElement is null ? LocalOf(ExpText?.Transform) : LocalOf(playersElement.expText?.Transform);
         var gauge = RankGauge.Instance;
         var goal = LocalOf(gauge.gauge is not null ? gauge.gauge.Transform : gauge.Transform);
@@ -233,7 +263,14 @@ public sealed class ResultUI : Behaviour
         first.OnComplete += () => RankGauge.Instance.OnUpdateView(ScoreManager.Instance.Exp);
         var extra = Math.Clamp(ScoreManager.Instance.currentExp - 1, 0, MaxExtraStars);
         yield return AddExternalStar(extra, start, goal);
+        starsAllSent = true;
     }
+
+    private int starsLanded;
+    private bool starsAllSent;
+
+    /// <summary>Whether every star of this opening has reached the gauge (what else shows on the screen waits for it).</summary>
+    public bool StarsLanded => IsOpen && starsAllSent && starsLanded >= StarsSent;
 
     /// <summary>Where a part of any canvas appears, in this screen's own coordinates (the stars fly in them).</summary>
     private Vector3 LocalOf(Transform? part)
@@ -256,6 +293,7 @@ public sealed class ResultUI : Behaviour
     {
         var star = Instantiate(ExpStarTemplate!, Transform);
         star.GameObject.SetActive(true);
+        star.OnComplete += () => starsLanded++;
         star.PlayLocal(start, goal);
         StarsSent++;
         return star;

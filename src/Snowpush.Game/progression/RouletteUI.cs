@@ -48,6 +48,9 @@ public sealed class RouletteUI : Behaviour
     public Transform? RewardViewLight;
     public Image? RewardViewIcon;
     public Text? RewardViewName;
+
+    /// <summary>Scene value: what the wheel may give, in the right half until a reward takes its place.</summary>
+    public GameObject? IntroView;
     public RewardData[] rewards = [];
 
     private Routine? buttonRoutine;
@@ -119,6 +122,7 @@ public sealed class RouletteUI : Behaviour
         ReSpinButton?.GameObject.SetActive(false);
         StartSpinButton?.GameObject.SetActive(false);
         RewardViewBase?.GameObject.SetActive(false);
+        IntroView?.SetActive(true);
         StartCoroutine(ShowStartButtonAnimation());
     }
 
@@ -156,6 +160,7 @@ public sealed class RouletteUI : Behaviour
         ReSpinButton?.GameObject.SetActive(false);
         EndButton?.GameObject.SetActive(false);
         RewardViewBase?.GameObject.SetActive(false);
+        IntroView?.SetActive(true);
         if (StartSpinButton is not null && StartSpinButton.GameObject.ActiveSelf)
         {
             var button = StartSpinButton;
@@ -234,6 +239,7 @@ public sealed class RouletteUI : Behaviour
         if (RewardViewName is not null)
             RewardViewName.Value = reward.subText.Length > 0 ? reward.subText + " " + reward.text : reward.text;
 
+        IntroView?.SetActive(false);
         if (RewardViewBase is not null)
         {
             RewardViewBase.KillTweens();

@@ -16,6 +16,9 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>The one stage of the stage records the game plays.</summary>
     public const int StageId = 0;
 
+    /// <summary>The publisher's leaderboard every round's result goes to.</summary>
+    public const int RankBoardId = 0;
+
     /// <summary>Place bonus by finishing place; places past the table earn <see cref="PlaceBonusBeyondTable"/>.</summary>
     private static readonly int[] expByOrder = [100, 100, 50, 30, 20, 15, 10, 5, 3];
 
@@ -109,14 +112,15 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     protected override void AwakeValidly()
     {
         store = KeyValueStore.Get(StoreName);
-        RPExp.Value = store.GetInt(Keys.Exp, 0);
-        RPRank.Value = Math.Clamp(store.GetInt(Keys.Rank, 0), 0, requireExp.Length - 1);
-        BestOrder = store.GetInt(Keys.BestOrder, 0);
-        RPTopCount.Value = store.GetInt(Keys.TopCount, 0);
-        RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0);
-        RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f);
+        // Counts and experience are never negative; a file that says otherwise is clamped, with a warning.
+        RPExp.Value = store.GetInt(Keys.Exp, 0, 0, int.MaxValue);
+        RPRank.Value = store.GetInt(Keys.Rank, 0, 0, requireExp.Length - 1);
+        BestOrder = store.GetInt(Keys.BestOrder, 0, 0, int.MaxValue);
+        RPTopCount.Value = store.GetInt(Keys.TopCount, 0, 0, int.MaxValue);
+        RPTotalKillCount.Value = store.GetInt(Keys.TotalKillCount, 0, 0, int.MaxValue);
+        RPMaxSnowballSizeRate.Value = store.GetFloat(Keys.BallSizeRate, 0f, 0f, float.MaxValue);
         storedBestRate = RPMaxSnowballSizeRate.Value;
-        storedBestKills = Math.Max(0, store.GetInt(Keys.BestKillsInOneRound, 0));
+        storedBestKills = store.GetInt(Keys.BestKillsInOneRound, 0, 0, int.MaxValue);
         stageScoreManager = StageScoreManager.Default;
     }
 
@@ -188,6 +192,8 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         currentExp = CalcExp(KillPerOneGame, playerOrder);
         AddExp(currentExp, roundEnd: true);
         SaveScore();
+        // The round's own experience is its score; a reward bought afterwards is no part of how it was played.
+        if (playerOrder > 0) GameSdkBridge.Instance.submitScoreToRank(RankBoardId, currentExp, player?.PlayerName ?? "", playerOrder);
         GameSdkBridge.Instance.showInterstitial(0);
     }
 

@@ -89,6 +89,7 @@ public static class ArenaBuilder
         var floor = new GameObject("Floor", root.Transform);
         field.SpawnPointParent = spawns.Transform;
         field.BreakablePartParent = floor.Transform;
+        root.AddComponent<StageGround>();
         return (field, floor.Transform);
     }
 
@@ -215,7 +216,7 @@ public static class ArenaBuilder
 
     private static void BuildDeadArea()
     {
-        var dead = new GameObject("DeadArea") { Tag = "DeadArea" };
+        var dead = new GameObject("DeadArea") { Tag = Tags.DeadArea };
         dead.Transform.Position = A.DeadAreaCentre;
         var box = dead.AddComponent<BoxCollider>();
         box.Size = A.DeadAreaSize;

@@ -11,8 +11,6 @@ namespace Snowpush.Game;
 /// </summary>
 public static class CharacterBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string SnowBallTag = "SnowBall";
 
     /// <summary>Name of the child that carries the default look until a skin model replaces it.</summary>
     public const string DefaultFigureName = "DefaultFigure";
@@ -35,11 +33,13 @@ public static class CharacterBuilder
     /// <summary>A character with its body, colliders, hold anchor and default look, but no input source yet.</summary>
     public static BallHolderController BuildCharacter(string name, Color coat, Transform? parent = null)
     {
-        var go = new GameObject(name, parent) { Tag = PlayerTag };
+        var go = new GameObject(name, parent) { Tag = Tags.Player };
 
         var body = go.AddComponent<Rigidbody>();
         body.Mass = V.CharacterMass;
-        body.Drag = V.CharacterDrag;
+        // The character's own brake does drag's work in the air, all but the fall.
+        body.Drag = 0f;
+        go.AddComponent<FlightBrake>().Drag = V.CharacterDrag;
         body.AngularDrag = V.CharacterAngularDrag;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
 
@@ -48,7 +48,7 @@ public static class CharacterBuilder
         solid.Height = V.BodyHeight;
         solid.Center = new Vector3(0f, V.BodyHeight * 0.5f, 0f);
 
-        var touch = new GameObject("Touch", go.Transform) { Tag = PlayerTag, Layer = V.TouchLayer };
+        var touch = new GameObject("Touch", go.Transform) { Tag = Tags.Player, Layer = V.TouchLayer };
         Physics.IgnoreLayerCollision(V.TouchLayer, Layers.FieldCollider);
         var trigger = touch.AddComponent<CapsuleCollider>();
         trigger.IsTrigger = true;
@@ -126,14 +126,22 @@ public static class CharacterBuilder
     }
 
     /// <summary>
-    /// The steering arrow for <paramref name="input"/>, under <paramref name="parent"/> (an element of an overlay
-    /// canvas): a faint ring near the bottom of the screen with the arrow sliding out from its middle.
+    /// The steering display for <paramref name="input"/>, under <paramref name="parent"/> (an element of an overlay
+    /// canvas): a faint ring with the arrow sliding out from its middle, the ring that fills as the ball of
+    /// <paramref name="player"/> grows, and the word that a throw refused by <paramref name="shooter"/> shows.
     /// </summary>
-    public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input)
+    public static SwipeControllerView BuildSwipeView(Transform parent, ISnowBallInput input, BallHolderController? player = null, ShootController? shooter = null)
     {
+        var bottom = new Vector2(0.5f, 0f);
+        var charge = UIKit.Icon("SwipeCharge", parent, V.SwipeChargeSize, V.SwipeViewPosition, InputArt.ChargeRing(), UIPalette.Sky, bottom);
+        charge.Type = ImageType.Filled;
+        charge.FillMethod = FillMethod.Radial360;
+        charge.FillOrigin = (int)Origin360.Top;
+        charge.FillClockwise = true;
+
         var rig = new GameObject("SwipeArrowRig", parent);
         var rigRect = RectTransform.Of(rig);
-        rigRect.Set(new Vector2(0.5f, 0f), V.SwipeViewSize, V.SwipeViewPosition);
+        rigRect.Set(bottom, V.SwipeViewSize, V.SwipeViewPosition);
         var ring = rig.AddComponent<Image>();
         ring.Sprite = InputArt.Ring();
         ring.RaycastTarget = false;
@@ -144,11 +152,30 @@ public static class CharacterBuilder
         arrowImage.Sprite = InputArt.Arrow();
         arrowImage.RaycastTarget = false;
 
+        var cue = UIKit.LocalLabel("ThrowCue", parent, V.SwipeCueSize, V.SwipeViewPosition, SwipeControllerView.CueKey, V.SwipeCueFontSize, UIPalette.Red, anchor: bottom);
+        UIKit.Outlined(cue, UIPalette.Snow, 3f);
+        UIKit.Shadowed(cue, UIPalette.Shadow, 3f);
+
         var view = rig.AddComponent<SwipeControllerView>();
         view.input = input;
         view.arrawRig = rigRect;
         view.arraw = arrow.Transform;
+        view.ring = ring;
+        view.arrowImage = arrowImage;
+        view.charge = charge;
+        view.cueText = cue;
+        view.homePosition = V.SwipeViewPosition;
+        view.player = player;
+        view.shooter = shooter;
         return view;
+    }
+
+    /// <summary>The player's steering display on its own overlay, over the round's name tags and under its counters.</summary>
+    public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
+    {
+        var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
+        var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
+        return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }
 
     /// <summary>The tutorial hint: a fingertip tracing a figure eight around the middle of <paramref name="parent"/>.</summary>
@@ -174,7 +201,7 @@ public static class CharacterBuilder
     private static SnowBall BuildSnowBallTemplate(Transform parent, Transform? mainCamera)
     {
         var centre = new Vector3(0f, 0.5f, 0.5f);
-        var go = new GameObject("SnowBall", parent) { Tag = SnowBallTag };
+        var go = new GameObject("SnowBall", parent) { Tag = Tags.SnowBall };
         go.SetActive(false);
 
         var body = go.AddComponent<Rigidbody>();

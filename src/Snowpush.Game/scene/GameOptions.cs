@@ -3,9 +3,6 @@ namespace Snowpush.Game;
 /// <summary>How this run was started: the command line's choices that the game itself reads.</summary>
 public sealed class GameOptions
 {
-    /// <summary>The options of the run in progress.</summary>
-    public static GameOptions Current { get; set; } = new();
-
     /// <summary>Opponents in a round (--opponents, 1 to 126); the scene's default when null.</summary>
     public int? Opponents { get; set; }
 

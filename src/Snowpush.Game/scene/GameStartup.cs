@@ -23,7 +23,6 @@ public static class GameStartup
     public static void Boot(GameHost host, GameOptions options)
     {
         Loading.Report(0.05f);
-        GameOptions.Current = options;
         SettingsObjects.ResetAll();
         // A boot is a fresh run: the language is chosen again from this run's device language.
         Localization.Reset();

@@ -10,10 +10,15 @@ namespace Snowpush.Game;
 /// </summary>
 public static class MenuHooksBuilder
 {
-    /// <summary>Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games, rating.</summary>
-    public static readonly Vector2 MenuButtonSize = new(72f, 72f);
-    public const float MenuButtonGap = 16f;
-    public static readonly Vector2 MenuCornerInset = new(28f, 22f);
+    /// <summary>
+    /// Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games,
+    /// rating; each with its name written under it.
+    /// </summary>
+    public static readonly Vector2 MenuButtonSize = new(64f, 64f);
+    public const float MenuButtonGap = 30f;
+    public static readonly Vector2 MenuCornerInset = new(34f, 22f);
+    public const float MenuLabelGap = 8f;
+    public const int MenuLabelFontSize = 17;
 
     public static My Build(TitleUI title, GameOptions options)
     {
@@ -22,11 +27,11 @@ public static class MenuHooksBuilder
         var my = new GameObject(nameof(My)).AddComponent<My>();
         if (title.TitleScreen is { } screen)
         {
-            var rank = MenuButton("RankButton", screen.Transform, 0, P.Gold, MenuIcons.Trophy);
+            var rank = MenuButton("RankButton", screen.Transform, 0, P.Gold, MenuIcons.Trophy, "排行榜");
             rank.OnClick.AddListener(my.ShowRank);
-            var more = MenuButton("MoreGameButton", screen.Transform, 1, P.Sky, MenuIcons.Games);
+            var more = MenuButton("MoreGameButton", screen.Transform, 1, P.Sky, MenuIcons.Games, "更多游戏");
             more.OnClick.AddListener(my.ShowMoreGame);
-            var rate = MenuButton("RateButton", screen.Transform, 2, P.Orange, UISprites.Star);
+            var rate = MenuButton("RateButton", screen.Transform, 2, P.Orange, UISprites.Star, "评价");
             rate.OnClick.AddListener(my.ShowRete);
         }
 
@@ -38,10 +43,17 @@ public static class MenuHooksBuilder
         return my;
     }
 
-    private static EffectButton MenuButton(string name, Transform parent, int slot, Color color, Sprite icon)
+    private static EffectButton MenuButton(string name, Transform parent, int slot, Color color, Sprite icon, string labelKey)
     {
         var x = MenuCornerInset.X + MenuButtonSize.X / 2f + slot * (MenuButtonSize.X + MenuButtonGap);
         var y = -MenuCornerInset.Y - MenuButtonSize.Y / 2f;
-        return UIKit.Button(name, parent, MenuButtonSize, new Vector2(x, y), color, icon: icon, radius: MenuButtonSize.Y / 2f, anchor: new Vector2(0f, 1f));
+        var topLeft = new Vector2(0f, 1f);
+        var button = UIKit.Button(name, parent, MenuButtonSize, new Vector2(x, y), color, icon: icon, radius: MenuButtonSize.Y / 2f, anchor: topLeft);
+        // Under the button, not on it, so the label stays still while the cap sinks; it reads on the day and the night sky alike.
+        var labelY = y - MenuButtonSize.Y / 2f - MenuLabelGap - MenuLabelFontSize * 0.6f;
+        var label = UIKit.LocalLabel(name + "Label", parent, new Vector2(MenuButtonSize.X + MenuButtonGap, 24f), new Vector2(x, labelY), labelKey,
+            MenuLabelFontSize, P.Snow, anchor: topLeft);
+        UIKit.Outlined(label, P.SkyDark, 2f);
+        return button;
     }
 }

@@ -90,10 +90,13 @@ public static class ProgressionBuilder
 
         var title = UIKit.Label("Title", panel.Transform, V.RankUpPopupLayout.TitleSize, V.RankUpPopupLayout.TitlePosition, Localization.Get(Caller, "升级！"), V.RankUpPopupLayout.TitleFontSize, UIPalette.Ink, TextAnchor.MiddleCenter);
 
-        var icon = UIKit.NewImage("RankIcon", panel.Transform, Color.White);
+        // The badges slide in and out through a window inside the card, never past its edges.
+        var window = UIKit.Element("IconWindow", panel.Transform, V.RankUpPopupLayout.IconWindowSize, V.RankUpPopupLayout.RankIconPosition);
+        window.GameObject.AddComponent<RectMask>();
+        var icon = UIKit.NewImage("RankIcon", window.Transform, Color.White);
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, V.RankUpPopupLayout.RankIconPosition);
+        UIKit.Place(icon.RectTransform, V.RankUpPopupLayout.RankIconSize, Vector2.Zero);
         popup.RankIconOfRankUp = icon;
         popup.RankNameOfRankUp = UIKit.Label("RankName", panel.Transform, V.RankUpPopupLayout.RankNameSize, V.RankUpPopupLayout.RankNamePosition, "", V.RankUpPopupLayout.RankNameFontSize, UIPalette.SkyDark);
 

@@ -93,6 +93,10 @@ public static class ResultBuilder
         ui.UIforUnder2 = under.GameObject;
         var strip = UIKit.Panel("KillerBanner", under.Transform, V.ResultLayout.KillerBannerSize, V.ResultLayout.KillerBannerPosition, V.GlassPanel);
         ui.PlayerKillerName = UIKit.Label("PlayerKillerName", strip.Transform, V.ResultLayout.PlayerKillerNameSize, Vector2.Zero, "", V.ResultLayout.PlayerKillerNameFontSize, P.Snow);
+        // The places stay one press away: the button lays the list over the view (and takes it off again).
+        var places = UIKit.Button("PlacesButton", under.Transform, V.PlacesButtonSize, V.PlacesButtonPosition, P.Sky, "查看名次", 28, UISprites.Star);
+        ui.PlacesButton = places;
+        ui.PlacesLabel = places.Cap!.Transform.Find("Label")?.GetComponent<Text>();
 
         var header = UIKit.Icon("OrderHeaderBase", r, V.ResultLayout.OrderHeaderBaseSize, V.ResultLayout.OrderHeaderBasePosition, ResultArt.HeaderTop3, ResultArt.OrderColors[0]);
         header.PreserveAspect = false;
@@ -193,6 +197,7 @@ public static class ResultBuilder
         ui.StartSpinButton = spin;
 
         BuildRewardView(ui, r);
+        ui.IntroView = BuildIntro(r);
         ui.ReSpinButton = UIKit.Button("ReSpinButton", r, V.RouletteLayout.ReSpinButtonSize, V.RouletteLayout.ReSpinButtonPosition, P.Green, "再转一次", icon: UISprites.Play);
         ui.EndButton = UIKit.Button("EndButton", r, V.RouletteLayout.EndButtonSize, V.RouletteLayout.EndButtonPosition, P.Sky, "完成", icon: null);
         return ui;
@@ -283,6 +288,42 @@ public static class ResultBuilder
         UIKit.LocalLabel("Caption", view.Transform, V.RewardViewLayout.CaptionSize, V.RewardViewLayout.CaptionPosition, "恭喜获得", V.RewardViewLayout.CaptionFontSize, P.InkSoft);
         ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, V.RewardViewLayout.RewardViewIconSize, V.RewardViewLayout.RewardViewIconPosition, null, P.Orange);
         ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, V.RewardViewLayout.RewardViewNameSize, V.RewardViewLayout.RewardViewNamePosition, "", V.RewardViewLayout.RewardViewNameFontSize, P.Ink);
+    }
+
+    /// <summary>Before the wheel has turned: an invitation and the wheel's rewards, each with its sector's icon.</summary>
+    private static GameObject BuildIntro(Transform parent)
+    {
+        var card = UIKit.Panel("IntroView", parent, V.IntroSize, V.RewardViewPosition, new Color(1f, 1f, 1f, 0.97f), shadow: true);
+        var c = card.Transform;
+        var top = V.IntroSize.Y / 2f;
+        UIKit.LocalLabel("Invite", c, new Vector2(V.IntroSize.X - 30f, 40f), new Vector2(0f, top - 42f), "转动转盘赢取奖励！", 24, P.Ink);
+        UIKit.LocalLabel("Caption", c, new Vector2(V.IntroSize.X - 30f, 30f), new Vector2(0f, top - 86f), "可能获得", 20, P.InkSoft);
+        var y = top - 138f;
+        IntroRow(c, "Life", y, UISprites.Heart, P.Red, Localization.Get(Caller, "额外生命"));
+        IntroRow(c, "Exp", y - V.IntroRowStep, UISprites.Star, P.SkyDark, Localization.Get(Caller, "经验") + ExpMultipliers());
+        return card.GameObject;
+    }
+
+    /// <summary>The wheel's experience multipliers, each once, smallest first, as the sectors write them ("  ×2  ×3").</summary>
+    private static string ExpMultipliers()
+    {
+        var seen = new List<string>();
+        var order = new List<float>();
+        foreach (var e in V.Rewards)
+        {
+            if (e.Kind != V.RewardKind.Exp || order.Contains(e.Multiplier)) continue;
+            var at = 0;
+            while (at < order.Count && order[at] < e.Multiplier) at++;
+            order.Insert(at, e.Multiplier);
+            seen.Insert(at, e.SubText);
+        }
+        return "  " + string.Join("  ", seen);
+    }
+
+    private static void IntroRow(Transform card, string name, float y, Sprite icon, Color color, string text)
+    {
+        UIKit.Icon(name + "Icon", card, new Vector2(46f), new Vector2(-V.IntroSize.X / 2f + 64f, y), icon, color);
+        UIKit.Label(name + "Text", card, new Vector2(V.IntroSize.X - 130f, 44f), new Vector2(34f, y), text, 28, P.Ink, TextAnchor.MiddleLeft);
     }
 
     // ---- parts ----

@@ -36,6 +36,8 @@ public static class SceneRoot
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
+        // After autoplay, which brings its own input: the display shows whatever steers the player.
+        CharacterBuilder.BuildSteeringDisplay(player);
 
         Loading.Report(0.6f);
         ProgressionBuilder.Build();
@@ -47,6 +49,7 @@ public static class SceneRoot
         Loading.Report(0.8f);
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
+        LeaderboardBuilder.Build(player);
         PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);

@@ -19,8 +19,18 @@ public static partial class SceneValues
         /// <summary>Knock-backs are accelerations, so mass only matters in plain shoves between bodies.</summary>
         public const float CharacterMass = 1f;
 
-        /// <summary>Drag: a size-1 hit flies about 6.5 units, a size-3 hit about 13, off a 30-unit stage from 2 units past its middle (linear drag keeps the ratio at 2).</summary>
+        /// <summary>
+        /// Braking of sideways motion and of the rise: a size-1 hit carries a character about 6.5 units, a size-3
+        /// hit about 13, off a 30-unit stage from 2 units past its middle (linear braking keeps the ratio at 2).
+        /// The fall is not braked, so a hit character is back on the ground or in the sea within a second or two.
+        /// </summary>
         public const float CharacterDrag = 5f;
+
+        /// <summary>
+        /// In the air characters weigh half as much again as gravity alone makes them: a size-1 hit is back on the
+        /// ground in about 1.2 s, and a character knocked off still has a moment to steer back to the floor.
+        /// </summary>
+        public const float CharacterWeight = 1.5f;
 
         /// <summary>Rotation is frozen; the value only matters if a freeze is ever lifted.</summary>
         public const float CharacterAngularDrag = 0.05f;
@@ -61,6 +71,16 @@ public static partial class SceneValues
 
         /// <summary>Bottom middle of the screen, clear of the bottom edge.</summary>
         public static readonly Vector2 SwipeViewPosition = new(0f, 130f);
+
+        /// <summary>The charge ring sits just outside the steering ring.</summary>
+        public static readonly Vector2 SwipeChargeSize = new(176f, 176f);
+
+        /// <summary>The refused-throw word: short and big enough to catch the eye above the ring.</summary>
+        public static readonly Vector2 SwipeCueSize = new(360f, 56f);
+        public const int SwipeCueFontSize = 34;
+
+        /// <summary>Over the round's own overlay (name tags, edge arrows) and under the countdown's captions.</summary>
+        public const int SteeringSortOrder = 1;
 
         /// <summary>The arrow is about a third of the ring, so it still reads at the rim.</summary>
         public static readonly Vector2 SwipeArrowSize = new(56f, 56f);

@@ -59,6 +59,9 @@ public static partial class SceneValues
             public static readonly Vector2 RankNameSize = new(460f, 44f);
             public static readonly Vector2 RankNamePosition = new(0f, -98f);
             public const int RankNameFontSize = 34;
+
+            /// <summary>The window the badges slide through, inside the card's rounded edges.</summary>
+            public static readonly Vector2 IconWindowSize = new(RankUpSize.X - 48f, 250f);
             public static readonly Vector2 CloseRankUpButtonSize = new(220f, 68f);
             public const int CaptionFontSize = 30;
             public const float CloseRankUpButtonPixelsPerUnitMultiplier = 1.8f;

@@ -40,6 +40,19 @@ public static partial class SceneValues
         public const float SubTextRadius = 78f;
         public const int RimBulbs = 16;
 
+        /// <summary>
+        /// The wheel's right half, under the rank gauge: the title, then what the wheel may give (before a spin)
+        /// or what it gave (after one), in the same place.
+        /// </summary>
+        public static readonly Vector2 RouletteTitlePosition = new(RightColumnX, 222f);
+        public static readonly Vector2 RewardViewPosition = new(RightColumnX, 44f);
+        public static readonly Vector2 IntroSize = new(340f, 270f);
+        public const float IntroRowStep = 58f;
+
+        /// <summary>After a loss the kill camera's view has a button that shows the places over it, and hides them again.</summary>
+        public static readonly Vector2 PlacesButtonSize = new(250f, 64f);
+        public static readonly Vector2 PlacesButtonPosition = new(-470f, 292f);
+
         /// <summary>Confetti rains from above the view, in front of the camera, for the whole celebration.</summary>
         public static readonly Vector3 ConfettiOffset = new(0f, 4.5f, 9f);
 
@@ -175,14 +188,14 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of the roulette: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class RouletteLayout
         {
-            public static readonly Vector2 TitleSize = new(420f, 70f);
-            public const int TitleFontSize = 50;
+            public static readonly Vector2 TitleSize = new(420f, 64f);
+            public const int TitleFontSize = 46;
             public const float TitleOutlineWidth = 3f;
             public static readonly Vector2 StartSpinButtonSize = new(300f, 84f);
             public static readonly Vector2 ReSpinButtonSize = new(320f, 82f);
             public static readonly Vector2 EndButtonSize = new(320f, 82f);
             public static readonly Color BlindColor = new(0.04f, 0.08f, 0.2f, 0.78f);
-            public static readonly Vector2 TitlePosition = new(RightColumnX, 292f);
+            public static readonly Vector2 TitlePosition = RouletteTitlePosition;
             public static readonly Vector2 StartSpinButtonPosition = new(WheelCentre.X, -306f);
             public static readonly Vector2 ReSpinButtonPosition = new(RightColumnX, -190f);
             public static readonly Vector2 EndButtonPosition = new(RightColumnX, -292f);
@@ -234,7 +247,7 @@ public static partial class SceneValues
             public static readonly Vector2 RewardViewNameSize = new(300f, 54f);
             public static readonly Vector2 RewardViewNamePosition = new(0f, -84f);
             public const int RewardViewNameFontSize = 38;
-            public static readonly Vector2 RewardViewBasePosition = new(RightColumnX, 90f);
+            public static readonly Vector2 RewardViewBasePosition = RewardViewPosition;
         }
     }
 }

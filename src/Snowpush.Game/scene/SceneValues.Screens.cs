@@ -33,6 +33,25 @@ public static partial class SceneValues
         public const float SeatGap = 16f;
         public const float MaxSeatScale = 1.5f;
 
+        /// <summary>The round's display, from the top-left corner: the kill counter, how many are left beside it, the feed under them.</summary>
+        public static readonly Vector2 LeftCounterSize = new(170f, 64f);
+        public static readonly Vector2 LeftCounterPosition = new(355f, -50f);
+        public static readonly Vector2 FeedLineSize = new(440f, 38f);
+        public static readonly Vector2 FeedFirstLine = new(246f, -106f);
+        public const float FeedLineStep = 44f;
+        public const int FeedLines = 3;
+        public static readonly Color CounterColor = UIPalette.Blind.WithAlpha(0.5f);
+        public const float CounterRadius = 32f;
+        public const int LeftFontSize = 30;
+        public static readonly Color FeedLineColor = UIPalette.Blind.WithAlpha(0.42f);
+        public const int FeedFontSize = 22;
+        public static readonly Color HudOutlineColor = UIPalette.Ink.WithAlpha(0.65f);
+        public const float HudOutlineWidth = 2f;
+
+        /// <summary>Edge arrows: the dart and the name beside it, both in the arrow's colour with a dark rim.</summary>
+        public const float ArrowSize = 40f;
+        public const int ArrowNameFontSize = 24;
+
         /// <summary>Join lines: one line each, the newest kept in view.</summary>
         public static readonly Vector2 JoinListSize = new(300f, 520f);
         public const float JoinLineHeight = 38f;
@@ -42,12 +61,13 @@ public static partial class SceneValues
         {
             public const int TitleCanvasSortOrder = 0;
             public static readonly Vector2 LogoSize = new(620f, 130f);
-            public static readonly Vector2 LogoPosition = new(-330f, 218f);
+            // Low enough to leave room for the labelled icons above it.
+            public static readonly Vector2 LogoPosition = new(-330f, 204f);
             public const int LogoFontSize = 104;
             public const float LogoOutlineWidth = 5f;
             public const float LogoShadowDistance = 8f;
             public static readonly Vector2 TaglineSize = new(640f, 40f);
-            public static readonly Vector2 TaglinePosition = new(-330f, 138f);
+            public static readonly Vector2 TaglinePosition = new(-330f, 132f);
             public const int TaglineFontSize = 26;
             public const float TaglineOutlineWidth = 2f;
             public static readonly Vector2 StartButtonSize = new(420f, 112f);
@@ -75,7 +95,8 @@ public static partial class SceneValues
         {
             public static readonly Vector2 NameCardSize = new(420f, 124f);
             public static readonly Vector2 NameCardPosition = new(-330f, 40f);
-            public static readonly Color NameCardColor = UIPalette.Snow.WithAlpha(0.94f);
+            // Opaque: neither the sea nor the night's stars show through the card.
+            public static readonly Color NameCardColor = UIPalette.Snow;
             public static readonly Vector2 CaptionSize = new(200f, 30f);
             public static readonly Vector2 CaptionPosition = new(118f, -24f);
             public const int CaptionFontSize = 22;
@@ -93,16 +114,17 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of the extra-life pill: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class LifeViewerLayout
         {
-            public static readonly Vector2 ExtendLifeViewerSize = new(196f, 58f);
-            public static readonly Vector2 ExtendLifeViewerPosition = new(-166f, -44f);
-            public const float ExtendLifeViewerRadius = 29f;
+            // Right of the start button, level with it and clear of its label.
+            public static readonly Vector2 ExtendLifeViewerSize = new(184f, 56f);
+            public static readonly Vector2 ExtendLifeViewerPosition = new(-16f, -110f);
+            public const float ExtendLifeViewerRadius = 28f;
             public const float ExtendLifeViewerShadowDistance = 4f;
-            public static readonly Vector2 HeartSize = new(42f);
-            public static readonly Vector2 HeartPosition = new(32f, 0f);
+            public static readonly Vector2 HeartSize = new(40f);
+            public static readonly Vector2 HeartPosition = new(30f, 0f);
             public static readonly Vector2 HeartAnchor = new(0f, 0.5f);
-            public static readonly Vector2 LabelSize = new(140f, 40f);
-            public static readonly Vector2 LabelPosition = new(122f, 0f);
-            public const int LabelFontSize = 24;
+            public static readonly Vector2 LabelSize = new(128f, 40f);
+            public static readonly Vector2 LabelPosition = new(116f, 0f);
+            public const int LabelFontSize = 23;
             public static readonly Vector2 LabelAnchor = new(0f, 0.5f);
         }
 
@@ -118,13 +140,14 @@ public static partial class SceneValues
             public static readonly Vector2 TextSize = new(400f, 60f);
             public const int TextFontSize = 38;
             public static readonly Vector2 JoinListPosition = new(-470f, -30f);
-            public static readonly Color JoinListColor = UIPalette.Snow.WithAlpha(0.9f);
+            public static readonly Color JoinListColor = UIPalette.Snow;
             public const float JoinListShadowDistance = 5f;
             public static readonly Vector2 JoinedPlayerNamesAnchor = new(0.5f, 1f);
             public static readonly Vector2 JoinedPlayerNamesPivot = new(0.5f, 1f);
             public const int JoinLineFontSize = 24;
             public static readonly Vector2 JoinLineAnchor = new(0.5f, 1f);
-            public static readonly Color ScreenColor = UIPalette.Blind.WithAlpha(0.45f);
+            // Dark enough that the title's figures and the stage behind the lobby stay calm.
+            public static readonly Color ScreenColor = UIPalette.Blind.WithAlpha(0.78f);
             public static readonly Vector2 JoinLineSize = new(JoinListSize.X - 36f, JoinLineHeight);
             /// <summary>The first join line stands this far under the list's top; the list keeps twice that free when it scrolls.</summary>
             public const float JoinListTop = 16f;
@@ -146,7 +169,8 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of the lobby's seat cards: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class SeatsLayout
         {
-            public static readonly Color SeatColor = UIPalette.Snow.WithAlpha(0.9f);
+            // Opaque cards: nothing of the title's scenery shows through a seat.
+            public static readonly Color SeatColor = UIPalette.Snow;
             public const float SeatRadius = 18f;
             public static readonly Vector2 SeatPivot = new(0.5f, 0f);
         }
@@ -187,11 +211,10 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of an edge arrow: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class ArrowLayout
         {
-            public static readonly Vector2 EdgeArrowSize = new(220f, 76f);
-            public const int EdgeArrowFontSize = 28;
-            public static readonly Color EdgeArrowOutlineColor = UIPalette.Ink.WithAlpha(0.85f);
-            public const float EdgeArrowOutlineWidth = 2f;
-            public static readonly Vector2 EdgeArrowPivot = new(0.5f, 1f);
+            public static readonly Vector2 NameSize = new(220f, 34f);
+            public static readonly Color NameOutlineColor = UIPalette.Ink.WithAlpha(0.85f);
+            public const float NameOutlineWidth = 2f;
+            public static readonly Vector2 ArrowPivot = new(0.5f, 1f);
         }
 
         /// <summary>What the builder sets on the parts of the countdown: sizes and positions in reference pixels, font sizes and effects.</summary>

@@ -54,6 +54,10 @@ public static partial class SceneValues
         public static readonly Vector3 PopupHidden = new(-24f, 150f, 0f);
         public static readonly Vector3 PopupShown = new(-24f, -22f, 0f);
 
+        /// <summary>On the title the card comes in from the right edge and stops below the rank gauge, in the sky beside the figure.</summary>
+        public static readonly Vector3 PopupTitleShown = new(-24f, -128f, 0f);
+        public static readonly Vector3 PopupTitleHidden = new(PopupSize.X + 40f, -128f, 0f);
+
         public static readonly Color Panel = UIPalette.Snow;
         public static readonly Color Ink = UIPalette.Ink;
         public static readonly Color Stage = UIPalette.Ice;

@@ -23,6 +23,8 @@ public static class ScreensBuilder
         var matching = BuildLobby(player);
         var inGame = BuildInGame(player, camera);
         var countDown = BuildCountDown();
+        // The countdown's hint card is drawn over the round: the edge arrows keep out from under it.
+        if (countDown.TutorialViewer is { } hint) inGame.ArrowObstacles.Add(RectTransform.Of(hint));
         return new Screens(title, matching, countDown, inGame, viewer);
     }
 
@@ -245,6 +247,7 @@ public static class ScreensBuilder
         var counter = UIKit.Panel("KillCounter", root, V.InGameLayout.KillCounterSize, V.InGameLayout.KillCounterPosition, V.InGameLayout.KillCounterColor, V.InGameLayout.KillCounterRadius, anchor: V.InGameLayout.KillCounterAnchor);
         var killText = UIKit.Label("Text", counter.Transform, V.InGameLayout.TextSize, Vector2.Zero, "", V.InGameLayout.TextFontSize, P.Snow);
         UIKit.Outlined(killText, V.InGameLayout.TextOutlineColor, V.InGameLayout.TextOutlineWidth);
+        var feed = BuildFeed(root, player, counter.RectTransform);
 
         var pop = UIKit.Label("ScaleUpText", root, V.InGameLayout.ScaleUpTextSize, V.InGameLayout.ScaleUpTextPosition, "", V.InGameLayout.ScaleUpTextFontSize, P.Gold);
         UIKit.Outlined(pop, P.OrangeDark, V.InGameLayout.ScaleUpTextOutlineWidth);
@@ -260,7 +263,39 @@ public static class ScreensBuilder
         ui.killCountText = killText;
         ui.nameAnchorTemplate = BuildNameTagTemplate(templates.Transform);
         ui.directionGuideTemplate = BuildArrowTemplate(templates.Transform);
+        ui.HudPanels.Add(counter.RectTransform);
+        if (feed.LeftText is not null) ui.HudPanels.Add(RectTransform.Of(feed.LeftText.Transform.Parent!.GameObject));
+        foreach (var line in feed.LineGroups) ui.HudPanels.Add(RectTransform.Of(line.GameObject));
         return ui;
+    }
+
+    /// <summary>How many are left, beside the kill counter, and the knock-out feed under both, newest line on top.</summary>
+    private static KnockOutFeed BuildFeed(Transform root, BallHolderController player, RectTransform counter)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var left = UIKit.Panel("LeftCounter", root, V.LeftCounterSize, V.LeftCounterPosition, V.CounterColor, V.CounterRadius, anchor: topLeft);
+        var leftText = UIKit.Label("Text", left.Transform, V.LeftCounterSize, Vector2.Zero, "", V.LeftFontSize, P.Snow);
+        UIKit.Outlined(leftText, V.HudOutlineColor, V.HudOutlineWidth);
+
+        var feedRoot = UIKit.Element("KnockOutFeed", root, Vector2.Zero, Vector2.Zero, topLeft);
+        var feed = feedRoot.GameObject.AddComponent<KnockOutFeed>();
+        feed.LeftText = leftText;
+        feed.Player = player;
+        feed.PlayerColor = P.Gold;
+        feed.OtherColor = P.Snow;
+        for (var i = 0; i < V.FeedLines; i++)
+        {
+            var at = V.FeedFirstLine - new Vector2(0f, i * V.FeedLineStep);
+            var pill = UIKit.Panel($"Line{i}", root, V.FeedLineSize, at, V.FeedLineColor, V.FeedLineSize.Y / 2f, anchor: topLeft);
+            var text = UIKit.Label("Text", pill.Transform, V.FeedLineSize - new Vector2(V.FeedLineSize.Y, 0f), Vector2.Zero, "", V.FeedFontSize, P.Snow, TextAnchor.MiddleLeft);
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            UIKit.Outlined(text, V.HudOutlineColor, V.HudOutlineWidth);
+            feed.Lines.Add(text);
+            feed.LineGroups.Add(pill.GameObject.AddComponent<CanvasGroup>());
+        }
+        // The lines sit beside the counter: nothing of the feed stands above the kill counter.
+        counter.Transform.SetAsLastSibling();
+        return feed;
     }
 
     private static NameAnchor BuildNameTagTemplate(Transform parent)
@@ -273,18 +308,25 @@ public static class ScreensBuilder
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
+        anchor.HeadHeight = SceneValues.Characters.BodyHeight;
         return anchor;
     }
 
-    /// <summary>The arrow and the name in one text, pivoted at the arrow's tip so it turns about the screen edge.</summary>
+    /// <summary>
+    /// The arrow stands at the screen edge: its dart is pivoted at its tip so it turns about the edge, and the
+    /// name is a text of its own that the arrow keeps upright and on screen.
+    /// </summary>
     private static DirectionGuide BuildArrowTemplate(Transform parent)
     {
-        var text = UIKit.Label("EdgeArrow", parent, V.ArrowLayout.EdgeArrowSize, Vector2.Zero, "", V.ArrowLayout.EdgeArrowFontSize, P.Snow, TextAnchor.UpperCenter);
-        text.RectTransform.Pivot = V.ArrowLayout.EdgeArrowPivot;
-        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        UIKit.Outlined(text, V.ArrowLayout.EdgeArrowOutlineColor, V.ArrowLayout.EdgeArrowOutlineWidth);
-        var guide = text.GameObject.AddComponent<DirectionGuide>();
-        guide.nameText = text;
+        var root = UIKit.Element("EdgeArrow", parent, Vector2.Zero, Vector2.Zero);
+        var arrow = UIKit.Icon("Arrow", root.Transform, new Vector2(V.ArrowSize), Vector2.Zero, UISprites.EdgeArrow);
+        arrow.RectTransform.Pivot = V.ArrowLayout.ArrowPivot;
+        var name = UIKit.Label("Name", root.Transform, V.ArrowLayout.NameSize, Vector2.Zero, "", V.ArrowNameFontSize, P.Snow);
+        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        UIKit.Outlined(name, V.ArrowLayout.NameOutlineColor, V.ArrowLayout.NameOutlineWidth);
+        var guide = root.GameObject.AddComponent<DirectionGuide>();
+        guide.arrow = arrow;
+        guide.nameText = name;
         return guide;
     }
 

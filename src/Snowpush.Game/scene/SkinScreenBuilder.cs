@@ -87,6 +87,8 @@ public static class SkinScreenBuilder
         popup.descriptionText = description;
         popup.defPos = V.PopupHidden;
         popup.shownPos = V.PopupShown;
+        popup.titleShownPos = V.PopupTitleShown;
+        popup.titleHiddenPos = V.PopupTitleHidden;
         return popup;
     }
 

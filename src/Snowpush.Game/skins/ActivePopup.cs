@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using DuvarErizod;
+using R3;
 using Snowpush.Engine;
 using Achievement = DuvarErizod.User.AchievementSystem.Achievement;
 
@@ -9,7 +10,9 @@ namespace Snowpush.Game;
 /// <summary>
 /// Announces each newly reached achievement with a short card that slides in from the top edge, shows the
 /// achievement's description (and the skin it unlocks, turning at <see cref="skinAnchor"/>), and slides out.
-/// Achievements reached together are announced one after another.
+/// Achievements reached together are announced one after another, and none while the screen has its own show
+/// on (the lobby, the win banner, the result's stars flying into the gauge, the wheel, a rank-up): they wait
+/// for it to end. On the title the card stands in the sky beside the figure, clear of the rank gauge.
 /// </summary>
 public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
 {
@@ -31,6 +34,13 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     /// <summary>Scene value: the card's anchored position while it is shown.</summary>
     public Vector3 shownPos;
 
+    /// <summary>Scene values: on the title the card slides in from the right edge to here, below the rank gauge.</summary>
+    public Vector3 titleShownPos;
+    public Vector3 titleHiddenPos;
+
+    /// <summary>A result screen whose gauge never settles (a stopped animation) holds the cards no longer than this.</summary>
+    public const float MaxResultWait = 8f;
+
     public RectTransform? card;
     public Text? titleText;
     public Text? descriptionText;
@@ -41,6 +51,10 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     private readonly Queue<Achievement> waiting = new();
     private Routine? showing;
     private Model? preview;
+    private float resultStartedAt;
+
+    /// <summary>The result screen, whose stars the cards wait for; found in the scene when not set.</summary>
+    public ResultUI? resultScreen;
 
     /// <summary>The achievement being shown now, or none.</summary>
     public Achievement? Current { get; private set; }
@@ -50,6 +64,7 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
 
     protected override void AwakeValidly()
     {
+        StateManager.Result.OnStart.Subscribe(_ => resultStartedAt = Time.GameTime).AddTo(this);
         if (card is not null)
         {
             card.AnchoredPosition = new Vector2(defPos.X, defPos.Y);
@@ -82,15 +97,35 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
             ShowPreview(skin?.SkinTemplate);
             badge?.SetActive(preview is null);
 
+            yield return new WaitUntil(ScreenIsFree);
+            var onTitle = StateManager.Current == StateManager.Title;
+            var hidden = onTitle ? titleHiddenPos : defPos;
+            var shown = onTitle ? titleShownPos : shownPos;
             card.GameObject.SetActive(true);
-            Slide(card, defPos, shownPos, SlideIn, Ease.OutBack);
+            Slide(card, hidden, shown, SlideIn, Ease.OutBack);
             yield return new WaitForSeconds(SlideIn + Hold);
-            Slide(card, shownPos, defPos, SlideOut, Ease.InBack);
+            Slide(card, shown, hidden, SlideOut, Ease.InBack);
             yield return new WaitForSeconds(SlideOut);
             card.GameObject.SetActive(false);
             ShowPreview(null);
         }
         Current = null;
+    }
+
+    /// <summary>Whether the screen shown now has room for the card: nothing of its own is moving where the card goes.</summary>
+    public bool ScreenIsFree()
+    {
+        var state = StateManager.Current;
+        if (state == StateManager.Matching || state == StateManager.Success || state == StateManager.LosePlayer
+            || state == StateManager.RouletteUI || state == StateManager.Back)
+            return false;
+        if (RankUpPopup.IsInstantiated() && RankUpPopup.Instance.GameObject.ActiveSelf) return false;
+        if (state != StateManager.Result) return true;
+        if (Time.GameTime - resultStartedAt > MaxResultWait) return true;
+        resultScreen ??= FindObjectOfType<ResultUI>(includeInactive: true);
+        var landed = resultScreen is null || resultScreen.StarsLanded;
+        var settled = !RankGauge.IsInstantiated() || !RankGauge.Instance.IsFilling;
+        return landed && settled;
     }
 
     private static void Slide(RectTransform rect, Vector3 from, Vector3 to, float seconds, Ease ease)

@@ -52,7 +52,8 @@ public sealed class SkinManager : SingletonBehaviour<SkinManager>
     {
         var model = GetSelectedSkin();
         if (model is null) return;
-        ChangeSkin(model, GetSelectedColor(model.GetColor()));
+        // At start-up the chosen figure stands on the title from the first frame, without the swap's animation.
+        ChangeSkin(model, GetSelectedColor(model.GetColor()), animate: false);
     }
 
     /// <summary>The content of the skin named so in the catalogue, read once per run and given its model template.</summary>
@@ -161,8 +162,8 @@ public sealed class SkinManager : SingletonBehaviour<SkinManager>
         Store.Save();
     }
 
-    /// <summary>Colours the model, puts it on the player's character and shows it on the title.</summary>
-    public void ChangeSkin(Model model, Color color)
+    /// <summary>Colours the model, puts it on the player's character and shows it on the title, with a little show unless told not to.</summary>
+    public void ChangeSkin(Model model, Color color, bool animate = true)
     {
         ArgumentNullException.ThrowIfNull(model);
         model.SetColor(color);
@@ -170,7 +171,21 @@ public sealed class SkinManager : SingletonBehaviour<SkinManager>
         if (TitleSkinViewer is null) return;
         StopCoroutine(titleAnimation);
         TitleSkinViewer.KillTweens();
-        titleAnimation = StartCoroutine(ShowOnTitle(TitleSkinViewer, model));
+        if (animate) titleAnimation = StartCoroutine(ShowOnTitle(TitleSkinViewer, model));
+        else StandOnTitle(TitleSkinViewer, model);
+    }
+
+    /// <summary>Swaps the title's figure at once: the old one is hidden now (its removal waits for the frame's end).</summary>
+    private static void StandOnTitle(Transform viewer, Model model)
+    {
+        for (var i = 0; i < viewer.ChildCount; i++)
+        {
+            var old = viewer.GetChild(i).GameObject;
+            old.SetActive(false);
+            Destroy(old);
+        }
+        Instantiate(model.GameObject, viewer).SetActive(true);
+        viewer.LocalScale = System.Numerics.Vector3.One;
     }
 
     /// <summary>The old figure on the title shrinks away, then a copy of the new one springs up in its place.</summary>

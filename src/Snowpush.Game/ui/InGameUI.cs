@@ -7,7 +7,8 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// The overlay of a round: a name tag above every character, an edge arrow for every opponent off-screen,
-/// the kill counter, and a short "+n" pop-up when the player knocks someone off.
+/// the kill counter, and a short "+n" pop-up when the player knocks someone off. Tags never hide the display
+/// or each other: one over a panel of the display, or behind a nearer tag, fades.
 /// </summary>
 public sealed class InGameUI : SingletonBehaviour<InGameUI>
 {
@@ -30,7 +31,24 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     /// <summary>Where the pop-up rests, relative to its parent (kept local so a resized window moves it along).</summary>
     public Vector3 scaleupTextDefPos;
 
+    /// <summary>Scene values: the panels of the display that tags must not cover, and the cards the arrows keep clear of.</summary>
+    public List<RectTransform> HudPanels = new();
+    public List<RectTransform> ArrowObstacles = new();
+
+    /// <summary>A tag's alpha behind a nearer tag, and over a panel of the display.</summary>
+    public const float CrowdedTagAlpha = 0.3f;
+    public const float TagOverHudAlpha = 0.12f;
+
+    /// <summary>The part of a tag that must stay clear, in reference pixels: the icon over the name.</summary>
+    public const float TagHeight = 76f;
+    public const float TagMinWidth = 44f;
+
     private Tween? popMove;
+    private Canvas? canvas;
+    private int[] tagOrder = Array.Empty<int>();
+    private Rect[] tagRects = Array.Empty<Rect>();
+    private Rect[] hudRects = Array.Empty<Rect>();
+    private readonly Vector3[] corners = new Vector3[4];
 
     protected override void Start()
     {
@@ -51,11 +69,16 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         {
             var arrow = Spawn(directionGuideTemplate, $"EdgeArrow{i}", DirectionGuide.Parked);
             arrow.camera = Camera;
+            arrow.Obstacles = ArrowObstacles;
             dirGuideList.Add(arrow);
         }
-        // The counter and the pop-up draw over the tags and arrows.
-        killCountText?.Transform.SetAsLastSibling();
+        // The display and the pop-up draw over the tags and arrows.
+        foreach (var panel in HudPanels) panel.Transform.SetAsLastSibling();
         scaleUpText?.Transform.SetAsLastSibling();
+        tagOrder = new int[enemyNameList.Count];
+        tagRects = new Rect[enemyNameList.Count];
+        hudRects = new Rect[HudPanels.Count];
+        canvas = Canvas.Of(Transform);
 
         player?.OnKillPlayer.Subscribe(ShowKillPopup).AddTo(this);
         ScoreManager.Instance.RPkillPerOneGame.Subscribe(ShowKillCount).AddTo(this);
@@ -92,13 +115,69 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         {
             var n = i + 1;
             if (n < enemyNameList.Count) enemyNameList[n].SetPlayer(enemies[i]);
-            if (i < dirGuideList.Count) dirGuideList[i].Init(enemies[i], RandomColor());
+            if (i < dirGuideList.Count) dirGuideList[i].Init(enemies[i], MarkerColor(i));
+        }
+    }
+
+    protected override void LateUpdate() => FadeCrowdedTags();
+
+    /// <summary>
+    /// Nearer tags first (the player's before all): a tag that overlaps one already placed, or a panel of the
+    /// display, fades, so crowds and the counter stay readable.
+    /// </summary>
+    private void FadeCrowdedTags()
+    {
+        var scale = canvas is null ? 1f : canvas.ScaleFactor;
+        for (var i = 0; i < HudPanels.Count; i++) hudRects[i] = OverlayRect.Of(HudPanels[i], corners);
+        var n = 0;
+        for (var i = 0; i < enemyNameList.Count; i++)
+        {
+            var tag = enemyNameList[i];
+            if (!tag.IsShown) continue;
+            // Insertion by depth keeps the order without allocating; the player's tag always leads.
+            var at = n++;
+            while (at > 0 && i != 0 && tagOrder[at - 1] != 0 && enemyNameList[tagOrder[at - 1]].Depth > tag.Depth)
+            {
+                tagOrder[at] = tagOrder[at - 1];
+                at--;
+            }
+            tagOrder[at] = i;
+        }
+        for (var k = 0; k < n; k++)
+        {
+            var tag = enemyNameList[tagOrder[k]];
+            var p = tag.Transform.Position;
+            var w = MathF.Max(TagMinWidth, tag.LabelWidth) * scale;
+            var h = TagHeight * scale;
+            var rect = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
+            tagRects[k] = rect;
+            var alpha = 1f;
+            for (var j = 0; j < hudRects.Length; j++)
+            {
+                if (hudRects[j].Overlaps(rect))
+                {
+                    alpha = TagOverHudAlpha;
+                    break;
+                }
+            }
+            for (var j = 0; alpha == 1f && j < k; j++)
+            {
+                if (tagRects[j].Overlaps(rect)) alpha = CrowdedTagAlpha;
+            }
+            tag.TargetAlpha = alpha;
         }
     }
 
     private void UpdateArrows()
     {
         for (var i = 0; i < dirGuideList.Count; i++) dirGuideList[i].UpdatePosition();
+        // Arrows close together would write their names over each other: each moves clear of the ones before it.
+        for (var j = 1; j < dirGuideList.Count; j++)
+        {
+            var guide = dirGuideList[j];
+            if (guide.NameRect.Width <= 0f) continue;
+            for (var i = 0; i < j; i++) guide.MoveNameClearOf(dirGuideList[i].NameRect);
+        }
     }
 
     /// <summary>"+n" for a knock-out, n one more than the victim's own kills.</summary>
@@ -128,31 +207,9 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         if (killCountText is not null) killCountText.Value = Localization.Get(this, KillCountKey) + count;
     }
 
-    /// <summary>Hue, saturation and value each uniform in [0, 1], fully opaque.</summary>
-    public static Color RandomColor()
-    {
-        var h = GameRandom.Value;
-        var s = GameRandom.Value;
-        var v = GameRandom.Value;
-        return FromHsv(h, s, v);
-    }
-
-    public static Color FromHsv(float h, float s, float v)
-    {
-        var sector = (h - MathF.Floor(h)) * 6f;
-        var i = (int)MathF.Floor(sector) % 6;
-        var f = sector - MathF.Floor(sector);
-        var p = v * (1f - s);
-        var q = v * (1f - s * f);
-        var u = v * (1f - s * (1f - f));
-        return i switch
-        {
-            0 => new Color(v, u, p),
-            1 => new Color(q, v, p),
-            2 => new Color(p, v, u),
-            3 => new Color(p, q, v),
-            4 => new Color(u, p, v),
-            _ => new Color(v, p, q),
-        };
-    }
+    /// <summary>
+    /// The i-th opponent's arrow colour, from a palette that reads on ice and on water; a look only, so it takes
+    /// nothing from the round's random source.
+    /// </summary>
+    public static Color MarkerColor(int i) => UIPalette.Markers[i % UIPalette.Markers.Length];
 }

@@ -43,15 +43,27 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         TitleScene?.SetActive(true);
 
         dataStore = KeyValueStore.Get(StoreName);
-        var stored = dataStore.Get<string>(PlayerNameKey);
-        if (Player is not null) Player.PlayerName = stored ?? "";
-        PlayerNameField?.SetTextWithoutNotify(stored ?? "");
+        var stored = StoredName(dataStore.Get<string>(PlayerNameKey), PlayerNameField?.CharacterLimit ?? SceneValues.Screens.NameLimit);
+        if (Player is not null) Player.PlayerName = stored;
+        PlayerNameField?.SetTextWithoutNotify(stored);
 
         StateManager.Title.OnStart.Subscribe(_ => OnTitle()).AddTo(this);
         StateManager.Matching.OnStart.Subscribe(_ => TitleScreen?.SetActive(false)).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ => TitleScene?.SetActive(false)).AddTo(this);
         OpenSettingButton?.OnClick.AddListener(OnClickSettingButton);
         if (StartButton is not null) StartButton.MainAction = true;
+    }
+
+    /// <summary>
+    /// The stored name as the name field would have let it be typed: cleaned, limited and trimmed. A file edited by
+    /// hand (a name of a megabyte, control characters) must not reach the name tags as it is.
+    /// </summary>
+    public static string StoredName(string? stored, int limit)
+    {
+        var name = TrimName(InputField.Clean(TrimName(stored), limit));
+        if (!string.Equals(name, stored ?? "", StringComparison.Ordinal))
+            Log.Warning($"KVS:{StoreName} {PlayerNameKey} held a name the name field does not allow ({stored?.Length ?? 0} characters); \"{name}\" is used");
+        return name;
     }
 
     public void OnClickStartButton() => StateManager.Instance.ShiftTo(StateManager.Matching);
@@ -95,6 +107,8 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
 
     private void OnTitle()
     {
+        // Back at the title between rounds: the moment to clear away the last round's garbage.
+        Application.TidyMemoryAtEndOfFrame();
         TitleScene?.SetActive(true);
         Blind?.SetActive(false);
         TitleScreen?.SetActive(true);

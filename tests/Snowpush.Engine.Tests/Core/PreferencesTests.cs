@@ -43,11 +43,64 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void ADamagedFileIsIgnoredWithAWarning()
+    public void ADamagedFileIsIgnoredWithAWarningAndSetAsideBeforeItIsWrittenOver()
     {
         File.WriteAllText(Preferences.FilePath, "{not json");
         Preferences.Reset();
         Assert.Equal(5, Preferences.GetInt("Coin", 5));
         Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains("damaged"));
+
+        Preferences.SetInt("Coin", 7);
+        Assert.True(Preferences.Save());
+        var copy = Assert.Single(DamagedFile.CopiesOf(Preferences.FilePath));
+        Assert.Equal("{not json", File.ReadAllText(copy));
+        Preferences.Reset();
+        Assert.Equal(7, Preferences.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void OneBadEntryDropsThatEntryOnly()
+    {
+        var text = """
+            {
+              "Coin": { "t": "i", "v": 150 },
+              "Broken": { "t": "i", "v": "many" },
+              "Huge": { "t": "i", "v": 1e400 },
+              "Odd": [1, 2],
+              "Unknown": { "t": "x", "v": 1 },
+              "volume": { "t": "f", "v": 0.5 },
+              "name": { "t": "s", "v": "雪球" }
+            }
+            """;
+        File.WriteAllText(Preferences.FilePath, text);
+        Preferences.Reset();
+
+        Assert.Equal(150, Preferences.GetInt("Coin"));
+        Assert.Equal(0.5f, Preferences.GetFloat("volume"));
+        Assert.Equal("雪球", Preferences.GetString("name"));
+        Assert.Equal(["Coin", "name", "volume"], Preferences.Keys.Order(StringComparer.Ordinal));
+        foreach (var dropped in new[] { "Broken", "Huge", "Odd", "Unknown" })
+            Assert.Contains(Logged, l => l.level == LogLevel.Warning && l.text.Contains($"\"{dropped}\""));
+
+        // The file as it was goes aside at the first write, so the dropped entries are not lost for good.
+        Preferences.SetInt("Coin", 160);
+        Assert.True(Preferences.Save());
+        Assert.Equal(text, File.ReadAllText(Assert.Single(DamagedFile.CopiesOf(Preferences.FilePath))));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeOpenedIsKeptAndNotWrittenThisRun()
+    {
+        // A link to itself fails to open with an I/O error, whatever the user's rights.
+        File.CreateSymbolicLink(Preferences.FilePath, Preferences.FilePath);
+        Preferences.Reset();
+        Assert.Equal(5, Preferences.GetInt("Coin", 5));
+        Assert.Contains(Errors, e => e.Contains("Cannot read the preferences file"));
+
+        Preferences.SetInt("Coin", 7);
+        Assert.False(Preferences.Save());
+        Assert.Equal(Preferences.FilePath, new FileInfo(Preferences.FilePath).LinkTarget);
+        Assert.Empty(DamagedFile.CopiesOf(Preferences.FilePath));
+        File.Delete(Preferences.FilePath);
     }
 }

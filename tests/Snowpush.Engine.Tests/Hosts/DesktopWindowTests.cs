@@ -23,33 +23,28 @@ public sealed class DesktopWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private DesktopHost? Open()
+    /// <summary>A host with an open window; the test is skipped, with the reason, when there is no display to open one on.</summary>
+    private static DesktopHost Open()
     {
-        if (VirtualDisplay.Shared(out var reason) is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return null;
-        }
+        Skip.If(VirtualDisplay.Shared(out var reason) is null, reason);
         var host = new DesktopHost { RememberWindow = true };
         if (host.OpenWindow(640, 360, "window test"))
         {
             host.Load(static () => { });
             return host;
         }
-        output.WriteLine("Skipped: the window could not be opened");
         host.Dispose();
-        return null;
+        throw new SkipException("the window could not be opened");
     }
 
     private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
 
-    [Fact]
+    [SkippableFact]
     public void TheWindowComesBackAtThePlayersSizeAndInFullScreenIfLeftSo()
     {
         var monitor = 0;
         using (var first = Open())
         {
-            if (first is null) return;
             Assert.Equal((640, 360), (Screen.Width, Screen.Height));
             Raylib.SetWindowSize(800, 500);
             Frames(first, 3);

@@ -12,6 +12,7 @@ public sealed class PhoneTests : EngineTest
         public void SdkCallVideoFail(string msg) => Received.Add("fail");
         public void SdkCallPauseGame(string msg) => Received.Add("pause");
         public void SdkCallResumeGame(string msg) => Received.Add("resume");
+        public void SdkCallOpenRank(string msg) => Received.Add("rank");
     }
 
     private SdkReceiver LoadReceiver()
@@ -177,20 +178,43 @@ public sealed class PhoneTests : EngineTest
     }
 
     [Fact]
-    public void TheLeaderboardKeepsTheBestResultsAcrossRuns()
+    public void TheLeaderboardKeepsTheBestResultsWithTheirNamesAndPlacesAcrossRuns()
     {
         Host.Load(() => { });
-        foreach (var score in new[] { 25, 140, 60, 140 })
-            CallSdk("submitScoreToRank", 1, score);
+        foreach (var (score, name) in new[] { (25, "Ann"), (140, "Bo"), (60, "Ann"), (140, "Ann") })
+            CallSdk("submitScoreToRank", 1, score, name, 3);
         for (var i = 0; i < Leaderboard.MaxEntries; i++) CallSdk("submitScoreToRank", 1, 10);
         Assert.Equal(0, Sdk.Leaderboard.Submit(1, 5)); // below the whole full board
 
         Phone.Reset(); // a new run reads the file again
-        var board = Phone.PublisherSdk.Leaderboard.Entries(1);
+        var board = (IReadOnlyList<LeaderboardEntry>)Phone.CurrentActivity!.Call("getRankEntries", 1)!;
         Assert.Equal(Leaderboard.MaxEntries, board.Count);
         Assert.Equal([140, 140, 60, 25, 10], board.Take(5).Select(e => e.Score));
+        // The first to reach a score keeps the higher place.
+        Assert.Equal(["Bo", "Ann", "Ann", "Ann", ""], board.Take(5).Select(e => e.Name));
+        Assert.Equal([3, 3, 3, 3, 0], board.Take(5).Select(e => e.Place));
         Assert.True(board[0].When <= board[1].When);
         Assert.Empty(Phone.PublisherSdk.Leaderboard.Entries(0));
+    }
+
+    [Fact]
+    public void ABoardWrittenWithoutNamesReadsAsNamelessResults()
+    {
+        File.WriteAllText(Leaderboard.FilePath,
+            "{\"boards\":[{\"rankId\":0,\"entries\":[{\"score\":12,\"time\":\"2026-01-02T03:04:05.0000000Z\"}]}]}");
+        var entry = Sdk.Leaderboard.Entries(0).Single();
+        Assert.Equal((12, "", 0), (entry.Score, entry.Name, entry.Place));
+        Assert.DoesNotContain(Logged, l => l.level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void OpeningTheBoardAsksTheGameToShowIt()
+    {
+        var receiver = LoadReceiver();
+        CallSdk("openRank");
+        Host.RunFrames(2);
+        Assert.Equal(["rank"], receiver.Received);
+        Assert.Equal(SdkCard.None, Sdk.Card);
     }
 
     [Fact]

@@ -28,23 +28,12 @@ public sealed class WindowedSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(ShadowQuality.High)]
     [InlineData(ShadowQuality.Blob)]
     public void LitSceneWithBoxSphereBurstAndTrailIsDrawnTheRightWayRound(ShadowQuality shadows)
     {
-        var display = VirtualDisplay.Shared(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
-        using var host = new DesktopHost();
-        if (!host.OpenWindow(Width, Height, "render test"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        using var host = OpenWindow();
 
         Camera camera = null!;
         Transform box = null!, sphere = null!, mover = null!;
@@ -167,19 +156,18 @@ public sealed class WindowedSceneTests : IDisposable
         }
     }
 
-    private DesktopHost? OpenWindow()
+    /// <summary>A host with an open window; the test is skipped, with the reason, when there is no display to open one on.</summary>
+    private DesktopHost OpenWindow()
     {
         var display = VirtualDisplay.Shared(out var reason);
         if (display is null)
         {
-            output.WriteLine($"Skipped: {reason}");
-            return null;
+            throw new SkipException(reason);
         }
         var host = new DesktopHost();
         if (host.OpenWindow(Width, Height, "render test")) return host;
         host.Dispose();
-        output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-        return null;
+        throw new SkipException("the window could not be opened on " + display.Display);
     }
 
     /// <summary>Takes a screenshot of the next frame and hands back its pixels' colour at a point (y up from the bottom).</summary>
@@ -208,11 +196,10 @@ public sealed class WindowedSceneTests : IDisposable
         void main() { finalColor = vec4(_SunColor.rgb * _Strength, 1.0); }
         """;
 
-    [Fact]
+    [SkippableFact]
     public void RegisteredShaderVariantGetsItsMaterialPropertiesAsUniforms()
     {
         using var host = OpenWindow();
-        if (host is null) return;
         ShaderLibrary.RegisterFragment("TestTint", TintFragment);
         Camera camera = null!;
         host.Load(() =>
@@ -254,11 +241,10 @@ public sealed class WindowedSceneTests : IDisposable
     {
     }
 
-    [Fact]
+    [SkippableFact]
     public void FiguresUnderACanvasAreDrawnOnlyWhereTheCanvasPutsThem()
     {
         using var host = OpenWindow();
-        if (host is null) return;
         var pass = new FigurePass { Area = new ScreenRect(40, 40, 200, 200) };
         Renderer.AddOverlayPass(pass, 10);
         try

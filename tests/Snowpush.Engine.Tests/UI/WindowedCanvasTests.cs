@@ -28,21 +28,13 @@ public sealed class WindowedCanvasTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ChineseAndEnglishTextAndARadialFillReachThePicture()
     {
         using var display = VirtualDisplay.Open(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        Skip.If(display is null, reason);
         using var host = new DesktopHost();
-        if (!host.OpenWindow(Width, Height, "canvas test"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        Skip.IfNot(host.OpenWindow(Width, Height, "canvas test"), "the window could not be opened on " + display!.Display);
 
         Text english = null!, chinese = null!;
         host.Load(() =>
@@ -110,21 +102,13 @@ public sealed class WindowedCanvasTests : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ASteadyTextDrawsFromOneBakedPictureThatLooksLikeItsGlyphs()
     {
         using var display = VirtualDisplay.Open(out var reason);
-        if (display is null)
-        {
-            output.WriteLine($"Skipped: {reason}");
-            return;
-        }
+        Skip.If(display is null, reason);
         using var host = new DesktopHost();
-        if (!host.OpenWindow(Width, Height, "text cache test"))
-        {
-            output.WriteLine("Skipped: the window could not be opened on " + display.Display);
-            return;
-        }
+        Skip.IfNot(host.OpenWindow(Width, Height, "text cache test"), "the window could not be opened on " + display!.Display);
 
         Text tag = null!, clipped = null!;
         host.Load(() =>

@@ -107,4 +107,30 @@ public class StageScoreManagerTests : DataLayerTest
         Normal.Success(4, 1, 0);
         Assert.Equal(4, Normal.MaxClearStageID);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stage_record_the_disk_refuses_still_lets_the_play_and_its_continues_be_counted(bool cleared)
+    {
+        Normal.Success(0, 1, 0);
+        var user = UserDataManager.Instance;
+        var (games, continues) = (user.GetTotalGames(), user.GetTotalContinues());
+        // The stage's own store cannot be written: a directory sits where its temporary file would go.
+        var blocker = Path.Combine(DataDir, ObjectStorage.DefaultDir, $".Normal.Normal.Til0.{Environment.ProcessId}.tmp");
+        Directory.CreateDirectory(blocker);
+
+        var e = Record.Exception(() =>
+        {
+            if (cleared) Normal.Success(0, 5, 2);
+            else Normal.Fail(0);
+        });
+
+        Assert.True(e is IOException or UnauthorizedAccessException, $"raised {e?.GetType().Name ?? "nothing"}");
+        Assert.Equal(games + 1, user.GetTotalGames());
+        Assert.Equal(continues + (cleared ? 2 : 0), user.GetTotalContinues());
+        Directory.Delete(blocker);
+        NextRun();
+        Assert.Equal(games + 1, UserDataManager.Instance.GetTotalGames());
+    }
 }

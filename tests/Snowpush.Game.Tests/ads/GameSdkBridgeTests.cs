@@ -1,3 +1,4 @@
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game.Tests.Ads;
@@ -86,8 +87,15 @@ public sealed class GameSdkBridgeTests : GameTest
         Assert.Equal(5, Phone.PublisherSdk.BannerAlign);
         bridge.openMoreGames();
         Assert.NotNull(Phone.Toasts.Current);
-        bridge.openRank();
-        Assert.Equal(SdkCard.Leaderboard, Phone.PublisherSdk.Card);
+        var boardsAsked = 0;
+        using (bridge.OnOpenRank.Subscribe(_ => boardsAsked++))
+        {
+            bridge.openRank();
+            Host.Step();
+        }
+        Assert.Equal(1, boardsAsked);
+        bridge.submitScoreToRank(0, 70, "Lilac", 3);
+        Assert.Equal(("Lilac", 70, 3), bridge.getRankEntries(0).Select(e => (e.Name, e.Score, e.Place)).Single());
         bridge.hideBanner();
         Assert.False(Phone.PublisherSdk.BannerVisible);
         Assert.Empty(Errors);

@@ -92,10 +92,38 @@ public sealed class CameraTests : MatchTest
         if (!enabled) return;
         Assert.Same(killer.Transform, Rig.Target);
         Host.Step();
-        var behind = Rig.Transform.Position - killer.Transform.Position;
+        var behind = Rig.Transform.Position - Rig.AimPoint;
         Assert.Equal(Rig.CurrentDistance, behind.Length(), 3);
 
         KnockOut(killer);
         Assert.False(Rig.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    [InlineData(9f)]
+    public void TheKillCameraShowsAGrownKillerFromHeadToFeet(float scale)
+    {
+        BootToTitle(opponents: 2);
+        StartRound();
+        var killer = Rules.ActiveEnemies[1];
+        killer.Transform.LocalScale = new Vector3(scale);
+        Player.OnHitBySnowBall(Vector3.Zero, 1f, killer);
+        KnockOut(Player);
+        Host.RunSeconds(1.2f);
+        Assert.Same(killer.Transform, Rig.Target);
+
+        var view = Camera.camera!;
+        var tall = CameraState.HeightAtScaleOne(killer) * scale;
+        Assert.InRange(tall / scale, 1.2f, 3f);
+        var feet = view.WorldToScreenPoint(killer.Transform.Position);
+        var head = view.WorldToScreenPoint(killer.Transform.Position + new Vector3(0f, tall, 0f));
+        // Clear of the result screen's banner above and its line about the killer below.
+        Assert.InRange(feet.Y, Screen.Height * 0.2f, Screen.Height * 0.8f);
+        Assert.InRange(head.Y, Screen.Height * 0.2f, Screen.Height * 0.8f);
+        Assert.InRange(MathF.Abs(feet.X - Screen.Width * 0.5f), 0f, Screen.Width * 0.05f);
+        // Never closer than the round's own follow distance.
+        Assert.True(Rig.CurrentDistance >= Rig.DistanceFor(scale) - 1e-3f);
     }
 }

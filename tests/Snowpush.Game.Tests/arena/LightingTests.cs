@@ -103,7 +103,7 @@ public sealed class LightingTests : MatchTest
     public void EveningLanternsStandOnTheFloorOfEveryStageAndRideItsParts()
     {
         BootWithPlays(2);
-        var ground = Layers.GetMask("FieldCollider");
+        var ground = Layers.FieldColliderMask;
         var lanterns = Lighting.Evening.MiscObjecs!.GetComponent<DecorationGroup>()!.Members;
         Assert.NotEmpty(lanterns);
         foreach (var stage in FieldManager.Instance.stages)

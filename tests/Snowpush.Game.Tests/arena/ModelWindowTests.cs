@@ -18,11 +18,10 @@ public sealed class ModelWindowTests : WindowTest
 
     public ModelWindowTests(ITestOutputHelper output) : base(output, "models", 5) { }
 
-    [Fact]
+    [SkippableFact]
     public void EveryModelShowsAndLooksLikeNoOther()
     {
         var host = OpenWindow("models");
-        if (host is null) return;
         var looks = CharacterLooks.All;
         var models = new Model[looks.Count];
         Camera camera = null!;
@@ -52,13 +51,13 @@ public sealed class ModelWindowTests : WindowTest
             }
         });
         void Step() => host.Loop.RunFrame(1f / 60f, null);
-        Shot(Step, "models");
+        TwoFrameShot(Step, "models");
 
         // Then each alone in the middle of the picture, to compare them with the empty snow and with each other.
         foreach (var m in models) m.GameObject.SetActive(false);
         var centre = camera.WorldToScreenPoint(new Vector3(0f, 0.85f, 3f));
         var middle = ((int)centre.X, Height - 1 - (int)centre.Y);
-        var empty = PictureSignature.Of(Shot(Step, "model-none"), middle, 264);
+        var empty = PictureSignature.Of(TwoFrameShot(Step, "model-none"), middle, 264);
         var signatures = new float[models.Length][];
         for (var i = 0; i < models.Length; i++)
         {
@@ -66,7 +65,7 @@ public sealed class ModelWindowTests : WindowTest
             m.Transform.Position = new Vector3(0f, 0f, 3f);
             m.Transform.Rotation = Mathf.Euler(0f, 20f, 0f);
             m.GameObject.SetActive(true);
-            signatures[i] = PictureSignature.Of(Shot(Step, "model-" + looks[i].Name), middle, 264);
+            signatures[i] = PictureSignature.Of(TwoFrameShot(Step, "model-" + looks[i].Name), middle, 264);
             m.GameObject.SetActive(false);
             var fromSnow = PictureSignature.Difference(signatures[i], empty);
             Output.WriteLine($"{looks[i].Name}: {fromSnow:0.000} from the empty snow");
@@ -83,7 +82,7 @@ public sealed class ModelWindowTests : WindowTest
         Output.WriteLine($"the closest two differ by {closest:0.000}");
     }
 
-    private string Shot(Action step, string name)
+    private string TwoFrameShot(Action step, string name)
     {
         var path = Path.Combine(Folder(), name + ".png");
         Screenshots.Request(path);

@@ -18,7 +18,7 @@ public sealed class PoolTests : GameTest
         Assert.Equal(4 * 3, pools.snowballPool.Count);
         Assert.Equal(4 * 5, pools.crashEffectPool.Count);
         Assert.Equal(4 * 3, pools.blowEffectPool.Count);
-        Assert.Equal(4 * 6, pools.wheelTrailPool.Count);
+        Assert.Equal(4 * PoolManager.TracksPerCharacter, pools.wheelTrailPool.Count);
     }
 
     [Fact]

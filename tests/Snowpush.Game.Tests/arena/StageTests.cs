@@ -7,7 +7,7 @@ namespace Snowpush.Game.Tests.Arena;
 /// <summary>The stages the scene builds, checked one at a time with only that stage active.</summary>
 public sealed class StageTests : MatchTest
 {
-    private static readonly int Ground = Layers.GetMask("FieldCollider");
+    private static readonly int Ground = Layers.FieldColliderMask;
 
     private static bool GroundAt(float x, float z) => Physics.Raycast(new Vector3(x, 1f, z), -Vector3.UnitY, out _, 1.5f, Ground);
 
@@ -63,7 +63,7 @@ public sealed class StageTests : MatchTest
     public void TheDeadAreaLiesUnderTheSeaUnderEveryStage()
     {
         BootToTitle(opponents: 1);
-        var dead = GameObject.FindWithTag("DeadArea")!;
+        var dead = GameObject.FindWithTag(Tags.DeadArea)!;
         var box = dead.GetComponent<BoxCollider>()!;
         Assert.True(box.IsTrigger);
         var bounds = box.Bounds;

@@ -47,7 +47,7 @@ public sealed class Arena
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(FloorSize, 1f, FloorSize);
 
-            var dead = new GameObject("DeadArea") { Tag = "DeadArea" };
+            var dead = new GameObject("DeadArea") { Tag = Tags.DeadArea };
             dead.Transform.Position = new Vector3(0f, DeadAreaTop - 5f, 0f);
             var deadBox = dead.AddComponent<BoxCollider>();
             deadBox.Size = new Vector3(400f, 10f, 400f);

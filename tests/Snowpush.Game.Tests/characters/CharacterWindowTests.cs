@@ -19,11 +19,10 @@ public sealed class CharacterWindowTests : WindowTest
 
     public CharacterWindowTests(ITestOutputHelper output) : base(output, "chars", 3) { }
 
-    [Fact]
+    [SkippableFact]
     public void APushedBallGrowsAndItsHitShowsTheEffects()
     {
         var host = OpenWindow("characters");
-        if (host is null) return;
         // Fixed frames of 1/60 s, drawn as the window draws them, so the run is the same however fast the machine is.
         void Step() => host.Loop.RunFrame(1f / 60f, null);
 
@@ -70,6 +69,18 @@ public sealed class CharacterWindowTests : WindowTest
         var flight = Shot(Step, "3-flight");
         Output.WriteLine($"ball {ballSize:0.00}, victim flew to {victim.Transform.Position}");
 
+        // The hit shows both effects: the blow's gold and orange stars round the victim and the broken ball's
+        // puffs of snow, which still hang where it broke while the victim flies off.
+        var (impactStars, impactPuffs) = CountEffectPixels(impact);
+        var (flightStars, flightPuffs) = CountEffectPixels(flight);
+        var (pushingStars, pushingPuffs) = CountEffectPixels(pushing);
+        Output.WriteLine($"star pixels {pushingStars}/{impactStars}/{flightStars}, puff pixels {pushingPuffs}/{impactPuffs}/{flightPuffs}");
+        // Before the hit only the shaded side of the big ball has the puffs' tint.
+        Assert.Equal(0, pushingStars);
+        Assert.True(impactStars > 400, $"the blow's stars should show at the impact, {impactStars} pixels");
+        Assert.True(impactPuffs > pushingPuffs + 8000, $"the crash's puffs should show at the impact, {impactPuffs} pixels");
+        Assert.True(flightPuffs > pushingPuffs + 8000, $"the crash's puffs should still show in flight, {flightPuffs} pixels");
+
         var image = Raylib.LoadImage(pushing);
         try
         {
@@ -87,18 +98,31 @@ public sealed class CharacterWindowTests : WindowTest
         {
             Raylib.UnloadImage(image);
         }
-        Assert.True(File.Exists(impact) && File.Exists(flight));
         Assert.True(victim.Transform.Position.X > 6f);
     }
 
-    private string Shot(Action step, string name)
+    /// <summary>
+    /// Pixels of the blow's stars (saturated gold and orange, a colour nothing else on this stage has) and of the
+    /// crash's puffs (a soft blue-white a shade darker than the lit snow, lighter than the sky and the coats).
+    /// </summary>
+    private static (int stars, int puffs) CountEffectPixels(string path)
     {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        step();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            int stars = 0, puffs = 0;
+            for (var y = 0; y < image.Height; y += 2)
+                for (var x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R > 200 && c.G > 110 && c.G < 235 && c.B < 120) stars += 4;
+                    else if (c.R > 180 && c.R < 230 && c.B > 230 && c.B - c.R > 15) puffs += 4;
+                }
+            return (stars, puffs);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

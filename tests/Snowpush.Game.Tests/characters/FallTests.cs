@@ -80,6 +80,36 @@ public sealed class FallTests : GameTest
     }
 
     [Fact]
+    public void AHitterAlreadyRemovedFromTheRoundIsStillCredited()
+    {
+        var arena = Arena.Build(Host);
+        var (killer, _) = arena.AddCharacter("Killer", new Vector3(-5f, 0f, 0f));
+        var (victim, _) = arena.AddCharacter("Victim", new Vector3(5f, 0f, 0f));
+        arena.StartRound();
+        var counters = new PlayCounters();
+        PlayCounters.Current = counters;
+        try
+        {
+            victim.OnHitBySnowBall(Vector3.Zero, 1f, killer);
+            EngineObject.Destroy(killer.GameObject);
+            Host.Step();
+            Assert.False(EngineObject.Exists(killer));
+
+            victim.Transform.Position = OffStage;
+            Assert.True(Host.RunUntil(() => victim.isDead, 600));
+        }
+        finally
+        {
+            PlayCounters.Current = null;
+        }
+
+        Assert.Same(killer, victim.lastBlowPlayer);
+        Assert.Equal(1, killer.killCount);
+        Assert.Equal((1, 1), (counters.KnockOuts, counters.CreditedKnockOuts));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ACharacterNeverHitCreditsNobody()
     {
         var arena = Arena.Build(Host);

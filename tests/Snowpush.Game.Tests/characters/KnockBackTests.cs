@@ -91,10 +91,10 @@ public sealed class KnockBackTests : GameTest
         Assert.NotNull(victim.heldBall);
         Assert.Equal(0f, victim.heldBall.Size);
 
-        // A real knock-back flies longer than 1.5 s: nothing until it stands again.
+        // A big ball's knock-back flies longer than 1.5 s: nothing until it stands again.
         var landings = 0;
         victim.OnLanding.Subscribe(_ => landings++).AddTo(victim);
-        victim.OnHitBySnowBall(new Vector3(0f, 1050f, 0f), 1f, thrower);
+        victim.OnHitBySnowBall(new Vector3(0f, 3150f, 0f), 3f, thrower);
         Host.RunSeconds(1.6f);
         Assert.False(victim.isStanding);
         Assert.Null(victim.heldBall);

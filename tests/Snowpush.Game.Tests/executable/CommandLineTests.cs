@@ -56,7 +56,7 @@ public sealed class CommandLineTests : GameTest
         Assert.Equal(0, code);
         Assert.Contains("deleted", output);
         Assert.Equal(
-            ["holiday", "notes.txt", "screenshots", "snowpush.log"],
+            ["holiday", "notes.txt", "screenshots", "snowpush.lock", "snowpush.log"],
             Directory.EnumerateFileSystemEntries(DataDir).Select(p => Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray());
         Assert.True(File.Exists(Path.Combine(DataDir, "holiday", "photo.png")));
 
@@ -69,4 +69,86 @@ public sealed class CommandLineTests : GameTest
         Host.RunFrames(2);
         Assert.Equal(SettingManager.DefaultVolume, SettingManager.Instance.RPVolume.Value);
     }
+
+    [Fact]
+    public void WhileAnotherCopyHoldsTheDataDirectoryNothingStartsAndNothingIsDeleted()
+    {
+        Boot();
+        Host.RunFrames(10);
+        SettingManager.Instance.RPVolume.Value = 0.3f;
+        Host.Dispose();
+        var before = Snapshot();
+
+        using (var other = DataDirectoryLock.Acquire(DataDir))
+        {
+            Assert.Equal(LockOutcome.Held, other.Outcome);
+            var (code, output) = Run("--data-dir", DataDir, "--headless", "--frames", "5");
+            Assert.Equal(1, code);
+            Assert.Contains(DataDirectoryLock.HeldMessage, output);
+            var (reset, refusal) = Run("--data-dir", DataDir, "--reset-progress", "--yes");
+            Assert.Equal(1, reset);
+            Assert.Contains(DataDirectoryLock.HeldMessage, refusal);
+            Assert.Equal(before, Snapshot());
+        }
+
+        // Let go (as a process that ends lets go), the directory is free again.
+        Assert.Equal(0, Run("--data-dir", DataDir, "--headless", "--frames", "5").code);
+    }
+
+    [Theory]
+    [InlineData("--speed", "NaN")]
+    [InlineData("--speed", "Infinity")]
+    [InlineData("--speed", "0.5")]
+    [InlineData("--speed", "11")]
+    [InlineData("--speed", "")]
+    [InlineData("--screenshot-every", "NaN")]
+    [InlineData("--screenshot-every", "-Infinity")]
+    [InlineData("--screenshot-every", "0")]
+    [InlineData("--screenshot-every", "1e30")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--opponents", "0")]
+    [InlineData("--opponents", "127")]
+    [InlineData("--rounds", "0")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--data-dir", "--headless")]
+    public void A_number_or_choice_out_of_range_exits_2_with_the_usage_and_touches_nothing(string option, string value)
+    {
+        var (code, output) = Run(option, value, "--headless", "--frames", "3");
+
+        Assert.Equal(2, code);
+        Assert.Contains($"Snowpush: {option} ", output);
+        Assert.Contains("Usage: Snowpush [options]", output);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(DataDir));
+    }
+
+    [Fact]
+    public void Every_option_keeps_its_name_and_meaning()
+    {
+        var c = CommandLine.Parse(
+            ["--data-dir", DataDir, "--lang", "zh", "--seed", "-4", "--headless", "--frames", "30", "--speed", "2.5", "--log-level", "warning",
+             "--screenshot-dir", "shots", "--screenshot-every", "0.5", "--opponents", "126", "--autoplay", "--rounds", "3", "--ads", "instant",
+             "--debug", "--reset-progress", "--yes"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((DataDir, "zh", -4, true, 30L, 2.5f, Snowpush.Engine.LogLevel.Warning), (c.DataDir, c.Lang, c.Seed, c.Headless, c.Frames, c.Speed, c.LogLevel));
+        Assert.Equal(("shots", 0.5f, 126, true, 3, "instant", true, true, true), (c.ScreenshotDir, c.ScreenshotEvery, c.Opponents, c.Autoplay, c.Rounds, c.Ads, c.Debug, c.ResetProgress, c.Yes));
+
+        var plain = CommandLine.Parse([], out error);
+        Assert.Null(error);
+        Assert.Equal((1f, Snowpush.Engine.LogLevel.Info, "placeholder", (int?)null, (long?)null), (plain.Speed, plain.LogLevel, plain.Ads, plain.Seed, plain.Frames));
+        Assert.True(CommandLine.Parse(["-h"], out _).Help);
+        Assert.Equal("unknown option: --fast", Error(["--fast"]));
+        Assert.Equal("--reset-progress deletes your progress; add --yes to confirm", Error(["--reset-progress"]));
+    }
+
+    private static string? Error(string[] args)
+    {
+        CommandLine.Parse(args, out var error);
+        return error;
+    }
+
+    private string Snapshot() => string.Join("\n", Directory.EnumerateFiles(DataDir, "*", SearchOption.AllDirectories)
+        .Where(f => Path.GetFileName(f) != DataDirectoryLock.FileName).Order(StringComparer.Ordinal).Select(f => f + " " + Convert.ToBase64String(File.ReadAllBytes(f))));
 }

@@ -25,7 +25,12 @@ internal static class GameProcess
 
     public static Result Run(params string[] args) => RunIn(Directory.CreateTempSubdirectory("snowpush-child-").FullName, args);
 
-    public static Result RunIn(string dataDir, params string[] args)
+    public static Result RunIn(string dataDir, params string[] args) => Start(null, [.. args, "--data-dir", dataDir], dataDir);
+
+    /// <summary>A run with these environment variables changed (null removes one) and exactly these arguments.</summary>
+    public static Result RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(environment, args, "");
+
+    private static Result Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string dataDir)
     {
         var dll = typeof(GameProgram).Assembly.Location;
         var info = new ProcessStartInfo(DotnetHost())
@@ -36,8 +41,14 @@ internal static class GameProcess
         };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        }
         using var p = Process.Start(info)!;
         var lines = new List<string>();
         p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };

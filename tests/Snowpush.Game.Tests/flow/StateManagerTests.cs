@@ -34,18 +34,38 @@ public sealed class StateManagerTests : GameTest
         Assert.Equal(["end Init", "start Title"], journal);
     }
 
+    /// <summary>The whole graph, written out by hand: each state and the only states it may shift to.</summary>
     [Theory]
-    [InlineData("Game")]
-    [InlineData("Title")]
-    [InlineData("Result")]
-    public void AShiftTheGraphDoesNotAllowFiresNothing(string target)
+    [InlineData("Init", "Title")]
+    [InlineData("Title", "SkinUI SettingUI Matching")]
+    [InlineData("SkinUI", "Title")]
+    [InlineData("SettingUI", "Title")]
+    [InlineData("Matching", "CountDown")]
+    [InlineData("CountDown", "Game")]
+    [InlineData("Game", "LosePlayer Success")]
+    [InlineData("LosePlayer", "Result")]
+    [InlineData("Success", "Result")]
+    [InlineData("Result", "RouletteUI Back")]
+    [InlineData("RouletteUI", "Back")]
+    [InlineData("Back", "Title")]
+    public void EveryShiftTheGraphDoesNotAllowIsRefusedAndFiresNothing(string from, string allowed)
     {
         var sm = BootMachine();
         Host.RunFrames(2);
-        journal.Clear();
-        sm.ShiftTo(SM.All.Single(s => s.FieldName == target));
-        Assert.True(sm.NowStateIs(SM.Title));
-        Assert.Empty(journal);
+        var state = SM.All.Single(s => s.FieldName == from);
+        var next = allowed.Split(' ');
+        foreach (var target in SM.All)
+        {
+            Assert.Equal(next.Contains(target.FieldName), state.CanShiftTo(target));
+            if (next.Contains(target.FieldName)) continue;
+            // Put the machine straight into the state under test, so no shift's own streams run on the way there.
+            SM.current = state;
+            journal.Clear();
+            sm.ShiftTo(target);
+            Assert.True(sm.NowStateIs(state), $"{from} shifted to {target.FieldName}");
+            Assert.Empty(journal);
+        }
+        SM.current = SM.Title;
     }
 
     [Fact]

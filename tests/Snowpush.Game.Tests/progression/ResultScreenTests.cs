@@ -108,7 +108,8 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(Player.PlayerName, ui.orders[4].playerName!.Value);
         Assert.Null(ui.playersElement);
         Assert.Same(ui.orders[4].BaseImageForEnemy, ui.orders[4].Base!.Sprite);
-        Assert.Equal(ScoreManager.CalcExp(0, 5).ToString(), ui.orders[4].expText!.Value);
+        // Out fifth of five with no kills: 10 for taking part and 15 for fifth place.
+        Assert.Equal("25", ui.orders[4].expText!.Value);
 
         KnockOut(Player);
         OpenResult();
@@ -188,5 +189,48 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(watched, Roulette.GameObject.ActiveSelf);
         Assert.Equal(!watched, Screen.GameObject.ActiveSelf);
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void AnUnlockReachedAsTheResultOpensWaitsForTheStarsToLandThenShowsUnderTheGauge()
+    {
+        PlayToResult(opponents: 3, place: 1);
+        var popup = ActivePopup.Instance;
+        Score.RPMaxSnowballSizeRate.Value = 2.5f;
+        Assert.NotNull(popup.Current);
+
+        // Not while the stars fly or the gauge fills.
+        while (!Screen.StarsLanded || RankGauge.Instance.IsFilling)
+        {
+            Assert.False(popup.card!.GameObject.ActiveSelf, "the card came in over the flying stars");
+            Host.Step();
+            Assert.True(Time.GameTime < 20f, "the stars never landed");
+        }
+        Host.RunFrames(2);
+        Assert.True(popup.card!.GameObject.ActiveSelf);
+        Host.RunSeconds(1f);
+        Assert.Equal(new System.Numerics.Vector2(popup.shownPos.X, popup.shownPos.Y), popup.card.AnchoredPosition);
+    }
+
+    [Fact]
+    public void AfterALossThePlacesAreOnePressAwayOverTheKillCamera()
+    {
+        SettingManager.Instance.enableKillCameraResult = true;
+        PlayToResult(opponents: 3, place: 2);
+        var ui = Screen;
+        Assert.True(ui.isKillCamMode);
+        Assert.False(ui.UIforTop!.ActiveSelf);
+        Assert.True(ui.PlacesButton!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Localization.Get(ResultUI.ShowPlacesKey), ui.PlacesLabel!.Value);
+
+        Press(ui.PlacesButton);
+        Assert.True(ui.PlacesShown);
+        Assert.True(ui.UIforTop.ActiveSelf);
+        Assert.Equal(Player.PlayerName, ui.orders[1].playerName!.Value);
+        Assert.Equal(Localization.Get(ResultUI.HidePlacesKey), ui.PlacesLabel.Value);
+
+        Press(ui.PlacesButton);
+        Assert.False(ui.UIforTop.ActiveSelf);
+        Assert.True(ui.PlayerKillerName!.Transform.Parent!.GameObject.ActiveSelf);
     }
 }

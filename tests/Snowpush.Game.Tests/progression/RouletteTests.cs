@@ -47,6 +47,8 @@ public sealed class RouletteTests : ResultTest
         Machine.ShiftTo(SM.RouletteUI);
         var ui = Roulette;
         Assert.False(ui.StartSpinButton!.GameObject.ActiveSelf);
+        // Before the spin the right half says what the wheel may give.
+        Assert.True(ui.IntroView!.ActiveSelf);
         Host.RunSeconds(RouletteUI.StartButtonDelay + RouletteUI.StartButtonRiseSeconds + 0.1f);
 
         var granted = new List<(RewardData reward, long frame, bool panelShown, float panelScale)>();
@@ -68,6 +70,7 @@ public sealed class RouletteTests : ResultTest
         var (chosen, _, panelShown, panelScale) = Assert.Single(granted);
         Assert.Same(ui.LastReward, chosen);
         Assert.True(panelShown);
+        Assert.False(ui.IntroView.ActiveSelf);
         Assert.Equal(0f, panelScale);
 
         // The wheel rests with the chosen sector under the pointer, clear of its edges.

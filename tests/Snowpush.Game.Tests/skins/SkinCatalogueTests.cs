@@ -171,4 +171,18 @@ public sealed class SkinCatalogueTests : SkinsTest
         Assert.Equal(Vector3.One, viewer.LocalScale);
         Assert.Equal("Fox", PlayerStateController.Instance.SkinModel!.Name);
     }
+
+    [Fact]
+    public void The_chosen_figure_stands_on_the_title_from_the_first_frame()
+    {
+        Boot(new GameOptions { Headless = true, Opponents = 1 });
+        Host.Step();
+        var viewer = SkinManager.Instance.TitleSkinViewer!;
+        var shown = viewer.Children.Where(c => c.GameObject.ActiveSelf).ToList();
+        var figure = Assert.Single(shown);
+        // The chosen skin's model, not the character's stand-in, at full size at once.
+        Assert.NotEqual(CharacterBuilder.DefaultFigureName, figure.Name);
+        Assert.Equal(PlayerStateController.Instance.SkinModel!.Name, figure.Name);
+        Assert.Equal(Vector3.One, viewer.LocalScale);
+    }
 }

@@ -23,11 +23,10 @@ public sealed class SkinScreenWindowTests : WindowTest
         base.Dispose();
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_pages_show_eleven_figures_and_a_bought_one_is_worn_in_the_next_round()
     {
         var host = OpenWindow("skins");
-        if (host is null) return;
         void Step() => host.Loop.RunFrame(1f / 60f, null);
         void Run(float seconds)
         {
@@ -60,7 +59,9 @@ public sealed class SkinScreenWindowTests : WindowTest
                 Assert.True(d > 0.01f, $"pages {i} and {j} look alike ({d:0.000})");
             }
 
-        while (screen.currentIndex > 5) screen.PreviousButton!.OnClick.Invoke();
+        // Bounded: a previous arrow that does nothing would otherwise hold the test here until CI gives up.
+        for (var press = 0; press < signatures.Count && screen.currentIndex > 5; press++) screen.PreviousButton!.OnClick.Invoke();
+        Assert.Equal(5, screen.currentIndex);
         Run(0.5f);
         screen.SelectSkinButton!.OnClick.Invoke();
         Assert.Equal(100, Coin.Balance);
@@ -76,22 +77,5 @@ public sealed class SkinScreenWindowTests : WindowTest
         Run(0.5f);
         Shot(Step, "skin-round");
         Assert.Equal("PolarBear", PlayerStateController.Instance.SkinModel!.Name);
-    }
-
-    private static bool RunUntil(Action step, Func<bool> condition, int frames)
-    {
-        for (var i = 0; i < frames && !condition(); i++) step();
-        return condition();
-    }
-
-    private string Shot(Action step, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        step();
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
-        return path;
     }
 }

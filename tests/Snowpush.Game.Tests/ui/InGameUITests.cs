@@ -81,27 +81,35 @@ public sealed class InGameUITests : ScreensTest
         Assert.Equal(degrees, DirectionGuide.AngleTowards(x, y, 1280f, 720f), 3);
     }
 
-    [Fact]
-    public void AnOpponentOffTheTopGetsAnUprightArrowOnTheTopEdgeAndNoneOnScreen()
+    [Theory]
+    [InlineData(0f, 80f, 0f)] // far ahead: the top edge
+    [InlineData(0f, -10f, 180f)] // at the camera's feet: the bottom edge
+    [InlineData(60f, 0f, -90f)] // the right edge
+    [InlineData(-60f, 0f, 90f)] // the left edge
+    [InlineData(60f, 80f, -1f)] // a corner (angle not checked)
+    public void AnEdgeArrowTurnsTowardsItsOpponentWhileItsNameStaysUprightAndOnScreen(float x, float z, float degrees)
     {
         StartRound();
+        // Without the countdown's hint card, which the next test covers.
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
         var camera = AimCamera();
         var enemy = CharacterBuilder.BuildCharacter("Enemy", Color.White);
         var arrow = Overlay.dirGuideList[0];
         arrow.Init(enemy, Color.Red);
-        Assert.Equal($"▲\n{enemy.PlayerName}", arrow.nameText!.Value);
+        Assert.Equal(enemy.PlayerName, arrow.nameText!.Value);
+        Assert.Same(UISprites.EdgeArrow, arrow.arrow!.Sprite);
+        Assert.Equal(Color.Red, arrow.arrow.Color);
 
-        enemy.Transform.Position = new Vector3(0f, 0f, 80f);
+        enemy.Transform.Position = new Vector3(x, 0f, z);
+        arrow.UpdatePosition();
         var p = camera.WorldToScreenPoint(enemy.Transform.Position);
-        Assert.True(p.Y > Screen.Height);
-        arrow.UpdatePosition();
-        Assert.Equal(0f, arrow.Angle, 2);
-        Assert.Equal(new Vector3(Screen.Width / 2f, Screen.Height, 0f), arrow.Transform.Position, new Vector3Comparer(0.5f));
-
-        enemy.Transform.Position = new Vector3(60f, 0f, 0f);
-        arrow.UpdatePosition();
-        Assert.Equal(-90f, arrow.Angle, 0);
-        Assert.Equal(Screen.Width, arrow.Transform.Position.X, 2);
+        Assert.Equal(new Vector3(Math.Clamp(p.X, 0f, Screen.Width), Math.Clamp(p.Y, 0f, Screen.Height), 0f), arrow.Transform.Position, new Vector3Comparer(0.5f));
+        if (degrees != -1f) Assert.Equal(degrees, Mathf.DeltaAngle(0f, arrow.Angle) is var a && a == -180f ? 180f : a, 0);
+        Assert.Equal(Mathf.Euler(0f, 0f, arrow.Angle), arrow.arrow.Transform.Rotation, new QuaternionComparer(1e-4f));
+        Assert.Equal(Quaternion.Identity, arrow.nameText.Transform.Rotation, new QuaternionComparer(1e-4f));
+        var corners = new Vector3[4];
+        var name = Shrunk(OverlayRect.Of(arrow.nameText.RectTransform, corners), arrow.nameText);
+        Assert.True(name.X >= 0f && name.XMax <= Screen.Width && name.Y >= 0f && name.YMax <= Screen.Height, $"{name} leaves the screen");
 
         enemy.Transform.Position = new Vector3(1f, 0f, 1f);
         arrow.UpdatePosition();
@@ -109,23 +117,105 @@ public sealed class InGameUITests : ScreensTest
     }
 
     [Fact]
-    public void ANameTagFloats140PixelsAboveItsCharacterAndParksWhenItIsOut()
+    public void AnOpponentBehindTheCameraGetsItsArrowAtTheBottomEdgePointingDown()
     {
         StartRound();
-        var tag = Overlay.enemyNameList[0];
-        Assert.Same(Player, tag.Player);
-        Assert.Equal(Player.PlayerName, tag.text!.Value);
-        Assert.Same(RankIcons.Instance.GetImageFromIdx(Player.Rank), tag.rankIcon!.Sprite);
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        AimCamera();
+        var enemy = CharacterBuilder.BuildCharacter("Enemy", Color.White);
+        var arrow = Overlay.dirGuideList[0];
+        arrow.Init(enemy, Color.Red);
+        enemy.Transform.Position = new Vector3(3f, 0f, -40f);
+        arrow.UpdatePosition();
+        Assert.Equal(0f, arrow.Transform.Position.Y, 1);
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0f, arrow.Angle)), 150f, 180f);
+    }
 
+    [Fact]
+    public void TwoArrowsSideBySideKeepTheirNamesApart()
+    {
+        StartRound();
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        var first = CharacterBuilder.BuildCharacter("First", Color.White);
+        var second = CharacterBuilder.BuildCharacter("Second", Color.White);
+        Overlay.dirGuideList[0].Init(first, Color.Red);
+        Overlay.dirGuideList[1].Init(second, Color.Blue);
+        var far = Overlay.Camera!.Transform.Position + Overlay.Camera.Transform.Forward * 10f + Overlay.Camera.Transform.Up * 60f;
+        first.Transform.Position = far;
+        second.Transform.Position = far + Overlay.Camera.Transform.Right * 0.2f;
+        Host.RunFrames(3);
+        var a = Overlay.dirGuideList[0].NameRect;
+        var b = Overlay.dirGuideList[1].NameRect;
+        Assert.True(a.Width > 0f && b.Width > 0f, "both arrows should be shown");
+        Assert.False(a.Overlaps(b), $"{a} and {b} overlap");
+    }
+
+    /// <summary>The name's drawn width, not the width of its box: the estimate the arrow keeps on screen.</summary>
+    private static Rect Shrunk(Rect box, Text text)
+    {
+        var w = OverlayRect.EstimateWidth(text.Value, text.FontSize) * box.Height / text.RectTransform.SizeDelta.Y;
+        return new Rect(box.Center.X - w / 2f, box.Y, w, box.Height);
+    }
+
+    [Fact]
+    public void DuringTheCountdownAnArrowAtTheBottomEdgeAndItsNameStayAboveTheHintCard()
+    {
+        StartRound();
         var camera = AimCamera();
+        var enemy = CharacterBuilder.BuildCharacter("Enemy", Color.White);
+        var arrow = Overlay.dirGuideList[0];
+        arrow.Init(enemy, Color.Red);
+        enemy.Transform.Position = new Vector3(0f, 0f, -10f);
+        arrow.UpdatePosition();
+
+        var corners = new Vector3[4];
+        var hint = OverlayRect.Of(RectTransform.Of(CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!), corners);
+        Assert.True(hint.Width > 0f);
+        Assert.True(arrow.Transform.Position.Y >= hint.YMax - 0.5f, $"the arrow at {arrow.Transform.Position} is under the hint {hint}");
+        var name = OverlayRect.Of(arrow.nameText!.RectTransform, corners);
+        Assert.False(hint.Overlaps(name), $"the name {name} is under the hint {hint}");
+    }
+
+    [Fact]
+    public void ATagRisesWithItsCharactersGrowthAndFadesBehindANearerTagAndOverTheDisplay()
+    {
+        StartRound();
+        var camera = AimCamera();
+        var tag = Overlay.enemyNameList[0];
         Player.Transform.Position = new Vector3(2f, 0f, 1f);
+        Player.Transform.LocalScale = new Vector3(Player.DefScale * 3f);
         tag.UpdatePosition();
         var p = camera.WorldToScreenPoint(Player.Transform.Position);
-        Assert.Equal(new Vector3(p.X, p.Y + NameAnchor.HeightAbove, 0f), tag.Transform.Position, new Vector3Comparer(0.01f));
+        var head = camera.WorldToScreenPoint(Player.Transform.Position + Vector3.UnitY * tag.HeadHeight * Player.DefScale * 3f);
+        var startHead = camera.WorldToScreenPoint(Player.Transform.Position + Vector3.UnitY * tag.HeadHeight * Player.DefScale);
+        Assert.True(head.Y - startHead.Y > 50f);
+        Assert.Equal(p.Y + NameAnchor.HeightAbove + (head.Y - startHead.Y), tag.Transform.Position.Y, 1);
+        Player.Transform.LocalScale = new Vector3(Player.DefScale);
 
-        typeof(BallHolderController).GetProperty(nameof(BallHolderController.isDead))!.SetValue(Player, true);
-        tag.UpdatePosition();
-        Assert.Equal(NameAnchor.Parked, tag.Transform.Position);
+        // An opponent just behind the player: its tag lands on the player's and gives way.
+        var behind = Overlay.enemyNameList[1].Player!;
+        var counter = RectTransform.Of(Overlay.killCountText!.Transform.Parent!.GameObject);
+        Player.Transform.Position = new Vector3(0f, 0f, 0f);
+        behind.Transform.Position = new Vector3(0.05f, 0f, 0.3f);
+        Host.RunFrames(2);
+        Assert.Equal(1f, Overlay.enemyNameList[0].TargetAlpha);
+        Assert.Equal(InGameUI.CrowdedTagAlpha, Overlay.enemyNameList[1].TargetAlpha);
+
+        // A character whose tag reaches the kill counter: the tag fades under it.
+        var corners = new Vector3[4];
+        var panel = OverlayRect.Of(counter, corners);
+        var under = Overlay.enemyNameList[2];
+        var ray = camera.ScreenPointToRay(panel.Center - new Vector2(0f, NameAnchor.HeightAbove));
+        under.Player!.Transform.Position = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        Host.RunFrames(2);
+        Assert.True(under.IsShown);
+        Assert.Equal(InGameUI.TagOverHudAlpha, under.TargetAlpha);
+    }
+
+    private sealed class QuaternionComparer(float tolerance) : IEqualityComparer<Quaternion>
+    {
+        public bool Equals(Quaternion a, Quaternion b) => 1f - MathF.Abs(Quaternion.Dot(a, b)) <= tolerance;
+        public int GetHashCode(Quaternion q) => 0;
     }
 
     /// <summary>The character's kill event, as its victim's fall raises it.</summary>

@@ -38,13 +38,8 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     private (DesktopHost host, FakeX11Input input)? Start(GameOptions options)
     {
         var host = OpenWindow("keys and clicks");
-        if (host is null) return null;
         var input = FakeX11Input.Open();
-        if (input is null)
-        {
-            Output.WriteLine("Skipped: the X server has no test extension to send input with");
-            return null;
-        }
+        Skip.If(input is null, "the X server has no test extension to send input with");
         // Keys go to the window under the pointer: a corner of the window, clear of every button.
         input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
         GameStartup.Boot(host, options);
@@ -53,7 +48,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         return (host, input);
     }
 
-    [Fact]
+    [SkippableFact]
     public void An_instant_click_opens_settings_and_escape_there_returns_to_the_title_without_the_quit_toast()
     {
         if (Start(new GameOptions { Opponents = 1 }) is not var (host, input)) return;
@@ -72,7 +67,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         Assert.False(GameReturn.Instance!.isColos);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_keyboard_alone_goes_from_the_title_into_a_round_and_back()
     {
         if (Start(new GameOptions { Opponents = 2, Ads = "instant" }) is not var (host, input)) return;

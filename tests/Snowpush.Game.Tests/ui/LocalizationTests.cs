@@ -15,6 +15,8 @@ public sealed class LocalizationTests : GameTest
         "r= s\n" +
         "dup = first\n" +
         "dup = second\n" +
+        "crlf = written on Windows\r\n" +
+        " padded  = spaced\n" +
         "last = no line feed at the end";
 
     private readonly TempAssets assets;
@@ -46,6 +48,9 @@ public sealed class LocalizationTests : GameTest
     [InlineData("p ", "p ")]
     [InlineData("r=", "r=")]
     [InlineData("击杀", "击杀")]                     // no trimming: "击杀" is not "击杀 :"
+    [InlineData("crlf", "written on Windows\r")]   // a carriage return before the line feed stays in the text
+    [InlineData(" padded ", "spaced")]              // spaces round a key are part of it (the first " = " cuts)
+    [InlineData("padded", "padded")]
     public void LinesBecomeEntriesExactlyAsWritten(string key, string expected)
     {
         Localization.language = "Fixture";
@@ -59,7 +64,7 @@ public sealed class LocalizationTests : GameTest
         Assert.True(Localization.IsLoaded);
         Assert.Contains("LoadLocalization Load", Logged.Select(l => l.text));
         Assert.Equal(["[Localization] Identical keys (dup) found while loading localization"], Warnings);
-        Assert.Equal(6, Localization.Keys.Count);
+        Assert.Equal(8, Localization.Keys.Count);
     }
 
     [Fact]

@@ -112,7 +112,8 @@ public sealed class MenuHooksTests : ScreensTest
         Host.RunSeconds(Toast.ShortSeconds + 0.5f);
         Assert.Equal(2, toasts.Count);
         ClickOn(screen.Find("RankButton")!);
-        Assert.Equal(SdkCard.Leaderboard, sdk.Card);
+        Host.Step();
+        Assert.True(LeaderboardUI.Instance.IsOpen);
         Assert.Empty(Errors);
     }
 

@@ -74,6 +74,7 @@ public sealed class TitleUITests : ScreensTest
     public void TheExtraLifeIndicatorDropsOneUnitWithALifeAndHidesWithoutAndIsJudgedAtEveryTitle()
     {
         BootToTitle();
+        // The title's canvas stands 2000 units up, where a float holds about three decimals: compare to two.
         var viewer = Title.ExtendLifeViewer!;
         Assert.False(viewer.ActiveSelf);
 
@@ -82,9 +83,9 @@ public sealed class TitleUITests : ScreensTest
         var rest = viewer.Transform.Position.Y;
         Machine.ShiftTo(StateManager.Title);
         Assert.True(viewer.ActiveSelf);
-        Assert.Equal(rest + TitleUI.LifeDropHeight, viewer.Transform.Position.Y, 3);
+        Assert.Equal(rest + TitleUI.LifeDropHeight, viewer.Transform.Position.Y, 2);
         Host.RunSeconds(TitleUI.LifeDropDuration + 0.1f);
-        Assert.Equal(rest, viewer.Transform.Position.Y, 3);
+        Assert.Equal(rest, viewer.Transform.Position.Y, 2);
 
         // Leaving in the middle of a drop and coming back drops from the same resting place.
         Machine.ShiftTo(StateManager.SettingUI);
@@ -93,7 +94,7 @@ public sealed class TitleUITests : ScreensTest
         Machine.ShiftTo(StateManager.SettingUI);
         Machine.ShiftTo(StateManager.Title);
         Host.RunSeconds(TitleUI.LifeDropDuration + 0.1f);
-        Assert.Equal(rest, viewer.Transform.Position.Y, 3);
+        Assert.Equal(rest, viewer.Transform.Position.Y, 2);
 
         Player.LifeCount = 0;
         Machine.ShiftTo(StateManager.SettingUI);

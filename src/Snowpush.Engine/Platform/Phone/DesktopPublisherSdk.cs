@@ -5,7 +5,7 @@ namespace Snowpush.Engine;
 /// by name: adverts become cards over the game (a house card that closes on a click or after 3 s, a rewarded
 /// card with a 5-second progress bar and a close button; watched through it sends "SdkCallVideoSuccess", closed
 /// early "SdkCallVideoFail"), the banner a thin strip at the chosen edge, the
-/// leaderboard a local one, and the store pages toasts. Callbacks go back by method name to the object "Sdk"
+/// leaderboard a local one that the game shows ("openRank" asks it to, by "SdkCallOpenRank"), and the store pages toasts. Callbacks go back by method name to the object "Sdk"
 /// on the next frame, as the phone's callbacks arrive.
 /// </summary>
 public sealed class DesktopPublisherSdk
@@ -43,9 +43,6 @@ public sealed class DesktopPublisherSdk
 
     public Leaderboard Leaderboard { get; } = new();
 
-    /// <summary>The board the leaderboard card shows: the last one submitted to.</summary>
-    public int ShownBoard { get; private set; }
-
     /// <summary>Interstitials and rewarded cards opened so far (placeholder mode), for the log and checks.</summary>
     public int InterstitialsShown { get; private set; }
     public int RewardVideosShown { get; private set; }
@@ -75,12 +72,17 @@ public sealed class DesktopPublisherSdk
                 SetBannerAlign(align);
                 return true;
             case "openRank" when args.Length == 0:
-                OpenCard(SdkCard.Leaderboard);
+                // The board is kept on this machine, so the game shows it in its own dialog.
+                QueueCallback("SdkCallOpenRank");
                 return true;
-            case "submitScoreToRank" when args.Length == 2 && TryInt(args[0], out var rankId) && TryInt(args[1], out var score):
-                ShownBoard = rankId;
-                var place = Leaderboard.Submit(rankId, score);
-                Log.Debug($"Leaderboard {rankId}: {score} is {(place > 0 ? "place " + place : "not among the best")}");
+            case "getRankEntries" when args.Length == 1 && TryInt(args[0], out var board):
+                result = Leaderboard.Entries(board);
+                return true;
+            case "submitScoreToRank" when args.Length is 2 or 4 && TryInt(args[0], out var rankId) && TryInt(args[1], out var score):
+                var name = args.Length == 4 ? args[2] as string ?? "" : "";
+                var order = args.Length == 4 && TryInt(args[3], out var given) ? given : 0;
+                var at = Leaderboard.Submit(rankId, score, name, order);
+                Log.Debug($"Leaderboard {rankId}: {score} is {(at > 0 ? "place " + at : "not among the best")}");
                 return true;
             case "openMoreGames" when args.Length == 0:
                 Phone.Toasts.Show(Phone.Text("更多游戏即将推出"), Toast.ShortSeconds);
@@ -166,7 +168,7 @@ public sealed class DesktopPublisherSdk
     }
 
     /// <summary>
-    /// The player closes the card: a click on the house card or the leaderboard, the close button of the
+    /// The player closes the card: a click on the house card, the close button of the
     /// rewarded card. A rewarded card closed before its end earns nothing, and the game is told so
     /// ("SdkCallVideoFail"), so a screen waiting on the reward can carry on without it.
     /// </summary>

@@ -5,15 +5,16 @@ using System.Text.Json.Nodes;
 namespace Snowpush.Engine;
 
 /// <summary>
-/// The desktop's stand-in for the publisher's online leaderboard: the player's best results per board, kept
-/// in one file in the data directory. A damaged file is set aside with a warning and the boards start empty.
+/// The desktop's stand-in for the publisher's online leaderboard: the player's best results per board, each with
+/// the name and place it was made with, kept in one file in the data directory. A damaged file is set aside with
+/// a warning and the boards start empty.
 /// </summary>
 public sealed class Leaderboard
 {
     public const string FileName = "leaderboard.json";
 
     /// <summary>Results kept per board.</summary>
-    public const int MaxEntries = 10;
+    public const int MaxEntries = 50;
 
     private readonly SortedDictionary<int, List<LeaderboardEntry>> boards = new();
     private bool loaded;
@@ -38,7 +39,7 @@ public sealed class Leaderboard
     }
 
     /// <summary>Adds a result and saves; returns its place on the board (1 = best), or 0 when it did not make the list.</summary>
-    public int Submit(int rankId, int score)
+    public int Submit(int rankId, int score, string name = "", int place = 0)
     {
         EnsureLoaded();
         if (!boards.TryGetValue(rankId, out var list)) boards[rankId] = list = new List<LeaderboardEntry>();
@@ -53,7 +54,7 @@ public sealed class Leaderboard
             }
         }
         if (at >= MaxEntries) return 0;
-        list.Insert(at, new LeaderboardEntry(score, DateTime.Now));
+        list.Insert(at, new LeaderboardEntry(score, DateTime.Now, name, place));
         if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
         Save();
         return at + 1;
@@ -79,7 +80,10 @@ public sealed class Leaderboard
                 {
                     if (e is not JsonObject entry) continue;
                     var when = DateTime.Parse((string)entry["time"]!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                    list.Add(new LeaderboardEntry((int)entry["score"]!, when.ToLocalTime()));
+                    // Boards written before names and places were kept read as nameless, unplaced results.
+                    var name = entry["name"] is JsonValue n && n.TryGetValue<string>(out var text) ? text : "";
+                    var place = entry["place"] is JsonValue p && p.TryGetValue<int>(out var number) ? number : 0;
+                    list.Add(new LeaderboardEntry((int)entry["score"]!, when.ToLocalTime(), name, place));
                 }
                 list.Sort(static (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.When.CompareTo(b.When));
                 if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
@@ -100,7 +104,13 @@ public sealed class Leaderboard
         {
             var entries = new JsonArray();
             foreach (var e in list)
-                entries.Add(new JsonObject { ["score"] = e.Score, ["time"] = e.When.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture) });
+                entries.Add(new JsonObject
+                {
+                    ["score"] = e.Score,
+                    ["time"] = e.When.ToUniversalTime().ToString("o", CultureInfo.InvariantCulture),
+                    ["name"] = e.Name,
+                    ["place"] = e.Place,
+                });
             array.Add(new JsonObject { ["rankId"] = id, ["entries"] = entries });
         }
         var root = new JsonObject { ["boards"] = array };

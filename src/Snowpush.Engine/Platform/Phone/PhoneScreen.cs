@@ -1,13 +1,10 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Snowpush.Engine;
 
 /// <summary>
 /// What the phone's services put on screen, above everything the game draws: toasts, the publisher's banner
-/// and its cards (the house interstitial, the rewarded card with its progress bar and close button, the
-/// leaderboard). It also moves the services on by real time every frame. Made by <see cref="Phone"/> on first need.
+/// and its cards (the house interstitial, the rewarded card with its progress bar and close button). It also moves the services on by real time every frame. Made by <see cref="Phone"/> on first need.
 /// </summary>
 public sealed class PhoneScreen : Behaviour
 {
@@ -33,11 +30,6 @@ public sealed class PhoneScreen : Behaviour
     private GameObject reward = null!;
     private Image rewardProgress = null!;
 
-    private GameObject leaderboard = null!;
-    private Text placeColumn = null!;
-    private Text scoreColumn = null!;
-    private Text emptyBoard = null!;
-
     private SdkCard shownCard = (SdkCard)(-1);
 
     /// <summary>The close button of the rewarded card (for the player, and for tests that click it).</summary>
@@ -46,8 +38,6 @@ public sealed class PhoneScreen : Behaviour
     /// <summary>The house card: a click anywhere on it closes it.</summary>
     public Button InterstitialButton { get; private set; } = null!;
 
-    public Button LeaderboardCloseButton { get; private set; } = null!;
-
     protected internal override void Awake()
     {
         GameObject.AddComponent<Canvas>().SortOrder = SortOrder;
@@ -55,7 +45,6 @@ public sealed class PhoneScreen : Behaviour
         BuildBanner();
         BuildInterstitial();
         BuildReward();
-        BuildLeaderboard();
         Refresh();
     }
 
@@ -92,8 +81,6 @@ public sealed class PhoneScreen : Behaviour
             shownCard = sdk.Card;
             interstitial.SetActive(shownCard == SdkCard.Interstitial);
             reward.SetActive(shownCard == SdkCard.RewardVideo);
-            leaderboard.SetActive(shownCard == SdkCard.Leaderboard);
-            if (shownCard == SdkCard.Leaderboard) FillLeaderboard(sdk.Leaderboard.Entries(sdk.ShownBoard));
         }
         if (shownCard == SdkCard.Interstitial)
             interstitialTimer.FillAmount = 1f - sdk.CardElapsed / DesktopPublisherSdk.InterstitialSeconds;
@@ -206,54 +193,6 @@ public sealed class PhoneScreen : Behaviour
         RewardCloseButton = closeImage.GameObject.AddComponent<Button>();
         RewardCloseButton.MainAction = RewardCloseButton.BackAction = true;
         RewardCloseButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
-    }
-
-    private void BuildLeaderboard()
-    {
-        var blocker = NewBlocker("Leaderboard", new Color(0f, 0f, 0f, 0.55f));
-        leaderboard = blocker.GameObject;
-
-        var card = NewCard("Card", leaderboard.Transform, new Vector2(560f, 560f), new Color(0.97f, 0.98f, 1f, 1f));
-        var title = NewText("Title", card.Transform, Phone.Text("排行榜"), 40, Ink, TextAnchor.MiddleCenter);
-        Place(title.RectTransform, new Vector2(0f, 230f), new Vector2(500f, 60f));
-        var placeHead = NewText("PlaceHead", card.Transform, Phone.Text("名次"), 24, new Color(0.4f, 0.46f, 0.58f, 1f), TextAnchor.MiddleCenter);
-        Place(placeHead.RectTransform, new Vector2(-120f, 175f), new Vector2(160f, 36f));
-        var scoreHead = NewText("ScoreHead", card.Transform, Phone.Text("分数"), 24, new Color(0.4f, 0.46f, 0.58f, 1f), TextAnchor.MiddleCenter);
-        Place(scoreHead.RectTransform, new Vector2(120f, 175f), new Vector2(160f, 36f));
-
-        placeColumn = NewText("Places", card.Transform, "", 26, Ink, TextAnchor.UpperCenter);
-        Place(placeColumn.RectTransform, new Vector2(-120f, -10f), new Vector2(160f, 330f));
-        scoreColumn = NewText("Scores", card.Transform, "", 26, Ink, TextAnchor.UpperCenter);
-        Place(scoreColumn.RectTransform, new Vector2(120f, -10f), new Vector2(160f, 330f));
-        emptyBoard = NewText("Empty", card.Transform, Phone.Text("暂无记录"), 28, new Color(0.5f, 0.55f, 0.65f, 1f), TextAnchor.MiddleCenter);
-        Place(emptyBoard.RectTransform, new Vector2(0f, 20f), new Vector2(500f, 60f));
-
-        var close = NewImage("CloseButton", card.Transform, new Color(0.38f, 0.64f, 0.96f, 1f));
-        Place(close.RectTransform, new Vector2(0f, -235f), new Vector2(220f, 60f));
-        var caption = NewText("Caption", close.Transform, Phone.Text("关闭"), 28, Color.White, TextAnchor.MiddleCenter);
-        caption.RectTransform.Stretch();
-        LeaderboardCloseButton = close.GameObject.AddComponent<Button>();
-        LeaderboardCloseButton.MainAction = LeaderboardCloseButton.BackAction = true;
-        LeaderboardCloseButton.OnClick.AddListener(static () => Phone.PublisherSdk.CloseCard());
-    }
-
-    private void FillLeaderboard(IReadOnlyList<LeaderboardEntry> entries)
-    {
-        var places = new StringBuilder();
-        var scores = new StringBuilder();
-        for (var i = 0; i < entries.Count; i++)
-        {
-            if (i > 0)
-            {
-                places.Append('\n');
-                scores.Append('\n');
-            }
-            places.Append((i + 1).ToString(CultureInfo.InvariantCulture));
-            scores.Append(entries[i].Score.ToString(CultureInfo.InvariantCulture));
-        }
-        placeColumn.Value = places.ToString();
-        scoreColumn.Value = scores.ToString();
-        emptyBoard.GameObject.SetActive(entries.Count == 0);
     }
 
     // ---- small pieces ----

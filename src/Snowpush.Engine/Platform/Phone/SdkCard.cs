@@ -6,5 +6,4 @@ public enum SdkCard
     None,
     Interstitial,
     RewardVideo,
-    Leaderboard,
 }

@@ -120,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
                 Renderer.SceneScale = scale;
                 sceneTarget.Begin(ToRaylib(camera.BackgroundColor));
                 drawingTarget = sceneTarget.Framebuffer;
-                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true);
+                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
                 drawingTarget = 0;
                 sceneTarget.EndAndPresent(w, h);
                 return;
@@ -130,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
         }
         Renderer.SceneScale = 1f;
-        DrawView(camera.Pose, 0, 0, w, h, null, effects: true);
+        DrawView(camera.Pose, 0, 0, w, h, null, effects: true, interfaceLight: false);
     }
 
     /// <summary>
@@ -192,7 +192,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
             GlNative.Clear(GlNative.DepthBufferBit);
-            DrawView(pose, x, y, w, h, renderers, effects: false);
+            DrawView(pose, x, y, w, h, renderers, effects: false, interfaceLight: true);
         }
         catch (Exception e)
         {
@@ -207,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     // ---- one view ----
 
-    private void DrawView(CameraPose pose, int vx, int vy, int vw, int vh, IReadOnlyList<MeshRenderer>? only, bool effects)
+    private void DrawView(CameraPose pose, int vx, int vy, int vw, int vh, IReadOnlyList<MeshRenderer>? only, bool effects, bool interfaceLight)
     {
         var aspect = vw / (float)Math.Max(1, vh);
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
@@ -217,6 +217,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         lowDetailBelow = only is null && !pose.Orthographic ? RenderSettings.LowDetailBelowPixels : 0f;
         pixelsPerUnitAtOne = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(pose.FieldOfView * Mathf.Deg2Rad * 0.5f);
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
+        if (interfaceLight) SetInterfaceLight(pose);
 
         main.Clear();
         shadowCasters.Clear();
@@ -348,6 +349,20 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             lightFrustum = Frustum.From(u.LightViewProjection);
         }
         else u.LightViewProjection = Matrix4x4.Identity;
+    }
+
+    /// <summary>Models in a canvas: the interface's own light from the viewer's side, no fog, no shadow.</summary>
+    private void SetInterfaceLight(CameraPose pose)
+    {
+        var u = uniforms;
+        var l = RenderSettings.InterfaceLightDirection;
+        var d = Vector3.Transform(l, pose.Rotation);
+        u.LightDirection = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+        var c = RenderSettings.InterfaceLightColor;
+        u.LightColor = new Vector4(c.r, c.g, c.b, 1f);
+        u.AmbientColor = RenderSettings.InterfaceAmbientColor.ToVector4();
+        u.ShadowStrength = 0f;
+        u.FogRange = new Vector2(1f, 0f);
     }
 
     /// <summary>

@@ -65,17 +65,21 @@ public class StoreFileFormatTests : DataLayerTest
     {
         { "random bytes", _ => "\u0001\u00ff garbage \u0007" },
         { "truncated Base64", good => good[..(good.Length / 2 + 1)] },
+        { "one changed byte", good => good[..10] + (good[10] == 'A' ? 'B' : 'A') + good[11..] },
         { "another pass phrase", _ => new Enc("Another pass phrase!", ObjectStorage.DefaultDir).EncryptString("{\"keys\":[\"Exp\"],\"values\":[\"9\"]}") },
         { "not JSON inside", _ => new Enc(StorageSettings.Instance.StoragePassPhrase, ObjectStorage.DefaultDir).EncryptString("not json") },
+        { "an entry of the wrong type", _ => new Enc(StorageSettings.Instance.StoragePassPhrase, ObjectStorage.DefaultDir).EncryptString("{\"keys\":\"Exp\",\"values\":[\"9\"]}") },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_file_opens_empty_with_two_warnings_and_is_replaced_at_the_next_save(string what, Func<string, string> damage)
+    public void A_damaged_file_opens_empty_with_warnings_and_is_set_aside_whole_before_the_next_save(string what, Func<string, string> damage)
     {
         KeyValueStore.Get("DefaultKVS").Set("Exp", 120);
         var path = StoreFile("DefaultKVS");
-        File.WriteAllText(path, damage(File.ReadAllText(path)));
+        var good = File.ReadAllText(path);
+        var damaged = damage(good);
+        File.WriteAllText(path, damaged);
         NextRun();
         Logged.Clear();
 
@@ -87,10 +91,57 @@ public class StoreFileFormatTests : DataLayerTest
         Assert.Equal("Fail to parse json for key:DefaultKVS", warnings[0]);
 
         kvs.Set("Rank", 2);
+        var copy = Assert.Single(DamagedFile.CopiesOf(path));
+        Assert.Matches(@"DefaultKVS\.damaged-\d{8}-\d{6}$", copy);
+        Assert.Equal(damaged, File.ReadAllText(copy));
+        Assert.Contains(Warnings, w => w.Contains(path, StringComparison.Ordinal) && w.Contains(copy, StringComparison.Ordinal));
+        // Only the damage differs from what was saved: with the byte put back it reads with the shipped phrase.
+        if (what == "one changed byte")
+            Assert.Contains("\"120\"", IndependentReader.Decrypt(good[..10] + good[10] + damaged[11..], StorageSettings.Instance.StoragePassPhrase, ObjectStorage.DefaultDir));
+
         NextRun();
         var reopened = KeyValueStore.Get("DefaultKVS");
         Assert.Equal(new[] { "Rank" }, reopened.Keys);
         Assert.Equal(2, reopened.GetInt("Rank", 0));
+        reopened.Set("Rank", 3);
+        Assert.Single(DamagedFile.CopiesOf(path));
+    }
+
+    [Fact]
+    public void Only_the_last_five_damaged_copies_of_a_file_are_kept()
+    {
+        var path = StoreFile("DefaultKVS");
+        for (var run = 0; run < 7; run++)
+        {
+            KeyValueStore.Get("DefaultKVS").Set("Exp", run);
+            File.WriteAllText(path, "damaged " + run);
+            NextRun();
+            KeyValueStore.Get("DefaultKVS").Set("Exp", run);
+            NextRun();
+        }
+        var copies = DamagedFile.CopiesOf(path);
+        Assert.Equal(DamagedFile.Kept, copies.Count);
+        Assert.Equal(Enumerable.Range(2, 5).Select(r => "damaged " + r), copies.Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void A_store_file_that_cannot_be_opened_is_kept_and_not_written_this_run()
+    {
+        KeyValueStore.Get("DefaultKVS").Set("Exp", 120);
+        var path = StoreFile("DefaultKVS");
+        // A link to itself fails to open with an I/O error for every user, root too (whom no file mode stops).
+        File.Delete(path);
+        File.CreateSymbolicLink(path, path);
+        NextRun();
+        Logged.Clear();
+
+        var kvs = KeyValueStore.Get("DefaultKVS");
+
+        Assert.Contains(Errors, e => e.Contains(path, StringComparison.Ordinal));
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("Fail to parse", StringComparison.Ordinal));
+        Assert.Throws<IOException>(() => kvs.Set("Rank", 2));
+        Assert.Equal(path, new FileInfo(path).LinkTarget);
+        Assert.Empty(DamagedFile.CopiesOf(path));
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Snowpush.Engine;
+
+/// <summary>
+/// The two file operations .NET does not offer on Unix: opening a file without following a symbolic link at its
+/// name, and flushing a directory so that a rename in it survives a power cut.
+/// </summary>
+internal static partial class UnixFile
+{
+    private const int ReadOnly = 0, WriteOnly = 1;
+
+    private readonly record struct Flags(int Create, int Append, int NoFollow, int CloseOnExec);
+
+    // The flag values differ between systems and, for O_NOFOLLOW, between Linux's processor families.
+    private static readonly Flags? flags =
+        OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is Architecture.X64 or Architecture.X86
+            ? new Flags(0x40, 0x400, 0x20000, 0x80000)
+        : OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm
+            ? new Flags(0x40, 0x400, 0x8000, 0x80000)
+        : OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()
+            ? new Flags(0x200, 0x8, 0x100, OperatingSystem.IsMacOS() ? 0x1000000 : 0x100000)
+        : null;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
+
+    /// <summary>Whether this system's flags are known here; elsewhere callers check for a link themselves.</summary>
+    public static bool Supported => flags is not null;
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for appending, made with owner-only rights when new; refuses (an
+    /// <see cref="IOException"/>) when the name is a symbolic link.
+    /// </summary>
+    public static FileStream OpenAppendNoFollow(string path)
+    {
+        var f = flags ?? throw new PlatformNotSupportedException();
+        var fd = Open(path, WriteOnly | f.Create | f.Append | f.NoFollow | f.CloseOnExec, 0b110_000_000);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            // ELOOP: the name is a link.
+            throw new IOException(errno is 40 or 62 ? $"{path} is a symbolic link; it is not followed" : $"{path} cannot be opened (error {errno})", errno);
+        }
+        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+    }
+
+    /// <summary>Flushes the directory's entries (a rename just made in it) to the disk; false when that is not possible here.</summary>
+    public static bool FlushDirectory(string directory)
+    {
+        var f = flags;
+        if (f is null) return false;
+        var fd = Open(directory, ReadOnly | f.Value.CloseOnExec, 0);
+        if (fd < 0) return false;
+        try { return Fsync(fd) == 0; }
+        finally { Close(fd); }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Snowpush.Engine;
+using P = Snowpush.Game.UIPalette;
+using V = Snowpush.Game.SceneValues.Leaderboard;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Builds the leaderboard dialog: a rounded card over a dimmed title with a header row, one page of results,
+/// the page arrows and the close button, all in the game's own panels and push buttons.
+/// </summary>
+public static class LeaderboardBuilder
+{
+    public static LeaderboardUI Build(BallHolderController player)
+    {
+        var canvas = UIKit.NewCanvas(nameof(LeaderboardUI), V.SortOrder);
+        var ui = canvas.GameObject.AddComponent<LeaderboardUI>();
+        ui.Player = player;
+
+        var dialog = UIKit.Stretch("Dialog", canvas.Transform);
+        ui.Dialog = dialog.GameObject;
+        // The blind takes every click that misses the card, so nothing of the title reacts beneath it.
+        var blind = UIKit.Blind("Blind", dialog.Transform);
+        blind.GameObject.AddComponent<Button>().OnClick.AddListener(ui.Close);
+
+        var card = UIKit.Panel("Card", dialog.Transform, V.PanelSize, Vector2.Zero, P.Snow, shadow: true);
+        ui.Card = card.Transform;
+        var c = card.Transform;
+        UIKit.LocalLabel("Title", c, new Vector2(V.PanelSize.X - 80f, 64f), new Vector2(0f, V.TitleY), "排行榜", 46, P.Ink);
+
+        var header = UIKit.Panel("Header", c, V.RowSize, new Vector2(0f, V.HeaderY), P.Ice, V.RowSize.Y / 2f);
+        Column(header.Transform, "Rank", V.RankX, 120f, P.InkSoft, 20, "排名");
+        Column(header.Transform, "Name", V.NameX, 220f, P.InkSoft, 20, "名字");
+        Column(header.Transform, "Score", V.ScoreX, 140f, P.InkSoft, 20, "分数");
+        Column(header.Transform, "Date", V.DateX, 200f, P.InkSoft, 20, "日期");
+
+        for (var i = 0; i < V.RowsPerPage; i++) ui.Rows.Add(BuildRow(c, i));
+        ui.EmptyText = UIKit.LocalLabel("Empty", c, new Vector2(V.PanelSize.X - 80f, 60f), new Vector2(0f, 20f), "暂无记录", 30, P.GreyDark).GameObject;
+
+        var previous = UIKit.PushButton<EffectButton>("PreviousButton", c, V.ArrowSize, new Vector2(-V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
+        // The chevron points right; the previous page's points left.
+        var icon = previous.Cap!.Transform.Find("Icon");
+        if (icon is not null) icon.LocalScale = new Vector3(-1f, 1f, 1f);
+        ui.PreviousButton = previous;
+        ui.NextButton = UIKit.PushButton<EffectButton>("NextButton", c, V.ArrowSize, new Vector2(V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
+        ui.PageText = UIKit.Label("Page", c, new Vector2(120f, 40f), new Vector2(-V.ArrowX + 130f, V.FooterY), "", 24, P.InkSoft);
+        ui.CloseButton = UIKit.Button("CloseButton", c, V.CloseSize, new Vector2(0f, V.FooterY), P.Sky, "关闭", 32);
+        return ui;
+    }
+
+    /// <summary>One row: a light band (gold for the player's own results) and the four columns.</summary>
+    private static LeaderboardRow BuildRow(Transform card, int index)
+    {
+        var band = UIKit.Panel($"Row{index}", card, V.RowSize, new Vector2(0f, V.FirstRowY - index * V.RowStep), P.Snow, V.RowSize.Y / 2f);
+        var row = band.GameObject.AddComponent<LeaderboardRow>();
+        row.Base = band;
+        row.OwnColor = P.GoldLight;
+        row.OtherColor = index % 2 == 0 ? P.Snow : P.Ice.WithAlpha(0.6f);
+        row.RankText = Column(band.Transform, "Rank", V.RankX, 120f, P.Ink, 22);
+        row.NameText = Column(band.Transform, "Name", V.NameX, 220f, P.Ink, 22);
+        row.NameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        row.ScoreText = Column(band.Transform, "Score", V.ScoreX, 140f, P.SkyDark, 22);
+        row.DateText = Column(band.Transform, "Date", V.DateX, 200f, P.InkSoft, 19);
+        band.GameObject.SetActive(false);
+        return row;
+    }
+
+    private static Text Column(Transform row, string name, float x, float width, Color color, int fontSize, string? key = null) =>
+        key is null
+            ? UIKit.Label(name, row, new Vector2(width, V.RowSize.Y), new Vector2(x, 0f), "", fontSize, color)
+            : UIKit.LocalLabel(name, row, new Vector2(width, V.RowSize.Y), new Vector2(x, 0f), key, fontSize, color);
+}

@@ -1,0 +1,75 @@
+namespace Snowpush.Engine.Tests.Platform;
+
+/// <summary>Writes in a data directory others can write: links planted at our names are never followed.</summary>
+public sealed class FileSafetyTests : EngineTest
+{
+    private const long Cap = 5 * 1024 * 1024;
+
+    private string Victim()
+    {
+        var victim = Path.Combine(DataDir, "someone-elses.txt");
+        File.WriteAllText(victim, "not the game's");
+        return victim;
+    }
+
+    [Fact]
+    public void A_link_planted_at_a_temporary_name_is_not_written_through()
+    {
+        var victim = Victim();
+        var target = Path.Combine(DataDir, "save.json");
+        File.CreateSymbolicLink(Path.Combine(DataDir, $".save.json.{Environment.ProcessId}.tmp"), victim);
+
+        AtomicFile.WriteAllText(target, "the save");
+
+        Assert.Equal("the save", File.ReadAllText(target));
+        Assert.Null(new FileInfo(target).LinkTarget);
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+    }
+
+    [Fact]
+    public void The_log_is_not_opened_through_a_link()
+    {
+        var victim = Victim();
+        var log = Path.Combine(DataDir, "snowpush.log");
+        File.CreateSymbolicLink(log, victim);
+        var errors = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(errors);
+        try
+        {
+            Log.OpenFile(log);
+            Log.Error("a line that must not land in someone else's file");
+        }
+        finally
+        {
+            Log.CloseFile();
+            Console.SetError(old);
+        }
+
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+        Assert.Contains("cannot open", errors.ToString());
+    }
+
+    [Fact]
+    public void The_log_rotates_at_5_MB_keeping_one_old_log()
+    {
+        var log = Path.Combine(DataDir, "snowpush.log");
+        var line = new string('x', 64 * 1024);
+        Log.OpenFile(log);
+        try
+        {
+            // Three times the cap: two rotations, and only the last old log stays.
+            for (var i = 0; i < 3 * Cap / line.Length; i++) Log.Info(i + " " + line);
+            Log.Info("the last line");
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+
+        Assert.True(new FileInfo(log).Length < Cap);
+        Assert.InRange(new FileInfo(log + ".1").Length, Cap, Cap + line.Length + 100);
+        Assert.Equal(["snowpush.log", "snowpush.log.1"], Directory.GetFiles(DataDir, "snowpush.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.EndsWith("the last line\n", File.ReadAllText(log));
+    }
+}

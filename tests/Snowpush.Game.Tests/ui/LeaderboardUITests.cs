@@ -1,0 +1,84 @@
+using System.Text.RegularExpressions;
+using Snowpush.Engine;
+
+namespace Snowpush.Game.Tests.UI;
+
+/// <summary>The title's leaderboard: every round's result reaches it, and the dialog shows the board.</summary>
+public sealed class LeaderboardUITests : ScreensTest
+{
+    private static readonly Regex RoundLine = new(@"^round \d+: place=(\d+)/\d+ kills=(\d+) ");
+
+    private LeaderboardUI Board => LeaderboardUI.Instance;
+
+    private void OpenFromTitle()
+    {
+        ClickOn(Title.TitleScreen!.Transform.Find("RankButton")!);
+        Host.Step();
+        Assert.True(Board.IsOpen);
+    }
+
+    [Fact]
+    public void AfterTwoAutoplayRoundsTheTitlesLeaderboardListsTwoResultsKeptAcrossARestart()
+    {
+        BootToTitle(new GameOptions { Headless = true, Opponents = 3, Autoplay = true, Rounds = 2 });
+        Assert.True(Host.RunUntil(() => Application.QuitRequested, 60 * 300), "autoplay did not finish two rounds");
+        var name = Player.PlayerName;
+        // The rounds as autoplay logged them; each result's score is that round's own experience.
+        var rounds = Logged.Select(l => RoundLine.Match(l.text)).Where(m => m.Success)
+            .Select(m => (place: int.Parse(m.Groups[1].Value), kills: int.Parse(m.Groups[2].Value))).ToList();
+        Assert.Equal(2, rounds.Count);
+
+        Restart();
+        Assert.True(Host.RunUntil(() => Machine.NowStateIs(StateManager.Title), 10));
+        OpenFromTitle();
+        Assert.Equal(2, Board.Entries.Count);
+        Assert.All(Board.Entries, e => Assert.Equal(name, e.Name));
+        var expected = rounds.Select(r => (r.place, ScoreManager.CalcExp(r.kills, r.place))).OrderByDescending(r => r.Item2).ToList();
+        Assert.Equal(expected.Select(r => r.Item2), Board.Entries.Select(e => e.Score));
+        Assert.Equal(expected.Select(r => r.place).Order(), Board.Entries.Select(e => e.Place).Order());
+        var shown = Board.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.All(shown, r => Assert.True(r.IsOwn));
+        Assert.Equal("1", shown[0].RankText!.Value);
+        Assert.Equal(Board.Entries[0].Score.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[0].ScoreText!.Value);
+        Assert.False(Board.EmptyText!.ActiveSelf);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void TheBoardPagesThroughItsBestFiftyAndMarksOnlyThePlayersOwnRows()
+    {
+        BootToTitle();
+        TypeName("Lilac");
+        var bridge = GameSdkBridge.Instance;
+        for (var i = 0; i < 60; i++) bridge.submitScoreToRank(ScoreManager.RankBoardId, 10 + i, i % 2 == 0 ? "Lilac" : "Frosty", 1 + i % 9);
+
+        OpenFromTitle();
+        Assert.Equal(Leaderboard.MaxEntries, Board.Entries.Count);
+        Assert.Equal(69, Board.Entries[0].Score);
+        var perPage = Board.Rows.Count;
+        Assert.Equal((Leaderboard.MaxEntries + perPage - 1) / perPage, Board.PageCount);
+        Assert.False(Board.PreviousButton!.GameObject.ActiveSelf);
+        // 69 was Frosty's, 68 Lilac's: the marks follow the name in the name field.
+        Assert.Equal([false, true], Board.Rows.Take(2).Select(r => r.IsOwn));
+
+        for (var p = 1; p < Board.PageCount; p++) ClickOn(Board.NextButton!);
+        Assert.Equal(Board.PageCount - 1, Board.Page);
+        Assert.False(Board.NextButton!.GameObject.ActiveSelf);
+        var last = Board.Rows.Last(r => r.GameObject.ActiveSelf);
+        Assert.Equal(Leaderboard.MaxEntries.ToString(System.Globalization.CultureInfo.InvariantCulture), last.RankText!.Value);
+
+        ClickOn(Board.CloseButton!);
+        Assert.False(Board.IsOpen);
+    }
+
+    [Fact]
+    public void AnEmptyBoardSaysSo()
+    {
+        BootToTitle();
+        OpenFromTitle();
+        Assert.True(Board.EmptyText!.ActiveSelf);
+        Assert.All(Board.Rows, r => Assert.False(r.GameObject.ActiveSelf));
+        Assert.False(Board.PageText!.GameObject.ActiveSelf);
+    }
+}
