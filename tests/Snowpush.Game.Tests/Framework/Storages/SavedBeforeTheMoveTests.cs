@@ -136,8 +136,9 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
         var before = ReadStores(Fixture);
         var now = ReadStores(DataDir);
-        Assert.Equal(before.Keys, now.Keys);
-        foreach (var name in before.Keys)
+        // The achievement store is made with the first achievement reached, and two rounds of autoplay need not reach one.
+        Assert.Equal(before.Keys.Where(n => n != AchievementStore || now.ContainsKey(AchievementStore)), now.Keys);
+        foreach (var name in now.Keys)
         {
             // The achievement store holds the achievements reached, and two rounds of autoplay need not reach the same ones.
             if (name == AchievementStore)
