@@ -86,11 +86,10 @@ public sealed class DesktopHost : GameHost
     private const double LoadingFrameSeconds = 0.04;
     private readonly Stopwatch loadingClock = new();
 
-    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one is very recent.</summary>
+    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one ended very recently.</summary>
     private void PresentLoading(float progress)
     {
         if (loadingClock.IsRunning && loadingClock.Elapsed.TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
-        loadingClock.Restart();
         var look = Loading.Picture;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -108,6 +107,8 @@ public sealed class DesktopHost : GameHost
         var filled = track with { Width = MathF.Max(barH, barW * progress) };
         Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
         Raylib.EndDrawing();
+        // Counted from the end of this frame, so a slow one does not leave the next report drawn at once.
+        loadingClock.Restart();
         Loading.RaisePresented(progress);
     }
 
