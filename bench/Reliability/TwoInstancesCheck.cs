@@ -20,10 +20,9 @@ public static class TwoInstancesCheck
     /// <param name="dataDir">An empty directory for the pair's saves.</param>
     public static Outcome Run(string dataDir, int seed, int rounds = 2)
     {
+        // At debug level: the experience each round adds is a debug line.
         string[] Args(int r) => ["--headless", "--autoplay", "--speed", "10", "--rounds", r.ToString(CultureInfo.InvariantCulture),
-            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir,
-            // The experience each round adds is a debug line.
-            "--log-level", "debug"];
+            "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--log-level", "debug"];
         var problems = new List<string>();
         using var first = Process.Start(ChildProcess.GameStartInfo(Args(rounds))) ?? throw new InvalidOperationException("the game could not be started");
         first.StandardInput.Close();

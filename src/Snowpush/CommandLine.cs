@@ -30,6 +30,8 @@ public sealed class CommandLine
     public string Ads { get; private set; } = "placeholder";
     public bool ResetProgress { get; private set; }
     public bool Yes { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
 
     /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
     public const float MaxScreenshotEvery = 3600f;
@@ -54,6 +56,8 @@ public sealed class CommandLine
           --ads placeholder|instant  how adverts behave (instant: rewarded adverts succeed at once)
           --debug                 developer aids in the scene
           --reset-progress --yes  delete the saved progress and preferences, then exit
+          --record FILE           write the next round to FILE as a replay
+          --replay FILE           play back a replay (headless or in a window) and print its round line
         """;
 
     // The options, made once: building them is most of what parsing costs.
@@ -76,6 +80,8 @@ public sealed class CommandLine
     private static readonly Option<string> AdsOption = Choice("--ads", "--ads takes placeholder or instant", "placeholder", "instant");
     private static readonly Option<bool> ResetProgressOption = new("--reset-progress");
     private static readonly Option<bool> YesOption = new("--yes");
+    private static readonly Option<string> RecordOption = Text("--record", "--record needs a file to write the round to");
+    private static readonly Option<string> ReplayOption = Text("--replay", "--replay needs a replay file");
 
     private static readonly RootCommand Root = BuildRoot();
 
@@ -88,7 +94,7 @@ public sealed class CommandLine
         [
             HelpOption, VersionOption, DataDirOption, LangOption, SeedOption, HeadlessOption, FramesOption, SpeedOption,
             LogLevelOption, ScreenshotDirOption, ScreenshotEveryOption, OpponentsOption, AutoplayOption, RoundsOption,
-            DebugOption, AdsOption, ResetProgressOption, YesOption,
+            DebugOption, AdsOption, ResetProgressOption, YesOption, RecordOption, ReplayOption,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -113,7 +119,10 @@ public sealed class CommandLine
             error = e.Message;
             return c;
         }
-        error = c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm" : null;
+        error = c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
+            : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
+                ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
+                : null;
         return c;
     }
 
@@ -143,6 +152,8 @@ public sealed class CommandLine
         c.Ads = result.GetValue(AdsOption) ?? "placeholder";
         c.ResetProgress = result.GetValue(ResetProgressOption);
         c.Yes = result.GetValue(YesOption);
+        c.Record = result.GetValue(RecordOption);
+        c.Replay = result.GetValue(ReplayOption);
     }
 
     // An option's own sentence comes first (a value missing before the next option also leaves that option's

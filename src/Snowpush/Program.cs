@@ -26,6 +26,17 @@ namespace Snowpush
                 Console.Error.WriteLine($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
                 return 1;
             }
+            // A replay that cannot be played is refused before anything is written anywhere.
+            Replay? replay = null;
+            if (cl.Replay is not null && !cl.Help && !cl.Version)
+            {
+                try { replay = ReplayFile.Load(cl.Replay); }
+                catch (ReplayFileException e)
+                {
+                    Console.Error.WriteLine($"Snowpush: {e.Message}");
+                    return 2;
+                }
+            }
             if (cl.Help)
             {
                 Console.WriteLine(CommandLine.Usage);
@@ -69,7 +80,7 @@ namespace Snowpush
 
             var options = new GameOptions
             {
-                Opponents = cl.Opponents,
+                Opponents = replay?.Opponents.Count ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
                 Rounds = cl.Rounds,
                 ScreenshotDir = cl.ScreenshotDir,
@@ -77,6 +88,8 @@ namespace Snowpush
                 Debug = cl.Debug,
                 Ads = cl.Ads,
                 Headless = cl.Headless,
+                RecordTo = cl.Record,
+                Replay = replay,
             };
 
             Console.CancelKeyPress += (_, e) =>
@@ -92,19 +105,49 @@ namespace Snowpush
             finally
             {
                 Log.CloseFile();
+                var aside = scratch;
+                scratch = null;
+                if (aside is not null)
+                {
+                    try { Directory.Delete(aside, recursive: true); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
             }
         }
 
         public const string LogFileName = "snowpush.log";
 
+        /// <summary>The throwaway data directory a replay plays in, or none.</summary>
+        private static string? scratch;
+
+        /// <summary>
+        /// A replay brings the round's start: nothing of this player's progress may change it, and the round's
+        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory. The log stays where
+        /// it was opened, and the window has opened at the player's size by then.
+        /// </summary>
+        private static void PlayAside(GameOptions options)
+        {
+            if (options.Replay is null) return;
+            scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
+            DataDirectory.Path = scratch;
+            Preferences.Reset();
+        }
+
         private static int RunHeadless(CommandLine cl, GameOptions options)
         {
             using var host = new HeadlessHost();
             Time.TimeScale = cl.Speed;
+            if (options.Replay is { } replay)
+            {
+                // Pointer positions are in the recording's pixels.
+                Screen.SetSize(replay.ScreenWidth, replay.ScreenHeight);
+                Screen.SetDpiScale(replay.DpiScale);
+            }
+            PlayAside(options);
             GameStartup.Boot(host, options);
             var limit = cl.Frames ?? long.MaxValue;
             while (host.Frames < limit && !Application.QuitRequested) host.Step();
-            return 0;
+            return ReplayExitCode(options);
         }
 
         private static int RunWindow(CommandLine cl, GameOptions options)
@@ -123,10 +166,15 @@ namespace Snowpush
                 return 1;
             }
             Time.TimeScale = cl.Speed;
+            PlayAside(options);
             GameStartup.Boot(host, options);
             host.Run(cl.Frames ?? long.MaxValue);
-            return 0;
+            return ReplayExitCode(options);
         }
+
+        // Headless, a replay that did not play out as recorded is no success; in the window the player may leave early.
+        private static int ReplayExitCode(GameOptions options) =>
+            options.Replay is null || !options.Headless || ReplayPlayer.Current?.Verdict == ReplayVerdict.Matched ? 0 : 1;
 
         private static int ResetProgress()
         {

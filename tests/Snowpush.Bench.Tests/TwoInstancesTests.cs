@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using Snowpush.Engine;
+
 namespace Snowpush.Bench.Tests;
 
 public class TwoInstancesTests : ReliabilityTest
@@ -9,5 +12,21 @@ public class TwoInstancesTests : ReliabilityTest
 
         Assert.True(outcome.Problems.Count == 0, string.Join("\n", outcome.Problems));
         Assert.Equal(2, outcome.GamesCounted);
+    }
+
+    [Fact]
+    public void A_copy_killed_with_SIGKILL_leaves_the_lock_free()
+    {
+        using var game = Process.Start(ChildProcess.GameStartInfo("--headless", "--autoplay", "--data-dir", Dir))!;
+        game.StandardInput.Close();
+        // The lock is taken before the first line is logged.
+        Assert.NotNull(game.StandardOutput.ReadLine());
+        using (var whileRunning = DataDirectoryLock.Acquire(Dir)) Assert.Equal(LockOutcome.HeldByAnother, whileRunning.Outcome);
+
+        game.Kill();
+        game.WaitForExit();
+
+        using var after = DataDirectoryLock.Acquire(Dir);
+        Assert.Equal(LockOutcome.Held, after.Outcome);
     }
 }

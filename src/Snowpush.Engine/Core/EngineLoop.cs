@@ -29,6 +29,22 @@ public sealed class EngineLoop
     /// <summary>Called after drawing, before end-of-frame routines: screenshots hook in here.</summary>
     public event Action? AfterRender;
 
+    /// <summary>Where frames come from while it is set (a replay); the host's own clock and devices otherwise.</summary>
+    public IFrameFeed? Feed { get; set; }
+
+    /// <summary>Game seconds gathered towards the next physics step: a replay starts where its recording stood.</summary>
+    public double StepRemainder
+    {
+        get => accumulator;
+        set => accumulator = double.IsFinite(value) ? Math.Clamp(value, 0.0, Time.FixedStep) : 0.0;
+    }
+
+    /// <summary>
+    /// Told at the start of every frame, once its input is applied, of the frame's real seconds: a recorder reads
+    /// the input the game is about to see.
+    /// </summary>
+    public Action<float>? FrameBegun { get; set; }
+
     /// <summary>Makes this loop's scene current and its providers R3's defaults, and routes R3's stray exceptions to the log.</summary>
     public void Install()
     {
@@ -48,6 +64,7 @@ public sealed class EngineLoop
 
     private void RunFrameSteps(float realDt, Input.Frame? input)
     {
+        if (Feed?.Next(ref realDt, input) is { } fed) input = fed;
         // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
         var gameDt = Time.Paused ? 0f : realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
@@ -56,6 +73,7 @@ public sealed class EngineLoop
 
         // 1. input
         if (input is not null) Input.Apply(input);
+        FrameBegun?.Invoke(realDt);
 
         // 2. physics steps
         Scene.RunPendingStarts();

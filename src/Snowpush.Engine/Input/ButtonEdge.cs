@@ -63,4 +63,11 @@ internal struct ButtonEdge
     }
 
     public void Clear() => this = default;
+
+    /// <summary>Held or not, with no press or release this frame and none to come.</summary>
+    public void Assume(bool held)
+    {
+        this = default;
+        Held = held;
+    }
 }

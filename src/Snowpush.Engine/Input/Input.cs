@@ -46,6 +46,38 @@ public static class Input
     /// <summary>Either shift key is held.</summary>
     public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
+    /// <summary>The keys held this frame as bits (bit k of the pair is key k): a recorder keeps them this way.</summary>
+    public static (ulong Low, ulong High) HeldKeys
+    {
+        get
+        {
+            ulong low = 0, high = 0;
+            for (var i = 0; i < keys.Length; i++)
+            {
+                if (!keys[i].Held) continue;
+                if (i < 64) low |= 1UL << i;
+                else high |= 1UL << (i - 64);
+            }
+            return (low, high);
+        }
+    }
+
+    /// <summary>The gamepad buttons held this frame as bits (bit b is button b).</summary>
+    public static int HeldPadButtons
+    {
+        get
+        {
+            var bits = 0;
+            for (var i = 0; i < pad.Length; i++) if (pad[i].Held) bits |= 1 << i;
+            return bits;
+        }
+    }
+
+    /// <summary>Number of keys and of gamepad buttons there are, so a recording can tell whether its bits fit this build.</summary>
+    public static int KeyCount => keys.Length;
+
+    public static int PadButtonCount => pad.Length;
+
     /// <summary>Any key, gamepad button or the pointer went down this frame.</summary>
     public static bool AnyDown
     {
@@ -97,6 +129,37 @@ public static class Input
             get => Pad[(int)PadButton.South];
             set => Pad[(int)PadButton.South] = value;
         }
+
+        /// <summary>Holds exactly the keys and gamepad buttons whose bits are set (as <see cref="HeldKeys"/> and <see cref="HeldPadButtons"/> give them), with nothing queued.</summary>
+        public void SetHeld(ulong keysLow, ulong keysHigh, int padBits)
+        {
+            Held.Clear();
+            Pressed.Clear();
+            PointerPressQueued = PointerReleaseQueued = false;
+            for (var i = 0; i < KeyCount; i++)
+            {
+                var on = i < 64 ? (keysLow >> i & 1) != 0 : (keysHigh >> (i - 64) & 1) != 0;
+                if (on) Held.Add((Key)i);
+            }
+            for (var i = 0; i < Pad.Length; i++) Pad[i] = (padBits >> i & 1) != 0;
+        }
+    }
+
+    /// <summary>
+    /// Takes on a frame's state as if it had been so all along: nothing counts as pressed or released now, and the next
+    /// frame's presses count from it (a replay starts from the input its recording started with).
+    /// </summary>
+    public static void Assume(Frame f)
+    {
+        scripted = false;
+        pointer.Assume(f.PointerHeld);
+        PointerPosition = f.PointerPosition;
+        ScrollDelta = 0f;
+        for (var i = 0; i < keys.Length; i++) keys[i].Assume(f.Held.Contains((Key)i));
+        for (var i = 0; i < pad.Length; i++) pad[i].Assume(f.Pad[i]);
+        typed.Clear();
+        typedText = "";
+        GamepadStick = f.Stick;
     }
 
     internal static void Apply(Frame f)

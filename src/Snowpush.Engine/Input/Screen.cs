@@ -29,6 +29,9 @@ public static class Screen
         DpiScale = 1f;
     }
 
+    /// <summary>The headless host pretends to a density (a replay's, whose drags were measured on it).</summary>
+    public static void SetDpiScale(float scale) => DpiScale = float.IsFinite(scale) && scale >= 1f && scale <= 4f ? scale : 1f;
+
     /// <summary>Hosts and tests set the size (the headless host pretends to be a 1280×720 window).</summary>
     public static void SetSize(int width, int height)
     {

@@ -14,7 +14,13 @@ internal static class ColliderShape
     public interface IOwned
     {
         ColliderProxy Owner { get; }
+
+        /// <summary>Grows the shape's world bounds by a margin all round, until they are next brought up to date.</summary>
+        void WidenBounds(float margin);
     }
+
+    private static JBoundingBox Widened(in JBoundingBox box, float margin) =>
+        new(box.Min - new JVector(margin), box.Max + new JVector(margin));
 
     /// <summary>The collider behind a Jitter2 proxy, or null for anything that is not ours.</summary>
     public static ColliderProxy? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IOwned)?.Owner;
@@ -72,21 +78,29 @@ internal static class ColliderShape
     private sealed class Box(ColliderProxy owner, JVector size) : BoxShape(size), IOwned
     {
         public ColliderProxy Owner { get; } = owner;
+
+        public void WidenBounds(float margin) => WorldBoundingBox = Widened(WorldBoundingBox, margin);
     }
 
     private sealed class Sphere(ColliderProxy owner, float radius) : SphereShape(radius), IOwned
     {
         public ColliderProxy Owner { get; } = owner;
+
+        public void WidenBounds(float margin) => WorldBoundingBox = Widened(WorldBoundingBox, margin);
     }
 
     private sealed class Capsule(ColliderProxy owner, float radius, float length) : CapsuleShape(radius, length), IOwned
     {
         public ColliderProxy Owner { get; } = owner;
+
+        public void WidenBounds(float margin) => WorldBoundingBox = Widened(WorldBoundingBox, margin);
     }
 
     private sealed class Placed(ColliderProxy owner, RigidBodyShape inner, JVector offset, JMatrix turn)
         : TransformedShape(inner, offset, turn), IOwned
     {
         public ColliderProxy Owner { get; } = owner;
+
+        public void WidenBounds(float margin) => WorldBoundingBox = Widened(WorldBoundingBox, margin);
     }
 }

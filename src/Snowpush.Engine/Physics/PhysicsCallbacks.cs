@@ -22,8 +22,8 @@ internal sealed class PhysicsCallbacks
             return;
         }
         // The normal points from A to B: towards B, so away from A.
-        if (HasReceivers(a)) SendCollision(a, MakeCollision(other.Collider, b.Point, -b.Normal, b.VelocityOfBRelativeToA));
-        if (other.Live && HasReceivers(other)) SendCollision(other, MakeCollision(a.Collider, b.Point, b.Normal, -b.VelocityOfBRelativeToA));
+        SendCollision(a, MakeCollision(other.Collider, b.Point, -b.Normal, b.VelocityOfBRelativeToA));
+        if (other.Live) SendCollision(other, MakeCollision(a.Collider, b.Point, b.Normal, -b.VelocityOfBRelativeToA));
     }
 
     // One record, filled anew for each callback, so contacts cost no allocation: receivers read it during the
@@ -62,14 +62,6 @@ internal sealed class PhysicsCallbacks
             }
         }
         receivers.Clear();
-    }
-
-    private bool HasReceivers(ColliderProxy receiver)
-    {
-        Collect(receiver);
-        var any = receivers.Count > 0;
-        receivers.Clear();
-        return any;
     }
 
     // Snapshot first: a callback may add or remove components on the very object being called.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using static Snowpush.Engine.JitterConvert;
 
 namespace Snowpush.Engine;
@@ -188,9 +189,24 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 var node = ((IDynamicTreeProxy)shape).NodePtr;
                 if (node == DynamicTree.NullNode) continue;
                 shape.UpdateWorldBoundingBox();
-                if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
+                if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox)) PutBack(tree, shape, bodies[i].Jitter.IsActive);
             }
         }
+    }
+
+    /// <summary>How far round a shape its box in the tree reaches when it is put back: a few steps of a walk.</summary>
+    internal const float PutBackMargin = 0.5f;
+
+    // The tree's own update would put the shape back in a box that fits it exactly, which a body moved by writing
+    // its pose (a walking character, a held ball) leaves again in the very next step. With a margin it stays
+    // inside for a few steps. Its own bounds are brought back to the exact ones at once, so the contact search
+    // still starts from the shape as it is.
+    private static void PutBack(DynamicTree tree, RigidBodyShape shape, bool active)
+    {
+        tree.RemoveProxy(shape);
+        ((ColliderShape.IOwned)shape).WidenBounds(PutBackMargin);
+        tree.AddProxy(shape, active);
+        shape.UpdateWorldBoundingBox();
     }
 
     // In the order of the pairs' ids, not the order the broad phase met them in.

@@ -19,6 +19,9 @@ public sealed class Pool<T> where T : Component
     }
 
     public int IdleCount => idle.Count;
+
+    /// <summary>The instances waiting, in the order they will be rented.</summary>
+    public IReadOnlyCollection<T> Idle => idle;
     public int RentedCount => rented.Count;
     public int CreatedCount { get; private set; }
 
@@ -37,7 +40,9 @@ public sealed class Pool<T> where T : Component
             }
             item = idle.Dequeue();
             idleSet.Remove(item);
-            if (item.IsAlive && item.GameObject.IsAlive) break;
+            if (!item.IsAlive || !item.GameObject.IsAlive) continue;
+            PutBack(item);
+            break;
         }
         rented.Add(item);
         item.GameObject.SetActive(true);
@@ -81,6 +86,18 @@ public sealed class Pool<T> where T : Component
         item.GameObject.SetActive(false);
         idle.Enqueue(item);
         idleSet.Add(item);
+    }
+
+    // Where a new copy would be, so a rented instance starts as a new one does (its body joins the world there, not
+    // wherever its last use left it): what happens next is then the same whichever of the two a user gets.
+    private void PutBack(T item)
+    {
+        var t = item.Transform;
+        if (t.Parent != parent) t.SetParent(parent, worldPositionStays: false);
+        var from = template.Transform;
+        t.LocalPosition = from.LocalPosition;
+        t.LocalRotation = from.LocalRotation;
+        t.LocalScale = from.LocalScale;
     }
 
     private T CreateInstance()

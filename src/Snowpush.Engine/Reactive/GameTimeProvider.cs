@@ -10,9 +10,17 @@ public sealed class GameTimeProvider : TimeProvider
     private readonly List<GameTimer> timers = new();
     private readonly List<GameTimer> batch = new();
 
-    public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+    /// <summary>
+    /// Picoseconds. A stream that measures how long it waited takes the difference of two time stamps; in ticks of
+    /// 100 ns the cut at each stamp would depend on the clock's whole reading, so the same wait could end a frame
+    /// sooner after a longer run (a replay would then part from its recording). Stamps this fine leave the cut to
+    /// the difference alone. A long holds over a hundred days of them.
+    /// </summary>
+    public const long Frequency = 1_000_000_000_000;
 
-    public override long GetTimestamp() => (long)(Time.GameTimeDouble * TimeSpan.TicksPerSecond);
+    public override long TimestampFrequency => Frequency;
+
+    public override long GetTimestamp() => (long)(Time.GameTimeDouble * Frequency);
 
     public override DateTimeOffset GetUtcNow() => Epoch + TimeSpan.FromSeconds(Time.GameTimeDouble);
 

@@ -101,12 +101,12 @@ public sealed class RoutineRunner
     {
         while (r.IsRunning)
         {
-            if (r.stack.Count == 0)
+            var top = r.Top;
+            if (top is null)
             {
                 Finish(r);
                 return;
             }
-            var top = r.stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -119,7 +119,7 @@ public sealed class RoutineRunner
             r.waitFrame = Time.CurrentFrameForWaits;
             if (!moved)
             {
-                r.stack.Pop();
+                r.Unnest();
                 continue;
             }
             switch (top.Current)
@@ -157,7 +157,7 @@ public sealed class RoutineRunner
                     r.waitingOn = other;
                     return;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Nest(nested);
                     continue;
                 default:
                     r.wait = WaitKind.NextFrame;

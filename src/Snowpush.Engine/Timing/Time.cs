@@ -18,7 +18,8 @@ public static class Time
     /// <summary>Game seconds since the host started.</summary>
     public static float GameTime => (float)GameTimeDouble;
 
-    internal static double GameTimeDouble { get; set; }
+    /// <summary>Game seconds since the host started, to the full precision the clock keeps.</summary>
+    public static double GameTimeDouble { get; internal set; }
 
     /// <summary>Real seconds since the host started.</summary>
     public static float RealTime => (float)RealTimeDouble;

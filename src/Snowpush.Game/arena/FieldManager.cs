@@ -50,8 +50,18 @@ public sealed class FieldManager : SingletonBehaviour<FieldManager>
             Log.Error("FieldManager has no stages to choose from");
             return;
         }
+        ChooseStage(ScoreManager.Instance.PlayCount);
+    }
+
+    /// <summary>The index of the active stage among <see cref="stages"/>, or -1.</summary>
+    public int StageIndex => current is null ? -1 : Array.IndexOf(stages, current);
+
+    /// <summary>Makes stage <paramref name="index"/> (counted round the list) the active one, fresh.</summary>
+    public void ChooseStage(int index)
+    {
+        if (stages.Length == 0) return;
         current?.GameObject.SetActive(false);
-        var index = ScoreManager.Instance.PlayCount % stages.Length;
+        index %= stages.Length;
         if (index < 0) index += stages.Length;
         current = stages[index];
         current.GameObject.SetActive(true);

@@ -1,4 +1,5 @@
 using DuvarErizod;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -37,6 +38,18 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         crashEffectPool.Preload(playerNum * CrashEffectsPerCharacter);
         blowEffectPool.Preload(playerNum * BlowEffectsPerCharacter);
         wheelTrailPool.Preload(playerNum * TracksPerCharacter);
+        StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.FreshBallsForRound()).AddTo(this);
+    }
+
+    /// <summary>
+    /// A waiting ball keeps the gravity switch of its previous life through a round; a new round starts every ball as
+    /// the template has it, so a round plays the same after any number of rounds before it (and so does its replay).
+    /// </summary>
+    private void FreshBallsForRound()
+    {
+        var gravity = snowballPool.template.GetComponent<Rigidbody>()?.UseGravity ?? false;
+        foreach (var ball in snowballPool.Idle)
+            if (ball.GetComponent<Rigidbody>() is { } body) body.UseGravity = gravity;
     }
 
     private static T Required<T>(T? template, string name) where T : class =>

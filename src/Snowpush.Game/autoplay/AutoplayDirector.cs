@@ -1,4 +1,3 @@
-using System.Globalization;
 using R3;
 using Snowpush.Engine;
 
@@ -6,8 +5,9 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// Lets the game play itself (--autoplay): presses the button a screen waits on through the pointer, as a
-/// click would, logs one line per round, and ends the program once the asked number of rounds is done.
-/// Before the first round it tours the leaderboard, the settings and the skin screens, so a run's screenshots show them too.
+/// click would, and ends the program once the asked number of rounds is done (the round lines are
+/// <see cref="RoundReport"/>'s). Before the first round it tours the leaderboard, the settings and the skin screens, so
+/// a run's screenshots show them too.
 /// </summary>
 public sealed class AutoplayDirector : Behaviour
 {
@@ -26,12 +26,7 @@ public sealed class AutoplayDirector : Behaviour
     /// <summary>The result screen has sent its stars and shown its continue button by then.</summary>
     public const float ResultSettleSeconds = ResultUI.ContinueFirstWait + ResultUI.ContinueSecondWait + ResultUI.ContinuePopSeconds;
 
-    private BallHolderController? player;
-    private int roundsDone;
-    private int knockedOut;
-    private int place;
-    private float maxBall;
-    private float gameStartTime;
+    private RoundReport? report;
     private float stateStartTime;
     private float nextPress;
     private bool rouletteAsked;
@@ -59,40 +54,22 @@ public sealed class AutoplayDirector : Behaviour
     private int tourStep;
 
     /// <summary>The tour of the leaderboard, the settings and the skin screens is over (it ends before the first round in any case).</summary>
-    public bool TourDone => tourStep >= tour.Length || roundsDone > 0;
+    public bool TourDone => tourStep >= tour.Length || RoundsDone > 0;
 
     /// <summary>Rounds finished so far.</summary>
-    public int RoundsDone => roundsDone;
+    public int RoundsDone => report?.RoundsDone ?? 0;
 
     /// <summary>The line logged for the last finished round.</summary>
-    public string LastRoundLine { get; private set; } = "";
+    public string LastRoundLine => report?.LastRoundLine ?? "";
 
     protected override void Start()
     {
-        var rules = GameRuleController.Instance;
-        player = rules.Player;
+        report = FindObjectOfType<RoundReport>();
         foreach (var s in StateManager.All)
             s.OnStart.Subscribe(_ => OnStateStart()).AddTo(this);
-        StateManager.CountDown.OnStart.Subscribe(_ =>
-        {
-            knockedOut = 0;
-            place = 0;
-            maxBall = 0f;
-        }).AddTo(this);
-        StateManager.Game.OnStart.Subscribe(_ => gameStartTime = Time.GameTime).AddTo(this);
-        Observable.Merge(StateManager.CountDown.OnUpdate, StateManager.Game.OnUpdate)
-            .Subscribe(_ => TrackBall())
-            .AddTo(this);
-        rules.OnDeadPlayer.Subscribe(character =>
-        {
-            if (ReferenceEquals(character, player)) place = rules.PlayerNum - knockedOut;
-            knockedOut++;
-        }).AddTo(this);
-        StateManager.Success.OnStart.Subscribe(_ => place = 1).AddTo(this);
-        StateManager.Result.OnStart.Subscribe(_ => FinishRound(rules.PlayerNum)).AddTo(this);
         StateManager.Title.OnStart.Subscribe(_ =>
         {
-            if (Rounds > 0 && roundsDone >= Rounds) Application.Quit();
+            if (Rounds > 0 && RoundsDone >= Rounds) Application.Quit();
         }).AddTo(this);
     }
 
@@ -182,23 +159,7 @@ public sealed class AutoplayDirector : Behaviour
 
     /// <summary>Whether this result screen is to be left through the roulette: rounds 1, 4, 7 and so on, once.</summary>
     private bool OpensRoulette(StateManager.State state) =>
-        state == StateManager.Result && !rouletteAsked && roundsDone % RouletteEvery == 1 % RouletteEvery;
-
-    private void TrackBall()
-    {
-        var size = player?.heldBall?.Size ?? 0f;
-        if (size > maxBall) maxBall = size;
-    }
-
-    private void FinishRound(int playerNum)
-    {
-        roundsDone++;
-        var seconds = Time.GameTime - gameStartTime;
-        var kills = player?.killCount ?? 0;
-        LastRoundLine = string.Create(CultureInfo.InvariantCulture,
-            $"round {roundsDone}: place={place}/{playerNum} kills={kills} ball={maxBall:0.00} seconds={seconds:0.0}");
-        Log.Info(LastRoundLine);
-    }
+        state == StateManager.Result && !rouletteAsked && RoundsDone % RouletteEvery == 1 % RouletteEvery;
 
     /// <summary>
     /// Where a state goes when left to itself. States that wait on a button are pressed on; the others are

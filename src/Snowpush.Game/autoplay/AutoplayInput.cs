@@ -4,4 +4,11 @@ namespace Snowpush.Game;
 public sealed class AutoplayInput : AIInputWrapper
 {
     protected override void StartAI() => UseAI(new AutoplayHunter());
+
+    // A fresh bot for every round (its replay starts the same bot).
+    protected override void RestartForRound()
+    {
+        Direction = System.Numerics.Vector3.Zero;
+        StartAI();
+    }
 }

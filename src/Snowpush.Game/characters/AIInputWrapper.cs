@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -41,10 +42,33 @@ public class AIInputWrapper : ISnowBallInput
         character = GetComponent<BallHolderController>();
         layerMask = Layers.FieldColliderMask;
         StartAI();
+        StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.RestartForRound()).AddTo(this);
     }
 
     /// <summary>The behaviour a source starts with; opponents draw one at random.</summary>
     protected virtual void StartAI() => ChangeAI(AiType.Random);
+
+    /// <summary>
+    /// A fresh behaviour of the same kind, standing still, as the countdown starts: a round then starts from the
+    /// seed and the lobby, not from whatever the behaviour decided while the lobby showed its figure (and a replay
+    /// starts the same way).
+    /// </summary>
+    protected virtual void RestartForRound()
+    {
+        var type = CurrentType;
+        Direction = Vector3.Zero;
+        if (type != AiType.Random) ChangeAI(type);
+    }
+
+    /// <summary>The kind of the behaviour in charge; <c>Random</c> for none or one of another kind.</summary>
+    public AiType CurrentType => ai switch
+    {
+        AIControllerStay => AiType.Stay,
+        AIControllerAttackPlayer => AiType.AttackPlayer,
+        AutoplayHunter => AiType.Random,
+        AIControllerRandomWalk => AiType.RandomWalk,
+        _ => AiType.Random,
+    };
 
     protected override void Update() => ai?.Update();
 

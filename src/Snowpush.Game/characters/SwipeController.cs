@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -34,6 +35,16 @@ public sealed class SwipeController : ISnowBallInput
 
     /// <summary>Keys or the stick steer, with no drag under way.</summary>
     public bool IsSteeringByKeys => (keysSteering || stickSteering) && !Input.PointerHeld;
+    // Every round starts from a still hand, whatever was dragged or held in the lobby: a round and its replay alike.
+    protected override void Start() => StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.ResetForRound()).AddTo(this);
+
+    private void ResetForRound()
+    {
+        var pointer = new Vector3(Input.PointerPosition.X, Input.PointerPosition.Y, 0f);
+        prevPos = currentPos = pointer;
+        keysSteering = stickSteering = false;
+        Direction = Vector3.Zero;
+    }
 
     protected override void Update()
     {

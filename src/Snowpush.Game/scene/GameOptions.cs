@@ -25,4 +25,10 @@ public sealed class GameOptions
     public string Ads { get; set; } = "placeholder";
 
     public bool Headless { get; set; }
+
+    /// <summary>Write the next round to this file as a replay (--record).</summary>
+    public string? RecordTo { get; set; }
+
+    /// <summary>The round to play back (--replay): its opponents, autoplay and time steps come from it.</summary>
+    public Replay? Replay { get; set; }
 }

@@ -32,11 +32,13 @@ public static class SceneRoot
         MatchBuilder.Build(player, enemy, options);
         new GameObject(nameof(GameAudio)).AddComponent<GameAudio>().player = player;
         new GameObject(nameof(RoundCursor)).AddComponent<RoundCursor>();
+        new GameObject(nameof(RoundReport)).AddComponent<RoundReport>();
         Loading.Report(0.45f);
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
-        if (options.Autoplay) MatchBuilder.AddAutoplay(player, options);
-        // After autoplay, which brings its own input: the display shows whatever steers the player.
+        if (options.Autoplay && options.Replay is null) MatchBuilder.AddAutoplay(player, options);
+        MatchBuilder.AddReplays(player, options);
+        // After autoplay (and a replay's bot), which bring their own input: the display shows whatever steers the player.
         CharacterBuilder.BuildSteeringDisplay(player);
 
         Loading.Report(0.6f);

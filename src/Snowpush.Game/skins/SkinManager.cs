@@ -212,6 +212,19 @@ public sealed class SkinManager : SingletonBehaviour<SkinManager>
         yield return new WaitForSeconds(SettleTime);
     }
 
+    /// <summary>The index of the template a model was made from (by name), or -1.</summary>
+    public int TemplateIndexOf(Model? model)
+    {
+        if (model is null) return -1;
+        for (var i = 0; i < SkinTemplates.Length; i++)
+            if (SkinTemplates[i] is { } t && t.GameObject.Name == model.GameObject.Name) return i;
+        return -1;
+    }
+
+    /// <summary>A new, uncoloured model of template <paramref name="skinIndex"/>, or none when there is no such template.</summary>
+    public Model? ModelOf(int skinIndex) =>
+        skinIndex >= 0 && skinIndex < SkinTemplates.Length ? NewModel(SkinTemplates[skinIndex]) : null;
+
     private static Model NewModel(Model template)
     {
         var model = Instantiate(template);

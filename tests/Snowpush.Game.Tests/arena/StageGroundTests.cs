@@ -7,7 +7,7 @@ namespace Snowpush.Game.Tests.Arena;
 /// <summary>The stage's own answer to "is there ground under this point" against the physics world's, whole, shrunk and broken.</summary>
 public sealed class StageGroundTests : MatchTest
 {
-    private static readonly int Ground = Layers.GetMask("FieldCollider");
+    private static readonly int Ground = Layers.FieldColliderMask;
 
     private StageGround Activate(int index)
     {

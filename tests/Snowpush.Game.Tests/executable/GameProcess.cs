@@ -9,7 +9,7 @@ internal static class GameProcess
     public sealed record Result(int ExitCode, string[] Lines, string DataDir)
     {
         /// <summary>The round lines, from "round K:" on (the log level's prefix left off).</summary>
-        public string[] Rounds => Lines.Select(After("round ")).OfType<string>().ToArray();
+        public string[] Rounds => Lines.Where(l => RoundLine.IsMatch(l)).Select(After("round ")).OfType<string>().ToArray();
 
         /// <summary>The physics checksum lines, from "step N:" on.</summary>
         public string[] Checksums => Lines.Where(l => l.Contains("checksum", StringComparison.Ordinal)).Select(After("step ")).OfType<string>().ToArray();
@@ -22,6 +22,8 @@ internal static class GameProcess
             return at < 0 ? null : line[at..];
         };
     }
+
+    private static readonly System.Text.RegularExpressions.Regex RoundLine = new(@"^\[\w+\] round \d+: ");
 
     public static Result Run(params string[] args) => RunIn(Directory.CreateTempSubdirectory("snowpush-child-").FullName, args);
 

@@ -118,6 +118,8 @@ public sealed class RouletteTests : ResultTest
         Press(Roulette.EndButton!);
 
         StartRound();
+        // The wheel may have landed on a spare life, which would lift the player back.
+        Player.LifeCount = 0;
         KnockOut(Player);
         OpenResult();
         Machine.ShiftTo(SM.RouletteUI);

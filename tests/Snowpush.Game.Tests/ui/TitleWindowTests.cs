@@ -76,6 +76,34 @@ public sealed class TitleWindowTests : WindowTest
         }
     }
 
+    [Fact]
+    public void RankUpBadgesSlideWithinTheCard()
+    {
+        var opened = OpenWindow("rank-up");
+        if (opened is null) return;
+        host = opened;
+        GameStartup.Boot(host, new GameOptions { Opponents = 1 });
+        for (var i = 0; i < 10 && SM.Current != SM.Title; i++) Step();
+        Run(0.5f);
+        var popup = RankUpPopup.Instance;
+        popup.SetRankUpView(4);
+        SM.Instance.ShiftTo(SM.SettingUI);
+        SM.Instance.ShiftTo(SM.Title);
+        // Half a second in the old badge slides away to the left; then the ranks between slide in from the right.
+        Run(0.85f);
+        Shot("rank-up-sliding");
+
+        var corners = new Vector3[4];
+        var card = OnScreen(RectTransform.Of(popup.GameObject), corners);
+        var icon = popup.RankIconOfRankUp!;
+        var window = icon.Transform.Parent!;
+        Assert.NotNull(window.GetComponent<RectMask>());
+        var shown = OnScreen(RectTransform.Of(window.GameObject), corners);
+        Assert.True(shown.X >= card.X && shown.XMax <= card.XMax, $"the badges' window {shown} reaches past the card {card}");
+        // The badge itself has left the window's middle: the slide is under way, clipped by the window.
+        Assert.True(MathF.Abs(OnScreen(icon.RectTransform, corners).Center.X - shown.Center.X) > 20f);
+    }
+
     /// <summary>An element's rectangle in window pixels (y up), whatever kind of canvas it is on.</summary>
     private static Rect OnScreen(RectTransform element, Vector3[] corners)
     {

@@ -136,8 +136,9 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
         var before = ReadStores(Fixture);
         var now = ReadStores(DataDir);
-        Assert.Equal(before.Keys, now.Keys);
-        foreach (var name in before.Keys)
+        // The achievement store is written once an achievement is reached, which two rounds need not do.
+        Assert.Equal(before.Keys.Where(n => n != AchievementStore || now.ContainsKey(n)), now.Keys);
+        foreach (var name in now.Keys)
         {
             // The achievement store holds the achievements reached, and two rounds of autoplay need not reach the same ones.
             if (name == AchievementStore)
@@ -151,6 +152,12 @@ public sealed class SavedBeforeTheMoveTests : GameTest
                 using var record = JsonDocument.Parse(now[StageStore]["0"]);
                 var won = record.RootElement.GetProperty("clearCount").GetInt32() > 0;
                 Assert.Equal(before[name].Keys.Where(k => won || k != "LastClearStageID"), now[name].Keys);
+            }
+            else if (name == ScoreManager.StoreName)
+            {
+                // The best kills of a round are written once a round has a kill; the old run had none.
+                var killed = now[name].TryGetValue(ScoreManager.Keys.TotalKillCount, out var kills) && kills != "0";
+                Assert.Equal(before[name].Keys, now[name].Keys.Where(k => !killed || k != ScoreManager.Keys.BestKillsInOneRound));
             }
             else
             {

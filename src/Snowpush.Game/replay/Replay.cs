@@ -1,0 +1,50 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// One round as it was played: everything that shaped it when the countdown began, then every frame's time step and
+/// input up to the result. Playing the frames back from that start plays the same round, step for step.
+/// </summary>
+public sealed class Replay
+{
+    /// <summary>The layout of the file this build writes and reads.</summary>
+    public const int FormatVersion = 1;
+
+    public string GameVersion { get; set; } = "";
+
+    /// <summary>The random source as the countdown began.</summary>
+    public RandomState Random { get; set; }
+
+    /// <summary>Game seconds the loop had gathered towards its next physics step.</summary>
+    public double StepRemainder { get; set; }
+
+    /// <summary>Index of the stage among the field's stages.</summary>
+    public int Stage { get; set; }
+
+    /// <summary>The time of day (a <see cref="LightTime"/>) and the plays since it last changed.</summary>
+    public int TimeOfDay { get; set; }
+    public int PlaysAtThisTime { get; set; }
+
+    /// <summary>The player was the autoplay bot rather than a person.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>The drawing surface then, which pointer positions are in.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public float DpiScale { get; set; } = 1f;
+
+    public ReplayCharacter Player { get; set; } = new("", 0, 0, Color.White, 1f, 0, 0);
+    public List<ReplayCharacter> Opponents { get; } = new();
+
+    /// <summary>The input of the frame the countdown began in; the first recorded frame's presses count from it.</summary>
+    public ReplayInput InputBefore { get; set; }
+
+    public List<ReplayFrame> Frames { get; } = new();
+
+    /// <summary>The physics checksum every <see cref="PhysicsWorld.ChecksumEvery"/> steps of the round, by step.</summary>
+    public List<(long Step, ulong Checksum)> Checksums { get; } = new();
+
+    /// <summary>What the round line said after "round K: ".</summary>
+    public string Outcome { get; set; } = "";
+}

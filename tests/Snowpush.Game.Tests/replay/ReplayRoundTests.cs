@@ -1,0 +1,51 @@
+using System.Numerics;
+using Snowpush.Engine;
+using Snowpush.Game.Tests.Flow;
+using SM = Snowpush.Game.StateManager;
+
+namespace Snowpush.Game.Tests.Replays;
+
+/// <summary>A round steered by hand (drags, keys, a throw) is recorded, then played back on a new host from the file alone.</summary>
+public sealed class ReplayRoundTests : MatchTest
+{
+    [Fact]
+    public void ARoundPlayedByHandPlaysBackFromItsFileAsRecorded()
+    {
+        var file = Path.Combine(DataDir, "hand.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 3, RecordTo = file });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10));
+        Machine.ShiftTo(SM.Matching);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.CountDown, 60 * 20), "the lobby never handed over");
+
+        // A drag that steers and lets go (a throw), the keys, then straight on until the stage ends under the player.
+        Host.PointerDown(new Vector2(640f, 360f));
+        for (var i = 0; i < 40; i++)
+        {
+            Host.PointerMove(new Vector2(640f + 3f * i, 360f - 2f * i));
+            Host.Step();
+        }
+        Host.PointerUp();
+        Host.RunFrames(200);
+        Host.TapKey(Key.Space);
+        Host.KeyDown(Key.D);
+        Host.RunFrames(30);
+        Host.KeyDown(Key.W);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Result, 60 * 120), "the round never ended");
+        Host.KeyUp(Key.W);
+        Host.KeyUp(Key.D);
+        var recorded = FindReport().LastRoundOutcome;
+        Assert.True(File.Exists(file), "nothing was recorded");
+
+        var replay = ReplayFile.Load(file);
+        Assert.Contains(replay.Frames, f => f.Input.PointerHeld);
+        Assert.Contains(replay.Frames, f => f.Input.KeysLow != 0);
+        Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay });
+
+        Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 200), "the replay never ended");
+        Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);
+        Assert.Equal(recorded, FindReport().LastRoundOutcome);
+        Assert.Equal(replay.Frames.Count, ReplayPlayer.Current.FramesPlayed);
+    }
+
+    private static RoundReport FindReport() => EngineObject.FindObjectOfType<RoundReport>()!;
+}
