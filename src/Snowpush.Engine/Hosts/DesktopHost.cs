@@ -51,6 +51,7 @@ public sealed class DesktopHost : GameHost
     public bool OpenWindow(int width = 1280, int height = 720, string title = "Snowpush")
     {
         if (!DisplayAvailable()) return false;
+        Log.Debug($"Opening the window, {SinceProcessStart():0} ms after the start");
         Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // Multisampling is chosen with the window; RenderSettings.AntiAliasing later only switches it on and off.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -66,22 +67,29 @@ public sealed class DesktopHost : GameHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
         // Something to look at at once, while the rest is set up and the game builds its scene.
+        Log.Debug($"The window is open, {SinceProcessStart():0} ms after the start");
         Loading.Presenter = PresentLoading;
         PresentLoading(0f);
+        Log.Debug($"The loading picture is on the screen, {SinceProcessStart():0} ms after the start");
         Loop.Renderer ??= new SceneRenderer();
         // Sound is a bonus: without a device the game plays on in silence.
         Audio.Open();
         return true;
     }
 
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
     private const double LoadingFrameSeconds = 0.04;
     private readonly Stopwatch loadingClock = new();
 
-    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one is very recent.</summary>
+    /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one ended very recently.</summary>
     private void PresentLoading(float progress)
     {
         if (loadingClock.IsRunning && loadingClock.Elapsed.TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
-        loadingClock.Restart();
         var look = Loading.Picture;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -99,6 +107,8 @@ public sealed class DesktopHost : GameHost
         var filled = track with { Width = MathF.Max(barH, barW * progress) };
         Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
         Raylib.EndDrawing();
+        // Counted from the end of this frame, so a slow one does not leave the next report drawn at once.
+        loadingClock.Restart();
         Loading.RaisePresented(progress);
     }
 

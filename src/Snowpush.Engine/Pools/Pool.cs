@@ -62,6 +62,15 @@ public sealed class Pool<T> where T : Component
 
     public bool IsRented(T item) => rented.Contains(item);
 
+    /// <summary>Destroys every waiting instance: the next rents get new copies, with nothing left of earlier uses.</summary>
+    public void DiscardIdle()
+    {
+        foreach (var item in idle)
+            if (item.IsAlive && item.GameObject.IsAlive) EngineObject.Destroy(item.GameObject);
+        idle.Clear();
+        idleSet.Clear();
+    }
+
     /// <summary>Makes idle instances up to <paramref name="count"/>, one per frame, so loading does not stall a frame.</summary>
     public Routine Preload(int count, RoutineRunner runner) => runner.StartUnowned(PreloadRoutine(count));
 

@@ -165,8 +165,7 @@ public sealed class Text : Graphic
                         batch.Quad(atlas.TextureId, new Vector2(x0, y1 - h), new Vector2(x0 + w, y1), uv0, uv1, c);
                     }
                 }
-                pen += g.Advance * k;
-                if (IsSpace(rune.Value)) pen += wordSpacing;
+                pen += PenAdvance(g, rune.Value, k);
             }
             if (CaretIndex >= line.Start && CaretIndex <= end && (li == lines.Count - 1 || CaretIndex < end || lines[li + 1].Start > end))
             {
@@ -286,7 +285,7 @@ public sealed class Text : Graphic
                         cache!.BakeGlyph(atlas.TextureId, (int)MathF.Round((x0 - o.X) * pixels.X), (int)MathF.Round((y1 - o.Y) * pixels.Y), g, tw, th, color);
                     }
                 }
-                pen += g.Advance * k;
+                pen += PenAdvance(g, rune.Value, k);
             }
         }
     }
@@ -353,6 +352,9 @@ public sealed class Text : Graphic
         cp => atlas.Advance(cp) * k + (IsSpace(cp) ? spaceExtra : 0f);
 
     private static bool IsSpace(int cp) => cp is ' ' or 0x3000;
+
+    /// <summary>How far the pen moves past a glyph: its advance, and the extra of a space.</summary>
+    private float PenAdvance(in AtlasGlyph g, int cp, float k) => g.Advance * k + (IsSpace(cp) ? wordSpacing : 0f);
 
     private void UpdateScroll(float width)
     {

@@ -35,6 +35,9 @@ public sealed class ComponentPool<T> where T : Component
 
     public bool IsRented(T instance) => pool.IsRented(instance);
 
+    /// <summary>Destroys the copies waiting; later rents make new ones.</summary>
+    public void DiscardIdle() => pool.DiscardIdle();
+
     /// <summary>Makes idle copies up to <paramref name="count"/>, one per frame, without holding anything up.</summary>
     public Routine Preload(int count) => pool.Preload(count, Scene.Current.Routines);
 }

@@ -42,14 +42,14 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     }
 
     /// <summary>
-    /// A waiting ball keeps the gravity switch of its previous life through a round; a new round starts every ball as
-    /// the template has it, so a round plays the same after any number of rounds before it (and so does its replay).
+    /// A waiting ball keeps what its previous life left on it (the gravity switch, among others) through a round; a
+    /// new round starts with new balls, made one per frame during the countdown, so a round plays the same after any
+    /// number of rounds before it (and so does its replay).
     /// </summary>
     private void FreshBallsForRound()
     {
-        var gravity = snowballPool.template.GetComponent<Rigidbody>()?.UseGravity ?? false;
-        foreach (var ball in snowballPool.Idle)
-            if (ball.GetComponent<Rigidbody>() is { } body) body.UseGravity = gravity;
+        snowballPool.DiscardIdle();
+        snowballPool.Preload(GameRuleController.Instance.PlayerNum * SnowballsPerCharacter);
     }
 
     private static T Required<T>(T? template, string name) where T : class =>

@@ -32,32 +32,24 @@ public static class UISprites
     });
 
     /// <summary>The outline of <see cref="Panel"/>, 4 reference pixels wide, nine-sliced.</summary>
-    public static Sprite PanelFrame => Get("panel-frame", static () =>
-    {
-        const int size = 256;
-        const float radius = PanelRadius * PanelDensity;
-        const float width = 4f * PanelDensity;
-        var tex = Paint("panel-frame", size, size, c => c.Fill(p =>
-        {
-            var outer = Sdf.RoundRect(p, new Vector2(size / 2f), new Vector2(size / 2f - 1f), radius);
-            return Sdf.Subtract(outer, outer + width);
-        }, Color.White));
-        return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "panel-frame");
-    });
+    public static Sprite PanelFrame => Get("panel-frame", static () => Frame("panel-frame", 4f));
 
     /// <summary>A bold outline of <see cref="Panel"/>, 8 reference pixels wide, nine-sliced: the keyboard focus.</summary>
-    public static Sprite FocusFrame => Get("focus-frame", static () =>
+    public static Sprite FocusFrame => Get("focus-frame", static () => Frame("focus-frame", 8f));
+
+    /// <summary>The outline of <see cref="Panel"/>, <paramref name="width"/> reference pixels wide, nine-sliced.</summary>
+    private static Sprite Frame(string name, float width)
     {
         const int size = 256;
         const float radius = PanelRadius * PanelDensity;
-        const float width = 8f * PanelDensity;
-        var tex = Paint("focus-frame", size, size, c => c.Fill(p =>
+        var texels = width * PanelDensity;
+        var tex = Paint(name, size, size, c => c.Fill(p =>
         {
             var outer = Sdf.RoundRect(p, new Vector2(size / 2f), new Vector2(size / 2f - 1f), radius);
-            return Sdf.Subtract(outer, outer + width);
+            return Sdf.Subtract(outer, outer + texels);
         }, Color.White));
-        return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, "focus-frame");
-    });
+        return new Sprite(tex, null, new Vector4(radius + 4f), PanelDensity, name);
+    }
 
     /// <summary>A soft dark blur the shape of a panel, to lie under it; nine-sliced, with room for the blur around it.</summary>
     public static Sprite SoftShadow => Get("soft-shadow", static () =>

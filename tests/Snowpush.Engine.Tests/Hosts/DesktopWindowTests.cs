@@ -40,6 +40,36 @@ public sealed class DesktopWindowTests : IDisposable
     private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
 
     [SkippableFact]
+    public void TheLoadingPictureIsShownAsTheWindowOpensAndFollowsTheReportsUntilTheGameDraws()
+    {
+        Skip.If(VirtualDisplay.Shared(out var reason) is null, reason);
+        var shown = new List<float>();
+        void OnShown(float progress) => shown.Add(progress);
+        Loading.Presented += OnShown;
+        try
+        {
+            using var host = new DesktopHost();
+            Skip.IfNot(host.OpenWindow(640, 360, "loading test"), "the window could not be opened");
+            // On the screen before the window is handed back, empty bar first.
+            Assert.Equal([0f], shown);
+            // Reports in quick succession are not all drawn; a later one is, and the end always is.
+            Thread.Sleep(60);
+            Loading.Report(0.2f);
+            Loading.Report(0.3f);
+            Thread.Sleep(60);
+            Loading.Report(0.5f);
+            Loading.Report(1.5f);
+            Assert.Equal([0f, 0.2f, 0.5f, 1f], shown);
+            host.Load(static () => { });
+            Frames(host, 2);
+            // Once the game draws its own frames, reports draw nothing.
+            Loading.Report(0.7f);
+            Assert.Equal(4, shown.Count);
+        }
+        finally { Loading.Presented -= OnShown; }
+    }
+
+    [SkippableFact]
     public void TheWindowComesBackAtThePlayersSizeAndInFullScreenIfLeftSo()
     {
         var monitor = 0;

@@ -47,5 +47,26 @@ public sealed class ReplayRoundTests : MatchTest
         Assert.Equal(replay.Frames.Count, ReplayPlayer.Current.FramesPlayed);
     }
 
+    [Fact]
+    public void TheSecondRoundOfARunPlaysBackAloneAsRecorded()
+    {
+        // What the first round leaves behind (balls in the pool, a shrunk stage, the lobby's shuffled names) must not
+        // shape the second: its replay starts from nothing of that.
+        var file = Path.Combine(DataDir, "second.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 4, Autoplay = true, Rounds = 2, Ads = "instant" });
+        var report = FindReport();
+        Assert.True(Host.RunUntil(() => report.RoundsDone == 1, 60 * 300), "the first round never ended");
+        EngineObject.FindObjectOfType<ReplayRecorder>()!.RecordTo = file;
+        Assert.True(Host.RunUntil(() => report.RoundsDone == 2, 60 * 300), "the second round never ended");
+        var recorded = report.LastRoundOutcome;
+
+        var replay = ReplayFile.Load(file);
+        Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay });
+
+        Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 300), "the replay never ended");
+        Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);
+        Assert.Equal(recorded, FindReport().LastRoundOutcome);
+    }
+
     private static RoundReport FindReport() => EngineObject.FindObjectOfType<RoundReport>()!;
 }

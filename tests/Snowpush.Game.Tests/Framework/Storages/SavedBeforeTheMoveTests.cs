@@ -136,8 +136,8 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
         var before = ReadStores(Fixture);
         var now = ReadStores(DataDir);
-        // The achievement store is written once an achievement is reached, and two rounds of autoplay may reach none.
-        Assert.Equal(before.Keys.Where(k => k != AchievementStore || now.ContainsKey(k)), now.Keys);
+        // The achievement store is written once an achievement is reached, which two rounds need not do.
+        Assert.Equal(before.Keys.Where(n => n != AchievementStore || now.ContainsKey(n)), now.Keys);
         foreach (var name in now.Keys)
         {
             // The achievement store holds the achievements reached, and two rounds of autoplay need not reach the same ones.
