@@ -77,7 +77,8 @@ public sealed class CharacterWindowTests : WindowTest
         Output.WriteLine($"star pixels {pushingStars}/{impactStars}/{flightStars}, puff pixels {pushingPuffs}/{impactPuffs}/{flightPuffs}");
         // Before the hit only the shaded side of the big ball has the puffs' tint.
         Assert.Equal(0, pushingStars);
-        Assert.True(impactStars > 400, $"the blow's stars should show at the impact, {impactStars} pixels");
+        // The stars are particles with their own random spread: 270 to 1500 pixels in the runs seen, none before.
+        Assert.True(impactStars > 100, $"the blow's stars should show at the impact, {impactStars} pixels");
         Assert.True(impactPuffs > pushingPuffs + 8000, $"the crash's puffs should show at the impact, {impactPuffs} pixels");
         Assert.True(flightPuffs > pushingPuffs + 8000, $"the crash's puffs should still show in flight, {flightPuffs} pixels");
 
