@@ -294,7 +294,8 @@ public static class ReplayFile
             dt = r.ReadSingle();
             scale = r.ReadSingle();
         }
-        if (!(dt >= 0f && dt <= 1f) || !(scale > 0f && scale <= 100f)) throw new InvalidDataException($"a frame lasts {dt} s at speed {scale}");
+        // Speed 0 is a paused frame: real time passed, game time did not.
+        if (!(dt >= 0f && dt <= 1f) || !(scale >= 0f && scale <= 100f)) throw new InvalidDataException($"a frame lasts {dt} s at speed {scale}");
         if ((c & Changed.Pointer) != 0)
         {
             i.PointerX = r.ReadSingle();

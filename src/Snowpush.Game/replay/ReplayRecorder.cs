@@ -130,7 +130,8 @@ public sealed class ReplayRecorder : Behaviour
     private void OnFrame(float realDt)
     {
         if (replay is null) return;
-        replay.Frames.Add(new ReplayFrame(realDt, Time.TimeScale, ReplayInput.Read()));
+        // A paused frame ran no game time: it is kept as one at speed 0, so playback stands still there too.
+        replay.Frames.Add(new ReplayFrame(realDt, Time.Paused ? 0f : Time.TimeScale, ReplayInput.Read()));
         var block = Steps / PhysicsWorld.ChecksumEvery;
         if (block > lastBlock)
         {

@@ -23,8 +23,12 @@ public sealed class PauseUI : SingletonBehaviour<PauseUI>
 
     public bool IsPaused => Time.Paused && Panel is { ActiveSelf: true };
 
-    /// <summary>Whether the game can be paused now: during the countdown and the round.</summary>
-    public static bool CanPause => StateManager.Current == StateManager.CountDown || StateManager.Current == StateManager.Game;
+    /// <summary>
+    /// Whether the game can be paused now: during the countdown and the round, unless a replay is playing (its
+    /// frames carry the recorded pauses as frames of no game time).
+    /// </summary>
+    public static bool CanPause => (StateManager.Current == StateManager.CountDown || StateManager.Current == StateManager.Game)
+        && ReplayPlayer.Current is not { Feeding: true };
 
     protected override void Start()
     {

@@ -48,6 +48,36 @@ public sealed class ReplayRoundTests : MatchTest
     }
 
     [Fact]
+    public void ARoundPausedMidwayPlaysBackAsRecorded()
+    {
+        var file = Path.Combine(DataDir, "paused.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 3, RecordTo = file });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10));
+        Machine.ShiftTo(SM.Matching);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Game, 60 * 20), "the round never started");
+        Host.KeyDown(Key.D);
+        Host.RunFrames(60);
+        Host.TapKey(Key.P);
+        Host.RunFrames(90);
+        Assert.True(PauseUI.Instance.IsPaused);
+        Host.TapKey(Key.P);
+        Host.RunFrames(2);
+        Assert.False(PauseUI.Instance.IsPaused);
+        Host.KeyDown(Key.W);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Result, 60 * 120), "the round never ended");
+        Host.KeyUp(Key.W);
+        Host.KeyUp(Key.D);
+        var recorded = FindReport().LastRoundOutcome;
+
+        var replay = ReplayFile.Load(file);
+        Assert.Contains(replay.Frames, f => f.TimeScale == 0f);
+        Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay });
+        Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 200), "the replay never ended");
+        Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);
+        Assert.Equal(recorded, FindReport().LastRoundOutcome);
+    }
+
+    [Fact]
     public void TheSecondRoundOfARunPlaysBackAloneAsRecorded()
     {
         // What the first round leaves behind (balls in the pool, a shrunk stage, the lobby's shuffled names) must not
