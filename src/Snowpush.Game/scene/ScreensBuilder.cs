@@ -264,7 +264,14 @@ public static class ScreensBuilder
         ui.nameAnchorTemplate = BuildNameTagTemplate(templates.Transform);
         ui.directionGuideTemplate = BuildArrowTemplate(templates.Transform);
         ui.HudPanels.Add(counter.RectTransform);
-        if (feed.LeftText is not null) ui.HudPanels.Add(RectTransform.Of(feed.LeftText.Transform.Parent!.GameObject));
+        // The edge arrows and their names keep out from under the two counters at the top.
+        ui.ArrowObstacles.Add(counter.RectTransform);
+        if (feed.LeftText is not null)
+        {
+            var left = RectTransform.Of(feed.LeftText.Transform.Parent!.GameObject);
+            ui.HudPanels.Add(left);
+            ui.ArrowObstacles.Add(left);
+        }
         foreach (var line in feed.LineGroups) ui.HudPanels.Add(RectTransform.Of(line.GameObject));
         return ui;
     }

@@ -177,6 +177,37 @@ public sealed class InGameUITests : ScreensTest
     }
 
     [Fact]
+    public void AnArrowAtTheTopLeftAndItsNameStayBelowTheCounters()
+    {
+        StartRound();
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        var camera = AimCamera();
+        var enemy = CharacterBuilder.BuildCharacter("Enemy", Color.White);
+        var arrow = Overlay.dirGuideList[0];
+        arrow.Init(enemy, Color.Red);
+        var corners = new Vector3[4];
+        foreach (var panel in new[] { "KillCounter", "LeftCounter" })
+        {
+            var counter = OverlayRect.Of(RectTransform.Of(GameObject.Find(panel)!), corners);
+            Assert.True(counter.Width > 0f);
+            // Far ahead, and as far to the left as puts it past the top edge straight above the counter.
+            var at = Vector3.Zero;
+            for (var x = 0f; x > -200f; x -= 0.5f)
+            {
+                at = new Vector3(x, 0f, 80f);
+                var p = camera.WorldToScreenPoint(at);
+                if (p.Y > Screen.Height && p.X > counter.X + 2f && p.X < counter.XMax - 2f) break;
+            }
+            enemy.Transform.Position = at;
+            arrow.UpdatePosition();
+
+            Assert.True(arrow.Transform.Position.Y <= counter.Y + 0.5f, $"the arrow at {arrow.Transform.Position} is over the {panel} {counter}");
+            var name = OverlayRect.Of(arrow.nameText!.RectTransform, corners);
+            Assert.False(counter.Overlaps(name), $"the name {name} is over the {panel} {counter}");
+        }
+    }
+
+    [Fact]
     public void ATagRisesWithItsCharactersGrowthAndFadesBehindANearerTagAndOverTheDisplay()
     {
         StartRound();
