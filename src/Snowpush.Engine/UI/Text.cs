@@ -78,7 +78,6 @@ public sealed class Text : Graphic
         set => font = value;
     }
 
-    /// <summary>Line advance in reference pixels.</summary>
     /// <summary>
     /// Reference pixels added to every space. An outline grows each letter by its width on both sides and so eats
     /// into the gaps between words; an outlined text widens its spaces by as much to keep them.
@@ -89,6 +88,7 @@ public sealed class Text : Graphic
         set => wordSpacing = value;
     }
 
+    /// <summary>Line advance in reference pixels.</summary>
     public float LineHeight => fontSize * Font.LineHeightFactor * lineSpacing;
 
     internal override void Populate(CanvasBatch batch, Color c) => PopulateText(batch, c, null);

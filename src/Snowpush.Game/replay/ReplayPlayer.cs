@@ -171,12 +171,10 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             next = 0;
             startStep = GameHost.Current?.PhysicsWorld.StepCount ?? 0;
         }
-        else if (to == StateManager.Result && next >= 0) seen.Add((Steps, Checksum()));
+        else if (to == StateManager.Result && next >= 0) seen.Add((Steps, ReplayRecorder.Checksum()));
     }
 
     private long Steps => (GameHost.Current?.PhysicsWorld.StepCount ?? 0) - startStep;
-
-    private static ulong Checksum() => GameHost.Current?.PhysicsWorld.PoseChecksum() ?? 0;
 
     public Input.Frame? Next(ref float realDt, Input.Frame? live)
     {
@@ -198,7 +196,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         var block = Steps / PhysicsWorld.ChecksumEvery;
         if (block <= lastBlock) return;
         lastBlock = block;
-        seen.Add((Steps, Checksum()));
+        seen.Add((Steps, ReplayRecorder.Checksum()));
         Compare(seen.Count - 1);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Snowpush.Engine;
 
@@ -91,7 +92,8 @@ public sealed class ReplayRecorder : Behaviour
 
     private long Steps => (GameHost.Current?.PhysicsWorld.StepCount ?? 0) - startStep;
 
-    private static ulong Checksum() => GameHost.Current?.PhysicsWorld.PoseChecksum() ?? 0;
+    /// <summary>The pose checksum a recording stores and its playback compares: one definition for both.</summary>
+    internal static ulong Checksum() => GameHost.Current?.PhysicsWorld.PoseChecksum() ?? 0;
 
     private void Begin()
     {
@@ -189,9 +191,10 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Copies a kept round under its date and time, so the next round does not replace it.</summary>
     private void KeepCopy(string from)
     {
-        var name = $"snowpush-{DateTime.Now:yyyyMMdd-HHmmss}{ReplayFile.Extension}";
-        var to = Path.Combine(FolderPath, name);
-        for (var n = 2; File.Exists(to); n++) to = Path.Combine(FolderPath, $"snowpush-{DateTime.Now:yyyyMMdd-HHmmss}-{n}{ReplayFile.Extension}");
+        // One reading of the clock, so a numbered name keeps the second of the name it steps aside from.
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var to = Path.Combine(FolderPath, $"snowpush-{stamp}{ReplayFile.Extension}");
+        for (var n = 2; File.Exists(to); n++) to = Path.Combine(FolderPath, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
         try
         {
             File.Copy(from, to);

@@ -24,7 +24,7 @@ public static class RenderQuality
     public static bool CalmSea(int index) => Clamp(index) == LevelCount - 1;
 
     /// <summary>The lowest level leaves the far decorations (the day's clouds) out.</summary>
-    public static bool DistantDecorations(int index) => Clamp(index) < LevelCount - 1;
+    public static bool DistantDecorations(int index) => !CalmSea(index);
 
     /// <summary>
     /// Shadows and effects of a level. Each level looks different on any machine, a software rasteriser included:

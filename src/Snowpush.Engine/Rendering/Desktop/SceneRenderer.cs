@@ -411,14 +411,15 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var m = r.Transform.LocalToWorld;
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
+        var halfSize = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
         // Far away a figure is a few dozen pixels tall, and its stand-in with a tenth of the triangles looks the same.
         if (mesh.LowDetail is { } low && lowDetailBelow > 0f
-            && 2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z)) * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
+            && 2f * halfSize * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
         {
             gpu = Upload(low);
         }
         // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
-        var casts = r.CastShadows && MathF.Max(e.X, MathF.Max(e.Y, e.Z)) >= MinCasterHalfSize;
+        var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
         var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
         var wantsBlob = castingBlobs && casts && inView;
         if (!inView && !inLight && !wantsBlob) return;

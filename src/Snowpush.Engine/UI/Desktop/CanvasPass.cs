@@ -188,9 +188,9 @@ public sealed class CanvasPass : IOverlayPass
         return false;
     }
 
-    private static bool TryPopulateWithEffects(Text text, Color color, List<Component> components)
+    private bool TryPopulateWithEffects(Text text, Color color, List<Component> components)
     {
-        try { return text.PopulateWithEffects(Shared.batch, color, components); }
+        try { return text.PopulateWithEffects(batch, color, components); }
         catch (Exception e)
         {
             Log.Exception(e, $"drawing the text on {text.GameObject.Name}");
