@@ -24,12 +24,6 @@ internal static partial class DisplayProbe
     [LibraryImport("libc", EntryPoint = "dup2")]
     private static partial int Dup2(int fd, int to);
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int OpenFile(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
-
     private static nint keptX;
 
     /// <summary>True when a display of the environment opens; <paramref name="problem"/> says why not otherwise.</summary>
@@ -38,7 +32,7 @@ internal static partial class DisplayProbe
         // The display libraries print their own complaints (authorisation, a missing runtime directory) on the
         // error stream; the game's one line says it better, so theirs go nowhere while we ask.
         var saved = Dup(2);
-        var devNull = saved >= 0 ? OpenFile("/dev/null", 1) : -1;
+        var devNull = saved >= 0 ? UnixFile.Open("/dev/null", 1, 0) : -1;
         if (devNull >= 0) Dup2(devNull, 2);
         try { return OpensQuietly(out problem); }
         finally
@@ -46,9 +40,9 @@ internal static partial class DisplayProbe
             if (devNull >= 0)
             {
                 Dup2(saved, 2);
-                Close(devNull);
+                UnixFile.Close(devNull);
             }
-            if (saved >= 0) Close(saved);
+            if (saved >= 0) UnixFile.Close(saved);
         }
     }
 

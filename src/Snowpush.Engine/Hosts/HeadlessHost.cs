@@ -120,7 +120,6 @@ public sealed class HeadlessHost : GameHost
 
     public void SetStick(Vector2 stick) => input.Stick = stick;
     public void SetSouthButton(bool held) => input.South = held;
-    public void SetPadButton(PadButton button, bool held) => input.Pad[(int)button] = held;
 
     /// <summary>Holds a gamepad button for the next frame only.</summary>
     public void TapPad(PadButton button)

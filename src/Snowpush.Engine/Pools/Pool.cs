@@ -20,8 +20,6 @@ public sealed class Pool<T> where T : Component
 
     public int IdleCount => idle.Count;
 
-    /// <summary>The instances waiting, in the order they will be rented.</summary>
-    public IReadOnlyCollection<T> Idle => idle;
     public int RentedCount => rented.Count;
     public int CreatedCount { get; private set; }
 

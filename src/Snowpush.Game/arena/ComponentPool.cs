@@ -25,8 +25,6 @@ public sealed class ComponentPool<T> where T : Component
     /// <summary>Copies out in use.</summary>
     public int RentedCount => pool.RentedCount;
 
-    /// <summary>The copies waiting, in the order they will be rented.</summary>
-    public IReadOnlyCollection<T> Idle => pool.Idle;
 
     public T Rent() => pool.Rent();
 

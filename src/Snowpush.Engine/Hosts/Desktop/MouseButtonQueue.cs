@@ -20,13 +20,9 @@ internal static unsafe class MouseButtonQueue
     private static int presses;
     private static int releases;
 
-    /// <summary>Whether presses and releases are being counted.</summary>
-    public static bool Listening { get; private set; }
-
     /// <summary>Puts the listener in front of raylib's callback for the open window; false when it cannot.</summary>
     public static bool Install()
     {
-        Listening = false;
         presses = releases = 0;
         if (!OperatingSystem.IsLinux()) return false;
         try
@@ -42,7 +38,6 @@ internal static unsafe class MouseButtonQueue
             if (window == 0) return false;
             var old = setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
             previous = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)old;
-            Listening = true;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or DllNotFoundException)
@@ -62,7 +57,6 @@ internal static unsafe class MouseButtonQueue
 
     public static void Uninstall()
     {
-        Listening = false;
         previous = null;
         presses = releases = 0;
     }
