@@ -5,13 +5,17 @@ namespace Snowpush.Bench;
 
 /// <summary>
 /// Autoplay rounds in a window, the game in a process of its own: its resident memory is read after every round and
-/// reported every few rounds. After the first rounds (the caches filling) it must stay level: at the end within
+/// reported every few rounds. A round's reading is taken as the game leaves the title for the next round, after the
+/// collection it makes there, so the last round's garbage does not count as growth; the last round, with no title
+/// after it, is read at its result line. After the first rounds (the caches filling) it must stay level: at the end within
 /// <see cref="AllowedGrowthBytes"/> of its level at round <see cref="SettledRound"/>.
 /// </summary>
 public static class WindowSoak
 {
     public const int SettledRound = 20;
     public const long AllowedGrowthBytes = 10L * 1024 * 1024;
+
+    private const string LeavingTitle = "State Title -> ";
 
     public readonly record struct Sample(int Round, long ResidentBytes, double Seconds);
 
@@ -25,10 +29,11 @@ public static class WindowSoak
         var samples = new List<Sample>();
         var problems = new List<string>();
         var done = 0;
+        var finished = 0;
         try
         {
             var info = ChildProcess.GameStartInfo("--autoplay", "--rounds", rounds.ToString(CultureInfo.InvariantCulture), "--speed", "10",
-                "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir);
+                "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dir, "--log-level", "debug");
             using var p = Process.Start(info) ?? throw new InvalidOperationException("the game could not be started");
             p.StandardInput.Close();
             var errors = p.StandardError.ReadToEndAsync();
@@ -36,7 +41,11 @@ public static class WindowSoak
             long settled = 0;
             while (p.StandardOutput.ReadLine() is { } line)
             {
-                if (!line.StartsWith("[INFO] round ", StringComparison.Ordinal)) continue;
+                if (line.StartsWith("[INFO] round ", StringComparison.Ordinal)) finished++;
+                // The title's collection is behind it once the game moves on to the next round.
+                var leavesTitle = finished > done && line.Contains(LeavingTitle, StringComparison.Ordinal);
+                var lastRound = finished == rounds && done == rounds - 1;
+                if (!leavesTitle && !lastRound) continue;
                 done++;
                 var rss = ResidentBytes(p.Id);
                 if (done == SettledRound) settled = rss;
