@@ -49,7 +49,9 @@ internal static class ColliderShape
     /// <summary>Brings an existing shape to the new geometry in place; false when it must be rebuilt instead.</summary>
     public static bool TryUpdate(RigidBodyShape shape, in ColliderGeometry old, in ColliderGeometry g)
     {
-        if (old.Kind != g.Kind || old.IsCentred != g.IsCentred) return false;
+        if (old.Kind != g.Kind) return false;
+        // A wrapped shape takes any placement, the body's origin too: a collider off its body's middle that is
+        // scaled to nothing (a new snowball) and then grows keeps one shape rather than a new one each way.
         if (shape is Placed placed)
         {
             if (!old.SameShape(g)) Resize(placed.OriginalShape, g);
@@ -58,6 +60,7 @@ internal static class ColliderShape
             placed.Transformation = JitterConvert.ToMatrix(g.Turn);
             return true;
         }
+        if (!g.IsCentred) return false;
         if (!old.SameShape(g)) Resize(shape, g);
         return true;
     }

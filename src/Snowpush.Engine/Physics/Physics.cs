@@ -54,6 +54,35 @@ public static class Physics
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
     /// <summary>
+    /// Lets an inactive object's kept bodies and shapes go, so it next joins the world as a new copy would: with new
+    /// bodies and shapes (the contact order follows their making), still and without pending forces. Does nothing to
+    /// an object that is active.
+    /// </summary>
+    public static void ForgetKept(GameObject go)
+    {
+        if (go.ActiveInHierarchy) return;
+        forgetBuffer.Clear();
+        go.GetComponentsInChildren(includeInactive: true, forgetBuffer);
+        for (var i = 0; i < forgetBuffer.Count; i++)
+        {
+            switch (forgetBuffer[i])
+            {
+                case Rigidbody rb:
+                    rb.parked?.World.ForgetParked(rb);
+                    rb.KeepVelocities(Vector3.Zero, Vector3.Zero);
+                    rb.ClearPending();
+                    break;
+                case Collider c:
+                    c.parked = null;
+                    break;
+            }
+        }
+        forgetBuffer.Clear();
+    }
+
+    private static readonly List<Component> forgetBuffer = new();
+
+    /// <summary>
     /// Makes two colliders pass through each other (or collide again); triggers between them stay quiet too.
     /// It survives deactivation (a pooled snowball keeps ignoring its owner) and ends when either is destroyed.
     /// </summary>

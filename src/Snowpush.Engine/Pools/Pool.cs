@@ -11,6 +11,8 @@ public sealed class Pool<T> where T : Component
     private readonly Queue<T> idle = new();
     private readonly HashSet<T> idleSet = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<T> rented = new(ReferenceEqualityComparer.Instance);
+    // Every copy still alive, in the order it was made.
+    private readonly List<T> made = new();
 
     public Pool(T template, Transform? parent = null)
     {
@@ -64,9 +66,47 @@ public sealed class Pool<T> where T : Component
     public void DiscardIdle()
     {
         foreach (var item in idle)
+        {
             if (item.IsAlive && item.GameObject.IsAlive) EngineObject.Destroy(item.GameObject);
+            made.Remove(item);
+        }
         idle.Clear();
         idleSet.Clear();
+    }
+
+    /// <summary>
+    /// Puts the pool back as it stood once its first <paramref name="count"/> copies were made: those wait in the
+    /// order they were made, each told to <paramref name="reset"/> and let go of its kept bodies and shapes (it comes
+    /// back into the world as a new copy would), and every later copy that waits is destroyed. So what the pool hands
+    /// out next does not depend on how it was used before. When one of those copies is out, or fewer were made, the
+    /// waiting copies are all destroyed and new ones made, one per frame, as <see cref="DiscardIdle"/> and
+    /// <see cref="Preload"/> would.
+    /// </summary>
+    public void Renew(int count, Action<T> reset, RoutineRunner runner)
+    {
+        made.RemoveAll(static item => !item.IsAlive || !item.GameObject.IsAlive);
+        var whole = made.Count >= count;
+        for (var i = 0; i < count && whole; i++) whole = !rented.Contains(made[i]);
+        if (!whole)
+        {
+            DiscardIdle();
+            Preload(count, runner);
+            return;
+        }
+        foreach (var item in idle)
+        {
+            if (made.IndexOf(item) >= count && item.IsAlive && item.GameObject.IsAlive) EngineObject.Destroy(item.GameObject);
+        }
+        idle.Clear();
+        idleSet.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var item = made[i];
+            reset(item);
+            Physics.ForgetKept(item.GameObject);
+            idle.Enqueue(item);
+            idleSet.Add(item);
+        }
     }
 
     /// <summary>Makes idle instances up to <paramref name="count"/>, one per frame, so loading does not stall a frame.</summary>
@@ -111,6 +151,7 @@ public sealed class Pool<T> where T : Component
     {
         var item = EngineObject.Instantiate(template, parent);
         if (!item.GameObject.ActiveSelf) item.GameObject.SetActive(false);
+        made.Add(item);
         CreatedCount++;
         Created?.Invoke(item);
         return item;

@@ -34,9 +34,12 @@ public sealed class TrailRenderer : Behaviour
     /// <summary>Drawn in this order among see-through surfaces (tracks under characters first).</summary>
     public int RenderQueue;
 
+    /// <summary>Room made at once: a few seconds of points dropped every frame, so a trail in play never grows.</summary>
+    public const int StartCapacity = 256;
+
     // Ring buffer of points, oldest first from `head`.
-    private Vector3[] points = new Vector3[32];
-    private float[] stamps = new float[32];
+    private Vector3[] points = new Vector3[StartCapacity];
+    private float[] stamps = new float[StartCapacity];
     private int head;
     private int count;
     private bool hasLive;

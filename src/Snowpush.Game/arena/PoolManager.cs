@@ -10,7 +10,9 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
-    public const int SnowballsPerCharacter = 3;
+    // Each countdown starts again from the balls made first (see FreshBallsForRound): a round that needs more makes
+    // them anew, so there are enough for a busy round from the start.
+    public const int SnowballsPerCharacter = 4;
     public const int CrashEffectsPerCharacter = 5;
     public const int BlowEffectsPerCharacter = 3;
     // Every landing lays a new groove while the old one fades: quick flights mean several at a time.
@@ -43,13 +45,14 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
 
     /// <summary>
     /// A waiting ball keeps what its previous life left on it (the gravity switch, among others) through a round; a
-    /// new round starts with new balls, made one per frame during the countdown, so a round plays the same after any
-    /// number of rounds before it (and so does its replay).
+    /// new round starts from the same balls as the first one did, in the order they were made and reset as if new
+    /// (their bodies and shapes made again when they are next taken), so a round plays the same after any number of
+    /// rounds before it (and so does its replay) without making new balls.
     /// </summary>
     private void FreshBallsForRound()
     {
-        snowballPool.DiscardIdle();
-        snowballPool.Preload(GameRuleController.Instance.PlayerNum * SnowballsPerCharacter);
+        var template = snowballPool.template;
+        snowballPool.Renew(GameRuleController.Instance.PlayerNum * SnowballsPerCharacter, ball => ball.ForgetEarlierRounds(template));
     }
 
     private static T Required<T>(T? template, string name) where T : class =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using R3;
 using Snowpush.Engine;
@@ -55,9 +54,17 @@ public sealed class BallHolderController : Behaviour
     private readonly Subject<Unit> onHitSnowballToPlayer = new();
     private readonly Subject<Unit> onHitSnowballToSnowball = new();
 
-    // Every making routine still waiting, so the clean-up can stop them all, not only the newest.
-    private readonly List<Routine> makingRoutines = new();
-    private Func<bool>? isStandingTest;
+    // Every ball still on its way, oldest first; each waits its delay, then for ground under the feet. Kept as plain
+    // entries read once a frame, not as routines: balls are made all through a round and cost no allocation so.
+    private readonly List<BallOnTheWay> snowballMakingReserve = new(4);
+
+    private struct BallOnTheWay
+    {
+        public float Size;
+        public double Due;
+        public long AskedInFrame;
+        public bool Waited;
+    }
 
     private Rigidbody? rigidBody;
 
@@ -71,8 +78,8 @@ public sealed class BallHolderController : Behaviour
     public bool isRescued { get; private set; }
     public int onGroundConditionLayerMask { get; private set; }
 
-    /// <summary>The most recently started making routine.</summary>
-    public Routine? snowballMakingReserve { get; private set; }
+    /// <summary>Balls asked for and not made yet.</summary>
+    public int BallsOnTheWay => snowballMakingReserve.Count;
 
     /// <summary>Fell into the dead area with no spare life.</summary>
     public Observable<Unit> OnDead => onDead;
@@ -95,7 +102,6 @@ public sealed class BallHolderController : Behaviour
     {
         rigidBody ??= GetComponent<Rigidbody>();
         onGroundConditionLayerMask = Layers.FieldColliderMask;
-        isStandingTest = () => isStanding;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
         OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
         StateManager.Back.OnStart.Subscribe(_ => CleanUp()).AddTo(this);
@@ -197,28 +203,45 @@ public sealed class BallHolderController : Behaviour
         return dir * Mathf.LerpUnclamped(lenFrom, lenTo, t);
     }
 
+    /// <summary>Asks for a ball of <paramref name="size"/> in <paramref name="delayTime"/> game seconds, once the character stands.</summary>
     internal void MakeSnowBall(float size, float delayTime)
     {
-        for (var i = makingRoutines.Count - 1; i >= 0; i--)
-            if (!makingRoutines[i].IsRunning) makingRoutines.RemoveAt(i);
-        var routine = StartCoroutine(_MakeSnowBall(size, delayTime));
-        snowballMakingReserve = routine;
-        if (routine.IsRunning) makingRoutines.Add(routine);
+        // An inactive character makes nothing, as a routine it started would not run.
+        if (!IsActiveAndEnabled) return;
+        snowballMakingReserve.Add(new BallOnTheWay { Size = size, Due = Time.GameTimeDouble + delayTime, AskedInFrame = Time.FrameCount });
     }
 
-    private IEnumerator _MakeSnowBall(float size, float delayTime)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(delayTime);
-        yield return new WaitUntil(isStandingTest!);
-        if (heldBall is not null) yield break;
+        for (var i = 0; i < snowballMakingReserve.Count; i++)
+        {
+            var b = snowballMakingReserve[i];
+            if (!b.Waited)
+            {
+                // At the earliest in the next frame, once the delay is over.
+                if (Time.FrameCount <= b.AskedInFrame || Time.GameTimeDouble + 1e-9 < b.Due) continue;
+                b.Waited = true;
+                snowballMakingReserve[i] = b;
+            }
+            if (!isStanding) continue;
+            snowballMakingReserve.RemoveAt(i--);
+            MakeBallNow(b.Size);
+        }
+    }
+
+    private void MakeBallNow(float size)
+    {
+        if (heldBall is not null) return;
         var state = StateManager.Current;
-        if (state == StateManager.Title || state == StateManager.SkinUI || state == StateManager.SettingUI) yield break;
-        if (snowBallHoldPos is null) yield break;
+        if (state == StateManager.Title || state == StateManager.SkinUI || state == StateManager.SettingUI) return;
+        if (snowBallHoldPos is null) return;
         var ball = PoolManager.Instance.snowballPool.Rent();
         ball.Init(this, snowBallHoldPos, size);
         heldBall = ball;
         ball.SizeUpRatio = HeldGrowthRatio;
     }
+
+    protected override void OnDisable() => snowballMakingReserve.Clear();
 
     /// <summary>The first ball of a round: size 0.6 after 0.5 s.</summary>
     public void SetSnowBall() => MakeSnowBall(RoundStartBallSize, RoundStartBallDelay);
@@ -378,8 +401,7 @@ public sealed class BallHolderController : Behaviour
             // A ball the title already took back is in the pool too: holding on to it would share it with its next owner.
             heldBall = null;
         }
-        // Every waiting routine goes, dead or alive: a late one would hand out a size-0 ball at the next round.
-        foreach (var routine in makingRoutines) routine.Stop();
-        makingRoutines.Clear();
+        // Every ball on its way goes, dead or alive: a late one would hand out a size-0 ball at the next round.
+        snowballMakingReserve.Clear();
     }
 }

@@ -70,6 +70,25 @@ public sealed class SnowBall : Behaviour
         if (GameObject.ActiveSelf) PoolManager.Instance.snowballPool.Return(this);
     }
 
+    /// <summary>
+    /// Back to how a new copy of <paramref name="template"/> starts, while the ball waits in its pool between rounds:
+    /// nothing of its earlier rounds (the gravity switch, the roll of its model, whom it passes through) stays on it.
+    /// </summary>
+    internal void ForgetEarlierRounds(SnowBall template)
+    {
+        var body = rigid ?? GetComponent<Rigidbody>();
+        var templateBody = template.GetComponent<Rigidbody>();
+        if (body is not null && templateBody is not null) body.UseGravity = templateBody.UseGravity;
+        if (ignoredOwner is not null && Exists(ignoredOwner) && GetComponent<Collider>() is { } own) SetIgnored(own, ignoredOwner, false);
+        ignoredOwner = null;
+        owner = null;
+        HolderAnchor = null;
+        Size = template.Size;
+        SizeUpRatio = template.SizeUpRatio;
+        AccelDirection = template.AccelDirection;
+        if (modelTransform is not null && template.modelTransform is not null) modelTransform.LocalRotation = template.modelTransform.LocalRotation;
+    }
+
     public void Init(BallHolderController newOwner, Transform anchor, float size)
     {
         IgnoreOwner(newOwner);

@@ -15,7 +15,7 @@ public sealed class PoolTests : GameTest
         Assert.InRange(pools.snowballPool.Count, 1, 3);
         Host.RunFrames(30);
 
-        Assert.Equal(4 * 3, pools.snowballPool.Count);
+        Assert.Equal(4 * PoolManager.SnowballsPerCharacter, pools.snowballPool.Count);
         Assert.Equal(4 * 5, pools.crashEffectPool.Count);
         Assert.Equal(4 * 3, pools.blowEffectPool.Count);
         Assert.Equal(4 * PoolManager.TracksPerCharacter, pools.wheelTrailPool.Count);

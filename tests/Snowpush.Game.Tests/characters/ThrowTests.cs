@@ -14,14 +14,14 @@ public sealed class ThrowTests : GameTest
         var (thrower, _) = arena.AddCharacter("Thrower", Vector3.Zero, yaw: 90f);
         arena.StartRound();
         var ball = arena.GiveBall(thrower, size);
-        var routineBefore = thrower.snowballMakingReserve;
+        var onTheWay = thrower.BallsOnTheWay;
 
         thrower.Shoot();
 
         Assert.Equal(thrown, thrower.heldBall is null);
         Assert.Equal(thrown, ball.HolderAnchor is null);
-        // A refused throw starts no new making routine.
-        Assert.Equal(thrown, !ReferenceEquals(routineBefore, thrower.snowballMakingReserve));
+        // A refused throw asks for no new ball.
+        Assert.Equal(thrown, thrower.BallsOnTheWay > onTheWay);
         if (!thrown) return;
 
         Assert.Equal(0.3f, ball.SizeUpRatio);
@@ -69,5 +69,38 @@ public sealed class ThrowTests : GameTest
         Assert.NotNull(thrower.heldBall);
         Assert.Equal(0f, thrower.heldBall.Size);
         Assert.True(thrower.CanShoot);
+    }
+
+    [Fact]
+    public void BallAfterBallCostsNoAllocationOnceThePoolsAreWarm()
+    {
+        // Each ball breaks in its owner's hands and the next is made half a second later at size 0; every other one
+        // is pushed and grows. Asking for it, waiting, taking it from the pool with its body and shape, the crash
+        // and its puff all run on what is already there. (Debug lines are formatted text: the game logs at info.)
+        Log.Level = LogLevel.Info;
+        var arena = Arena.Build(Host);
+        var (holder, input) = arena.AddCharacter("Holder", Vector3.Zero);
+        arena.StartRound();
+        arena.GiveBall(holder, 1f);
+        var walk = new Vector3(0.3f, 0f, 0f);
+        var grown = 0;
+
+        void Cycle()
+        {
+            holder.heldBall!.AttackedDirectlyBySnowball();
+            walk = -walk;
+            input.Set(input.Direction == Vector3.Zero ? walk : Vector3.Zero);
+            Host.RunSeconds(0.7f);
+            if (holder.heldBall is { Size: > 0f }) grown++;
+        }
+
+        for (var i = 0; i < 10; i++) Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Cycle();
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(holder.heldBall);
+        Assert.InRange(grown, 10, 30);
+        Assert.Equal(0, used);
     }
 }
