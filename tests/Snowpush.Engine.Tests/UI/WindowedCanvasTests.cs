@@ -88,6 +88,17 @@ public sealed class WindowedCanvasTests : IDisposable
         host.Run(Time.FrameCount + 60);
         Assert.InRange(Font.Default.AtlasCount - atlasesBefore, 0, 2);
 
+        // A large caption that comes back after its atlas was dropped (a round's "Go!") finds the picture waiting:
+        // made again, it costs its bookkeeping, not the quarter megabyte of its pixels.
+        Font.Default.AtlasFor(128f).Ensure("Go!");
+        Font.Default.Trim(Time.FrameCount + 100_000);
+        var beforeAgain = GC.GetAllocatedBytesForCurrentThread();
+        var again = Font.Default.AtlasFor(128f);
+        again.Ensure("Go!");
+        var madeAgain = GC.GetAllocatedBytesForCurrentThread() - beforeAgain;
+        Assert.True(again.HasGlyph('G') && again.TextureId != 0, "the caption was not rasterised again");
+        Assert.True(madeAgain < 16_384, $"{madeAgain} bytes to make the caption's atlas again");
+
         var image = Raylib.LoadImage(path);
         try
         {

@@ -15,7 +15,8 @@ internal sealed unsafe class TrailGeometry
     /// <summary>Lifted this far off the surface below, so a track on the snow does not flicker into it.</summary>
     private const float FlatLift = 0.02f;
 
-    private float[] data = new float[FloatsPerVertex * 6 * 256];
+    // Room for a round's tracks from the start (a few thousand segments), so the first busy frame does not grow it.
+    private float[] data = new float[FloatsPerVertex * 6 * 4096];
     private int vertices;
     private uint vao;
     private uint vbo;

@@ -17,6 +17,12 @@ internal sealed class FontAtlas
     private readonly Dictionary<int, AtlasGlyph> glyphs = new();
     private readonly HashSet<int> missing = new();
     private readonly List<int> pending = new();
+    // Pictures of dropped atlases, kept for the next atlas of the same size: a caption that comes back every round
+    // ("Go!") then finds its memory waiting instead of making megabytes anew. Bounded, so dropping still frees.
+    private const int SparePixelBytes = 8 << 20;
+    private static readonly List<byte[]> sparePixels = new();
+    private static int[] codepointBuffer = new int[64];
+
     private byte[] pixels = Array.Empty<byte>(); // grey and alpha, two bytes a texel
     private int width;
     private int height;
@@ -84,23 +90,26 @@ internal sealed class FontAtlas
 
     private unsafe void Rasterise()
     {
-        var codepoints = pending.ToArray();
+        var count = pending.Count;
+        if (codepointBuffer.Length < count) codepointBuffer = new int[Math.Max(count, codepointBuffer.Length * 2)];
+        var codepoints = codepointBuffer;
+        pending.CopyTo(codepoints);
         pending.Clear();
         GlyphInfo* info;
         fixed (byte* data = font.Data)
         fixed (int* cps = codepoints)
         {
-            info = Raylib.LoadFontData(data, font.Data!.Length, Size, cps, codepoints.Length, FontType.Default);
+            info = Raylib.LoadFontData(data, font.Data!.Length, Size, cps, count, FontType.Default);
         }
         if (info is null)
         {
             Log.Warning($"Font {font.Name} could not be rasterised at {Size} px");
-            foreach (var cp in codepoints) missing.Add(cp);
+            for (var i = 0; i < count; i++) missing.Add(codepoints[i]);
             return;
         }
         try
         {
-            for (var i = 0; i < codepoints.Length; i++)
+            for (var i = 0; i < count; i++)
             {
                 var g = info[i];
                 var cp = codepoints[i];
@@ -128,7 +137,7 @@ internal sealed class FontAtlas
                 glyphs[cp] = new AtlasGlyph(x, y, w, h, g.OffsetX - Margin, g.OffsetY - Margin, g.AdvanceX != 0 ? g.AdvanceX : img.Width);
             }
         }
-        finally { Raylib.UnloadFontData(info, codepoints.Length); }
+        finally { Raylib.UnloadFontData(info, count); }
         dirty = true;
     }
 
@@ -137,9 +146,11 @@ internal sealed class FontAtlas
     {
         if (width == 0)
         {
-            width = Math.Clamp(NextPowerOfTwo(Size * 16), 256, 2048);
-            height = Math.Clamp(NextPowerOfTwo(Size * 4), 64, MaxHeight);
-            pixels = new byte[width * height * 2];
+            // Small sizes carry whole sentences, large ones a caption of a few letters: room for that many glyphs
+            // a shelf, and one shelf to start with; the texture grows taller when more are needed.
+            width = Math.Clamp(NextPowerOfTwo(Size * (Size > 48 ? 4 : 16)), 256, 2048);
+            height = Math.Clamp(NextPowerOfTwo(Size + Margin * 2), 64, MaxHeight);
+            pixels = TakePixels(width * height * 2);
         }
         if (w > width)
         {
@@ -170,10 +181,32 @@ internal sealed class FontAtlas
 
     private void Grow()
     {
-        var taller = new byte[width * height * 4];
+        var taller = TakePixels(width * height * 4);
         Buffer.BlockCopy(pixels, 0, taller, 0, pixels.Length);
+        GiveBackPixels(pixels);
         pixels = taller;
         height *= 2;
+    }
+
+    private static byte[] TakePixels(int length)
+    {
+        for (var i = 0; i < sparePixels.Count; i++)
+        {
+            var spare = sparePixels[i];
+            if (spare.Length != length) continue;
+            sparePixels.RemoveAt(i);
+            Array.Clear(spare);
+            return spare;
+        }
+        return new byte[length];
+    }
+
+    private static void GiveBackPixels(byte[] buffer)
+    {
+        if (buffer.Length == 0) return;
+        var kept = buffer.Length;
+        foreach (var spare in sparePixels) kept += spare.Length;
+        if (kept <= SparePixelBytes) sparePixels.Add(buffer);
     }
 
     private unsafe void Blit(byte* grey, int w, int h, int x0, int y0)
@@ -237,6 +270,15 @@ internal sealed class FontAtlas
         // The built-in font belongs to Raylib; a texture from an earlier window went with that window's context.
         if (uploaded && font.Data is not null && ReferenceEquals(uploadedFor, GameHost.Current)) Raylib.UnloadTexture(texture);
         uploaded = false;
+        if (font.Data is null) return;
+        // Its picture goes to the next atlas of that size; should this one be drawn from again, it starts empty.
+        GiveBackPixels(pixels);
+        pixels = Array.Empty<byte>();
+        width = height = shelfX = shelfY = shelfHeight = 0;
+        glyphs.Clear();
+        missing.Clear();
+        pending.Clear();
+        pending.Add('?');
     }
 
     private static int NextPowerOfTwo(int v)
