@@ -78,6 +78,14 @@ internal sealed class ColliderProxy
         Shape = null;
     }
 
+    /// <summary>Makes the shape ahead of the collider's first stay, measured as it will stand then; out of the world meanwhile.</summary>
+    public void MakeSpare(in ColliderGeometry measured)
+    {
+        spare = ColliderShape.Create(this, measured);
+        geometry = measured;
+        Live = false;
+    }
+
     /// <summary>Back in the world after a stay out of it: a new id, the same shape.</summary>
     public ColliderProxy Return()
     {

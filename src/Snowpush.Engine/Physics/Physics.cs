@@ -83,6 +83,12 @@ public static class Physics
     private static readonly List<Component> forgetBuffer = new();
 
     /// <summary>
+    /// Makes an inactive object's bodies and shapes now (kept for it, out of the world), so its next activation
+    /// joins without making any; done in a fixed order, their order in the world is that order too.
+    /// </summary>
+    public static void Prepare(GameObject go) => PhysicsWorld.Current?.Prepare(go);
+
+    /// <summary>
     /// Makes two colliders pass through each other (or collide again); triggers between them stay quiet too.
     /// It survives deactivation (a pooled snowball keeps ignoring its owner) and ends when either is destroyed.
     /// </summary>

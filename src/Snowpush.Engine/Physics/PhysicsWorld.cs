@@ -395,6 +395,35 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes the bodies and the shapes on them of an inactive object now, and parks them, as the object leaving the
+    /// world would have left them: it then joins at its next activation without making any.
+    /// </summary>
+    internal void Prepare(GameObject go)
+    {
+        if (disposed || go.ActiveInHierarchy) return;
+        adoptBuffer.Clear();
+        CollectColliders(go.Transform, adoptBuffer);
+        var bodies = go.GetComponentsInChildren<Rigidbody>(includeInactive: true);
+        foreach (var rb in bodies)
+        {
+            if (rb.proxy is not null || rb.parked is not null) continue;
+            var body = new BodyProxy(this, rb);
+            body.Park();
+            rb.parked = body;
+        }
+        foreach (var c in adoptBuffer)
+        {
+            // Only a collider on a body keeps its shape while away; a static one gets a new body each time.
+            if (c.proxy is not null || c.parked is not null || c.FindBody() is not { } rb) continue;
+            var measured = ColliderGeometry.MeasureInFrame(c, rb.Transform.Position, rb.Transform.Rotation);
+            var proxy = new ColliderProxy(this, c);
+            proxy.MakeSpare(measured.IsFinite ? measured : measured.Centred());
+            c.parked = proxy;
+        }
+        adoptBuffer.Clear();
+    }
+
     /// <summary>Lets go of a parked body for good (its rigidbody is destroyed).</summary>
     internal void ForgetParked(Rigidbody rb)
     {

@@ -76,13 +76,13 @@ public sealed class Pool<T> where T : Component
 
     /// <summary>
     /// Puts the pool back as it stood once its first <paramref name="count"/> copies were made: those wait in the
-    /// order they were made, each told to <paramref name="reset"/> and let go of its kept bodies and shapes (it comes
-    /// back into the world as a new copy would), and every later copy that waits is destroyed. So what the pool hands
-    /// out next does not depend on how it was used before. When one of those copies is out, or fewer were made, the
-    /// waiting copies are all destroyed and new ones made, one per frame, as <see cref="DiscardIdle"/> and
-    /// <see cref="Preload"/> would.
+    /// order they were made, each told to <paramref name="reset"/>, put at the template's pose and given new bodies
+    /// and shapes in that order (what it kept of its earlier uses goes), and every later copy that waits is destroyed.
+    /// So what the pool hands out next does not depend on how it was used before. When one of those copies is out,
+    /// or fewer were made, the waiting copies are all destroyed and as many new ones made at once, likewise given
+    /// their bodies and shapes in order.
     /// </summary>
-    public void Renew(int count, Action<T> reset, RoutineRunner runner)
+    public void Renew(int count, Action<T> reset)
     {
         made.RemoveAll(static item => !item.IsAlive || !item.GameObject.IsAlive);
         var whole = made.Count >= count;
@@ -90,7 +90,8 @@ public sealed class Pool<T> where T : Component
         if (!whole)
         {
             DiscardIdle();
-            Preload(count, runner);
+            PreloadNow(count);
+            foreach (var item in idle) Physics.Prepare(item.GameObject);
             return;
         }
         foreach (var item in idle)
@@ -103,7 +104,9 @@ public sealed class Pool<T> where T : Component
         {
             var item = made[i];
             reset(item);
+            PutBack(item);
             Physics.ForgetKept(item.GameObject);
+            Physics.Prepare(item.GameObject);
             idle.Enqueue(item);
             idleSet.Add(item);
         }

@@ -37,7 +37,7 @@ public sealed class ComponentPool<T> where T : Component
     public void DiscardIdle() => pool.DiscardIdle();
 
     /// <summary>The first <paramref name="count"/> copies wait again in the order they were made, each reset as if new; see <see cref="Pool{T}.Renew"/>.</summary>
-    public void Renew(int count, Action<T> reset) => pool.Renew(count, reset, Scene.Current.Routines);
+    public void Renew(int count, Action<T> reset) => pool.Renew(count, reset);
 
     /// <summary>Makes idle copies up to <paramref name="count"/>, one per frame, without holding anything up.</summary>
     public Routine Preload(int count) => pool.Preload(count, Scene.Current.Routines);

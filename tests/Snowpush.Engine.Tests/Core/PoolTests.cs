@@ -63,15 +63,19 @@ public sealed class PoolTests : EngineTest
         foreach (var i in new[] { 3, 1, 0, 2 }) pool.Return(copies[i]);
 
         var reset = new List<Rigidbody>();
-        pool.Renew(3, reset.Add, Host.Scene.Routines);
+        pool.Renew(3, reset.Add);
         Host.Step();
 
         Assert.Equal(copies[..3], reset);
         Assert.False(copies[3].IsAlive);
+        // The new body is made at once, so taking the copy out later makes none.
+        var prepared = copies[0].parked;
+        Assert.NotNull(prepared);
         Assert.Equal(3, pool.IdleCount);
         Assert.Equal(copies[..3], new[] { pool.Rent(), pool.Rent(), pool.Rent() });
         Assert.Equal(4, pool.CreatedCount);
         // Back in the world as a new copy: another body and shape, and none of the speed it had.
+        Assert.Same(prepared, copies[0].proxy);
         Assert.NotSame(firstBody, copies[0].proxy!.Jitter);
         Assert.NotSame(firstShape, copies[0].GetComponent<SphereCollider>()!.proxy!.Shape);
         Assert.Equal(Vector3.Zero, copies[0].Velocity);
@@ -85,7 +89,7 @@ public sealed class PoolTests : EngineTest
         var b = pool.Rent();
         pool.Return(b);
 
-        pool.Renew(2, _ => Assert.Fail("nothing is reset when the copies cannot all come back"), Host.Scene.Routines);
+        pool.Renew(2, _ => Assert.Fail("nothing is reset when the copies cannot all come back"));
         Host.RunFrames(3);
 
         Assert.True(a.IsAlive && a.GameObject.ActiveSelf);
