@@ -56,7 +56,7 @@ internal sealed class ColliderProxy
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
-        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
+        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(this, spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
         spare = null;
         geometry = measured;
         IsProbe = TriggerProbes.Suits(Collider, owner);
@@ -100,7 +100,7 @@ internal sealed class ColliderProxy
         var resized = !geometry.SameShape(measured);
         if (!resized && geometry.SamePlacement(measured) && geometry.IsCentred == measured.IsCentred) return false;
         var owner = Owner!;
-        if (!ColliderShape.TryUpdate(Shape!, geometry, measured))
+        if (!ColliderShape.TryUpdate(this, Shape!, geometry, measured))
         {
             // The new shape first: if it cannot be made, the old one stays on the body.
             var replacement = ColliderShape.Create(this, measured);

@@ -119,9 +119,18 @@ public static class ArenaBuilder
             outline[k] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * visible;
         }
         var part = NewPart(floor, name, SlabMesh.Polygon(outline, A.SlabDepth, A.SlabTaper, name), A.Snow, A.Ice);
-        // A hexagon is three rectangles across its flats, turned by 60° each.
-        for (var k = 0; k < 3; k++)
-            AddGround(part, new Vector3(centre.X, 0f, centre.Y), k * 60f, new Vector2(MathF.Sqrt(3f) * r, r));
+        // The ground is the whole hexagon, edge to edge with its neighbours, as one prism.
+        var footprint = new Vector2[6];
+        for (var k = 0; k < 6; k++)
+        {
+            var a = (30f + 60f * k) * Mathf.Deg2Rad;
+            footprint[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        var prism = NewGround(part, new Vector3(centre.X, 0f, centre.Y), 0f).AddComponent<PrismCollider>();
+        prism.SetOutline(footprint);
+        prism.Height = A.ColliderDepth;
+        prism.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
+        prism.FollowStep = A.GroundFollowStep;
     }
 
     private static void AddPlate(Transform floor, Vector2 centre, float size, string name, Random jitter)
@@ -181,13 +190,18 @@ public static class ArenaBuilder
     /// <summary>A ground box under a floor part, its top flush with the floor, turned by a yaw about its centre.</summary>
     private static void AddGround(Transform part, Vector3 centre, float yaw, Vector2 size)
     {
-        var ground = new GameObject("Ground", part) { Layer = Layers.FieldCollider };
-        ground.Transform.LocalPosition = centre;
-        ground.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
-        var box = ground.AddComponent<BoxCollider>();
+        var box = NewGround(part, centre, yaw).AddComponent<BoxCollider>();
         box.Size = new Vector3(size.X, A.ColliderDepth, size.Y);
         box.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
         box.FollowStep = A.GroundFollowStep;
+    }
+
+    private static GameObject NewGround(Transform part, Vector3 centre, float yaw)
+    {
+        var ground = new GameObject("Ground", part) { Layer = Layers.FieldCollider };
+        ground.Transform.LocalPosition = centre;
+        ground.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        return ground;
     }
 
     // ---- sea, dead area, sun, camera ----
