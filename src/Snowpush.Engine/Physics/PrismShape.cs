@@ -21,6 +21,15 @@ internal class PrismShape : RigidBodyShape
         Set(outline, dims);
     }
 
+    /// <summary>A copy of another prism as it stands now.</summary>
+    public PrismShape(PrismShape source)
+    {
+        corners = (Vector2[])source.corners.Clone();
+        halfHeight = source.halfHeight;
+        centre = source.centre;
+        UpdateWorldBoundingBox();
+    }
+
     /// <summary>Footprint corners in local units, scaled by dims.X and dims.Z; dims.Y is the full height.</summary>
     public void Set(ReadOnlySpan<Vector2> outline, Vector3 dims)
     {
