@@ -49,6 +49,22 @@ internal sealed class ColliderProxy
 
     public void MarkShapeDirty() => ShapeDirty = true;
 
+    // The parent changes seen when the collider last looked up which body it is under.
+    private int parentsChecked = -1;
+
+    /// <summary>
+    /// Whether the collider now belongs to another body than <paramref name="carrier"/> (null: none), which only a new
+    /// parent somewhere can bring about: bodies that come, go or join above adopt or hand over their colliders themselves.
+    /// </summary>
+    public bool UnderAnotherBody(Rigidbody? carrier)
+    {
+        var changes = Transform.ParentChanges;
+        if (changes == parentsChecked) return false;
+        if (Collider.FindLiveBody() != carrier) return true;
+        parentsChecked = changes;
+        return false;
+    }
+
     /// <summary>A round trigger on a rigidbody: its shape rides with the body but stays out of Jitter2 (see <see cref="TriggerProbes"/>).</summary>
     public bool IsProbe { get; private set; }
 
@@ -56,6 +72,7 @@ internal sealed class ColliderProxy
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
+        parentsChecked = -1;
         Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(this, spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
         spare = null;
         geometry = measured;
@@ -84,6 +101,7 @@ internal sealed class ColliderProxy
         Id = Interlocked.Increment(ref nextId);
         Live = true;
         SyncedVersion = -1;
+        parentsChecked = -1;
         return this;
     }
 
