@@ -126,11 +126,7 @@ public static class ArenaBuilder
             var a = (30f + 60f * k) * Mathf.Deg2Rad;
             footprint[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
         }
-        var prism = NewGround(part, new Vector3(centre.X, 0f, centre.Y), 0f).AddComponent<PrismCollider>();
-        prism.SetOutline(footprint);
-        prism.Height = A.ColliderDepth;
-        prism.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
-        prism.FollowStep = A.GroundFollowStep;
+        AddPrismGround(part, new Vector3(centre.X, 0f, centre.Y), footprint);
     }
 
     private static void AddPlate(Transform floor, Vector2 centre, float size, string name, Random jitter)
@@ -157,9 +153,16 @@ public static class ArenaBuilder
             outline[k] = new Vector2(p.X, p.Z);
         }
         var part = NewPart(floor, "Core", SlabMesh.Polygon(outline, A.SlabDepth, A.SlabTaper, "Pond"), A.PondIce, A.Ice);
-        // Four squares turned by 22.5° each make a sixteen-sided floor that reaches the ring all round.
-        var half = A.PondRadius - 0.05f;
-        for (var k = 0; k < 4; k++) AddGround(part, Vector3.Zero, k * 22.5f, new Vector2(2f * half, 2f * half));
+        // A sixteen-sided floor that reaches the ring all round: past the inner edge of every segment, which is
+        // straight, so at a segment's ends it lies further out than at its middle.
+        var apothem = A.PondRadius / MathF.Cos(MathF.PI / A.RingSegments) + 0.05f;
+        var footprint = new Vector2[16];
+        for (var k = 0; k < footprint.Length; k++)
+        {
+            var p = SlabMesh.OnRing(apothem / MathF.Cos(MathF.PI / footprint.Length), (k + 0.5f) * 360f / footprint.Length, 0f);
+            footprint[k] = new Vector2(p.X, p.Z);
+        }
+        AddPrismGround(part, Vector3.Zero, footprint);
     }
 
     private static void AddRingSegment(Transform floor, float from, float to, string name)
@@ -194,6 +197,16 @@ public static class ArenaBuilder
         box.Size = new Vector3(size.X, A.ColliderDepth, size.Y);
         box.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
         box.FollowStep = A.GroundFollowStep;
+    }
+
+    /// <summary>A ground prism under a floor part over a footprint round its centre, its top flush with the floor.</summary>
+    private static void AddPrismGround(Transform part, Vector3 centre, Vector2[] footprint)
+    {
+        var prism = NewGround(part, centre, 0f).AddComponent<PrismCollider>();
+        prism.SetOutline(footprint);
+        prism.Height = A.ColliderDepth;
+        prism.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
+        prism.FollowStep = A.GroundFollowStep;
     }
 
     private static GameObject NewGround(Transform part, Vector3 centre, float yaw)
