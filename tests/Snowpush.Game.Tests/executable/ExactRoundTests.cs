@@ -12,6 +12,8 @@ public sealed class ExactRoundTests : IDisposable
         return r;
     }
 
+    private static readonly System.Text.RegularExpressions.Regex SecondsPlayed = new(@"seconds=([0-9.]+)");
+
     [Theory]
     [InlineData(9, 1, 2)]
     [InlineData(30, 5, 1)]
@@ -30,8 +32,10 @@ public sealed class ExactRoundTests : IDisposable
         Assert.True(b.ExitCode == 0, b.Output);
         Assert.Equal(rounds, a.Rounds.Length);
         Assert.Equal(a.Rounds, b.Rounds);
-        // Every 50 steps, every body's pose: a round that only ended alike by chance would part here.
-        Assert.True(a.Checksums.Length > 40 * rounds, a.Output);
+        // Every 50 steps (a second of play), every body's pose: a round that only ended alike by chance would part
+        // here. There is one for each second the rounds lasted, however long the seed made them.
+        var played = a.Rounds.Sum(r => double.Parse(SecondsPlayed.Match(r).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(played > 0 && a.Checksums.Length > played, a.Output);
         Assert.Equal(a.Checksums, b.Checksums);
     }
 
