@@ -10,9 +10,9 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
-    // Each countdown starts again from the balls made first (see FreshBallsForRound): a round that needs more makes
-    // them anew, so there are enough for a busy round from the start.
-    public const int SnowballsPerCharacter = 4;
+    // Each countdown starts again from the balls made first (see FreshBallsForRound); the rare round that needs more
+    // makes them as it goes, and they are let go at the next countdown.
+    public const int SnowballsPerCharacter = 3;
     public const int CrashEffectsPerCharacter = 5;
     public const int BlowEffectsPerCharacter = 3;
     // Every landing lays a new groove while the old one fades: quick flights mean several at a time.
