@@ -12,6 +12,9 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
     [LibraryImport("libwayland-client.so.0", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint wl_display_connect(string? name);
 
@@ -79,6 +82,26 @@ internal static partial class DisplayProbe
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the X server opened by <see cref="Opens"/> offers no way to a graphics card: none of the direct
+    /// rendering extensions (DRI3, DRI2, or NVIDIA's own GLX), as a virtual or remote server (Xvfb, Xvnc) has none,
+    /// so GL there is drawn by the processor. Null when no X server was opened.
+    /// </summary>
+    public static bool? XLacksDirectRendering()
+    {
+        if (keptX == 0) return null;
+        try
+        {
+            foreach (var extension in (ReadOnlySpan<string>)["DRI3", "DRI2", "NV-GLX"])
+                if (XQueryExtension(keptX, extension, out _, out _, out _) != 0) return false;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
         }
     }
 
