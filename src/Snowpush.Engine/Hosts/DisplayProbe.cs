@@ -28,6 +28,8 @@ internal static partial class DisplayProbe
     private static partial int Dup2(int fd, int to);
 
     private static nint keptX;
+    private static string? keptName;
+    private static bool? keptLacksDirectRendering;
 
     /// <summary>True when a display of the environment opens; <paramref name="problem"/> says why not otherwise.</summary>
     public static bool Opens(out string problem)
@@ -77,6 +79,10 @@ internal static partial class DisplayProbe
             // Kept open for the run: an X server whose last client leaves resets itself (a bare Xvfb does), and
             // the window library's own connection, made a moment later, would meet it half-way through that.
             keptX = d;
+            keptName = name;
+            // Asked now, while the server has just answered: a request on a connection whose server has gone
+            // since (tests start and stop servers) would end the process inside the X library.
+            keptLacksDirectRendering = LacksDirectRendering(d);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -90,13 +96,15 @@ internal static partial class DisplayProbe
     /// rendering extensions (DRI3, DRI2, or NVIDIA's own GLX), as a virtual or remote server (Xvfb, Xvnc) has none,
     /// so GL there is drawn by the processor. Null when no X server was opened.
     /// </summary>
-    public static bool? XLacksDirectRendering()
+    public static bool? XLacksDirectRendering() =>
+        keptX != 0 && keptName == Environment.GetEnvironmentVariable("DISPLAY") ? keptLacksDirectRendering : null;
+
+    private static bool? LacksDirectRendering(nint display)
     {
-        if (keptX == 0) return null;
         try
         {
             foreach (var extension in (ReadOnlySpan<string>)["DRI3", "DRI2", "NV-GLX"])
-                if (XQueryExtension(keptX, extension, out _, out _, out _) != 0) return false;
+                if (XQueryExtension(display, extension, out _, out _, out _) != 0) return false;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -48,7 +48,10 @@ public sealed class DesktopWindowTests : IDisposable
         Skip.If(display is null, reason);
         Skip.IfNot(display.Started, "the display was not started by this process, so it may have a graphics card");
         Assert.True(DesktopHost.DisplayAvailable());
-        Assert.True(DisplayProbe.XLacksDirectRendering());
+        var software = DisplayProbe.XLacksDirectRendering();
+        // The probe keeps the first display this process opened; a test before this one may have had its own.
+        Skip.If(software is null, "the probe's connection is to another display an earlier test opened");
+        Assert.True(software);
     }
 
     [SkippableFact]
