@@ -1,15 +1,16 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
 using Snowpush.Engine;
 
 namespace Snowpush;
 
 /// <summary>
-/// The parsed command line, read with System.CommandLine: typed options with their ranges checked, so a number that
-/// is not one (NaN, an infinity) or lies out of range is refused before the game starts. <see cref="Parse"/> reports
-/// the first problem as a sentence.
+/// The parsed command line: typed options with their ranges checked, so a number that is not one (NaN, an infinity)
+/// or lies out of range is refused before the game starts. <see cref="Parse"/> reports the first problem as a sentence.
 /// </summary>
+/// <remarks>
+/// Read by hand rather than through a parsing library: the library's start-up (40 ms of compiling before the
+/// window could open) cost more than these few options are worth.
+/// </remarks>
 public sealed class CommandLine
 {
     public bool Help { get; private set; }
@@ -60,190 +61,137 @@ public sealed class CommandLine
           --replay FILE           play back a replay (headless or in a window) and print its round line
         """;
 
-    // The options, made once: building them is most of what parsing costs.
-    private static readonly Option<bool> HelpOption = new("--help", "-h");
-    private static readonly Option<bool> VersionOption = new("--version");
-    private static readonly Option<string> DataDirOption = Text("--data-dir", "--data-dir needs a directory");
-    private static readonly Option<string> LangOption = Choice("--lang", "--lang takes zh or en", "zh", "en");
-    private static readonly Option<int> SeedOption = Whole("--seed", "--seed needs a whole number", int.MinValue, int.MaxValue);
-    private static readonly Option<bool> HeadlessOption = new("--headless");
-    private static readonly Option<long> FramesOption = WholeLong("--frames", "--frames needs a whole number of frames, 0 or more");
-    private static readonly Option<float> SpeedOption = Real("--speed", "--speed needs a number from 1 to 10", 1f, 10f, minIncluded: true);
-    private static readonly Option<string> LogLevelOption = Choice("--log-level", "--log-level takes debug, info, warning or error", "debug", "info", "warning", "error");
-    private static readonly Option<string> ScreenshotDirOption = Text("--screenshot-dir", "--screenshot-dir needs a directory");
-    private static readonly Option<float> ScreenshotEveryOption = Real("--screenshot-every",
-        "--screenshot-every needs a positive number of seconds, at most 3600", 0f, MaxScreenshotEvery, minIncluded: false);
-    private static readonly Option<int> OpponentsOption = Whole("--opponents", "--opponents needs a number from 1 to 126", 1, 126);
-    private static readonly Option<bool> AutoplayOption = new("--autoplay");
-    private static readonly Option<int> RoundsOption = Whole("--rounds", "--rounds needs a whole number, 1 or more", 1, int.MaxValue);
-    private static readonly Option<bool> DebugOption = new("--debug");
-    private static readonly Option<string> AdsOption = Choice("--ads", "--ads takes placeholder or instant", "placeholder", "instant");
-    private static readonly Option<bool> ResetProgressOption = new("--reset-progress");
-    private static readonly Option<bool> YesOption = new("--yes");
-    private static readonly Option<string> RecordOption = Text("--record", "--record needs a file to write the round to");
-    private static readonly Option<string> ReplayOption = Text("--replay", "--replay needs a replay file");
-
-    private static readonly RootCommand Root = BuildRoot();
-
-    private static RootCommand BuildRoot()
-    {
-        // Help and version are ours (the usage above, the version line), so the library's own are left out.
-        var root = new RootCommand("Snowpush");
-        root.Options.Clear();
-        Option[] all =
-        [
-            HelpOption, VersionOption, DataDirOption, LangOption, SeedOption, HeadlessOption, FramesOption, SpeedOption,
-            LogLevelOption, ScreenshotDirOption, ScreenshotEveryOption, OpponentsOption, AutoplayOption, RoundsOption,
-            DebugOption, AdsOption, ResetProgressOption, YesOption, RecordOption, ReplayOption,
-        ];
-        foreach (var o in all) root.Options.Add(o);
-        return root;
-    }
-
     public static CommandLine Parse(string[] args, out string? error)
     {
         var c = new CommandLine();
-        var result = Root.Parse(args, new ParserConfiguration { EnablePosixBundling = false, ResponseFileTokenReplacer = null });
-        if (result.Errors.Count > 0)
+        var given = new HashSet<string>(StringComparer.Ordinal);
+        string? unknown = null;
+        error = null;
+        for (var i = 0; i < args.Length && error is null; i++)
         {
-            error = FirstProblem(result);
-            return c;
+            var token = args[i];
+            // "--seed=4" is read as "--seed 4".
+            string? attached = null;
+            var equals = token.StartsWith("--", StringComparison.Ordinal) ? token.IndexOf('=') : -1;
+            if (equals > 0)
+            {
+                attached = token[(equals + 1)..];
+                token = token[..equals];
+            }
+            if (Flag(c, token))
+            {
+                if (attached is not null) unknown ??= args[i];
+                continue;
+            }
+            if (!Needs.TryGetValue(token, out var needs))
+            {
+                unknown ??= args[i];
+                continue;
+            }
+            // A value must be there, and must not be the next option (as in "--data-dir --headless").
+            var value = attached;
+            if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (value is null || !given.Add(token) || !Read(c, token, value)) error = needs;
         }
-        try
-        {
-            Read(result, c);
-        }
-        catch (InvalidOperationException e)
-        {
-            // A value the parser only looks at when it is asked for (an option followed by the next option).
-            error = e.Message;
-            return c;
-        }
-        error = c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
+        // An option's own sentence comes first; then anything the game does not know.
+        error ??= unknown is not null ? "unknown option: " + unknown
+            : c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
             : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
                 ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
                 : null;
         return c;
     }
 
-    private static void Read(ParseResult result, CommandLine c)
+    private static bool Flag(CommandLine c, string token)
     {
-        c.Help = result.GetValue(HelpOption);
-        c.Version = result.GetValue(VersionOption);
-        c.DataDir = result.GetValue(DataDirOption);
-        c.Lang = result.GetValue(LangOption);
-        if (Given(result, SeedOption)) c.Seed = result.GetValue(SeedOption);
-        c.Headless = result.GetValue(HeadlessOption);
-        if (Given(result, FramesOption)) c.Frames = result.GetValue(FramesOption);
-        if (Given(result, SpeedOption)) c.Speed = result.GetValue(SpeedOption);
-        c.LogLevel = result.GetValue(LogLevelOption) switch
+        switch (token)
         {
-            "debug" => LogLevel.Debug,
-            "warning" => LogLevel.Warning,
-            "error" => LogLevel.Error,
-            _ => LogLevel.Info,
-        };
-        c.ScreenshotDir = result.GetValue(ScreenshotDirOption);
-        if (Given(result, ScreenshotEveryOption)) c.ScreenshotEvery = result.GetValue(ScreenshotEveryOption);
-        if (Given(result, OpponentsOption)) c.Opponents = result.GetValue(OpponentsOption);
-        c.Autoplay = result.GetValue(AutoplayOption);
-        if (Given(result, RoundsOption)) c.Rounds = result.GetValue(RoundsOption);
-        c.Debug = result.GetValue(DebugOption);
-        c.Ads = result.GetValue(AdsOption) ?? "placeholder";
-        c.ResetProgress = result.GetValue(ResetProgressOption);
-        c.Yes = result.GetValue(YesOption);
-        c.Record = result.GetValue(RecordOption);
-        c.Replay = result.GetValue(ReplayOption);
-    }
-
-    // An option's own sentence comes first (a value missing before the next option also leaves that option's
-    // name unmatched); then anything the game does not know.
-    private static string FirstProblem(ParseResult result)
-    {
-        foreach (var e in result.Errors)
-        {
-            var option = e.SymbolResult switch
-            {
-                OptionResult o => o.Option,
-                ArgumentResult { Parent: OptionResult o } => o.Option,
-                _ => null,
-            };
-            if (option is not null) return option.Description ?? e.Message;
+            case "--help" or "-h": c.Help = true; return true;
+            case "--version": c.Version = true; return true;
+            case "--headless": c.Headless = true; return true;
+            case "--autoplay": c.Autoplay = true; return true;
+            case "--debug": c.Debug = true; return true;
+            case "--reset-progress": c.ResetProgress = true; return true;
+            case "--yes": c.Yes = true; return true;
+            default: return false;
         }
-        return result.UnmatchedTokens.Count > 0 ? "unknown option: " + result.UnmatchedTokens[0] : result.Errors[0].Message;
     }
 
-    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
-
-    // Each option takes exactly one value and says in one sentence what it wants; the library's own wording
-    // ("Cannot parse argument…") is replaced, so every refusal reads like the rest of the game's messages.
-
-    private static Option<string> Text(string name, string needs) =>
-        new(name)
-        {
-            Description = needs,
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = r =>
-            {
-                var v = One(r, needs);
-                if (v is not null && string.IsNullOrWhiteSpace(v)) r.AddError(needs);
-                return v;
-            },
-        };
-
-    private static Option<string> Choice(string name, string needs, params string[] choices) =>
-        new(name)
-        {
-            Description = needs,
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = r =>
-            {
-                var v = One(r, needs);
-                if (v is not null && Array.IndexOf(choices, v) < 0) r.AddError(needs);
-                return v;
-            },
-        };
-
-    private static Option<int> Whole(string name, string needs, int min, int max) =>
-        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => (int)WholeIn(r, needs, min, max) };
-
-    private static Option<long> WholeLong(string name, string needs) =>
-        new(name) { Description = needs, Arity = ArgumentArity.ExactlyOne, CustomParser = r => WholeIn(r, needs, 0, long.MaxValue) };
-
-    private static long WholeIn(ArgumentResult r, string needs, long min, long max)
+    // Each option takes exactly one value and says in one sentence what it wants.
+    private static readonly Dictionary<string, string> Needs = new(StringComparer.Ordinal)
     {
-        var text = One(r, needs);
-        if (text is null) return 0;
-        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
-        r.AddError(needs);
-        return 0;
+        ["--data-dir"] = "--data-dir needs a directory",
+        ["--lang"] = "--lang takes zh or en",
+        ["--seed"] = "--seed needs a whole number",
+        ["--frames"] = "--frames needs a whole number of frames, 0 or more",
+        ["--speed"] = "--speed needs a number from 1 to 10",
+        ["--log-level"] = "--log-level takes debug, info, warning or error",
+        ["--screenshot-dir"] = "--screenshot-dir needs a directory",
+        ["--screenshot-every"] = "--screenshot-every needs a positive number of seconds, at most 3600",
+        ["--opponents"] = "--opponents needs a number from 1 to 126",
+        ["--rounds"] = "--rounds needs a whole number, 1 or more",
+        ["--ads"] = "--ads takes placeholder or instant",
+        ["--record"] = "--record needs a file to write the round to",
+        ["--replay"] = "--replay needs a replay file",
+    };
+
+    /// <summary>Takes the value of an option that has one; false when it is not one the option accepts.</summary>
+    private static bool Read(CommandLine c, string option, string value)
+    {
+        long whole;
+        float real;
+        switch (option)
+        {
+            case "--data-dir": c.DataDir = value; return Text(value);
+            case "--screenshot-dir": c.ScreenshotDir = value; return Text(value);
+            case "--record": c.Record = value; return Text(value);
+            case "--replay": c.Replay = value; return Text(value);
+            case "--lang": c.Lang = value; return value is "zh" or "en";
+            case "--ads": c.Ads = value; return value is "placeholder" or "instant";
+            case "--log-level":
+                c.LogLevel = value switch
+                {
+                    "debug" => LogLevel.Debug,
+                    "warning" => LogLevel.Warning,
+                    "error" => LogLevel.Error,
+                    _ => LogLevel.Info,
+                };
+                return value is "debug" or "info" or "warning" or "error";
+            case "--seed":
+                if (!Whole(value, int.MinValue, int.MaxValue, out whole)) return false;
+                c.Seed = (int)whole;
+                return true;
+            case "--frames":
+                if (!Whole(value, 0, long.MaxValue, out whole)) return false;
+                c.Frames = whole;
+                return true;
+            case "--opponents":
+                if (!Whole(value, 1, 126, out whole)) return false;
+                c.Opponents = (int)whole;
+                return true;
+            case "--rounds":
+                if (!Whole(value, 1, int.MaxValue, out whole)) return false;
+                c.Rounds = (int)whole;
+                return true;
+            case "--speed":
+                if (!Real(value, 1f, 10f, minIncluded: true, out real)) return false;
+                c.Speed = real;
+                return true;
+            case "--screenshot-every":
+                if (!Real(value, 0f, MaxScreenshotEvery, minIncluded: false, out real)) return false;
+                c.ScreenshotEvery = real;
+                return true;
+            default: return false;
+        }
     }
+
+    private static bool Text(string value) => !string.IsNullOrWhiteSpace(value);
+
+    private static bool Whole(string text, long min, long max, out long value) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 
     // Numbers are read the same whatever the locale, and NaN and the infinities are refused like any text that is no number.
-    private static Option<float> Real(string name, string needs, float min, float max, bool minIncluded) =>
-        new(name)
-        {
-            Description = needs,
-            Arity = ArgumentArity.ExactlyOne,
-            CustomParser = r =>
-            {
-                var text = One(r, needs);
-                if (text is null) return 0f;
-                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-                    && (minIncluded ? v >= min : v > min) && v <= max) return v;
-                r.AddError(needs);
-                return 0f;
-            },
-        };
-
-    // A value must be there, and must not be the next option (as in "--data-dir --headless").
-    private static string? One(ArgumentResult r, string needs)
-    {
-        if (r.Tokens.Count != 1 || r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
-        {
-            r.AddError(needs);
-            return null;
-        }
-        return r.Tokens[0].Value;
-    }
+    private static bool Real(string text, float min, float max, bool minIncluded, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)
+        && (minIncluded ? value >= min : value > min) && value <= max;
 }

@@ -12,6 +12,9 @@ namespace Snowpush
     {
         public static int Run(string[] args)
         {
+            // The shipped cipher settings are the first JSON the game reads, which is slow to get going: they are
+            // read on another core while the command line and the data directory are seen to, and asked for below.
+            var storageCheck = Task.Run(DuvarErizod.Storages.StorageSettings.CheckAsset);
             var cl = CommandLine.Parse(args, out var error);
             if (error is not null)
             {
@@ -71,7 +74,7 @@ namespace Snowpush
             if (cl.ResetProgress) return ResetProgress();
 
             // Without its cipher settings the game would read every save as damaged and write fresh ones over them.
-            if (DuvarErizod.Storages.StorageSettings.CheckAsset() is { } storageProblem)
+            if (storageCheck.GetAwaiter().GetResult() is { } storageProblem)
             {
                 Log.Error(storageProblem);
                 if (!Log.ToConsole) Console.Error.WriteLine($"Snowpush: {storageProblem}");

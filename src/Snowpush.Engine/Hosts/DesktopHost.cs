@@ -28,7 +28,7 @@ public sealed class DesktopHost : GameHost
     /// <summary>A line drawn in the corner while no canvas is drawn (the state's name before screens exist).</summary>
     public static string Caption { get; set; } = "";
 
-    public DesktopHost()
+    public DesktopHost() : base(physicsLater: true)
     {
         Application.IsHeadless = false;
     }
@@ -51,7 +51,7 @@ public sealed class DesktopHost : GameHost
     public bool OpenWindow(int width = 1280, int height = 720, string title = "Snowpush")
     {
         if (!DisplayAvailable()) return false;
-        Log.Debug($"Opening the window, {SinceProcessStart():0} ms after the start");
+        LogSinceStart("Opening the window");
         Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // Multisampling is chosen with the window; RenderSettings.AntiAliasing later only switches it on and off.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -67,20 +67,24 @@ public sealed class DesktopHost : GameHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
         // Something to look at at once, while the rest is set up and the game builds its scene.
-        Log.Debug($"The window is open, {SinceProcessStart():0} ms after the start");
+        LogSinceStart("The window is open");
         Loading.Presenter = PresentLoading;
         PresentLoading(0f);
-        Log.Debug($"The loading picture is on the screen, {SinceProcessStart():0} ms after the start");
+        LogSinceStart("The loading picture is on the screen");
         Loop.Renderer ??= new SceneRenderer();
+        // Only now the physics engine is loaded and its world made (see the constructor).
+        _ = PhysicsWorld;
         // Sound is a bonus: without a device the game plays on in silence.
         Audio.Open();
         return true;
     }
 
-    private static double SinceProcessStart()
+    // Asking the system when the process started costs more than the line; without debug lines it is not asked.
+    private static void LogSinceStart(string what)
     {
+        if (!Log.IsEnabled(LogLevel.Debug)) return;
         using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Log.Debug($"{what}, {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after the start");
     }
 
     private const double LoadingFrameSeconds = 0.04;

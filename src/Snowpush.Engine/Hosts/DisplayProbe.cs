@@ -12,6 +12,9 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint XOpenDisplay(string? name);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(nint display, string name, out int opcode, out int firstEvent, out int firstError);
+
     [LibraryImport("libwayland-client.so.0", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint wl_display_connect(string? name);
 
@@ -25,6 +28,8 @@ internal static partial class DisplayProbe
     private static partial int Dup2(int fd, int to);
 
     private static nint keptX;
+    private static string? keptName;
+    private static bool? keptLacksDirectRendering;
 
     /// <summary>True when a display of the environment opens; <paramref name="problem"/> says why not otherwise.</summary>
     public static bool Opens(out string problem)
@@ -74,11 +79,37 @@ internal static partial class DisplayProbe
             // Kept open for the run: an X server whose last client leaves resets itself (a bare Xvfb does), and
             // the window library's own connection, made a moment later, would meet it half-way through that.
             keptX = d;
+            keptName = name;
+            // Asked now, while the server has just answered: a request on a connection whose server has gone
+            // since (tests start and stop servers) would end the process inside the X library.
+            keptLacksDirectRendering = LacksDirectRendering(d);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Whether the X server opened by <see cref="Opens"/> offers no way to a graphics card: none of the direct
+    /// rendering extensions (DRI3, DRI2, or NVIDIA's own GLX), as a virtual or remote server (Xvfb, Xvnc) has none,
+    /// so GL there is drawn by the processor. Null when no X server was opened.
+    /// </summary>
+    public static bool? XLacksDirectRendering() =>
+        keptX != 0 && keptName == Environment.GetEnvironmentVariable("DISPLAY") ? keptLacksDirectRendering : null;
+
+    private static bool? LacksDirectRendering(nint display)
+    {
+        try
+        {
+            foreach (var extension in (ReadOnlySpan<string>)["DRI3", "DRI2", "NV-GLX"])
+                if (XQueryExtension(display, extension, out _, out _, out _) != 0) return false;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
         }
     }
 

@@ -7,8 +7,13 @@ namespace Snowpush.Engine;
 public abstract class GameHost : IDisposable
 {
     private bool disposed;
+    private PhysicsWorld? physicsWorld;
 
-    protected GameHost()
+    /// <param name="physicsLater">
+    /// Make the physics world when it is first needed (at the latest when the scene is built) rather than now: a
+    /// window shows its first picture before the physics engine is loaded.
+    /// </param>
+    protected GameHost(bool physicsLater = false)
     {
         Time.Reset();
         Input.Reset();
@@ -23,8 +28,7 @@ public abstract class GameHost : IDisposable
         Screen.Reset();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
-        PhysicsWorld = new PhysicsWorld();
-        Loop.Physics = PhysicsWorld;
+        if (!physicsLater) MakePhysicsWorld();
         Loop.Install();
         Current = this;
     }
@@ -36,7 +40,14 @@ public abstract class GameHost : IDisposable
     public EngineLoop Loop { get; }
 
     /// <summary>This host's physics world; the loop steps it after FixedUpdate.</summary>
-    public PhysicsWorld PhysicsWorld { get; }
+    public PhysicsWorld PhysicsWorld => physicsWorld ?? MakePhysicsWorld();
+
+    private PhysicsWorld MakePhysicsWorld()
+    {
+        physicsWorld = new PhysicsWorld();
+        Loop.Physics = physicsWorld;
+        return physicsWorld;
+    }
 
     /// <summary>Frames run by this host so far.</summary>
     public long Frames => Time.FrameCount;
@@ -45,6 +56,7 @@ public abstract class GameHost : IDisposable
     public void Load(Action build)
     {
         Scene.Current = Scene;
+        _ = PhysicsWorld;
         build();
         Scene.Wake();
     }
@@ -57,7 +69,7 @@ public abstract class GameHost : IDisposable
         Application.RaiseQuitting();
         Preferences.Save();
         Loop.Shutdown();
-        PhysicsWorld.Dispose();
+        physicsWorld?.Dispose();
         if (Current == this) Current = null;
         GC.SuppressFinalize(this);
     }

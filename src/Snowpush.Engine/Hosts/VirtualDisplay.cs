@@ -129,8 +129,9 @@ public sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>
-    /// Whether windows will be drawn by the processor: Mesa told to use software, or DISPLAY served by a virtual X
-    /// server (Xvfb, as xvfb-run and <see cref="Open"/> start), which has no graphics card behind it.
+    /// Whether windows will be drawn by the processor: Mesa told to use software, or DISPLAY served by an X server
+    /// with no direct rendering (Xvfb however it was started, as xvfb-run and <see cref="Open"/> start it), which
+    /// has no graphics card behind it.
     /// </summary>
     public static bool SoftwareRenderingExpected()
     {
@@ -141,6 +142,9 @@ public sealed class VirtualDisplay : IDisposable
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return false;
         if (display == startedDisplay) return true;
+        // A server started with -displayfd (as this class starts one) has no display number among its arguments,
+        // so the server itself is asked first; the process list is the answer where it cannot be asked.
+        if (DesktopHost.DisplayAvailable() && DisplayProbe.XLacksDirectRendering() is { } software) return software;
         var number = display[(display.IndexOf(':') + 1)..].Split('.')[0];
         try
         {

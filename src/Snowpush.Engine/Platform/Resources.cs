@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Snowpush.Engine;
 
@@ -93,7 +94,17 @@ public static class Resources
     /// Loads a JSON resource into a new object of type T; on failure null and what went wrong: missing, unreadable,
     /// over <see cref="MaxJsonBytes"/>, or not JSON of T's shape (a JSON object).
     /// </summary>
-    public static T? TryLoadJson<T>(string relative, out ResourceProblem? problem) where T : class
+    public static T? TryLoadJson<T>(string relative, out ResourceProblem? problem) where T : class =>
+        TryLoadJson(relative, static text => JsonSerializer.Deserialize<T>(text, JsonOptions), out problem);
+
+    /// <summary>
+    /// As <see cref="TryLoadJson{T}(string, out ResourceProblem?)"/>, read with the shape <paramref name="shape"/>
+    /// describes (made when the game is built, and read with the same options), so nothing is worked out at run time.
+    /// </summary>
+    public static T? TryLoadJson<T>(string relative, JsonTypeInfo<T> shape, out ResourceProblem? problem) where T : class =>
+        TryLoadJson(relative, text => JsonSerializer.Deserialize(text, shape), out problem);
+
+    private static T? TryLoadJson<T>(string relative, Func<string, T?> read, out ResourceProblem? problem) where T : class
     {
         var name = relative.EndsWith(".json", StringComparison.Ordinal) ? relative : relative + ".json";
         problem = null;
@@ -122,7 +133,7 @@ public static class Resources
         }
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, JsonOptions);
+            var value = read(text);
             if (value is not null) return value;
             problem = new ResourceProblem(ResourceProblemKind.WrongShape, $"Resource {name} holds null, not a {typeof(T).Name}");
         }

@@ -11,7 +11,8 @@ namespace Snowpush.Engine;
 public sealed class Texture2D
 {
     private readonly Func<byte[]>? generator;
-    private Task<byte[]>? painting;
+    // With a window: the painted picture and its smaller levels (see MipChain).
+    private Task<(byte[] Picture, byte[] Smaller)>? painting;
     private readonly string? resourcePath;
     private byte[]? pixels;
     private Raylib_cs.Texture2D gpu;
@@ -52,8 +53,15 @@ public sealed class Texture2D
         var texture = new Texture2D(width, height, name, null, generate, null);
         // With a window the pixels are painted on a worker thread from the moment the texture is made, so the
         // first frames do not paint every picture one after another before they can be shown. Headless runs
-        // never paint. Painters only read what they were made with.
-        if (!Application.IsHeadless) texture.painting = Task.Run(generate);
+        // never paint. Painters only read what they were made with. The smaller levels are made there too.
+        if (!Application.IsHeadless)
+        {
+            texture.painting = Task.Run(() =>
+            {
+                var picture = generate();
+                return (picture, MipChain.Build(picture, width, height));
+            });
+        }
         return texture;
     }
 
@@ -85,11 +93,11 @@ public sealed class Texture2D
     }
 
     /// <summary>The pixels as code made them (for tests and previews); null for files and native textures.</summary>
-    public byte[]? ReadPixels() => pixels ?? Generated();
+    public byte[]? ReadPixels() => pixels ?? Generated().Picture;
 
-    private byte[]? Generated()
+    private (byte[]? Picture, byte[]? Smaller) Generated()
     {
-        if (painting is null) return generator?.Invoke();
+        if (painting is null) return (generator?.Invoke(), null);
         try
         {
             return painting.Result;
@@ -98,7 +106,7 @@ public sealed class Texture2D
         {
             painting = null;
             Log.Warning($"Texture {Name} could not be painted: {e.InnerException?.Message}");
-            return null;
+            return (null, null);
         }
     }
 
@@ -114,6 +122,7 @@ public sealed class Texture2D
     private unsafe void Upload()
     {
         RlImage image;
+        byte[]? smaller = null;
         if (resourcePath is not null)
         {
             var full = Resources.Resolve(resourcePath);
@@ -130,7 +139,7 @@ public sealed class Texture2D
         }
         else
         {
-            var data = pixels ?? Generated();
+            (var data, smaller) = pixels is not null ? (pixels, null) : Generated();
             if (data is null || data.Length != Width * Height * 4)
             {
                 failed = true;
@@ -142,6 +151,7 @@ public sealed class Texture2D
                 image = new RlImage { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = Raylib.LoadTextureFromImage(image);
             }
+            if (Smooth) smaller ??= MipChain.Build(data, Width, Height);
         }
         if (gpu.Id == 0)
         {
@@ -151,7 +161,9 @@ public sealed class Texture2D
         if (Smooth)
         {
             var t = gpu;
-            Raylib.GenTextureMipmaps(&t);
+            // The driver's own mipmaps only where the levels could not be handed over (or for files).
+            if (smaller is not null && GlNative.UploadSmallerLevels(t.Id, Width, Height, smaller)) t.Mipmaps = MipChain.Levels(Width, Height);
+            else Raylib.GenTextureMipmaps(&t);
             gpu = t;
             Raylib.SetTextureFilter(gpu, gpu.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         }

@@ -35,7 +35,7 @@ public sealed class StorageSettings : SettingsObject<StorageSettings>
     /// </summary>
     public static string? CheckAsset()
     {
-        var loaded = Resources.TryLoadJson<StorageSettings>(GetResourcesPath(), out var problem);
+        var loaded = Resources.TryLoadJson(GetResourcesPath(), StorageSettingsJson.Default.StorageSettings, out var problem);
         if (loaded is null) return (problem?.Message ?? $"Resource {GetResourcesPath()}.json is missing") + "; saves cannot be read or written without it";
         return loaded.FormProblem() is { } form ? $"{form} in {GetResourcesPath()}.json; saves cannot be read or written safely" : null;
     }

@@ -21,7 +21,8 @@ public static class MenuIcons
             var foot = Sdf.RoundRect(p, new Vector2(96, 152), new Vector2(40, 12), 8f);
             return Sdf.Union(Sdf.Union(Sdf.Union(cup, rim), handles), Sdf.Union(stem, foot));
         }, Color.White);
-        c.Erase(p => Sdf.Polygon(p, Sdf.StarPoints(new Vector2(96, 70), 20f, 9f)));
+        var star = Sdf.StarPoints(new Vector2(96, 70), 20f, 9f);
+        c.Erase(p => Sdf.Polygon(p, star));
     });
 
     /// <summary>Four rounded tiles, one of them tilted: a shelf of games.</summary>

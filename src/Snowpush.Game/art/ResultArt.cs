@@ -36,16 +36,21 @@ public static class ResultArt
         {
             // The tails first, a shade darker, folding back behind the band.
             var shade = new Color(0.78f, 0.78f, 0.8f, 1f);
-            c.Fill(p => Sdf.Polygon(p, [new Vector2(0, 70), new Vector2(150, 70), new Vector2(150, 220), new Vector2(0, 220), new Vector2(50, 145)]), shade);
-            c.Fill(p => Sdf.Polygon(p, [new Vector2(w, 70), new Vector2(w - 150, 70), new Vector2(w - 150, 220), new Vector2(w, 220), new Vector2(w - 50, 145)]), shade);
+            Vector2[] leftTail = [new Vector2(0, 70), new Vector2(150, 70), new Vector2(150, 220), new Vector2(0, 220), new Vector2(50, 145)];
+            Vector2[] rightTail = [new Vector2(w, 70), new Vector2(w - 150, 70), new Vector2(w - 150, 220), new Vector2(w, 220), new Vector2(w - 50, 145)];
+            c.Fill(p => Sdf.Polygon(p, leftTail), shade);
+            c.Fill(p => Sdf.Polygon(p, rightTail), shade);
             c.Fill(p => Sdf.RoundRect(p, new Vector2(w / 2f, 125), new Vector2(w / 2f - 110, 80), 18f), Color.White);
             // A thin bright line along the band's top edge catches the light.
             c.Fill(p => Sdf.Intersect(Sdf.RoundRect(p, new Vector2(w / 2f, 125), new Vector2(w / 2f - 110, 80), 18f), -(p.Y - 62f)), new Color(1f, 1f, 1f, 1f));
             c.Fill(p => Sdf.Segment(p, new Vector2(150, 180), new Vector2(w - 150, 180), 3f), new Color(0.85f, 0.85f, 0.87f, 1f));
             // Three small stars over the band: the podium's own touch.
-            c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(new Vector2(w / 2f, 34), 30f, 13f)) - 1f, Color.White);
-            c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(new Vector2(w / 2f - 70, 44), 20f, 9f)) - 1f, Color.White);
-            c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(new Vector2(w / 2f + 70, 44), 20f, 9f)) - 1f, Color.White);
+            var middle = Sdf.StarPoints(new Vector2(w / 2f, 34), 30f, 13f);
+            var left = Sdf.StarPoints(new Vector2(w / 2f - 70, 44), 20f, 9f);
+            var right = Sdf.StarPoints(new Vector2(w / 2f + 70, 44), 20f, 9f);
+            c.Fill(p => Sdf.Polygon(p, middle) - 1f, Color.White);
+            c.Fill(p => Sdf.Polygon(p, left) - 1f, Color.White);
+            c.Fill(p => Sdf.Polygon(p, right) - 1f, Color.White);
         });
         return new Sprite(tex, null, default, Density, "header-top3");
     });

@@ -1,13 +1,20 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Snowpush.Game;
 
 /// <summary>Signed distances of the basic shapes (negative inside), and the ways to combine them.</summary>
+/// <remarks>
+/// The painters ask for them at every texel while the game starts, when the runtime keeps new code at its quick
+/// first compile (ten times slower here) until start-up calms down; so they are compiled fully optimised at once.
+/// </remarks>
 public static class Sdf
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Circle(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     /// <summary>A rectangle of half-size <paramref name="half"/> around <paramref name="centre"/> with rounded corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float RoundRect(Vector2 p, Vector2 centre, Vector2 half, float radius)
     {
         var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
@@ -15,6 +22,7 @@ public static class Sdf
     }
 
     /// <summary>A stroke from <paramref name="a"/> to <paramref name="b"/> with round ends.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
     {
         var pa = p - a;
@@ -24,6 +32,7 @@ public static class Sdf
     }
 
     /// <summary>A closed polygon (any winding), exact distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
@@ -43,13 +52,17 @@ public static class Sdf
     }
 
     /// <summary>A ring of the given radius and half thickness.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ring(Vector2 p, Vector2 centre, float radius, float halfWidth) =>
         MathF.Abs(Vector2.Distance(p, centre) - radius) - halfWidth;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Union(float a, float b) => MathF.Min(a, b);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Subtract(float a, float cut) => MathF.Max(a, -cut);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Intersect(float a, float b) => MathF.Max(a, b);
 
     /// <summary>The points of a regular star, pointing up (y down), for <see cref="Polygon"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -7,7 +8,8 @@ namespace Snowpush.Game;
 /// A small CPU painter for interface sprites: shapes given as signed distances (negative inside, in texels) are
 /// laid one over another with a soft edge about a texel wide, so the picture stays smooth when mipmapped down.
 /// It paints straight into the RGBA bytes it hands out, so painting a sprite costs no more memory than the sprite.
-/// Coordinates run from the top-left corner, y down, like the pixel rows.
+/// Coordinates run from the top-left corner, y down, like the pixel rows. The per-texel loops are compiled fully
+/// optimised at once, as <see cref="Sdf"/> is; a distance made per texel should not build its points anew each time.
 /// </summary>
 public sealed class SpriteCanvas
 {
@@ -26,6 +28,7 @@ public sealed class SpriteCanvas
     public int Height { get; }
 
     /// <summary>Paints a shape over what is there. <paramref name="distance"/> takes a texel centre and gives its signed distance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<Vector2, float> distance, Color color, float softness = 1f)
     {
         var soft = MathF.Max(0.5f, softness);
@@ -50,6 +53,7 @@ public sealed class SpriteCanvas
     }
 
     /// <summary>Cuts a shape out of everything painted so far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erase(Func<Vector2, float> distance, float softness = 1f)
     {
         var soft = MathF.Max(0.5f, softness);
@@ -68,6 +72,7 @@ public sealed class SpriteCanvas
     /// <summary>The picture as RGBA bytes, rows from the top.</summary>
     public byte[] ToRgba() => rgba;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, Color c, float alpha)
     {
         var da = rgba[i + 3] / 255f;
@@ -86,6 +91,7 @@ public sealed class SpriteCanvas
             outA);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Write(int i, float r, float g, float b, float a)
     {
         rgba[i] = ToByte(r);
@@ -94,5 +100,6 @@ public sealed class SpriteCanvas
         rgba[i + 3] = ToByte(a);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -106,7 +106,11 @@ public static class UISprites
         return new Sprite(tex, null, default, 1f, "rays");
     });
 
-    public static Sprite Star => Icon("star", static c => c.Fill(p => Sdf.Polygon(p, StarShape()) - 6f, Color.White));
+    public static Sprite Star => Icon("star", static c =>
+    {
+        var star = StarShape();
+        c.Fill(p => Sdf.Polygon(p, star) - 6f, Color.White);
+    });
 
     /// <summary>A gold star with a lighter face, for rewards and experience.</summary>
     public static Sprite StarGold => Icon("star-gold", static c =>
@@ -121,7 +125,8 @@ public static class UISprites
     {
         var m = new Vector2(IconSize / 2f);
         c.Fill(p => Sdf.Subtract(Sdf.Circle(p, m, 84f), Sdf.Ring(p, m, 62f, 5f)), Color.White);
-        c.Erase(p => Sdf.Polygon(p, Sdf.StarPoints(m, 36f, 15f)) - 2f);
+        var star = Sdf.StarPoints(m, 36f, 15f);
+        c.Erase(p => Sdf.Polygon(p, star) - 2f);
     });
 
     /// <summary>A gold coin with a rim and a star on its face.</summary>
@@ -131,7 +136,8 @@ public static class UISprites
         c.Fill(p => Sdf.Circle(p, m, 84f), UIPalette.GoldDark);
         c.Fill(p => Sdf.Circle(p, m + new Vector2(0f, -4f), 74f), UIPalette.Gold);
         c.Fill(p => Sdf.Ring(p, m + new Vector2(0f, -4f), 58f, 4f), UIPalette.GoldDark.WithAlpha(0.55f));
-        c.Fill(p => Sdf.Polygon(p, Sdf.StarPoints(m + new Vector2(0f, -4f), 34f, 14f)) - 2f, UIPalette.GoldLight);
+        var star = Sdf.StarPoints(m + new Vector2(0f, -4f), 34f, 14f);
+        c.Fill(p => Sdf.Polygon(p, star) - 2f, UIPalette.GoldLight);
     });
 
     /// <summary>A chevron pointing right (next page); flip the image's x scale for left.</summary>
@@ -202,13 +208,16 @@ public static class UISprites
 
     /// <summary>A heart (a spare life).</summary>
     public static Sprite Heart => Icon("heart", static c =>
+    {
+        var point = new[] { new Vector2(37, 88), new Vector2(155, 88), new Vector2(96, 156) };
         c.Fill(p =>
         {
             var left = Sdf.Circle(p, new Vector2(70, 76), 36f);
             var right = Sdf.Circle(p, new Vector2(122, 76), 36f);
-            var tip = Sdf.Polygon(p, new[] { new Vector2(37, 88), new Vector2(155, 88), new Vector2(96, 156) }) - 6f;
+            var tip = Sdf.Polygon(p, point) - 6f;
             return Sdf.Union(Sdf.Union(left, right), tip);
-        }, Color.White));
+        }, Color.White);
+    });
 
     /// <summary>Every sprite, for previews and tests.</summary>
     public static IReadOnlyList<Sprite> All => new[]

@@ -40,6 +40,21 @@ public sealed class DesktopWindowTests : IDisposable
     private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
 
     [SkippableFact]
+    public void AVirtualServerIsKnownToDrawByProcessorHoweverItWasStarted()
+    {
+        // The shared Xvfb is started with -displayfd: its display number is nowhere among its arguments, so only the
+        // server itself can tell (multisampling on it would cost four times over, in time and in memory).
+        var display = VirtualDisplay.Shared(out var reason);
+        Skip.If(display is null, reason);
+        Skip.IfNot(display.Started, "the display was not started by this process, so it may have a graphics card");
+        Assert.True(DesktopHost.DisplayAvailable());
+        var software = DisplayProbe.XLacksDirectRendering();
+        // The probe keeps the first display this process opened; a test before this one may have had its own.
+        Skip.If(software is null, "the probe's connection is to another display an earlier test opened");
+        Assert.True(software);
+    }
+
+    [SkippableFact]
     public void TheLoadingPictureIsShownAsTheWindowOpensAndFollowsTheReportsUntilTheGameDraws()
     {
         Skip.If(VirtualDisplay.Shared(out var reason) is null, reason);

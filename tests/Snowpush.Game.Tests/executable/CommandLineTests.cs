@@ -141,7 +141,19 @@ public sealed class CommandLineTests : GameTest
         Assert.True(CommandLine.Parse(["-h"], out _).Help);
         Assert.Equal("unknown option: --fast", Error(["--fast"]));
         Assert.Equal("--reset-progress deletes your progress; add --yes to confirm", Error(["--reset-progress"]));
+        Assert.Equal((7, "en"), (CommandLine.Parse(["--seed=7", "--lang=en"], out error).Seed, CommandLine.Parse(["--lang=en"], out _).Lang));
+        Assert.Null(error);
     }
+
+    [Theory]
+    [InlineData("--speed needs a number from 1 to 10", "--fast", "--speed", "NaN")]
+    [InlineData("--seed needs a whole number", "--seed", "1", "--seed", "2")]
+    [InlineData("--seed needs a whole number", "--seed=")]
+    [InlineData("--opponents needs a number from 1 to 126", "--opponents")]
+    [InlineData("unknown option: extra", "--headless", "extra")]
+    [InlineData("unknown option: --headless=no", "--headless=no")]
+    public void The_first_problem_is_the_options_own_sentence_before_anything_unknown(string expected, params string[] args) =>
+        Assert.Equal(expected, Error(args));
 
     private static string? Error(string[] args)
     {

@@ -5,7 +5,7 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The few OpenGL calls rlgl does not wrap (a depth-only clear, multisampling on and off, polygon offset, depth
-/// comparison on a texture).
+/// comparison on a texture, a texture's smaller levels given as pixels).
 /// They come from the loader inside raylib when it exports one, else from the system's GL library; when neither
 /// is found the calls do nothing and the renderer works around them.
 /// </summary>
@@ -34,6 +34,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, byte*> getString;
     private static delegate* unmanaged<uint, uint, void> bindTexture;
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
 
     public static bool Available
     {
@@ -97,6 +98,33 @@ internal static unsafe class GlNative
         bindTexture(Texture2D, 0);
     }
 
+    /// <summary>
+    /// Gives an RGBA texture its smaller levels, one after another in <paramref name="levels"/> (see MipChain);
+    /// false, with nothing done, when the call is not to be had.
+    /// </summary>
+    public static bool UploadSmallerLevels(uint texture, int width, int height, ReadOnlySpan<byte> levels)
+    {
+        Resolve();
+        if (bindTexture == null || texImage2D == null || texParameteri == null) return false;
+        const int rgba8 = 0x8058;
+        const uint rgba = 0x1908, unsignedByte = 0x1401, baseLevel = 0x813C, maxLevel = 0x813D;
+        bindTexture(Texture2D, texture);
+        var offset = 0;
+        var level = 0;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            fixed (byte* p = levels[offset..]) texImage2D(Texture2D, ++level, rgba8, width, height, 0, rgba, unsignedByte, p);
+            offset += width * height * 4;
+        }
+        // Every level is sampled, whatever the upload of the picture itself set.
+        texParameteri(Texture2D, baseLevel, 0);
+        texParameteri(Texture2D, maxLevel, level);
+        bindTexture(Texture2D, 0);
+        return true;
+    }
+
     /// <summary>Forgets the entry points: every new window has a new GL context whose functions are looked up afresh.</summary>
     public static void Reset()
     {
@@ -109,6 +137,7 @@ internal static unsafe class GlNative
         getString = null;
         bindTexture = null;
         texParameteri = null;
+        texImage2D = null;
     }
 
     private static void Resolve()
@@ -128,6 +157,7 @@ internal static unsafe class GlNative
                 bindTexture = (delegate* unmanaged<uint, uint, void>)FromLoader(raylib, "glad_glBindTexture");
                 getString = (delegate* unmanaged<uint, byte*>)FromLoader(raylib, "glad_glGetString");
                 texParameteri = (delegate* unmanaged<uint, uint, int, void>)FromLoader(raylib, "glad_glTexParameteri");
+                texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)FromLoader(raylib, "glad_glTexImage2D");
             }
             if (clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null) return;
 
@@ -144,6 +174,7 @@ internal static unsafe class GlNative
             bindTexture = (delegate* unmanaged<uint, uint, void>)Export(gl, "glBindTexture");
             getString = (delegate* unmanaged<uint, byte*>)Export(gl, "glGetString");
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)Export(gl, "glTexParameteri");
+            texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Export(gl, "glTexImage2D");
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
