@@ -29,7 +29,8 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>
     /// One display for the whole process, opened on first use and stopped when the process exits. Windows opened
     /// one after another should use this: the window library does not take kindly to its X server going away
-    /// between two windows. Null, with the reason, when no display can be had.
+    /// between two windows. A started server is as large as the largest window the game is tried at (1920 × 1080),
+    /// so windows of either common size fit on it. Null, with the reason, when no display can be had.
     /// </summary>
     public static VirtualDisplay? Shared(out string reason)
     {
@@ -38,7 +39,7 @@ public sealed class VirtualDisplay : IDisposable
             if (!sharedTried)
             {
                 sharedTried = true;
-                shared = Open(out sharedReason);
+                shared = Open(out sharedReason, 1920, 1080);
                 if (shared is { Started: true })
                 {
                     var display = shared;
