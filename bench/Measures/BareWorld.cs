@@ -93,6 +93,7 @@ internal sealed class BareWorld : IDisposable, IBroadPhaseFilter
         BoxShape b => new Box(b.Size, tag),
         SphereShape s => new Sphere(s.Radius, tag),
         CapsuleShape c => new Capsule(c.Radius, c.Length, tag),
+        PrismShape p => new Prism(p, tag),
         _ => throw new NotSupportedException("no copy for the shape " + shape.GetType().Name),
     };
 
@@ -101,6 +102,7 @@ internal sealed class BareWorld : IDisposable, IBroadPhaseFilter
         BoxShape b => new BoxShape(b.Size),
         SphereShape s => new SphereShape(s.Radius),
         CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+        PrismShape p => new PrismShape(p),
         _ => throw new NotSupportedException("no copy for the shape " + shape.GetType().Name),
     };
 
@@ -128,6 +130,14 @@ internal sealed class BareWorld : IDisposable, IBroadPhaseFilter
     }
 
     private sealed class Capsule(float radius, float length, Tag tag) : CapsuleShape(radius, length), ITagged
+    {
+        public int Id => tag.Id;
+        public bool Trigger => tag.Trigger;
+        public int Layer => tag.Layer;
+    }
+
+    // Jitter2 has no prism; the floor tiles' own shape stands in both worlds.
+    private sealed class Prism(PrismShape source, Tag tag) : PrismShape(source), ITagged
     {
         public int Id => tag.Id;
         public bool Trigger => tag.Trigger;

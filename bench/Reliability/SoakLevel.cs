@@ -15,8 +15,9 @@ public static class SoakLevel
     {
         var problems = new List<string>();
         Soak.Sample? baseline = null;
-        foreach (var s in samples)
+        for (var i = 0; i < samples.Count; i++)
         {
+            var s = samples[i];
             if (s.Round < WarmupRounds) continue;
             if (baseline is null)
             {
@@ -24,7 +25,10 @@ public static class SoakLevel
                 continue;
             }
             var b = baseline.Value;
-            if (s.Objects > b.Objects) problems.Add($"round {s.Round}: {s.Objects} live objects, {b.Objects} at round {b.Round}");
+            // A rise that is gone by the next sample is something of the moment (an unlock card waiting with its
+            // figure while a countdown runs), not a leak; a rise that holds, or the last sample's, counts.
+            var held = i == samples.Count - 1 || samples[i + 1].Objects > b.Objects;
+            if (s.Objects > b.Objects && held) problems.Add($"round {s.Round}: {s.Objects} live objects, {b.Objects} at round {b.Round}");
             var allowed = b.ManagedBytes * (1 + MemoryDrift) + MemorySlackBytes;
             if (s.ManagedBytes > allowed)
                 problems.Add($"round {s.Round}: {s.ManagedBytes / 1048576.0:0.0} MB managed, {b.ManagedBytes / 1048576.0:0.0} MB at round {b.Round}");

@@ -77,6 +77,12 @@ public sealed class GameObject : EngineObject
         components.Add(c);
     }
 
+    // Looked up once and kept while it lives: the interface's layout and hit search ask every element for it in every frame.
+    private RectTransform? rectTransform;
+
+    /// <summary>The object's rect transform, as <c>GetComponent&lt;RectTransform&gt;()</c> finds it.</summary>
+    internal RectTransform? RectTransform => rectTransform is { destroyed: false } kept ? kept : rectTransform = GetComponent<RectTransform>();
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -20,6 +20,11 @@ public sealed class Transform : Component
     /// <summary>Bumped whenever this transform or an ancestor changes; physics compares it to notice moves.</summary>
     public int Version { get; private set; }
 
+    private static int parentChanges;
+
+    /// <summary>Moves whenever any transform gets a new parent: until it does, no object has changed which body it is under.</summary>
+    internal static int ParentChanges => Volatile.Read(ref parentChanges);
+
     /// <summary>The object is an interface element (it has a <see cref="RectTransform"/>): its moves count as interface changes.</summary>
     internal bool IsInterface { get; set; }
 
@@ -177,6 +182,7 @@ public sealed class Transform : Component
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        Interlocked.Increment(ref parentChanges);
 
         if (worldPositionStays)
         {
@@ -222,6 +228,7 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        Interlocked.Increment(ref parentChanges);
         MarkDirty();
     }
 
@@ -231,6 +238,7 @@ public sealed class Transform : Component
     {
         child.parent = this;
         children.Add(child);
+        Interlocked.Increment(ref parentChanges);
         child.MarkDirty();
     }
 

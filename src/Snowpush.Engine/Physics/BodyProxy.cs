@@ -266,7 +266,7 @@ internal sealed class BodyProxy
             var c = Colliders[i];
             var cv = c.Collider.Transform.Version;
             if (cv == c.SyncedVersion && !c.ShapeDirty && !c.ChangedKind) continue;
-            if (c.Collider.FindLiveBody() != Rigidbody || c.ChangedKind)
+            if (c.ChangedKind || c.UnderAnotherBody(Rigidbody))
             {
                 rehome.Add(c);
                 continue;
@@ -284,7 +284,7 @@ internal sealed class BodyProxy
         var c = Colliders[0];
         var cv = c.Collider.Transform.Version;
         if (cv == c.SyncedVersion && !c.ShapeDirty) return;
-        if (c.Collider.FindLiveBody() is not null)
+        if (c.UnderAnotherBody(null))
         {
             rehome.Add(c);
             return;

@@ -83,6 +83,9 @@ public abstract class Collider : Component
 
     internal abstract ShapeKind Kind { get; }
 
+    /// <summary>Changes whenever the shape changes in a way its dimensions do not show (a prism's new footprint).</summary>
+    internal virtual int ShapeVersion => 0;
+
     /// <summary>The primitive's dimensions for an absolute world scale (see <see cref="ColliderGeometry.Dims"/>).</summary>
     internal abstract Vector3 ShapeDims(Vector3 absScale);
 

@@ -15,18 +15,22 @@ internal readonly struct ColliderGeometry
 
     public readonly ShapeKind Kind;
 
-    /// <summary>Box: full size. Sphere: (radius, 0, 0). Capsule: (radius, straight length, 0).</summary>
+    /// <summary>Box: full size. Sphere: (radius, 0, 0). Capsule: (radius, straight length, 0). Prism: (x scale, height, z scale).</summary>
     public readonly Vector3 Dims;
 
     public readonly Vector3 Offset;
     public readonly Quaternion Turn;
 
-    private ColliderGeometry(ShapeKind kind, Vector3 dims, Vector3 offset, Quaternion turn)
+    /// <summary>The collider's <see cref="Collider.ShapeVersion"/> when measured.</summary>
+    public readonly int Version;
+
+    private ColliderGeometry(ShapeKind kind, Vector3 dims, Vector3 offset, Quaternion turn, int version)
     {
         Kind = kind;
         Dims = dims;
         Offset = offset;
         Turn = turn;
+        Version = version;
     }
 
     /// <summary>True when the shape sits at the body's origin unturned, so it needs no wrapper.</summary>
@@ -39,7 +43,7 @@ internal readonly struct ColliderGeometry
         var absScale = Collider.Abs(t.LossyScale);
         worldCenter = t.TransformPoint(c.Center);
         worldTurn = Quaternion.Normalize(t.Rotation * c.AxisTurn);
-        return new ColliderGeometry(c.Kind, Clamp(c.Kind, c.ShapeDims(absScale)), Vector3.Zero, Quaternion.Identity);
+        return new ColliderGeometry(c.Kind, Clamp(c.Kind, c.ShapeDims(absScale)), Vector3.Zero, Quaternion.Identity, c.ShapeVersion);
     }
 
     /// <summary>Measures the collider in the frame of a body at <paramref name="framePosition"/> turned by <paramref name="frameRotation"/>.</summary>
@@ -49,7 +53,7 @@ internal readonly struct ColliderGeometry
         var inverse = Quaternion.Inverse(frameRotation);
         var offset = Vector3.Transform(center - framePosition, inverse);
         var localTurn = Quaternion.Normalize(inverse * turn);
-        return new ColliderGeometry(world.Kind, world.Dims, offset, localTurn);
+        return new ColliderGeometry(world.Kind, world.Dims, offset, localTurn, world.Version);
     }
 
     /// <summary>False when a broken transform above made the placement not a number.</summary>
@@ -58,16 +62,16 @@ internal readonly struct ColliderGeometry
         && float.IsFinite(Turn.X) && float.IsFinite(Turn.Y) && float.IsFinite(Turn.Z) && float.IsFinite(Turn.W);
 
     /// <summary>The same shape at the body's origin, for when its placement cannot be trusted.</summary>
-    public ColliderGeometry Centred() => new(Kind, Dims, Vector3.Zero, Quaternion.Identity);
+    public ColliderGeometry Centred() => new(Kind, Dims, Vector3.Zero, Quaternion.Identity, Version);
 
-    public bool SameShape(in ColliderGeometry other) => Kind == other.Kind && Near(Dims, other.Dims);
+    public bool SameShape(in ColliderGeometry other) => Kind == other.Kind && Version == other.Version && Near(Dims, other.Dims);
 
     public bool SamePlacement(in ColliderGeometry other) =>
         Near(Offset, other.Offset) && MathF.Abs(Quaternion.Dot(Turn, other.Turn)) > 1f - Tolerance;
 
     /// <summary>Same kind, every size within <paramref name="step"/> and the same placement.</summary>
     public bool WithinStep(in ColliderGeometry other, float step) =>
-        Kind == other.Kind && WithinStep(Dims, other.Dims, step) && SamePlacement(other);
+        Kind == other.Kind && Version == other.Version && WithinStep(Dims, other.Dims, step) && SamePlacement(other);
 
     /// <summary>No component of the two further apart than <paramref name="step"/>.</summary>
     public static bool WithinStep(Vector3 a, Vector3 b, float step)
@@ -78,7 +82,7 @@ internal readonly struct ColliderGeometry
 
     private static Vector3 Clamp(ShapeKind kind, Vector3 d) => kind switch
     {
-        ShapeKind.Box => new Vector3(AtLeast(d.X, MinExtent), AtLeast(d.Y, MinExtent), AtLeast(d.Z, MinExtent)),
+        ShapeKind.Box or ShapeKind.Prism => new Vector3(AtLeast(d.X, MinExtent), AtLeast(d.Y, MinExtent), AtLeast(d.Z, MinExtent)),
         ShapeKind.Sphere => new Vector3(AtLeast(d.X, MinExtent), 0f, 0f),
         _ => new Vector3(AtLeast(d.X, MinExtent), AtLeast(d.Y, 0f), 0f),
     };

@@ -49,6 +49,22 @@ internal sealed class ColliderProxy
 
     public void MarkShapeDirty() => ShapeDirty = true;
 
+    // The parent changes seen when the collider last looked up which body it is under.
+    private int parentsChecked = -1;
+
+    /// <summary>
+    /// Whether the collider now belongs to another body than <paramref name="carrier"/> (null: none), which only a new
+    /// parent somewhere can bring about: bodies that come, go or join above adopt or hand over their colliders themselves.
+    /// </summary>
+    public bool UnderAnotherBody(Rigidbody? carrier)
+    {
+        var changes = Transform.ParentChanges;
+        if (changes == parentsChecked) return false;
+        if (Collider.FindLiveBody() != carrier) return true;
+        parentsChecked = changes;
+        return false;
+    }
+
     /// <summary>A round trigger on a rigidbody: its shape rides with the body but stays out of Jitter2 (see <see cref="TriggerProbes"/>).</summary>
     public bool IsProbe { get; private set; }
 
@@ -56,7 +72,8 @@ internal sealed class ColliderProxy
     public void AttachTo(BodyProxy owner, in ColliderGeometry measured)
     {
         Owner = owner;
-        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
+        parentsChecked = -1;
+        Shape = spare is { RigidBody: null } && ColliderShape.TryUpdate(this, spare, geometry, measured) ? spare : ColliderShape.Create(this, measured);
         spare = null;
         geometry = measured;
         IsProbe = TriggerProbes.Suits(Collider, owner);
@@ -84,6 +101,7 @@ internal sealed class ColliderProxy
         Id = Interlocked.Increment(ref nextId);
         Live = true;
         SyncedVersion = -1;
+        parentsChecked = -1;
         return this;
     }
 
@@ -100,7 +118,7 @@ internal sealed class ColliderProxy
         var resized = !geometry.SameShape(measured);
         if (!resized && geometry.SamePlacement(measured) && geometry.IsCentred == measured.IsCentred) return false;
         var owner = Owner!;
-        if (!ColliderShape.TryUpdate(Shape!, geometry, measured))
+        if (!ColliderShape.TryUpdate(this, Shape!, geometry, measured))
         {
             // The new shape first: if it cannot be made, the old one stays on the body.
             var replacement = ColliderShape.Create(this, measured);

@@ -34,6 +34,7 @@ internal static class ColliderShape
             {
                 ShapeKind.Box => new Box(owner, JitterConvert.ToJ(g.Dims)),
                 ShapeKind.Sphere => new Sphere(owner, g.Dims.X),
+                ShapeKind.Prism => new Prism(owner, OutlineOf(owner), g.Dims),
                 _ => new Capsule(owner, g.Dims.X, g.Dims.Y),
             };
         }
@@ -41,31 +42,35 @@ internal static class ColliderShape
         {
             ShapeKind.Box => new BoxShape(JitterConvert.ToJ(g.Dims)),
             ShapeKind.Sphere => new SphereShape(g.Dims.X),
+            ShapeKind.Prism => new PrismShape(OutlineOf(owner), g.Dims),
             _ => new CapsuleShape(g.Dims.X, g.Dims.Y),
         };
         return new Placed(owner, inner, JitterConvert.ToJ(g.Offset), JitterConvert.ToMatrix(g.Turn));
     }
 
     /// <summary>Brings an existing shape to the new geometry in place; false when it must be rebuilt instead.</summary>
-    public static bool TryUpdate(RigidBodyShape shape, in ColliderGeometry old, in ColliderGeometry g)
+    public static bool TryUpdate(ColliderProxy owner, RigidBodyShape shape, in ColliderGeometry old, in ColliderGeometry g)
     {
         if (old.Kind != g.Kind || old.IsCentred != g.IsCentred) return false;
         if (shape is Placed placed)
         {
-            if (!old.SameShape(g)) Resize(placed.OriginalShape, g);
+            if (!old.SameShape(g)) Resize(owner, placed.OriginalShape, g);
             // Setting the placement also makes the wrapper refresh its bounds after the inner shape changed.
             placed.Translation = JitterConvert.ToJ(g.Offset);
             placed.Transformation = JitterConvert.ToMatrix(g.Turn);
             return true;
         }
-        if (!old.SameShape(g)) Resize(shape, g);
+        if (!old.SameShape(g)) Resize(owner, shape, g);
         return true;
     }
 
-    private static void Resize(RigidBodyShape shape, in ColliderGeometry g)
+    private static ReadOnlySpan<System.Numerics.Vector2> OutlineOf(ColliderProxy owner) => ((PrismCollider)owner.Collider).Outline;
+
+    private static void Resize(ColliderProxy owner, RigidBodyShape shape, in ColliderGeometry g)
     {
         switch (shape)
         {
+            case PrismShape prism: prism.Set(OutlineOf(owner), g.Dims); break;
             case BoxShape box: box.Size = JitterConvert.ToJ(g.Dims); break;
             case SphereShape sphere: sphere.Radius = g.Dims.X; break;
             case CapsuleShape capsule:
@@ -90,6 +95,13 @@ internal static class ColliderShape
     }
 
     private sealed class Capsule(ColliderProxy owner, float radius, float length) : CapsuleShape(radius, length), IOwned
+    {
+        public ColliderProxy Owner { get; } = owner;
+
+        public void WidenBounds(float margin) => WorldBoundingBox = Widened(WorldBoundingBox, margin);
+    }
+
+    private sealed class Prism(ColliderProxy owner, ReadOnlySpan<System.Numerics.Vector2> outline, System.Numerics.Vector3 dims) : PrismShape(outline, dims), IOwned
     {
         public ColliderProxy Owner { get; } = owner;
 

@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             NarrowPhaseFilter = tracker,
         };
         Jitter.DynamicTree.Filter = PairWorthTesting;
+        if (!CandidatePairSlots.Resize(Jitter.DynamicTree, CandidatePairSlots.Start))
+            Log.Debug("[Physics] the broad phase keeps Jitter2's own size of pair set");
         rayPre = RayAccepts;
         rayPost = RayKeeps;
         Current = this;

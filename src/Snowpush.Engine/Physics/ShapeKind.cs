@@ -6,4 +6,7 @@ internal enum ShapeKind
     Box,
     Sphere,
     Capsule,
+
+    /// <summary>An upright prism over a convex footprint (<see cref="PrismCollider"/>).</summary>
+    Prism,
 }

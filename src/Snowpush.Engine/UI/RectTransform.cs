@@ -191,7 +191,7 @@ public sealed class RectTransform : Component
     {
         parent = Transform.Parent;
         if (DrivenByCanvas || parent is null) return default;
-        var pr = parent.GameObject.GetComponent<RectTransform>();
+        var pr = parent.GameObject.RectTransform;
         return pr is null ? default : pr.Rect;
     }
 

@@ -107,7 +107,7 @@ public static class UIInput
         {
             var child = children[i];
             if (!child.GameObject.ActiveInHierarchy) continue;
-            child.GameObject.GetComponent<RectTransform>()?.Sync();
+            child.GameObject.RectTransform?.Sync();
             SyncTree(child);
         }
     }
@@ -286,7 +286,7 @@ public static class UIInput
         var mask = go.GetComponent<RectMask>();
         if (mask is not null && mask.Clipping)
         {
-            var rt = go.GetComponent<RectTransform>();
+            var rt = go.RectTransform;
             if (rt is not null && (!Invert2D(t.LocalToWorld * worldToScreen, screen, out var lp) || !rt.Rect.Contains(lp))) return null;
         }
         var children = t.Children;

@@ -4,7 +4,7 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The ground of one stage as the opponents see it: its ground boxes, asked directly whether a short downward
+/// The ground of one stage as the opponents see it: its ground pieces (boxes and prisms), asked directly whether a short downward
 /// probe finds floor, instead of casting rays through the whole physics world. It also says how much floor is
 /// left, as a share of the whole stage's width, so probes can be scaled to a shrunken or broken floor.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class StageGround : Behaviour
     // Grid step for measuring a part's area once, in stage units.
     private const float AreaSample = 0.25f;
 
-    private Box[] boxes = Array.Empty<Box>();
+    private Piece[] pieces = Array.Empty<Piece>();
     private Part[] parts = Array.Empty<Part>();
     private float fullArea;
     private long refreshedFrame = -1;
@@ -49,13 +49,13 @@ public sealed class StageGround : Behaviour
     {
         Refresh();
         var bottom = origin.Y - length;
-        for (var i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
-            ref var b = ref boxes[i];
+            ref var b = ref pieces[i];
             if (!b.Live) continue;
             if (origin.X < b.Min.X || origin.X > b.Max.X || origin.Z < b.Min.Z || origin.Z > b.Max.Z) continue;
             if (origin.Y < b.Min.Y || bottom > b.Max.Y) continue;
-            if (SegmentMeetsBox(Vector3.Transform(origin, b.ToLocal), Vector3.Transform(origin with { Y = bottom }, b.ToLocal), b.Half)) return true;
+            if (b.Footprint.SegmentMeets(Vector3.Transform(origin, b.ToLocal), Vector3.Transform(origin with { Y = bottom }, b.ToLocal))) return true;
         }
         return false;
     }
@@ -69,42 +69,45 @@ public sealed class StageGround : Behaviour
         Refresh();
         top = 0f;
         var found = false;
-        for (var i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
-            ref var b = ref boxes[i];
+            ref var b = ref pieces[i];
             if (!b.Live) continue;
             if (point.X < b.Min.X || point.X > b.Max.X || point.Y < b.Min.Y || point.Y > b.Max.Y || point.Z < b.Min.Z || point.Z > b.Max.Z) continue;
-            var local = Vector3.Transform(point, b.ToLocal);
-            if (MathF.Abs(local.X) > b.Half.X || MathF.Abs(local.Y) > b.Half.Y || MathF.Abs(local.Z) > b.Half.Z) continue;
+            if (!b.Footprint.Contains(Vector3.Transform(point, b.ToLocal))) continue;
             top = found ? MathF.Max(top, b.Max.Y) : b.Max.Y;
             found = true;
         }
         return found;
     }
 
-    // The boxes as they stand at creation (every stage is built whole) give each part's area and resting height.
+    // The ground pieces as they stand at creation (every stage is built whole) give each part's area and resting height.
     private void Measure()
     {
-        var found = new List<BoxCollider>();
+        var found = new List<Collider>();
         GameObject.GetComponentsInChildren(true, found);
-        var kept = new List<BoxCollider>();
+        var kept = new List<(Collider collider, GroundFootprint footprint)>();
         foreach (var c in found)
-            if (!c.IsTrigger && c.GameObject.Layer == Layers.FieldCollider) kept.Add(c);
+        {
+            if (c.IsTrigger || c.GameObject.Layer != Layers.FieldCollider) continue;
+            if (c is BoxCollider box) kept.Add((c, GroundFootprint.OfBox(box.Size)));
+            else if (c is PrismCollider prism) kept.Add((c, GroundFootprint.OfPrism(prism.Outline, prism.Height)));
+        }
 
         var toStage = Transform.WorldToLocal;
         var floor = GetComponent<Field>()?.BreakablePartParent;
         var partOf = new List<Transform>();
-        boxes = new Box[kept.Count];
+        pieces = new Piece[kept.Count];
         for (var i = 0; i < kept.Count; i++)
         {
-            var part = PartOf(kept[i].Transform, floor);
+            var part = PartOf(kept[i].collider.Transform, floor);
             var index = partOf.IndexOf(part);
             if (index < 0)
             {
                 index = partOf.Count;
                 partOf.Add(part);
             }
-            boxes[i] = new Box { Collider = kept[i], Part = index, Half = kept[i].Size * 0.5f };
+            pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint };
         }
 
         parts = new Part[partOf.Count];
@@ -117,12 +120,12 @@ public sealed class StageGround : Behaviour
         }
     }
 
-    // The floor part a ground box belongs to (the box's ancestor right under the floor), or the box itself.
-    private static Transform PartOf(Transform box, Transform? floor)
+    // The floor part a ground piece belongs to (the piece's ancestor right under the floor), or the piece itself.
+    private static Transform PartOf(Transform piece, Transform? floor)
     {
-        for (var t = box; t.Parent is not null; t = t.Parent)
+        for (var t = piece; t.Parent is not null; t = t.Parent)
             if (ReferenceEquals(t.Parent, floor)) return t;
-        return box;
+        return piece;
     }
 
     private float PartArea(int part, Matrix4x4 toStage, out float restTop)
@@ -130,44 +133,42 @@ public sealed class StageGround : Behaviour
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         restTop = float.MinValue;
-        for (var i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
-            if (boxes[i].Part != part) continue;
-            var c = boxes[i].Collider;
+            if (pieces[i].Part != part) continue;
+            var c = pieces[i].Collider;
             var m = c.Transform.LocalToWorld * toStage;
-            for (var k = 0; k < 8; k++)
+            var footprint = pieces[i].Footprint;
+            for (var k = 0; k < footprint.CornerCount; k++)
             {
-                var corner = Vector3.Transform(c.Center + Corner(k) * boxes[i].Half, m);
+                var corner = Vector3.Transform(c.Center + footprint.Corner(k), m);
                 min = Vector2.Min(min, new Vector2(corner.X, corner.Z));
                 max = Vector2.Max(max, new Vector2(corner.X, corner.Z));
                 restTop = MathF.Max(restTop, corner.Y);
             }
         }
         if (min.X > max.X) return 0f;
-        // The part's boxes overlap (a hexagon is three of them), so the area is counted on a grid, not summed.
-        var frames = new List<(Matrix4x4 fromStage, Vector3 centre, Vector3 half)>();
-        for (var i = 0; i < boxes.Length; i++)
+        // A part's pieces may overlap, so the area is counted on a grid, not summed.
+        var frames = new List<(Matrix4x4 fromStage, Vector3 centre, GroundFootprint footprint)>();
+        for (var i = 0; i < pieces.Length; i++)
         {
-            if (boxes[i].Part != part) continue;
-            var c = boxes[i].Collider;
-            if (Matrix4x4.Invert(c.Transform.LocalToWorld * toStage, out var fromStage)) frames.Add((fromStage, c.Center, boxes[i].Half));
+            if (pieces[i].Part != part) continue;
+            var c = pieces[i].Collider;
+            if (Matrix4x4.Invert(c.Transform.LocalToWorld * toStage, out var fromStage)) frames.Add((fromStage, c.Center, pieces[i].Footprint));
         }
         var inside = 0;
         for (var x = min.X + AreaSample * 0.5f; x < max.X; x += AreaSample)
             for (var z = min.Y + AreaSample * 0.5f; z < max.Y; z += AreaSample)
-                foreach (var (fromStage, centre, half) in frames)
+                foreach (var (fromStage, centre, footprint) in frames)
                 {
-                    var local = Vector3.Transform(new Vector3(x, 0f, z), fromStage) - centre;
-                    if (MathF.Abs(local.X) > half.X || MathF.Abs(local.Z) > half.Z) continue;
+                    if (!footprint.Covers(Vector3.Transform(new Vector3(x, 0f, z), fromStage) - centre)) continue;
                     inside++;
                     break;
                 }
         return inside * AreaSample * AreaSample;
     }
 
-    private static Vector3 Corner(int k) => new((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f, (k & 4) == 0 ? -1f : 1f);
-
-    // Once a frame at most: where every box stands now, and how much floor is left.
+    // Once a frame at most: where every piece stands now, and how much floor is left.
     private void Refresh()
     {
         if (refreshedFrame == Time.FrameCount) return;
@@ -175,22 +176,22 @@ public sealed class StageGround : Behaviour
         var stage = Transform.LocalToWorld;
         var scale = Transform.LossyScale;
         for (var p = 0; p < parts.Length; p++) parts[p].Present = false;
-        for (var i = 0; i < boxes.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
-            ref var b = ref boxes[i];
+            ref var b = ref pieces[i];
             var c = b.Collider;
             b.Live = c.IsAlive && c.GameObject.ActiveInHierarchy;
             if (!b.Live) continue;
             var m = c.Transform.LocalToWorld;
             b.Live = Matrix4x4.Invert(m, out var inverse);
             if (!b.Live) continue;
-            // To the box's own frame with its centre at the origin.
+            // To the piece's own frame with its centre at the origin.
             b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
-            for (var k = 0; k < 8; k++)
+            for (var k = 0; k < b.Footprint.CornerCount; k++)
             {
-                var corner = Vector3.Transform(c.Center + Corner(k) * b.Half, m);
+                var corner = Vector3.Transform(c.Center + b.Footprint.Corner(k), m);
                 min = Vector3.Min(min, corner);
                 max = Vector3.Max(max, corner);
             }
@@ -207,31 +208,11 @@ public sealed class StageGround : Behaviour
         floorShare = fullArea > 0f ? Math.Clamp(MathF.Sqrt(left / fullArea), 0f, 1f) : 1f;
     }
 
-    // Slab test of a segment against the box of half size h about the origin.
-    private static bool SegmentMeetsBox(Vector3 a, Vector3 b, Vector3 h)
+    private struct Piece
     {
-        var d = b - a;
-        var t0 = 0f;
-        var t1 = 1f;
-        return Slab(a.X, d.X, h.X, ref t0, ref t1) && Slab(a.Y, d.Y, h.Y, ref t0, ref t1) && Slab(a.Z, d.Z, h.Z, ref t0, ref t1);
-    }
-
-    private static bool Slab(float start, float delta, float half, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(delta) < 1e-7f) return start >= -half && start <= half;
-        var ta = (-half - start) / delta;
-        var tb = (half - start) / delta;
-        if (ta > tb) (ta, tb) = (tb, ta);
-        t0 = MathF.Max(t0, ta);
-        t1 = MathF.Min(t1, tb);
-        return t0 <= t1;
-    }
-
-    private struct Box
-    {
-        public BoxCollider Collider;
+        public Collider Collider;
         public int Part;
-        public Vector3 Half;
+        public GroundFootprint Footprint;
         public bool Live;
         public Matrix4x4 ToLocal;
         public Vector3 Min;

@@ -129,7 +129,10 @@ public sealed class BallHolderController : Behaviour
     internal void UpdateStatus()
     {
         var origin = Transform.Position + Vector3.UnitY * ProbeHeight;
-        var hit = Physics.Raycast(origin, -Vector3.UnitY, out _, ProbeLength, onGroundConditionLayerMask);
+        // The stage answers from its own ground pieces, as a ray would: one that starts inside the floor finds none.
+        var hit = StageGround.Active is { } ground
+            ? ground.HasGroundBelow(origin, ProbeLength) && !ground.IsInsideFloor(origin, out _)
+            : Physics.Raycast(origin, -Vector3.UnitY, out _, ProbeLength, onGroundConditionLayerMask);
         if (!hit) hit = LiftOutOfTheFloor();
         if (hit && !isStanding)
         {

@@ -35,6 +35,12 @@ public sealed class SnowBall : Behaviour
     /// <summary>While set, the ball is held: it copies the anchor's position and rotation each physics step.</summary>
     public Transform? HolderAnchor;
 
+    /// <summary>The layer the ball is on while held (one that passes through the ground); -1 keeps its own.</summary>
+    public int heldLayer = -1;
+
+    // The ball's own layer, on which it rolls on the ground once let go.
+    private int freeLayer = -1;
+
     private Vector3 prevPos;
     private bool isInited;
 
@@ -56,6 +62,8 @@ public sealed class SnowBall : Behaviour
         }
         prevPos = Transform.Position;
         rigid ??= GetComponent<Rigidbody>();
+        if (freeLayer < 0) freeLayer = GameObject.Layer;
+        FollowHold();
         AccelDirection = Vector3.Zero;
         if (rigid is not null)
         {
@@ -79,6 +87,16 @@ public sealed class SnowBall : Behaviour
         Size = size;
         Transform.LocalScale = new Vector3(size);
         HolderAnchor = anchor;
+        FollowHold();
+    }
+
+    // A held ball passes through the ground it sits on; let go (thrown, bounced, back in the pool) it rolls on it.
+    // The owner lets go by clearing the anchor, so the ball also checks at the start of each of its steps.
+    private void FollowHold()
+    {
+        if (heldLayer < 0 || freeLayer < 0) return;
+        var layer = HolderAnchor is not null ? heldLayer : freeLayer;
+        if (GameObject.Layer != layer) GameObject.Layer = layer;
     }
 
     private void IgnoreOwner(BallHolderController newOwner)
@@ -109,6 +127,7 @@ public sealed class SnowBall : Behaviour
 
     protected override void FixedUpdate()
     {
+        FollowHold();
         UpdateRolling();
         RollModel();
     }
@@ -139,6 +158,8 @@ public sealed class SnowBall : Behaviour
         }
         rigid.MovePosition(holder.Position);
         rigid.MoveRotation(holder.Rotation);
+        // Nothing holds it up but its owner: a ball whose gravity is on from an earlier throw must not gather speed.
+        rigid.Velocity = Vector3.Zero;
     }
 
     private void RollModel()
@@ -227,6 +248,7 @@ public sealed class SnowBall : Behaviour
             AccelDirection = Vector3.Reflect(AccelDirection, Mathf.SafeNormalize(collision.Contacts[0].Normal));
         if (Exists(owner)) owner!.OnDestroyOwnsBall(this);
         HolderAnchor = null;
+        FollowHold();
         PlayCrashEffect(Transform.LocalScale.X);
     }
 

@@ -119,9 +119,14 @@ public static class ArenaBuilder
             outline[k] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * visible;
         }
         var part = NewPart(floor, name, SlabMesh.Polygon(outline, A.SlabDepth, A.SlabTaper, name), A.Snow, A.Ice);
-        // A hexagon is three rectangles across its flats, turned by 60° each.
-        for (var k = 0; k < 3; k++)
-            AddGround(part, new Vector3(centre.X, 0f, centre.Y), k * 60f, new Vector2(MathF.Sqrt(3f) * r, r));
+        // The ground is the whole hexagon, edge to edge with its neighbours, as one prism.
+        var footprint = new Vector2[6];
+        for (var k = 0; k < 6; k++)
+        {
+            var a = (30f + 60f * k) * Mathf.Deg2Rad;
+            footprint[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        AddPrismGround(part, new Vector3(centre.X, 0f, centre.Y), footprint);
     }
 
     private static void AddPlate(Transform floor, Vector2 centre, float size, string name, Random jitter)
@@ -148,9 +153,16 @@ public static class ArenaBuilder
             outline[k] = new Vector2(p.X, p.Z);
         }
         var part = NewPart(floor, "Core", SlabMesh.Polygon(outline, A.SlabDepth, A.SlabTaper, "Pond"), A.PondIce, A.Ice);
-        // Four squares turned by 22.5° each make a sixteen-sided floor that reaches the ring all round.
-        var half = A.PondRadius - 0.05f;
-        for (var k = 0; k < 4; k++) AddGround(part, Vector3.Zero, k * 22.5f, new Vector2(2f * half, 2f * half));
+        // A sixteen-sided floor that reaches the ring all round: past the inner edge of every segment, which is
+        // straight, so at a segment's ends it lies further out than at its middle.
+        var apothem = A.PondRadius / MathF.Cos(MathF.PI / A.RingSegments) + 0.05f;
+        var footprint = new Vector2[16];
+        for (var k = 0; k < footprint.Length; k++)
+        {
+            var p = SlabMesh.OnRing(apothem / MathF.Cos(MathF.PI / footprint.Length), (k + 0.5f) * 360f / footprint.Length, 0f);
+            footprint[k] = new Vector2(p.X, p.Z);
+        }
+        AddPrismGround(part, Vector3.Zero, footprint);
     }
 
     private static void AddRingSegment(Transform floor, float from, float to, string name)
@@ -181,13 +193,28 @@ public static class ArenaBuilder
     /// <summary>A ground box under a floor part, its top flush with the floor, turned by a yaw about its centre.</summary>
     private static void AddGround(Transform part, Vector3 centre, float yaw, Vector2 size)
     {
-        var ground = new GameObject("Ground", part) { Layer = Layers.FieldCollider };
-        ground.Transform.LocalPosition = centre;
-        ground.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
-        var box = ground.AddComponent<BoxCollider>();
+        var box = NewGround(part, centre, yaw).AddComponent<BoxCollider>();
         box.Size = new Vector3(size.X, A.ColliderDepth, size.Y);
         box.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
         box.FollowStep = A.GroundFollowStep;
+    }
+
+    /// <summary>A ground prism under a floor part over a footprint round its centre, its top flush with the floor.</summary>
+    private static void AddPrismGround(Transform part, Vector3 centre, Vector2[] footprint)
+    {
+        var prism = NewGround(part, centre, 0f).AddComponent<PrismCollider>();
+        prism.SetOutline(footprint);
+        prism.Height = A.ColliderDepth;
+        prism.Center = new Vector3(0f, -A.ColliderDepth * 0.5f, 0f);
+        prism.FollowStep = A.GroundFollowStep;
+    }
+
+    private static GameObject NewGround(Transform part, Vector3 centre, float yaw)
+    {
+        var ground = new GameObject("Ground", part) { Layer = Layers.FieldCollider };
+        ground.Transform.LocalPosition = centre;
+        ground.Transform.LocalRotation = Mathf.Euler(0f, yaw, 0f);
+        return ground;
     }
 
     // ---- sea, dead area, sun, camera ----

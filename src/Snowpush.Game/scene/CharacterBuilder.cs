@@ -225,6 +225,8 @@ public static class CharacterBuilder
         renderer.Materials = SnowBallArt.Materials();
 
         var ball = go.AddComponent<SnowBall>();
+        Physics.IgnoreLayerCollision(V.HeldBallLayer, Layers.FieldCollider);
+        ball.heldLayer = V.HeldBallLayer;
         ball.mainCamera = mainCamera;
         ball.modelTransform = model.Transform;
         return ball;

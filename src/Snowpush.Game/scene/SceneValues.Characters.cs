@@ -48,6 +48,12 @@ public static partial class SceneValues
         /// </summary>
         public const int TouchLayer = 9;
 
+        /// <summary>
+        /// Layer of a held ball. It rides on its owner and sits on the ground without needing it, so it skips the
+        /// stage's ground, which it would otherwise be tested against (up to three boxes a tile) in every step.
+        /// </summary>
+        public const int HeldBallLayer = 10;
+
         /// <summary>The held ball's back sits just in front of the body.</summary>
         public static readonly Vector3 HoldAnchor = new(0f, 0f, 0.5f);
 

@@ -121,6 +121,20 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
         Assert.InRange(centre.X, 0.5f, 1.5f);
     }
 
+    [Fact]
+    public void AWorldStartsWithASmallPairSetAndGrowsItForACrowd()
+    {
+        var tree = Host.PhysicsWorld.Jitter.DynamicTree;
+        Assert.Equal(CandidatePairSlots.Start, tree.HashSetInfo.TotalSize);
+
+        // Forty balls dropped in one heap: 780 pairs of them overlap, more than the small set holds.
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        for (var i = 0; i < 40; i++) Ball($"ball{i}", new Vector3(0.01f * i, 1f + 0.01f * i, 0f));
+        Host.PhysicsWorld.Step(Time.FixedStep);
+        Assert.True(tree.HashSetInfo.TotalSize > CandidatePairSlots.Start);
+        Assert.True(Host.PhysicsWorld.TouchingPairCount >= 780, $"{Host.PhysicsWorld.TouchingPairCount} pairs touch");
+    }
+
     private static void StepWalking(PhysicsWorld world, List<Walker> walkers)
     {
         for (var i = 0; i < walkers.Count; i++) walkers[i].Walk();

@@ -33,6 +33,30 @@ public sealed class ThrowTests : GameTest
     }
 
     [Fact]
+    public void AHeldBallSkipsTheGroundItSitsOnAndRollsOnItOnceThrown()
+    {
+        var arena = Arena.Build(Host);
+        var (thrower, _) = arena.AddCharacter("Thrower", Vector3.Zero, yaw: 90f);
+        arena.StartRound();
+        var ball = arena.GiveBall(thrower, 1f);
+        // As a ball back from the pool after a throw has it.
+        ball.rigid!.UseGravity = true;
+
+        Host.RunSeconds(1f);
+        Assert.True(Physics.GetIgnoreLayerCollision(ball.GameObject.Layer, Layers.FieldCollider));
+        // Nothing but its owner holds it up, and it gathers no speed falling away between steps.
+        Assert.Equal(thrower.snowBallHoldPos!.Position.Y, ball.Transform.Position.Y, 1);
+        Assert.True(ball.rigid.Velocity.Length() < 0.5f, $"held ball moving at {ball.rigid.Velocity}");
+
+        thrower.Shoot();
+        Host.RunSeconds(0.5f);
+        Assert.False(Physics.GetIgnoreLayerCollision(ball.GameObject.Layer, Layers.FieldCollider));
+        // Let go, it rolls on the ground, not through it.
+        Assert.True(ball.Transform.Position.X > 5f, $"ball at {ball.Transform.Position}");
+        Assert.InRange(ball.Transform.Position.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
     public void AThrowDuringTheCountdownLeavesTheBallHeld()
     {
         var arena = Arena.Build(Host);
