@@ -15,6 +15,7 @@ internal static unsafe class GlNative
     public const uint ColorBufferBit = 0x00004000;
     public const uint Less = 0x0201;
     public const uint LessOrEqual = 0x0203;
+    public const uint Always = 0x0207;
     public const uint Multisample = 0x809D;
     public const uint PolygonOffsetFill = 0x8037;
     public const uint Texture2D = 0x0DE1;

@@ -13,6 +13,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 {
     private const uint InstanceBufferMinimum = 4096;
     private const float MinCasterHalfSize = 0.08f;
+    // Shadows land on the ground (y = 0, as the sun's square is fitted there) and what stands on it; a little
+    // below it for what sinks or falls.
+    private const float ShadowFloor = -1f;
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> compiled = new();
@@ -67,6 +70,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     {
         Renderer.Backend = this;
         GlNative.Reset();
+        // Known from the first moment the window exists, so quality choices made while the game boots (before the
+        // first frame is drawn) already see whether pictures are drawn in software.
+        Renderer.Device = GlNative.RendererName();
+        Renderer.IsSoftwareRasterizer = Renderer.IsSoftwareName(Renderer.Device);
         onShaderChanged = OnShaderChanged;
         ShaderLibrary.Changed += onShaderChanged;
     }
@@ -78,22 +85,24 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         instanceCursor = 0;
         Raylib.BeginDrawing();
         var camera = Camera.Main;
-        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? new Color(0.78f, 0.88f, 0.96f, 1f)));
+        var background = ToRaylib(camera?.BackgroundColor ?? new Color(0.78f, 0.88f, 0.96f, 1f));
         if (RenderSettings.AntiAliasing) GlNative.Enable(GlNative.Multisample);
         else GlNative.Disable(GlNative.Multisample);
         if (camera is not null && EnsureInitialised())
         {
             var w = Raylib.GetRenderWidth();
             var h = Raylib.GetRenderHeight();
-            try { DrawScene(camera, w, h); }
+            try { DrawScene(camera, w, h, background); }
             catch (Exception e)
             {
                 if (drawingTarget != 0) Rlgl.DisableFramebuffer();
                 drawingTarget = 0;
                 RestoreState(w, h);
+                Raylib.ClearBackground(background);
                 if (errorsLogged++ < 5) Log.Exception(e, "drawing the scene");
             }
         }
+        else Raylib.ClearBackground(background);
         DrawOverlays();
         if (Input.GetKeyDown(Key.F12))
             Screenshots.Request(Path.Combine(DataDirectory.Combine("screenshots"), Screenshots.TimestampName() + ".png"));
@@ -107,7 +116,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     /// The 3D scene at the scale the frame times call for: straight into the window at full resolution, else into
     /// the off-screen target at the smaller size and stretched over the window.
     /// </summary>
-    private void DrawScene(Camera camera, int w, int h)
+    private void DrawScene(Camera camera, int w, int h, Raylib_cs.Color background)
     {
         scalePolicy.SetLimits(RenderSettings.MinRenderScale, RenderSettings.MaxRenderScale);
         var scale = targetFailed ? 1f : scalePolicy.Scale;
@@ -117,8 +126,10 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         {
             if (sceneTarget.Ensure(sw, sh))
             {
+                // The window is not cleared: the scene's picture covers all of it, opaque, and a software
+                // rasteriser would pay for every pixel of a clear nobody sees.
                 Renderer.SceneScale = scale;
-                sceneTarget.Begin(ToRaylib(camera.BackgroundColor));
+                sceneTarget.Begin(background);
                 drawingTarget = sceneTarget.Framebuffer;
                 DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
                 drawingTarget = 0;
@@ -130,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
         }
         Renderer.SceneScale = 1f;
+        Raylib.ClearBackground(background);
         DrawView(camera.Pose, 0, 0, w, h, null, effects: true, interfaceLight: false);
     }
 
@@ -191,7 +203,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
-            GlNative.Clear(GlNative.DepthBufferBit);
+            ResetDepthInScissor();
             DrawView(pose, x, y, w, h, renderers, effects: false, interfaceLight: true);
         }
         catch (Exception e)
@@ -203,6 +215,33 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             Rlgl.DisableScissorTest();
             RestoreState(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+    }
+
+    /// <summary>
+    /// Sets the depth inside the scissor back to the far plane. A scissored clear would do, but a software
+    /// rasteriser clears every tile of the window's depth for it, once per figure (a frame of name tags with
+    /// icons cleared the whole depth buffer dozens of times); a far quad drawn through the scissor touches only
+    /// the figure's own rectangle.
+    /// </summary>
+    private static void ResetDepthInScissor()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.ColorMask(false, false, false, false);
+        GlNative.DepthFunc(GlNative.Always);
+        // In the 2D view's own units, far larger than any window: the scissor cuts it down to the figure.
+        const float big = 1e5f, far = -0.9999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-big, -big, far);
+        Rlgl.Vertex3f(-big, big, far);
+        Rlgl.Vertex3f(big, big, far);
+        Rlgl.Vertex3f(big, -big, far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        GlNative.DepthFunc(GlNative.LessOrEqual);
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     // ---- one view ----
@@ -420,7 +459,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
         // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
         var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
-        var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e);
+        var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e) && (inView || ShadowReachesView(viewFrustum, uniforms.LightDirection, c, e, ShadowFloor));
         var wantsBlob = castingBlobs && casts && inView;
         if (!inView && !inLight && !wantsBlob) return;
         var distance = Vector3.Distance(c, viewPosition);
@@ -467,6 +506,23 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
                 shadowCasters.Add(gpu.Ids[s], item);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether the shadow of a box (centre, half extents) can fall on anything in <paramref name="view"/>: the box
+    /// swept along the sun's rays (<paramref name="down"/>) to the height <paramref name="floor"/> meets the view.
+    /// The sun's square reaches far beyond the view on the side away from the camera, and what stands there
+    /// would only be drawn into the map for nobody to see.
+    /// </summary>
+    internal static bool ShadowReachesView(in Frustum view, Vector3 down, Vector3 c, Vector3 e, float floor)
+    {
+        // A low sun throws long shadows; keep every caster rather than sweep them out of the map.
+        if (down.Y > -0.1f) return true;
+        var drop = MathF.Max(0f, c.Y + e.Y - floor) / -down.Y;
+        var end = c + down * drop;
+        var min = Vector3.Min(c, end) - e;
+        var max = Vector3.Max(c, end) + e;
+        return view.Intersects((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     private void GatherParticles(CameraPose pose)
@@ -589,8 +645,6 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     {
         if (initialised) return !broken;
         initialised = true;
-        Renderer.Device = GlNative.RendererName();
-        Renderer.IsSoftwareRasterizer = Renderer.IsSoftwareName(Renderer.Device);
         Log.Info($"Drawing with {(Renderer.Device.Length > 0 ? Renderer.Device : "an unknown device")}{(Renderer.IsSoftwareRasterizer ? " (software)" : "")}");
         // Only the lit shader now: the others compile the first time something needs them (the title has no
         // shadow map, trails or blobs), which keeps them off the start-up's path.
