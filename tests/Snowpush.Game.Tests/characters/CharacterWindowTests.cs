@@ -41,6 +41,9 @@ public sealed class CharacterWindowTests : WindowTest
             sun.Color = new Color(1f, 0.95f, 0.88f);
             sun.Intensity = 0.85f;
             RenderSettings.AmbientColor = new Color(0.42f, 0.47f, 0.58f);
+            // The pixels are counted at the window's own resolution: a busy machine would otherwise draw the scene
+            // at half scale, and the small stars, blurred into the snow, would count for few.
+            RenderSettings.MinRenderScale = 1f;
             var snow = new GameObject("Snow").AddComponent<MeshRenderer>();
             snow.Mesh = Mesh.Box(new Vector3(Arena.FloorSize, 1f, Arena.FloorSize));
             snow.Materials = [new Material(new Color(0.9f, 0.93f, 0.98f))];
