@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly List<ColliderProxy> waiting = new();
     private readonly List<ColliderProxy> rehomeBatch = new();
     private readonly List<Collider> adoptBuffer = new();
+    private readonly List<Rigidbody> prepareBodies = new();
     private readonly ContactTracker tracker = new();
     private readonly PhysicsCallbacks callbacks = new();
     private readonly TriggerProbes probes = new();
@@ -406,8 +407,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed || go.ActiveInHierarchy) return;
         adoptBuffer.Clear();
         CollectColliders(go.Transform, adoptBuffer);
-        var bodies = go.GetComponentsInChildren<Rigidbody>(includeInactive: true);
-        foreach (var rb in bodies)
+        go.GetComponentsInChildren(true, prepareBodies);
+        foreach (var rb in prepareBodies)
         {
             if (rb.proxy is not null || rb.parked is not null) continue;
             var body = new BodyProxy(this, rb);
@@ -424,6 +425,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             c.parked = proxy;
         }
         adoptBuffer.Clear();
+        prepareBodies.Clear();
     }
 
     /// <summary>Lets go of a parked body for good (its rigidbody is destroyed).</summary>

@@ -94,9 +94,10 @@ public sealed class Pool<T> where T : Component
             foreach (var item in idle) Physics.Prepare(item.GameObject);
             return;
         }
-        foreach (var item in idle)
+        for (var i = count; i < made.Count; i++)
         {
-            if (made.IndexOf(item) >= count && item.IsAlive && item.GameObject.IsAlive) EngineObject.Destroy(item.GameObject);
+            var item = made[i];
+            if (idleSet.Contains(item) && item.IsAlive && item.GameObject.IsAlive) EngineObject.Destroy(item.GameObject);
         }
         idle.Clear();
         idleSet.Clear();
