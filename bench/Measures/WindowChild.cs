@@ -71,6 +71,7 @@ public static class WindowChild
             using var self = Process.GetCurrentProcess();
             host.FrameTimed += ms =>
             {
+                if (o.Scale is { } pinned) RenderSettings.MinRenderScale = RenderSettings.MaxRenderScale = pinned;
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 var inGame = ReferenceEquals(StateManager.Current, StateManager.Game);
                 var gcs = GC.CollectionCount(0);

@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private const float ShadowFloor = -1f;
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderProgram?> leanPrograms = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> compiled = new();
     private readonly List<GpuMesh> uploaded = new();
     private readonly DrawQueue main = new();
@@ -541,7 +542,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var meshMode = ps.RenderMode == ParticleRenderMode.Mesh;
             var gpu = meshMode ? (ps.ParticleMesh is null ? cube! : Upload(ps.ParticleMesh)) : quad!;
             var phase = meshMode ? DrawPhase.MeshParticles : ps.Additive ? DrawPhase.AdditiveParticles : DrawPhase.Particles;
-            var program = meshMode ? lit! : Particle;
+            var program = meshMode ? Lit : Particle;
             if (program is null) continue;
             var key = DrawQueue.OpaqueKey(phase, program, false, 0, gpu.Ids[0]);
             for (var i = 0; i < n; i++)
@@ -660,6 +661,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         return true;
     }
 
+    /// <summary>The lit program in the form the frame is drawn with (compiled at start-up in the form then in use).</summary>
+    private ShaderProgram Lit => Program(Material.LitShader, allowFallback: false) ?? lit!;
+
     private ShaderProgram? Depth => CompileOnce(ref depth, ref depthTried, "Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
     private ShaderProgram? Particle => CompileOnce(ref particle, ref particleTried, "Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
     private ShaderProgram? Trail => CompileOnce(ref trail, ref trailTried, "Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
@@ -686,24 +690,27 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     private ShaderProgram? Program(string name, bool allowFallback)
     {
-        if (!programs.TryGetValue(name, out var p))
+        var lean = Renderer.LeanShading;
+        var cache = lean ? leanPrograms : programs;
+        if (!cache.TryGetValue(name, out var p))
         {
-            if (ShaderLibrary.TryGet(name, out var vs, out var fs) && compiled.Count < 250)
+            if (ShaderLibrary.TryGet(name, lean, out var vs, out var fs) && compiled.Count < 250)
             {
                 var builtIn = name is Material.LitShader or Material.UnlitShader;
                 p = ShaderProgram.Compile(name, compiled.Count + 1, vs, fs, usesMaterialUniforms: !builtIn);
                 if (p is not null) compiled.Add(p);
             }
             else if (allowFallback) Log.Warning($"No shader \"{name}\" is registered; drawing with \"{Material.LitShader}\"");
-            programs[name] = p;
+            cache[name] = p;
         }
-        return p ?? (allowFallback ? lit : null);
+        return p ?? (allowFallback ? Lit : null);
     }
 
     private void OnShaderChanged(string name)
     {
         // The next use compiles the new sources; the old program stays loaded until shutdown.
         programs.Remove(name);
+        leanPrograms.Remove(name);
     }
 
     private GpuMesh Upload(Mesh mesh)
@@ -752,6 +759,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         foreach (var p in compiled) p.Unload();
         compiled.Clear();
         programs.Clear();
+        leanPrograms.Clear();
         shadowMap.Unload();
         sceneTarget.Unload();
         trails.Unload();
