@@ -28,9 +28,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private readonly TrailGeometry trails = new();
     private readonly BlobShadows blobs = new();
     private readonly Material defaultMaterial = new(Color.White);
-    private readonly SceneTarget sceneTarget = new();
-    private readonly RenderScalePolicy scalePolicy = new(1000.0 / 60.0);
-    private bool targetFailed;
+    private readonly DynamicResolution resolution = new();
     private readonly Action<string> onShaderChanged;
 
     private InstanceData[] raw = new InstanceData[1024];
@@ -62,8 +60,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private bool castingShadowMap;
     private bool castingBlobs;
     private Vector3 viewPosition;
-    private float lowDetailBelow;
-    private float pixelsPerUnitAtOne;
+    private readonly FarDetail farDetail = new();
     // The framebuffer the scene is being drawn into (0: the window), for passes that bind others on the way.
     private uint drawingTarget;
 
@@ -119,29 +116,14 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     /// </summary>
     private void DrawScene(Camera camera, int w, int h, Raylib_cs.Color background)
     {
-        scalePolicy.SetLimits(RenderSettings.MinRenderScale, RenderSettings.MaxRenderScale);
-        var scale = targetFailed ? 1f : scalePolicy.Scale;
-        var sw = Math.Max(1, (int)MathF.Round(w * scale));
-        var sh = Math.Max(1, (int)MathF.Round(h * scale));
-        if (scale < 0.999f && (sw < w || sh < h))
+        if (resolution.BeginScaled(w, h, background, out var sw, out var sh))
         {
-            if (sceneTarget.Ensure(sw, sh))
-            {
-                // The window is not cleared: the scene's picture covers all of it, opaque, and a software
-                // rasteriser would pay for every pixel of a clear nobody sees.
-                Renderer.SceneScale = scale;
-                sceneTarget.Begin(background);
-                drawingTarget = sceneTarget.Framebuffer;
-                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
-                drawingTarget = 0;
-                sceneTarget.EndAndPresent(w, h);
-                return;
-            }
-            // Without render targets the scene is drawn at full size, as before there were any.
-            targetFailed = true;
-            Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
+            drawingTarget = resolution.Framebuffer;
+            DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
+            drawingTarget = 0;
+            resolution.EndScaled(w, h);
+            return;
         }
-        Renderer.SceneScale = 1f;
         Raylib.ClearBackground(background);
         DrawView(camera.Pose, 0, 0, w, h, null, effects: true, interfaceLight: false);
     }
@@ -150,16 +132,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     /// Takes the whole last frame's time (input, logic, drawing and the swap) for the choice of the next frames'
     /// scale; the desktop host calls it after every frame.
     /// </summary>
-    public void FrameTimed(double milliseconds, int targetFps)
-    {
-        scalePolicy.BudgetMs = targetFps > 0 ? 1000.0 / targetFps : 1000.0 / 60.0;
-        var before = scalePolicy.Scale;
-        var mean = scalePolicy.MeanMs;
-        var late = scalePolicy.LateFrames;
-        if (!scalePolicy.Observe(milliseconds)) return;
-        Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Scene drawn at {scalePolicy.Scale:0.###} of the window's resolution (was {before:0.###}): frames took {mean:0.0} ms on average, {late} of the last {RenderScalePolicy.Window} over {scalePolicy.BudgetMs:0.0} ms"));
-    }
+    public void FrameTimed(double milliseconds, int targetFps) => resolution.FrameTimed(milliseconds, targetFps);
 
     private static void DrawOverlays()
     {
@@ -253,9 +226,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
         viewFrustum = Frustum.From(viewProjection);
         viewPosition = pose.Position;
-        // Sizes on screen are judged in window pixels, so the choice of stand-ins does not follow the scene's scale.
-        lowDetailBelow = only is null && !pose.Orthographic ? RenderSettings.LowDetailBelowPixels : 0f;
-        pixelsPerUnitAtOne = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(pose.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        farDetail.Begin(pose, viewFrustum, Raylib.GetRenderHeight(), only is null ? MeshRenderer.ActiveRenderers : null);
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
         if (interfaceLight) SetInterfaceLight(pose);
 
@@ -283,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             }
         }
         if (effects) GatherParticles(pose);
-        if (castingBlobs) GatherBlobs();
+        if (blobs.Count > 0) GatherBlobs();
 
         main.Sort();
         shadowCasters.Sort();
@@ -312,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (castingBlobs)
+        if (blobs.Count > 0)
         {
             Rlgl.DisableBackfaceCulling();
             GlNative.Enable(GlNative.PolygonOffsetFill);
@@ -452,18 +423,17 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
         var halfSize = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-        // Far away a figure is a few dozen pixels tall, and its stand-in with a tenth of the triangles looks the same.
-        if (mesh.LowDetail is { } low && lowDetailBelow > 0f
-            && 2f * halfSize * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
-        {
-            gpu = Upload(low);
-        }
-        // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
-        var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
-        var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e) && (inView || ShadowReachesView(viewFrustum, uniforms.LightDirection, c, e, ShadowFloor));
-        var wantsBlob = castingBlobs && casts && inView;
-        if (!inView && !inLight && !wantsBlob) return;
         var distance = Vector3.Distance(c, viewPosition);
+        var near = farDetail.IsNear(mesh, distance);
+        var drawn = farDetail.Pick(mesh, halfSize, distance, near);
+        if (!ReferenceEquals(drawn, mesh)) gpu = Upload(drawn);
+        // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
+        // Beyond the nearest of a crowd a model throws a disc rather than a mapped shadow, which costs the map's
+        // pass nothing.
+        var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
+        var inLight = castingShadowMap && casts && near && lightFrustum.Intersects(c, e) && (inView || ShadowReachesView(viewFrustum, uniforms.LightDirection, c, e, ShadowFloor));
+        var wantsBlob = (castingBlobs || (castingShadowMap && !near)) && casts && inView;
+        if (!inView && !inLight && !wantsBlob) return;
         for (var s = 0; s < gpu.Vaos.Length; s++)
         {
             var mat = r.MaterialFor(s) ?? defaultMaterial;
@@ -631,7 +601,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         return rawCount++;
     }
 
-    private static void WorldBounds(Vector3 centre, Vector3 extents, in Matrix4x4 m, out Vector3 c, out Vector3 e)
+    internal static void WorldBounds(Vector3 centre, Vector3 extents, in Matrix4x4 m, out Vector3 c, out Vector3 e)
     {
         c = Vector3.Transform(centre, m);
         e = new Vector3(
@@ -761,7 +731,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         programs.Clear();
         leanPrograms.Clear();
         shadowMap.Unload();
-        sceneTarget.Unload();
+        resolution.Unload();
         trails.Unload();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
