@@ -9,6 +9,8 @@ namespace Snowpush.Game;
 /// </summary>
 public class AIControllerAttackPlayer : AIControllerRandomWalk
 {
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
+
     private const float BackOffRange = 3f;
     private const float Jitter = 0.3f;
     private const float FacingDot = 0.95f;

@@ -19,8 +19,14 @@ public static class MatchBuilder
         rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
         rules.player = player;
         rules.EnemyTemplate = enemyTemplate;
+        rules.PlayerRank = static () => ScoreManager.Instance.Rank;
+        rules.TopRank = ScoreManager.requireExp.Length - 1;
 
-        player.GameObject.AddComponent<PlayerStateController>();
+        player.GameObject.AddComponent<PlayerStateController>().PlayerRank = static () => ScoreManager.Instance.Rank;
+        // After the player's hooks: a round played from a given setup puts its ranks in after they have put theirs.
+        var round = new GameObject(nameof(Round)).AddComponent<Round>();
+        round.Loop = GameHost.Current?.Loop;
+        rules.Tally = round.Tally;
         var score = new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
         score.player = player;
         return rules;
@@ -40,6 +46,7 @@ public static class MatchBuilder
     {
         var bot = player.GameObject.AddComponent<AutoplayInput>();
         player.input = bot;
+        Round.Instance.PlayerSteering = Steering.Autoplay;
     }
 
     /// <summary>"Replay" in the top right corner, over the round's screens.</summary>
@@ -65,7 +72,6 @@ public static class MatchBuilder
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
-        recorder.Autoplay = options.Autoplay;
         recorder.RecordTo = options.RecordTo;
     }
 }
