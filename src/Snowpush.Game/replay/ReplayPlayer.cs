@@ -62,8 +62,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         if (Replay is not null)
         {
             Log.Info($"[Replay] {Replay.Opponents.Count} opponents, {Replay.Frames.Count} frames, recorded by version {Replay.GameVersion}");
-            if (Replay.GameVersion != ReplayRecorder.GameVersion)
-                Log.Warning($"[Replay] recorded by version {Replay.GameVersion}, played by {ReplayRecorder.GameVersion}: it may play out differently");
+            if (Replay.GameVersion != BuildInfo.Version)
+                Log.Warning($"[Replay] recorded by version {Replay.GameVersion}, played by {BuildInfo.Version}: it may play out differently");
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -98,7 +97,7 @@ public sealed class ReplayRecorder : Behaviour
         if (Round.Instance.Setup is not { } setup) return;
         var screen = new Replay
         {
-            GameVersion = GameVersion,
+            GameVersion = BuildInfo.Version,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,
@@ -194,8 +193,4 @@ public sealed class ReplayRecorder : Behaviour
     public static string FinalLine((long Step, ulong Checksum) last) => $"[Replay] the round ended at step {last.Step}, checksum {last.Checksum:x16}";
 
     private static void Toast(string text) => Phone.Toasts.Show(text, 2.5f);
-
-    /// <summary>This build's version, as replays name it.</summary>
-    public static string GameVersion =>
-        typeof(ReplayRecorder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
 }
