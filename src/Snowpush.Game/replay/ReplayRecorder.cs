@@ -1,4 +1,3 @@
-using System.Globalization;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -172,10 +171,7 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Copies a kept round under its date and time, so the next round does not replace it.</summary>
     private void KeepCopy(string from)
     {
-        // One reading of the clock, so a numbered name keeps the second of the name it steps aside from.
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var to = Path.Combine(FolderPath, $"snowpush-{stamp}{ReplayFile.Extension}");
-        for (var n = 2; File.Exists(to); n++) to = Path.Combine(FolderPath, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
+        var to = FileStamp.FreePath(FolderPath, "snowpush-", FileStamp.Of(FileStamp.Now), ReplayFile.Extension);
         try
         {
             File.Copy(from, to);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowpush.Engine;
+using R = Snowpush.Game.SceneValues.ReplaySign;
 
 namespace Snowpush.Game;
 
@@ -52,10 +53,10 @@ public static class MatchBuilder
     /// <summary>"Replay" in the top right corner, over the round's screens.</summary>
     private static void BuildReplayLabel()
     {
-        var canvas = UIKit.NewCanvas("ReplayCanvas", 40);
-        var sign = UIKit.Panel("ReplaySign", canvas.Transform, new Vector2(170f, 52f), new Vector2(-105f, -44f), UIPalette.Blind, 26f, anchor: new Vector2(1f, 1f));
-        var text = UIKit.LocalLabel("Text", sign.Transform, new Vector2(160f, 48f), Vector2.Zero, ReplayLabel.TextKey, 30, UIPalette.Snow);
-        UIKit.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
+        var canvas = UIKit.NewCanvas("ReplayCanvas", R.SortOrder);
+        var sign = UIKit.Panel("ReplaySign", canvas.Transform, R.Size, R.Position, UIPalette.Blind, R.Corner, anchor: R.Anchor);
+        var text = UIKit.LocalLabel("Text", sign.Transform, R.TextSize, Vector2.Zero, ReplayLabel.TextKey, R.FontSize, UIPalette.Snow);
+        UIKit.Outlined(text, UIPalette.Ink.WithAlpha(R.OutlineAlpha), R.OutlineWidth);
         var label = canvas.GameObject.AddComponent<ReplayLabel>();
         label.Sign = sign.GameObject;
     }
