@@ -119,7 +119,7 @@ public sealed class ResultScreenTests : ResultTest
         Machine.ShiftTo(SM.Back);
         Assert.Equal(5, ui.confirmedTopOrder);
         Assert.All(ui.orders, row => Assert.Equal("", row.playerName!.Value));
-        Assert.Equal(ResultUI.NumToOrderText(4), ui.orders[3].orderText!.Value);
+        Assert.Equal("4th", ui.orders[3].orderText!.Value);
         Assert.False(ui.GameObject.ActiveSelf);
     }
 
