@@ -4,17 +4,12 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The date and time in the names of files the game keeps beside others (a damaged save set aside, a kept replay, a
-/// screenshot): local time, "yyyyMMdd-HHmmss", so the names sort in the order they were made.
+/// screenshot): local time, "yyyyMMdd-HHmmss", so the names sort in the order they were made. The time comes from
+/// the caller (the game reads <see cref="WallClock"/>, which tests pin).
 /// </summary>
 public static class FileStamp
 {
     public const string Format = "yyyyMMdd-HHmmss";
-
-    /// <summary>The clock the stamps are read from; a test may pin it.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    /// <summary>Local time now, by <see cref="Clock"/>.</summary>
-    public static DateTime Now => Clock.GetLocalNow().DateTime;
 
     /// <summary>The stamp of <paramref name="time"/>, with its milliseconds after another dash when asked.</summary>
     public static string Of(DateTime time, bool milliseconds = false) =>

@@ -171,7 +171,7 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Copies a kept round under its date and time, so the next round does not replace it.</summary>
     private void KeepCopy(string from)
     {
-        var to = FileStamp.FreePath(FolderPath, "snowpush-", FileStamp.Of(FileStamp.Now), ReplayFile.Extension);
+        var to = FileStamp.FreePath(FolderPath, "snowpush-", FileStamp.Of(WallClock.Now), ReplayFile.Extension);
         try
         {
             File.Copy(from, to);
