@@ -9,11 +9,11 @@ namespace Snowpush.Game;
 /// </summary>
 public class AIControllerAttackPlayer : AIControllerRandomWalk
 {
-    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
-
     private const float BackOffRange = 3f;
     private const float Jitter = 0.3f;
     private const float FacingDot = 0.95f;
+
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
 
     public override void UpdateAiStatus()
     {

@@ -17,7 +17,6 @@ public sealed class RoundTally
     private double startTime;
     private double endTime;
     private bool started;
-    private bool ended;
 
     /// <summary>Characters in the round, the player included.</summary>
     public int Participants { get; private set; }
@@ -58,7 +57,7 @@ public sealed class RoundTally
         }
         LargestBall = 0f;
         startTime = endTime = 0;
-        started = ended = false;
+        started = false;
     }
 
     /// <summary>Play begins (the countdown is over) at game time <paramref name="time"/>.</summary>
@@ -66,15 +65,10 @@ public sealed class RoundTally
     {
         startTime = endTime = time;
         started = true;
-        ended = false;
     }
 
     /// <summary>Play ends (a win, or the player's fall) at game time <paramref name="time"/>.</summary>
-    public void End(double time)
-    {
-        endTime = time;
-        ended = true;
-    }
+    public void End(double time) => endTime = time;
 
     /// <summary>The player holds a ball of <paramref name="size"/> now.</summary>
     public void BallHeld(float size)
@@ -116,9 +110,6 @@ public sealed class RoundTally
 
     /// <summary>The place of <paramref name="seat"/>: 1 for the winner, 0 while not placed.</summary>
     public int PlaceOf(int seat) => IsSeat(seat) ? places[seat] : 0;
-
-    /// <summary>Whether play has ended (a win or the player's fall).</summary>
-    public bool HasEnded => ended;
 
     /// <summary>The knock-out of <paramref name="seat"/>, if it is out.</summary>
     public KnockOut? KnockOutOf(int seat)

@@ -104,6 +104,22 @@ public sealed class FallTests : GameTest
     }
 
     [Fact]
+    public void ARoundGivenUpAfterAHitIsAForfeitNobodyIsCreditedWith()
+    {
+        var arena = Arena.Build(Host);
+        var (hitter, _) = arena.AddCharacter("Hitter", new Vector3(-5f, 0f, 0f));
+        var (quitter, _) = arena.AddCharacter("Quitter", new Vector3(5f, 0f, 0f));
+        arena.StartRound();
+        quitter.OnHitBySnowBall(Vector3.Zero, 1f, hitter);
+        quitter.Forfeit();
+        quitter.Forfeit();
+
+        Assert.True(quitter.isDead);
+        Assert.Equal(new KnockOut(quitter.Seat, KnockOut.NoHitter, arena.Tally.KnockOuts[0].Time, KnockOutCause.Forfeit), Assert.Single(arena.Tally.KnockOuts));
+        Assert.Equal(0, arena.Tally.KillsOf(hitter.Seat));
+    }
+
+    [Fact]
     public void ACharacterNeverHitCreditsNobody()
     {
         var arena = Arena.Build(Host);
