@@ -179,13 +179,10 @@ public sealed class ResultUI : Behaviour
             KillCount.Value = Localization.Get(this, "击杀 :") + result.Kills.ToString(CultureInfo.InvariantCulture);
         if (PlayerKillerName is not null)
         {
-            // Who the tally credits with the player's knock-out: nobody after a fall unhit or a round given up.
-            var round = Round.Instance;
-            var hitter = round.Tally.KnockOutOf(RoundSetup.PlayerSeat)?.Hitter ?? KnockOut.NoHitter;
-            var killer = round.Setup is { } setup && hitter >= 0 && hitter < setup.Participants.Count ? setup.Participants[hitter].Name : null;
+            var killer = player?.lastBlowPlayer;
             PlayerKillerName.Value = killer is null
                 ? ""
-                : Localization.Get(this, "你被") + killer + Localization.Get(this, " 击杀了");
+                : Localization.Get(this, "你被") + killer.PlayerName + Localization.Get(this, " 击杀了");
         }
         if (coinText is not null) coinText.Value = "+" + result.Coins.ToString(CultureInfo.InvariantCulture);
     }
