@@ -43,17 +43,20 @@ public static class DataDirectory
         return true;
     }
 
-    /// <summary>Makes sure the directory exists; false (with a warning) when it cannot be made.</summary>
-    public static bool Ensure()
+    /// <summary>Makes sure the directory exists; false, with the reason in <paramref name="problem"/>, when it cannot be made.</summary>
+    public static bool Ensure(out string problem)
     {
+        problem = "";
         try
         {
+            // A file where the directory should be (or on the way to it) is named as such, not as a missing part.
+            if (File.Exists(Path)) throw new IOException($"{Path} is a file, not a directory");
             Directory.CreateDirectory(Path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Cannot create the data directory {Path}: {e.Message}");
+            problem = $"cannot use the data directory {Path}: {e.Message}";
             return false;
         }
     }
