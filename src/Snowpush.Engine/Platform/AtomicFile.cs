@@ -29,11 +29,16 @@ public static class AtomicFile
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(content, 0, content.Length);
-                fs.Flush(flushToDisk: true);
+                FlushToDisk(fs, full);
             }
             File.Move(tmp, full, overwrite: true);
             // The rename itself lives in the directory: flushed too, so a power cut cannot bring the old file back.
-            if (!OperatingSystem.IsWindows()) UnixFile.FlushDirectory(dir);
+            // By now the new file stands in place whatever happens, so a refusal here is only said, once.
+            if (!OperatingSystem.IsWindows() && UnixFile.Supported && !UnixFile.FlushDirectory(dir) && !directoryFlushReported)
+            {
+                directoryFlushReported = true;
+                Log.Warning($"The directory {dir} could not be flushed to the disk; a power cut could undo the last saves");
+            }
         }
         catch
         {
@@ -42,6 +47,21 @@ public static class AtomicFile
             catch (UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    private static bool directoryFlushReported;
+
+    // Only what reached the disk may take the old file's place: a failed flush is a failed write.
+    private static void FlushToDisk(FileStream fs, string target)
+    {
+        fs.Flush();
+        if (OperatingSystem.IsWindows() || !UnixFile.Supported)
+        {
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        if (!UnixFile.FlushFile(fs.SafeFileHandle, out var errno))
+            throw new IOException($"{target} could not be flushed to the disk (error {errno}); the file as it was is kept", errno);
     }
 
     /// <summary>Reads a file as UTF-8 text without a byte-order mark.</summary>

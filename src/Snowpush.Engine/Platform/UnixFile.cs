@@ -32,6 +32,24 @@ internal static partial class UnixFile
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     internal static partial int Close(int fd);
 
+    /// <summary>Stands in for fsync in tests of a disk that refuses to flush; null uses the system's.</summary>
+    internal static Func<int, int>? FsyncForTests;
+
+    /// <summary>
+    /// Flushes an open file's data to the disk; false, with the system's error number, when the disk refused. .NET's
+    /// own flush lets some refusals pass in silence, and a save whose flush failed must not be renamed over the last
+    /// good file.
+    /// </summary>
+    public static bool FlushFile(SafeFileHandle handle, out int errno)
+    {
+        errno = 0;
+        var fd = (int)handle.DangerousGetHandle();
+        var result = FsyncForTests is { } hook ? hook(fd) : Fsync(fd);
+        if (result == 0) return true;
+        errno = FsyncForTests is null ? Marshal.GetLastPInvokeError() : 5;
+        return false;
+    }
+
     /// <summary>Whether this system's flags are known here; elsewhere callers check for a link themselves.</summary>
     public static bool Supported => flags is not null;
 
@@ -59,7 +77,7 @@ internal static partial class UnixFile
         if (f is null) return false;
         var fd = Open(directory, ReadOnly | f.Value.CloseOnExec, 0);
         if (fd < 0) return false;
-        try { return Fsync(fd) == 0; }
+        try { return (FsyncForTests is { } hook ? hook(fd) : Fsync(fd)) == 0; }
         finally { Close(fd); }
     }
 }

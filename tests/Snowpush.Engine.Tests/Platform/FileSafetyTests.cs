@@ -72,4 +72,24 @@ public sealed class FileSafetyTests : EngineTest
         Assert.Equal(["snowpush.log", "snowpush.log.1"], Directory.GetFiles(DataDir, "snowpush.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.EndsWith("the last line\n", File.ReadAllText(log));
     }
+
+    [Fact]
+    public void A_save_the_disk_would_not_flush_is_a_failed_write_and_the_old_file_stays()
+    {
+        var target = Path.Combine(DataDir, "save.json");
+        AtomicFile.WriteAllText(target, "the good save");
+        UnixFile.FsyncForTests = static _ => -1;
+        try
+        {
+            var e = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "a save that never reached the disk"));
+            Assert.Contains("flushed", e.Message);
+        }
+        finally
+        {
+            UnixFile.FsyncForTests = null;
+        }
+
+        Assert.Equal("the good save", File.ReadAllText(target));
+        Assert.Equal(["save.json"], Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
 }
