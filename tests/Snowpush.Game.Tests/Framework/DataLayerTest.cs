@@ -17,6 +17,7 @@ public abstract class DataLayerTest : GameTest
     {
         SettingsObjects.ResetAll();
         UserDataManager.Clock = Clock;
+        DamagedFile.Clock = Clock;
     }
 
     /// <summary>Flushes the preferences as a quitting game does and forgets everything the run had open.</summary>
@@ -32,6 +33,7 @@ public abstract class DataLayerTest : GameTest
     public override void Dispose()
     {
         UserDataManager.Clock = TimeProvider.System;
+        DamagedFile.Clock = TimeProvider.System;
         SettingsObjects.ResetAll();
         base.Dispose();
         GC.SuppressFinalize(this);
