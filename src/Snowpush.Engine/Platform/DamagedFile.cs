@@ -17,6 +17,42 @@ public static class DamagedFile
     /// <summary>The clock the copies are stamped by (tests pin it).</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    private static readonly List<string> unread = new();
+    private static int told;
+
+    /// <summary>
+    /// Notes that a save of this run did not read (damaged, or written with another pass phrase): the log says so at
+    /// once, and <see cref="TakeUnread"/> gives the game what to tell the player.
+    /// </summary>
+    public static void ReportUnread(string path)
+    {
+        lock (unread)
+        {
+            var name = Path.GetFileName(path);
+            if (!unread.Contains(name)) unread.Add(name);
+        }
+    }
+
+    /// <summary>The names of the saves reported since the last call, in the order they were reported.</summary>
+    public static IReadOnlyList<string> TakeUnread()
+    {
+        lock (unread)
+        {
+            var fresh = unread.Skip(told).ToArray();
+            told = unread.Count;
+            return fresh;
+        }
+    }
+
+    internal static void ResetUnread()
+    {
+        lock (unread)
+        {
+            unread.Clear();
+            told = 0;
+        }
+    }
+
     /// <summary>
     /// Moves <paramref name="path"/> aside and returns where it went (null when there was no file); throws the I/O
     /// error when it cannot be moved, so the caller writes nothing over it.
