@@ -40,6 +40,11 @@ namespace Snowpush
                     return 2;
                 }
             }
+            if (cl.Record is not null && !cl.Help && !cl.Version && ReplayFile.RecordTargetProblem(cl.Record) is { } recordProblem)
+            {
+                ConsoleText.Error($"Snowpush: {recordProblem}");
+                return 2;
+            }
             if (cl.Help)
             {
                 ConsoleText.Out(CommandLine.Usage);

@@ -16,6 +16,10 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] content)
     {
         var full = Path.GetFullPath(path);
+        // A rename would put the file in the place of a device, a pipe or a socket: those are never replaced. A
+        // link is (the rename takes the link away, never what it points at).
+        if (Kind(full) is { } kind && kind is not ("a regular file" or "a symbolic link"))
+            throw new IOException($"{full} is {kind}, not a file; it is left as it is");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         SweepLeftovers(dir, Path.GetFileName(full));
@@ -50,6 +54,16 @@ public static class AtomicFile
     }
 
     private static bool directoryFlushReported;
+
+    /// <summary>What stands at the path itself, as <see cref="UnixFile.KindOf"/> says; where it cannot say, what .NET can tell.</summary>
+    public static string? Kind(string path)
+    {
+        if (!OperatingSystem.IsWindows() && UnixFile.KindOf(path) is { } kind) return kind;
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return "a symbolic link";
+        if (Directory.Exists(path)) return "a directory";
+        return info.Exists ? "a regular file" : null;
+    }
 
     // Only what reached the disk may take the old file's place: a failed flush is a failed write.
     private static void FlushToDisk(FileStream fs, string target)

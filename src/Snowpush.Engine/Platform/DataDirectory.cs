@@ -62,4 +62,25 @@ public static class DataDirectory
     }
 
     public static string Combine(string relative) => System.IO.Path.Combine(Path, relative);
+
+    /// <summary>
+    /// Makes a folder of the data directory (replays, screenshots) and returns its path. A link planted at its name
+    /// is not followed, in a directory others can write it could point anywhere: an <see cref="IOException"/> says so.
+    /// </summary>
+    public static string EnsureFolder(string name)
+    {
+        var folder = Combine(name);
+        switch (AtomicFile.Kind(folder))
+        {
+            case null:
+                Directory.CreateDirectory(folder);
+                // Made by someone else in between as a link: refused all the same.
+                if (AtomicFile.Kind(folder) != "a directory") throw new IOException($"{folder} is not a folder the game made; nothing is written there");
+                return folder;
+            case "a directory":
+                return folder;
+            case var kind:
+                throw new IOException($"{folder} is {kind}, not a folder; it is not followed and nothing is written there");
+        }
+    }
 }

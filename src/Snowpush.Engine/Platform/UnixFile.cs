@@ -50,6 +50,59 @@ internal static partial class UnixFile
         return false;
     }
 
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LstatArm(string path, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LstatIntel(string path, byte* buffer);
+
+    /// <summary>
+    /// What stands at <paramref name="path"/> itself (a link is not followed): "a regular file", "a directory",
+    /// "a symbolic link", "a device", "a pipe" or "a socket"; null when nothing is there, or when this system cannot
+    /// say (callers then fall back on what .NET tells).
+    /// </summary>
+    public static unsafe string? KindOf(string path)
+    {
+        var buffer = stackalloc byte[512];
+        int mode;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                // statx's layout is the same on every processor; the mode is the 16 bits at byte 28.
+                const int AtCwd = -100, NoFollow = 0x100;
+                const uint TypeMask = 1;
+                if (Statx(AtCwd, path, NoFollow, TypeMask, buffer) != 0) return null;
+                mode = *(ushort*)(buffer + 28);
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                // macOS's struct stat starts with a 32-bit device, then the 16-bit mode.
+                var result = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? LstatArm(path, buffer) : LstatIntel(path, buffer);
+                if (result != 0) return null;
+                mode = *(ushort*)(buffer + 4);
+            }
+            else return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        return (mode & 0xF000) switch
+        {
+            0x8000 => "a regular file",
+            0x4000 => "a directory",
+            0xA000 => "a symbolic link",
+            0x2000 or 0x6000 => "a device",
+            0x1000 => "a pipe",
+            0xC000 => "a socket",
+            _ => "something other than a file",
+        };
+    }
+
     /// <summary>Whether this system's flags are known here; elsewhere callers check for a link themselves.</summary>
     public static bool Supported => flags is not null;
 

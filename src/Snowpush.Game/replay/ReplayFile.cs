@@ -60,6 +60,21 @@ public static class ReplayFile
         all.CopyTo(to);
     }
 
+    /// <summary>
+    /// Why a round cannot be recorded to <paramref name="path"/>, or null: only a new file or a regular one is written
+    /// (a device, a pipe, a folder or a link at the name is left as it is).
+    /// </summary>
+    public static string? RecordTargetProblem(string path)
+    {
+        string? kind;
+        try { kind = AtomicFile.Kind(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            return $"--record cannot write to {path}: {e.Message}";
+        }
+        return kind is null or "a regular file" ? null : $"--record writes only a new or regular file, and {path} is {kind}";
+    }
+
     /// <summary>Reads and checks a replay file; a file that cannot be played throws <see cref="ReplayFileException"/>.</summary>
     public static Replay Load(string path)
     {

@@ -106,4 +106,35 @@ public sealed class OutsideFaultsTests : IDisposable
         }
         return null;
     }
+
+    [SkippableTheory]
+    [InlineData("a pipe")]
+    [InlineData("a directory")]
+    [InlineData("a symbolic link")]
+    public void Record_writes_only_a_new_or_regular_file_and_refuses_anything_else_with_exit_2(string kind)
+    {
+        var target = Path.Combine(dir, "target");
+        switch (kind)
+        {
+            case "a pipe":
+                Skip.If(OperatingSystem.IsWindows(), "no named pipes in the file system");
+                using (var mk = Process.Start("mkfifo", [target])) mk.WaitForExit();
+                break;
+            case "a directory":
+                Directory.CreateDirectory(target);
+                break;
+            default:
+                File.WriteAllText(Path.Combine(dir, "someone-elses"), "not the game's");
+                File.CreateSymbolicLink(target, Path.Combine(dir, "someone-elses"));
+                break;
+        }
+
+        var r = GameProcess.Run("--headless", "--autoplay", "--rounds", "1", "--seed", "3", "--ads", "instant", "--opponents", "1", "--record", target);
+
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Lines);
+        Assert.Contains($"is {kind}", line);
+        Assert.Equal(kind, AtomicFile.Kind(target));
+        Assert.Empty(Directory.GetFileSystemEntries(r.DataDir));
+    }
 }
