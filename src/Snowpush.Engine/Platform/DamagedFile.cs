@@ -14,9 +14,6 @@ public static class DamagedFile
 
     private const string StampFormat = "yyyyMMdd-HHmmss";
 
-    /// <summary>The clock the copies are stamped by (tests pin it).</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
     private static readonly List<string> unread = new();
     private static int told;
 
@@ -60,7 +57,7 @@ public static class DamagedFile
     public static string? SetAside(string path)
     {
         if (!File.Exists(path)) return null;
-        var stamp = Clock.GetLocalNow().DateTime.ToString(StampFormat, CultureInfo.InvariantCulture);
+        var stamp = WallClock.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
         // Several in the same second (a test, quick restarts) each keep their own copy, numbered after the highest
         // one of that second so far, so the order of the names stays the order of the copies.
         var number = 1;

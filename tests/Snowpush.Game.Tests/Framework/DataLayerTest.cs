@@ -16,8 +16,7 @@ public abstract class DataLayerTest : GameTest
     protected DataLayerTest()
     {
         SettingsObjects.ResetAll();
-        UserDataManager.Clock = Clock;
-        DamagedFile.Clock = Clock;
+        WallClock.Provider = Clock;
     }
 
     /// <summary>Flushes the preferences as a quitting game does and forgets everything the run had open.</summary>
@@ -32,8 +31,6 @@ public abstract class DataLayerTest : GameTest
 
     public override void Dispose()
     {
-        UserDataManager.Clock = TimeProvider.System;
-        DamagedFile.Clock = TimeProvider.System;
         SettingsObjects.ResetAll();
         base.Dispose();
         GC.SuppressFinalize(this);

@@ -67,7 +67,7 @@ public sealed class Leaderboard
             }
         }
         if (at >= MaxEntries) return 0;
-        list.Insert(at, new LeaderboardEntry(score, DateTime.Now, Shorten(name ?? ""), place));
+        list.Insert(at, new LeaderboardEntry(score, WallClock.Now, Shorten(name ?? ""), place));
         if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
         Save();
         return at + 1;
