@@ -146,6 +146,8 @@ namespace Snowpush
 
         public const string LogFileName = "snowpush.log";
 
+        public const string ReplayScratchPrefix = "snowpush-replay-";
+
         /// <summary>The throwaway data directory a replay plays in, or none.</summary>
         private static string? scratch;
 
@@ -157,7 +159,9 @@ namespace Snowpush
         private static void PlayAside(GameOptions options)
         {
             if (options.Replay is null) return;
-            scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
+            // A replay killed midway leaves its directory behind: the next one sweeps those of processes that are gone.
+            ScratchDirectory.SweepLeftovers(ReplayScratchPrefix);
+            scratch = ScratchDirectory.Create(ReplayScratchPrefix);
             DataDirectory.Path = scratch;
             Preferences.Reset();
         }

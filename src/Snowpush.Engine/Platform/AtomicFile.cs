@@ -108,7 +108,7 @@ public static class AtomicFile
         }
     }
 
-    private static bool IsRunning(int processId)
+    internal static bool IsRunning(int processId)
     {
         try
         {

@@ -10,7 +10,7 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class ReplayPlayer : Behaviour, IFrameFeed
 {
-    /// <summary>Game seconds a round may run on past its recorded frames before the replay counts as lost.</summary>
+    /// <summary>Seconds a round may run on past its recorded frames before the replay counts as lost and, headless, ends.</summary>
     public const float GraceAfterFrames = 10f;
 
     public Replay? Replay;
@@ -23,6 +23,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     private long startStep;
     private long lastBlock = -1;
     private float pastEnd;
+    private float speedBefore = 1f;
+    private bool speedRestored;
     private bool leave;
     private bool escapeWasDown;
 
@@ -101,10 +103,21 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             SetUpRun(Replay);
             StateManager.Instance.ShiftTo(StateManager.Matching);
         }
-        if (Replay is not null && next >= Replay.Frames.Count && Verdict == ReplayVerdict.Pending)
+        if (Replay is not null && next >= Replay.Frames.Count)
         {
-            pastEnd += Time.DeltaTime;
-            if (pastEnd > GraceAfterFrames) Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+            // The recording is used up: the run's own speed comes back (its last frame may have been a paused one),
+            // and the grace counts in real seconds, so neither a speed of 0 nor a diverged round runs on for ever.
+            if (!speedRestored)
+            {
+                speedRestored = true;
+                Time.TimeScale = speedBefore;
+            }
+            pastEnd += Time.UnscaledDeltaTime;
+            if (pastEnd > GraceAfterFrames)
+            {
+                Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+                if (Application.IsHeadless) Application.Quit();
+            }
         }
     }
 
@@ -164,6 +177,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             for (var i = 0; i < enemies.Count && i < r.Opponents.Count; i++)
                 if (r.Opponents[i].Behaviour is >= (int)AIInputWrapper.AiType.Stay and <= (int)AIInputWrapper.AiType.AttackPlayer)
                     enemies[i].GetComponent<AIInputWrapper>()?.ChangeAI((AIInputWrapper.AiType)r.Opponents[i].Behaviour);
+            speedBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
             GameRandom.Restore(r.Random);
             if (loop is not null) loop.StepRemainder = r.StepRemainder;
             r.InputBefore.WriteTo(frame);
