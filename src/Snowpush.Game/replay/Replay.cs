@@ -46,6 +46,30 @@ public sealed class Replay
 
     public ReplayFrames Frames { get; private set; } = new();
 
+    /// <summary>The same start of the round, with the characters, the checksums and the round line, but no frames yet.</summary>
+    public Replay CopyWithoutFrames()
+    {
+        var c = new Replay
+        {
+            GameVersion = GameVersion,
+            Random = Random,
+            StepRemainder = StepRemainder,
+            Stage = Stage,
+            TimeOfDay = TimeOfDay,
+            PlaysAtThisTime = PlaysAtThisTime,
+            Autoplay = Autoplay,
+            ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight,
+            DpiScale = DpiScale,
+            Player = Player,
+            InputBefore = InputBefore,
+            Outcome = Outcome,
+        };
+        c.Opponents.AddRange(Opponents);
+        c.Checksums.AddRange(Checksums);
+        return c;
+    }
+
     /// <summary>Takes frames read from a file (with the input before them).</summary>
     internal void UseFrames(ReplayFrames frames) => Frames = frames;
 

@@ -206,7 +206,7 @@ public static class ReplayFile
     // breaks the physics, a billion spare lives) refuses the file in one sentence rather than playing it.
     private const int MaxStage = 1000;
     private const int MaxScreenPixels = 32768;
-    private const float MinScale = 0.1f, MaxScale = 10f;
+    private const double MinScale = 0.1, MaxScale = 10;
     private const int MaxLives = 100;
     private const int MaxRank = 1000;
     private const int MaxSkin = 10000;

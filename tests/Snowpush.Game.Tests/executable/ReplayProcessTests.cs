@@ -115,23 +115,8 @@ public sealed class ReplayProcessTests : IDisposable
     {
         var good = ReplayFile.Read(shortRound.Value, "good");
         // The same round, but its last frame stands still: game time would never move again.
-        var paused = new Replay
-        {
-            GameVersion = good.GameVersion,
-            Random = good.Random,
-            StepRemainder = good.StepRemainder,
-            Stage = good.Stage,
-            TimeOfDay = good.TimeOfDay,
-            PlaysAtThisTime = good.PlaysAtThisTime,
-            Autoplay = good.Autoplay,
-            ScreenWidth = good.ScreenWidth,
-            ScreenHeight = good.ScreenHeight,
-            DpiScale = good.DpiScale,
-            Player = good.Player,
-            InputBefore = good.InputBefore,
-            Outcome = good.Outcome,
-        };
-        paused.Opponents.AddRange(good.Opponents);
+        var paused = good.CopyWithoutFrames();
+        paused.Checksums.Clear();
         var cut = good.Frames.Count / 2;
         for (var i = 0; i < cut; i++) paused.Frames.Add(good.Frames[i]);
         paused.Frames.Add(paused.Frames[^1] with { TimeScale = 0f });
