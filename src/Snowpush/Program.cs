@@ -87,6 +87,8 @@ namespace Snowpush
             if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));
             if (dataLock?.Outcome == LockOutcome.Unavailable)
                 Log.Warning($"Cannot lock the data directory {DataDirectory.Path} ({dataLock.Problem}); another copy of the game could write over this one's saves");
+            // A replay killed midway leaves its throwaway directory behind: each start sweeps those of processes that are gone.
+            ScratchDirectory.SweepLeftovers(ReplayScratchPrefix);
             DeviceLanguage.Override = cl.Lang;
             GameRandom.SetSeed(cl.Seed);
 
@@ -159,8 +161,6 @@ namespace Snowpush
         private static void PlayAside(GameOptions options)
         {
             if (options.Replay is null) return;
-            // A replay killed midway leaves its directory behind: the next one sweeps those of processes that are gone.
-            ScratchDirectory.SweepLeftovers(ReplayScratchPrefix);
             scratch = ScratchDirectory.Create(ReplayScratchPrefix);
             DataDirectory.Path = scratch;
             Preferences.Reset();
