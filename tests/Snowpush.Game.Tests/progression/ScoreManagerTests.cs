@@ -176,10 +176,13 @@ public sealed class ScoreManagerTests : MatchTest
     [Fact]
     public void Experience_and_the_kill_total_at_their_limit_stay_there_round_after_round()
     {
-        // A store near the integer's end: a long career, or a hand-edited save.
+        // A store near the integer's end: a long career, or a hand-edited save, read by the next run.
+        BootToTitle(opponents: 1);
         KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.Exp, "99999999999");
         KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.TotalKillCount, int.MaxValue.ToString(CultureInfo.InvariantCulture));
-        BootToTitle(opponents: 1);
+        Restart(new GameOptions { Headless = true, Opponents = 1 });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10), "the game never reached the title");
+        Assert.Equal(int.MaxValue, Score.Exp);
         for (var round = 0; round < 2; round++)
         {
             StartRound();
