@@ -110,6 +110,23 @@ public sealed class ReplayFrames : IReadOnlyList<ReplayFrame>
             cursorBefore = frame;
             return frame;
         }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+            // Rare (a tool or a test alters a recording): the frames after it count their changes from it, so all of
+            // them are written again.
+            var rebuilt = new ReplayFrames { Before = before };
+            for (var i = 0; i < Count; i++) rebuilt.Add(i == index ? value : this[i]);
+            data.SetLength(0);
+            rebuilt.CopyTo(data);
+            marks.Clear();
+            marks.AddRange(rebuilt.marks);
+            last = rebuilt.last;
+            cursor = 0;
+            cursorOffset = 0;
+            cursorBefore = new ReplayFrame(float.NaN, float.NaN, before);
+        }
     }
 
     /// <summary>Writes the frames' bytes as they are.</summary>
