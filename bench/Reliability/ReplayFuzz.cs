@@ -119,12 +119,15 @@ public static class ReplayFuzz
             var copy = bytes.ToArray();
             var flips = 1 + random.Next(8);
             var bodyEnd = copy.Length - 32;
+            var rehash = i % 2 == 1;
+            // With the checksum made good, the flips land in the round's start (the random source, the stage, the
+            // characters) as often as in the frames: a flip in a frame mostly breaks the frames after it.
+            var span = rehash && i % 4 == 1 ? Math.Min(200, bodyEnd - 24) : bodyEnd - 24;
             for (var f = 0; f < flips; f++)
             {
-                var at = 24 + random.Next(bodyEnd - 24);
+                var at = 24 + random.Next(span);
                 copy[at] ^= (byte)(1 << random.Next(8));
             }
-            var rehash = i % 2 == 1;
             if (rehash) SHA256.HashData(copy.AsSpan(0, bodyEnd)).CopyTo(copy, bodyEnd);
             yield return ($"{flips} bits flipped{(rehash ? ", checksum made good" : "")} #{i + 1}", copy, !rehash, false);
         }
