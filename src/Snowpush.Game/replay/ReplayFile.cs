@@ -281,7 +281,7 @@ public static class ReplayFile
         var skin = Within(r.ReadInt32(), -1, MaxSkin, $"the look of {who}");
         var colour = new Color(Channel(r, who), Channel(r, who), Channel(r, who), Channel(r, who));
         var scale = (float)Within(r.ReadSingle(), MinScale, MaxScale, $"the size of {who}");
-        var lives = Within(r.ReadInt32(), 0, MaxLives, $"the spare lives of {who}");
+        var lives = Within(r.ReadInt32(), 0, MaxLives, $"the number of spare lives of {who}");
         var behaviour = Within(r.ReadInt32(), -1, (int)AIInputWrapper.AiType.AttackPlayer, $"the behaviour of {who}");
         return new ReplayCharacter(name, rank, skin, colour, scale, lives, behaviour);
     }

@@ -114,7 +114,7 @@ public sealed class ReplayFileTests
         { "a player turned inside out", "the size of the player is -1" },
         { "a player the size of a planet", "the size of the player is 1.0000000150474662E+30" },
         { "an opponent of no size", "the size of opponent 2 is NaN" },
-        { "an opponent who never runs out of lives", "the spare lives of opponent 1 is 2147483647" },
+        { "an opponent who never runs out of lives", "the number of spare lives of opponent 1 is 2147483647" },
         { "a stage before the first", "the stage is -1" },
         { "a time of day that is none", "the time of day is 7" },
         { "a colour past white", "a colour of opponent 1 is Infinity" },
