@@ -1,4 +1,3 @@
-using System.Reflection;
 using Snowpush;
 using Snowpush.Engine;
 using Snowpush.Game;
@@ -57,7 +56,7 @@ namespace Snowpush
             }
             if (cl.Version)
             {
-                ConsoleText.Out($"Snowpush {VersionText()}");
+                ConsoleText.Out($"Snowpush {BuildInfo.Version}");
                 return 0;
             }
 
@@ -232,8 +231,5 @@ namespace Snowpush
                 return 1;
             }
         }
-
-        private static string VersionText() =>
-            typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
     }
 }

@@ -12,7 +12,7 @@ public static class DamagedFile
     public const int Kept = 5;
     public const string Marker = ".damaged-";
 
-    private const string StampFormat = "yyyyMMdd-HHmmss";
+    private const string StampFormat = FileStamp.Format;
 
     private static readonly List<string> unread = new();
     private static int told;
@@ -57,7 +57,7 @@ public static class DamagedFile
     public static string? SetAside(string path)
     {
         if (!File.Exists(path)) return null;
-        var stamp = WallClock.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
+        var stamp = FileStamp.Of(WallClock.Now);
         // Several in the same second (a test, quick restarts) each keep their own copy, numbered after the highest
         // one of that second so far, so the order of the names stays the order of the copies.
         var number = 1;
