@@ -74,7 +74,8 @@ public static class ScreensBuilder
         title.OpenSettingButton = settings;
         title.ExtendLifeViewer = life;
         title.StartButton = start;
-        start.OnClick.AddListener(title.OnClickStartButton);
+        // A new player is shown how to play first.
+        start.OnClick.AddListener(HowToPlayUI.StartFromTitle);
         skin.OnClick.AddListener(title.OnClickSkinButton);
         field.OnEndEdit.AddListener(_ => title.OnEndEditName());
         return title;

@@ -5,8 +5,8 @@ using V = Snowpush.Game.SceneValues.SettingsScreen;
 namespace Snowpush.Game;
 
 /// <summary>
-/// Builds the settings manager and the settings screen: a card over a dimmed title with the vibration switch,
-/// the three quality tabs, the volume slider, the mute switch and the back button.
+/// Builds the settings manager and the settings screen: a card over a dimmed title with five pages behind tabs
+/// (display, sound, controls, accessibility, game), a help line and the back button.
 /// </summary>
 public static class SettingsScreenBuilder
 {
@@ -39,60 +39,192 @@ public static class SettingsScreenBuilder
         shadow.RaycastTarget = false;
         var panel = UIKit.NewImage("Panel", root.Transform, V.Panel, UISprites.Panel);
         panel.RectTransform.SizeDelta = V.PanelSize;
+        var card = panel.Transform;
 
-        var title = UIKit.Label("Title", panel.Transform, V.ScreenLayout.TitleSize, new Vector2(0f, V.TitleY), Localization.Get(Caller, "设置"), V.ScreenLayout.TitleFontSize, V.Ink, TextAnchor.MiddleCenter);
+        UIKit.Label("Title", card, V.ScreenLayout.TitleSize, new Vector2(0f, V.TitleY), Localization.Get(Caller, "设置"), V.ScreenLayout.TitleFontSize, V.Ink, TextAnchor.MiddleCenter);
 
-        var toggleWidth = 2f * V.TabWidth + V.TabGap;
-        RowLabel(panel.Transform, "VibrationLabel", "振动", V.VibrationRowY);
-        var vibration = NewToggle("VibrationButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.VibrationRowY), V.OnCap, V.OnBase);
-        vibration.ContentsOfOn = Caption(vibration, Localization.Get(Caller, "开")).GameObject;
-        vibration.ContentsOfOff = Caption(vibration, Localization.Get(Caller, "关")).GameObject;
-        screen.VibrationButton = vibration;
-
-        RowLabel(panel.Transform, "QualityLabel", "画质", V.QualityRowY);
         var tabs = panel.GameObject.AddComponent<ButtonTabController>();
-        for (var k = 0; k < RenderQuality.LevelCount; k++)
+        var tabsWidth = SettingUI.PageKeys.Count * V.PageTabSize.X + (SettingUI.PageKeys.Count - 1) * V.PageTabGap;
+        for (var k = 0; k < SettingUI.PageKeys.Count; k++)
         {
-            var x = V.ControlsLeft + V.TabWidth / 2f + k * (V.TabWidth + V.TabGap);
-            var tab = NewToggle("QualityTab" + k, panel.Transform, new Vector2(V.TabWidth, V.ScreenLayout.RowHeight), new Vector2(x, V.QualityRowY), V.TabOnCap, V.TabOnBase);
-            Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
+            var x = -tabsWidth / 2f + V.PageTabSize.X / 2f + k * (V.PageTabSize.X + V.PageTabGap);
+            var tab = NewToggle("PageTab" + k, card, V.PageTabSize, new Vector2(x, V.PageTabY), V.TabOnCap, V.TabOnBase);
+            Caption(tab, Localization.Get(Caller, SettingUI.PageKeys[k]), V.PageTabFontSize);
             tabs.buttons.Add(tab);
+            screen.Pages.Add(new GameObject("Page" + k, card));
+            RectTransform.Of(screen.Pages[k]).Stretch();
         }
-        screen.QualityTab = tabs;
-        screen.QualityHint = UIKit.Label("QualityHint", panel.Transform, V.QualityHintSize, new Vector2(0f, V.QualityHintY), "", V.QualityHintFontSize,
-            UIPalette.InkSoft, TextAnchor.MiddleCenter);
+        screen.PageTabs = tabs;
 
-        RowLabel(panel.Transform, "VolumeLabel", "音量", V.VolumeRowY);
-        BuildVolumeSlider(screen, panel.Transform);
+        BuildDisplayPage(screen, screen.Pages[SettingUI.DisplayPage].Transform);
+        BuildSoundPage(screen, screen.Pages[SettingUI.SoundPage].Transform);
+        BuildControlsPage(screen, screen.Pages[SettingUI.ControlsPage].Transform);
+        BuildAccessibilityPage(screen, screen.Pages[SettingUI.AccessibilityPage].Transform);
+        BuildGamePage(screen, screen.Pages[SettingUI.GamePage].Transform);
 
-        RowLabel(panel.Transform, "SoundLabel", "声音", V.SoundRowY);
-        var sound = NewToggle("SoundButton", panel.Transform, new Vector2(toggleWidth, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + toggleWidth / 2f, V.SoundRowY), V.OnCap, V.OnBase);
-        sound.ContentsOfOn = Caption(sound, Localization.Get(Caller, "开")).GameObject;
-        sound.ContentsOfOff = Caption(sound, Localization.Get(Caller, "关")).GameObject;
-        screen.SoundButton = sound;
+        screen.PageHint = UIKit.Label("PageHint", card, new Vector2(V.PanelSize.X - 80f, 34f), new Vector2(0f, V.PageHintY), "", V.PageHintFontSize, UIPalette.InkSoft, TextAnchor.MiddleCenter);
 
-        var back = NewButton<EffectButton>("BackButton", panel.Transform, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
+        var back = NewButton<EffectButton>("BackButton", card, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
         back.SetColor(V.BackCap);
         Caption(back, Localization.Get(Caller, "返回"));
         screen.BackButton = back;
         return screen;
     }
 
+    /// <summary>The frame-rate counter: a small dark pill in the window's bottom-right corner, over every screen.</summary>
+    public static FrameRateLabel BuildFrameRateLabel()
+    {
+        var canvas = UIKit.NewCanvas(nameof(FrameRateLabel), V.FrameRateSortOrder);
+        var pill = UIKit.Panel("Pill", canvas.Transform, new Vector2(118f, 34f), new Vector2(-70f, 28f), UIPalette.Blind, 17f, anchor: new Vector2(1f, 0f));
+        pill.RaycastTarget = false;
+        var text = UIKit.Label("Text", pill.Transform, new Vector2(110f, 30f), Vector2.Zero, "", 20, UIPalette.Snow);
+        var label = canvas.GameObject.AddComponent<FrameRateLabel>();
+        label.Label = text;
+        label.Pill = pill.GameObject;
+        pill.GameObject.SetActive(false);
+        return label;
+    }
+
+    private static float RowY(int row) => V.FirstRowY - row * V.RowSpacing;
+
+    private static void BuildDisplayPage(SettingUI screen, Transform page)
+    {
+        RowLabel(page, "WindowModeLabel", "窗口模式", RowY(0));
+        screen.WindowModeStepper = NewStepper("WindowModeStepper", page, RowY(0));
+        RowLabel(page, "WindowSizeLabel", "窗口大小", RowY(1));
+        screen.WindowSizeStepper = NewStepper("WindowSizeStepper", page, RowY(1));
+        RowLabel(page, "VSyncLabel", "垂直同步", RowY(2));
+        screen.VSyncButton = NewSwitch("VSyncButton", page, RowY(2));
+        RowLabel(page, "FrameCapLabel", "帧率上限", RowY(3));
+        screen.FrameCapStepper = NewStepper("FrameCapStepper", page, RowY(3));
+        RowLabel(page, "FrameRateLabel", "显示帧率", RowY(4));
+        screen.FrameRateButton = NewSwitch("FrameRateButton", page, RowY(4));
+
+        RowLabel(page, "QualityLabel", "画质", RowY(5));
+        var tabs = page.GameObject.AddComponent<ButtonTabController>();
+        var width = RenderQuality.LevelCount * V.QualityTabWidth + (RenderQuality.LevelCount - 1) * V.QualityTabGap;
+        for (var k = 0; k < RenderQuality.LevelCount; k++)
+        {
+            var x = V.ControlsX - width / 2f + V.QualityTabWidth / 2f + k * (V.QualityTabWidth + V.QualityTabGap);
+            var tab = NewToggle("QualityTab" + k, page, new Vector2(V.QualityTabWidth, V.StepperSize.Y), new Vector2(x, RowY(5)), V.TabOnCap, V.TabOnBase);
+            Caption(tab, Localization.Get(Caller, RenderQuality.TabKeys[k]));
+            tabs.buttons.Add(tab);
+        }
+        screen.QualityTab = tabs;
+        screen.QualityHint = UIKit.Label("QualityHint", page, V.QualityHintSize, new Vector2(V.ControlsX, RowY(5) - 38f), "", V.QualityHintFontSize,
+            UIPalette.InkSoft, TextAnchor.MiddleCenter);
+    }
+
+    private static void BuildSoundPage(SettingUI screen, Transform page)
+    {
+        RowLabel(page, "VolumeLabel", "主音量", RowY(0));
+        (screen.VolumeSlider, screen.VolumeValue) = NewSlider("VolumeSlider", page, RowY(0));
+        RowLabel(page, "MusicLabel", "音乐", RowY(1));
+        (screen.MusicSlider, screen.MusicValue) = NewSlider("MusicSlider", page, RowY(1));
+        RowLabel(page, "EffectsLabel", "音效", RowY(2));
+        (screen.EffectsSlider, screen.EffectsValue) = NewSlider("EffectsSlider", page, RowY(2));
+        RowLabel(page, "SoundLabel", "声音", RowY(3));
+        screen.SoundButton = NewSwitch("SoundButton", page, RowY(3));
+    }
+
+    private static void BuildControlsPage(SettingUI screen, Transform page)
+    {
+        var controls = page.GameObject.AddComponent<ControlsPage>();
+        screen.Controls = controls;
+        var columns = new[] { "键盘", "键盘", "手柄" };
+        for (var c = 0; c < columns.Length; c++)
+            UIKit.Label("Column" + c, page, new Vector2(V.KeyButtonSize.X, 30f), new Vector2(KeyColumnX(c), V.ControlHeaderY), Localization.Get(Caller, columns[c]), 22, UIPalette.InkSoft);
+
+        var reset = NewButton<EffectButton>("ResetButton", page, V.ResetSize, new Vector2(-V.PanelSize.X / 2f + V.NameInset + V.ResetSize.X / 2f, V.ControlHeaderY - 8f), V.KeyButtonDepth);
+        reset.SetColor(UIPalette.Orange);
+        Caption(reset, Localization.Get(Caller, "恢复默认"), 22);
+        controls.ResetButton = reset;
+
+        for (var a = 0; a < ControlBindings.ActionCount; a++)
+        {
+            var y = V.ControlFirstRowY - a * V.ControlRowSpacing;
+            var name = UIKit.Label("Action" + a, page, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.NameInset + V.RowLabelLayout.NameSize.X / 2f, y + V.KeyButtonDepth / 2f),
+                ControlNames.Action((ControlAction)a), 24, V.Ink, TextAnchor.MiddleLeft);
+            var buttons = new EffectButton[ControlsPage.PadSlot + 1];
+            var captions = new Text[buttons.Length];
+            for (var s = 0; s < buttons.Length; s++)
+            {
+                var button = NewButton<EffectButton>($"Key{a}_{s}", page, V.KeyButtonSize, new Vector2(KeyColumnX(s), y), V.KeyButtonDepth);
+                button.SetColor(s == ControlsPage.PadSlot ? UIPalette.GreenDark : UIPalette.SkyDark);
+                buttons[s] = button;
+                captions[s] = Caption(button, "", V.KeyFontSize);
+            }
+            controls.Buttons.Add(buttons);
+            controls.Captions.Add(captions);
+        }
+
+        var sensitivityY = V.ControlFirstRowY - ControlBindings.ActionCount * V.ControlRowSpacing - 8f;
+        RowLabel(page, "SensitivityLabel", "拖动灵敏度", sensitivityY);
+        (screen.SensitivitySlider, screen.SensitivityValue) = NewSlider("SensitivitySlider", page, sensitivityY);
+        controls.Message = screen.PageHint;
+    }
+
+    private static float KeyColumnX(int column) => V.KeyColumnsX + (column - 1) * (V.KeyButtonSize.X + V.KeyColumnGap) + 40f;
+
+    private static void BuildAccessibilityPage(SettingUI screen, Transform page)
+    {
+        RowLabel(page, "InterfaceScaleLabel", "界面缩放", RowY(0));
+        screen.InterfaceScaleStepper = NewStepper("InterfaceScaleStepper", page, RowY(0));
+        RowLabel(page, "ShakeLabel", "镜头震动", RowY(1));
+        screen.ShakeButton = NewSwitch("ShakeButton", page, RowY(1));
+        RowLabel(page, "FlashesLabel", "画面闪烁", RowY(2));
+        screen.FlashesButton = NewSwitch("FlashesButton", page, RowY(2));
+        UIKit.Label("CuesNote", page, new Vector2(V.PanelSize.X - 140f, 70f), new Vector2(0f, RowY(3) - 14f),
+            Localization.Get(Caller, "你的角色头顶有金色箭头；雪球可投出时圆环变满并出现对勾，太小时出现叉号"), 21, UIPalette.InkSoft, TextAnchor.MiddleCenter);
+    }
+
+    private static void BuildGamePage(SettingUI screen, Transform page)
+    {
+        RowLabel(page, "LanguageLabel", "语言", RowY(0));
+        screen.LanguageStepper = NewStepper("LanguageStepper", page, RowY(0));
+        RowLabel(page, "CharactersLabel", "每局人数", RowY(1));
+        screen.CharactersStepper = NewStepper("CharactersStepper", page, RowY(1));
+        RowLabel(page, "DifficultyLabel", "难度", RowY(2));
+        screen.DifficultyStepper = NewStepper("DifficultyStepper", page, RowY(2));
+        // Last: a desktop rarely has anything to vibrate.
+        RowLabel(page, "VibrationLabel", "振动", RowY(3));
+        screen.VibrationButton = NewSwitch("VibrationButton", page, RowY(3));
+    }
+
     /// <summary>A row's name at the panel's left; labels sit level with the raised caps, not with the bases.</summary>
     private static void RowLabel(Transform panel, string name, string key, float y)
     {
-        var label = UIKit.Label(name, panel, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.RowLabelLayout.NameInset, y + V.ButtonDepth / 2f), Localization.Get(Caller, key), V.RowLabelLayout.NameFontSize, V.Ink, TextAnchor.MiddleLeft);
+        UIKit.Label(name, panel, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.NameInset + V.RowLabelLayout.NameSize.X / 2f, y + V.ButtonDepth / 2f),
+            Localization.Get(Caller, key), V.RowLabelLayout.NameFontSize, V.Ink, TextAnchor.MiddleLeft);
+    }
+
+    private static SettingStepper NewStepper(string name, Transform page, float y)
+    {
+        var stepper = NewButton<SettingStepper>(name, page, V.StepperSize, new Vector2(V.ControlsX, y));
+        stepper.SetColor(V.TabOnCap);
+        stepper.Caption = Caption(stepper, "");
+        return stepper;
+    }
+
+    /// <summary>An on/off switch: green "On", grey "Off".</summary>
+    private static EffectButtonToggle NewSwitch(string name, Transform page, float y)
+    {
+        var toggle = NewToggle(name, page, V.SwitchSize, new Vector2(V.ControlsX - V.StepperSize.X / 2f + V.SwitchSize.X / 2f, y), V.OnCap, V.OnBase);
+        toggle.ContentsOfOn = Caption(toggle, Localization.Get(Caller, "开")).GameObject;
+        toggle.ContentsOfOff = Caption(toggle, Localization.Get(Caller, "关")).GameObject;
+        return toggle;
     }
 
     /// <summary>
-    /// The volume slider: a touch-sized clear strip that takes the presses, a rounded track, its fill and a knob,
-    /// and the percentage to its right.
+    /// A slider: a clear strip that takes the presses, a rounded track, its fill and a knob, and its value to the
+    /// right.
     /// </summary>
-    private static void BuildVolumeSlider(SettingUI screen, Transform panel)
+    private static (Slider, Text) NewSlider(string name, Transform page, float y)
     {
         var width = V.SliderWidth;
-        var area = UIKit.NewImage("VolumeSlider", panel, Color.Clear);
-        UIKit.Place(area.RectTransform, new Vector2(width, V.ScreenLayout.RowHeight), new Vector2(V.ControlsLeft + width / 2f, V.VolumeRowY + V.ButtonDepth / 2f));
+        var left = V.ControlsX - V.StepperSize.X / 2f;
+        var area = UIKit.NewImage(name, page, Color.Clear);
+        UIKit.Place(area.RectTransform, new Vector2(width, V.ScreenLayout.RowHeight), new Vector2(left + width / 2f, y + V.ButtonDepth / 2f));
         var track = UIKit.NewImage("Track", area.Transform, V.SliderTrack, UISprites.Panel);
         track.PixelsPerUnitMultiplier = V.SliderCornerScale;
         track.RaycastTarget = false;
@@ -114,21 +246,21 @@ public static class SettingsScreenBuilder
         var slider = area.GameObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = shadow.RectTransform;
-        screen.VolumeSlider = slider;
 
-        var value = UIKit.Label("VolumeValue", panel, V.VolumeSliderLayout.VolumeValueSize, new Vector2(V.ControlsLeft + width + V.VolumeSliderLayout.ValueGap, V.VolumeRowY + V.ButtonDepth / 2f), "", V.VolumeSliderLayout.VolumeValueFontSize, V.Ink, TextAnchor.MiddleLeft);
-        screen.VolumeValue = value;
+        var value = UIKit.Label(name + "Value", page, V.VolumeSliderLayout.VolumeValueSize, new Vector2(left + width + V.VolumeSliderLayout.ValueGap, y + V.ButtonDepth / 2f), "",
+            V.VolumeSliderLayout.VolumeValueFontSize, V.Ink, TextAnchor.MiddleCenter);
+        return (slider, value);
     }
 
     /// <summary>A white caption over the whole cap, so it sinks with it.</summary>
-    private static Text Caption(EffectButton button, string value)
+    private static Text Caption(EffectButton button, string value, int fontSize = V.CaptionLayout.CaptionFontSize)
     {
-        return UIKit.FillLabel("Caption", button.Cap!.Transform, value, V.CaptionLayout.CaptionFontSize, V.Caption, TextAnchor.MiddleCenter);
+        return UIKit.FillLabel("Caption", button.Cap!.Transform, value, fontSize, V.Caption, TextAnchor.MiddleCenter);
     }
 
     /// <summary>A push button: the base takes the press, the cap stands <see cref="V.ButtonDepth"/> above it.</summary>
-    private static T NewButton<T>(string name, Transform parent, Vector2 size, Vector2 position) where T : EffectButton, new() =>
-        UIKit.RaisedButton<T>(name, parent, size, position, V.OffCap, V.OffBase, V.ButtonDepth, V.ButtonCornerScale);
+    private static T NewButton<T>(string name, Transform parent, Vector2 size, Vector2 position, float depth = V.ButtonDepth) where T : EffectButton, new() =>
+        UIKit.RaisedButton<T>(name, parent, size, position, V.OffCap, V.OffBase, depth, V.ButtonCornerScale);
 
     private static EffectButtonToggle NewToggle(string name, Transform parent, Vector2 size, Vector2 position, Color onCap, Color onBase)
     {
