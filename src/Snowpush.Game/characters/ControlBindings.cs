@@ -19,7 +19,20 @@ public sealed class ControlBindings
     private readonly PadButton?[] pads = new PadButton?[ActionCount];
 
     /// <summary>The bindings the round reads now; the defaults until the settings hand in the player's.</summary>
-    public static ControlBindings Current { get; set; } = Defaults();
+    public static ControlBindings Current
+    {
+        get => current;
+        set
+        {
+            current = value ?? Defaults();
+            Version++;
+        }
+    }
+
+    private static ControlBindings current = Defaults();
+
+    /// <summary>Counts the changes of <see cref="Current"/>, so prompts that name keys know when to write themselves again.</summary>
+    public static int Version { get; private set; }
 
     /// <summary>WASD and the arrows steer, Space throws, P pauses and Escape goes back; the pad's d-pad, south, start and east.</summary>
     public static ControlBindings Defaults()

@@ -39,6 +39,7 @@ public static class HowToPlayBuilder
         }
 
         ui.CloseButton = UIKit.Button("CloseButton", c, V.ButtonSize, new Vector2(-V.ButtonGap / 2f - V.ButtonSize.X / 2f, V.FooterY), P.Sky, "关闭", 30);
+        ui.CloseOfferedX = -V.ButtonGap / 2f - V.ButtonSize.X / 2f;
         ui.PlayButton = UIKit.Button("PlayButton", c, V.ButtonSize, new Vector2(V.ButtonGap / 2f + V.ButtonSize.X / 2f, V.FooterY), P.Orange, "开始游戏", 30, UISprites.Play);
         return ui;
     }

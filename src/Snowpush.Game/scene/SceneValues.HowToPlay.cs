@@ -14,13 +14,13 @@ public static partial class SceneValues
         public const float TitleY = 286f;
 
         /// <summary>Five bands, one a section, from the top.</summary>
-        public static readonly Vector2 BandSize = new(980f, 86f);
-        public const float FirstBandY = 196f;
-        public const float BandStep = 94f;
+        public static readonly Vector2 BandSize = new(980f, 84f);
+        public const float FirstBandY = 200f;
+        public const float BandStep = 92f;
         public const float HeadingWidth = 200f;
 
-        public static readonly Vector2 ButtonSize = new(250f, 64f);
+        public static readonly Vector2 ButtonSize = new(250f, 58f);
         public const float ButtonGap = 30f;
-        public const float FooterY = -272f;
+        public const float FooterY = -276f;
     }
 }

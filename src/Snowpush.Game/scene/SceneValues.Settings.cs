@@ -58,6 +58,8 @@ public static partial class SceneValues
         /// <summary>Steppers, switches and the quality tabs.</summary>
         public static readonly Vector2 StepperSize = new(420f, 48f);
         public static readonly Vector2 SwitchSize = new(200f, 48f);
+        public const float StepperArrowWidth = 44f;
+        public const int StepperArrowFontSize = 40;
         public const float QualityTabWidth = 132f;
         public const float QualityTabGap = 12f;
 

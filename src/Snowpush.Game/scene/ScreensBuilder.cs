@@ -313,9 +313,13 @@ public static class ScreensBuilder
         var name = UIKit.Label("Name", tag.Transform, V.NameTagLayout.NameSize, V.NameTagLayout.NamePosition, "", V.NameTagLayout.NameFontSize, P.Snow);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UIKit.Outlined(name, V.NameTagLayout.NameOutlineColor, V.NameTagLayout.NameOutlineWidth);
+        var own = UIKit.Icon("OwnMark", tag.Transform, V.NameTagLayout.OwnMarkSize, V.NameTagLayout.OwnMarkPosition, UISprites.EdgeArrow, P.Gold);
+        own.Transform.LocalRotation = Mathf.Euler(0f, 0f, 180f);
+        own.GameObject.SetActive(false);
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
+        anchor.ownMark = own;
         anchor.HeadHeight = SceneValues.Characters.BodyHeight;
         return anchor;
     }
@@ -355,7 +359,11 @@ public static class ScreensBuilder
         var hint = UIKit.Panel("TutorialViewer", root, V.CountDownLayout.TutorialViewerSize, V.CountDownLayout.TutorialViewerPosition, V.CountDownLayout.TutorialViewerColor, anchor: V.CountDownLayout.TutorialViewerAnchor);
         UIKit.Shadowed(hint, P.Shadow, V.CountDownLayout.TutorialViewerShadowDistance);
         UIKit.LocalLabel("Touch", hint.Transform, V.CountDownLayout.TouchSize, V.CountDownLayout.TouchPosition, "拖动来移动，松手投出雪球", V.CountDownLayout.TouchFontSize, P.Ink);
-        UIKit.LocalLabel("Keys", hint.Transform, V.CountDownLayout.KeysSize, V.CountDownLayout.KeysPosition, "方向键或 WASD 移动，空格键投出雪球", V.CountDownLayout.KeysFontSize, P.InkSoft);
+        // The keys as they are bound, or the gamepad's controls once it is in use.
+        var keys = UIKit.Label("Keys", hint.Transform, V.CountDownLayout.KeysSize, V.CountDownLayout.KeysPosition, "", V.CountDownLayout.KeysFontSize, P.InkSoft);
+        var prompt = keys.GameObject.AddComponent<ControlPrompt>();
+        prompt.FormatKey = "{0} 移动，{1} 投出雪球";
+        prompt.Kind = PromptKind.SteerAndThrow;
         var track = UIKit.Element("FingerTrack", hint.Transform, V.CountDownLayout.FingerTrackSize, V.CountDownLayout.FingerTrackPosition, V.CountDownLayout.FingerTrackAnchor);
         var finger = UIKit.Icon("Finger", track.Transform, V.CountDownLayout.FingerSize, Vector2.Zero, InputArt.Finger());
         var movement = track.GameObject.AddComponent<TutorialMovement>();

@@ -56,13 +56,14 @@ public static class SettingsScreenBuilder
         }
         screen.PageTabs = tabs;
 
+        // Before the pages: the controls page writes its messages on the same line.
+        screen.PageHint = UIKit.Label("PageHint", card, new Vector2(V.PanelSize.X - 80f, 34f), new Vector2(0f, V.PageHintY), "", V.PageHintFontSize, UIPalette.InkSoft, TextAnchor.MiddleCenter);
         BuildDisplayPage(screen, screen.Pages[SettingUI.DisplayPage].Transform);
         BuildSoundPage(screen, screen.Pages[SettingUI.SoundPage].Transform);
         BuildControlsPage(screen, screen.Pages[SettingUI.ControlsPage].Transform);
         BuildAccessibilityPage(screen, screen.Pages[SettingUI.AccessibilityPage].Transform);
         BuildGamePage(screen, screen.Pages[SettingUI.GamePage].Transform);
 
-        screen.PageHint = UIKit.Label("PageHint", card, new Vector2(V.PanelSize.X - 80f, 34f), new Vector2(0f, V.PageHintY), "", V.PageHintFontSize, UIPalette.InkSoft, TextAnchor.MiddleCenter);
 
         var back = NewButton<EffectButton>("BackButton", card, V.ScreenLayout.BackSize, new Vector2(0f, V.BackY));
         back.SetColor(V.BackCap);
@@ -89,16 +90,11 @@ public static class SettingsScreenBuilder
 
     private static void BuildDisplayPage(SettingUI screen, Transform page)
     {
-        RowLabel(page, "WindowModeLabel", "窗口模式", RowY(0));
-        screen.WindowModeStepper = NewStepper("WindowModeStepper", page, RowY(0));
-        RowLabel(page, "WindowSizeLabel", "窗口大小", RowY(1));
-        screen.WindowSizeStepper = NewStepper("WindowSizeStepper", page, RowY(1));
-        RowLabel(page, "VSyncLabel", "垂直同步", RowY(2));
-        screen.VSyncButton = NewSwitch("VSyncButton", page, RowY(2));
-        RowLabel(page, "FrameCapLabel", "帧率上限", RowY(3));
-        screen.FrameCapStepper = NewStepper("FrameCapStepper", page, RowY(3));
-        RowLabel(page, "FrameRateLabel", "显示帧率", RowY(4));
-        screen.FrameRateButton = NewSwitch("FrameRateButton", page, RowY(4));
+        screen.WindowModeStepper = NewStepper(page, "WindowMode", "窗口模式", RowY(0));
+        screen.WindowSizeStepper = NewStepper(page, "WindowSize", "窗口大小", RowY(1));
+        screen.VSyncButton = NewSwitch(page, "VSync", "垂直同步", RowY(2));
+        screen.FrameCapStepper = NewStepper(page, "FrameCap", "帧率上限", RowY(3));
+        screen.FrameRateButton = NewSwitch(page, "FrameRate", "显示帧率", RowY(4));
 
         RowLabel(page, "QualityLabel", "画质", RowY(5));
         var tabs = page.GameObject.AddComponent<ButtonTabController>();
@@ -117,23 +113,20 @@ public static class SettingsScreenBuilder
 
     private static void BuildSoundPage(SettingUI screen, Transform page)
     {
-        RowLabel(page, "VolumeLabel", "主音量", RowY(0));
-        (screen.VolumeSlider, screen.VolumeValue) = NewSlider("VolumeSlider", page, RowY(0));
-        RowLabel(page, "MusicLabel", "音乐", RowY(1));
-        (screen.MusicSlider, screen.MusicValue) = NewSlider("MusicSlider", page, RowY(1));
-        RowLabel(page, "EffectsLabel", "音效", RowY(2));
-        (screen.EffectsSlider, screen.EffectsValue) = NewSlider("EffectsSlider", page, RowY(2));
-        RowLabel(page, "SoundLabel", "声音", RowY(3));
-        screen.SoundButton = NewSwitch("SoundButton", page, RowY(3));
+        (screen.VolumeSlider, screen.VolumeValue) = NewSlider(page, "Volume", "主音量", RowY(0));
+        (screen.MusicSlider, screen.MusicValue) = NewSlider(page, "Music", "音乐", RowY(1));
+        (screen.EffectsSlider, screen.EffectsValue) = NewSlider(page, "Effects", "音效", RowY(2));
+        screen.SoundButton = NewSwitch(page, "Sound", "声音", RowY(3));
     }
 
     private static void BuildControlsPage(SettingUI screen, Transform page)
     {
         var controls = page.GameObject.AddComponent<ControlsPage>();
         screen.Controls = controls;
-        var columns = new[] { "键盘", "键盘", "手柄" };
-        for (var c = 0; c < columns.Length; c++)
-            UIKit.Label("Column" + c, page, new Vector2(V.KeyButtonSize.X, 30f), new Vector2(KeyColumnX(c), V.ControlHeaderY), Localization.Get(Caller, columns[c]), 22, UIPalette.InkSoft);
+        // One heading over the two key columns, one over the gamepad's.
+        var keysX = (KeyColumnX(0) + KeyColumnX(1)) / 2f;
+        UIKit.Label("KeyboardColumn", page, new Vector2(2f * V.KeyButtonSize.X, 30f), new Vector2(keysX, V.ControlHeaderY), Localization.Get(Caller, "键盘"), 22, UIPalette.InkSoft);
+        UIKit.Label("GamepadColumn", page, new Vector2(V.KeyButtonSize.X, 30f), new Vector2(KeyColumnX(ControlsPage.PadSlot), V.ControlHeaderY), Localization.Get(Caller, "手柄"), 22, UIPalette.InkSoft);
 
         var reset = NewButton<EffectButton>("ResetButton", page, V.ResetSize, new Vector2(-V.PanelSize.X / 2f + V.NameInset + V.ResetSize.X / 2f, V.ControlHeaderY - 8f), V.KeyButtonDepth);
         reset.SetColor(UIPalette.Orange);
@@ -159,8 +152,7 @@ public static class SettingsScreenBuilder
         }
 
         var sensitivityY = V.ControlFirstRowY - ControlBindings.ActionCount * V.ControlRowSpacing - 8f;
-        RowLabel(page, "SensitivityLabel", "拖动灵敏度", sensitivityY);
-        (screen.SensitivitySlider, screen.SensitivityValue) = NewSlider("SensitivitySlider", page, sensitivityY);
+        (screen.SensitivitySlider, screen.SensitivityValue) = NewSlider(page, "Sensitivity", "拖动灵敏度", sensitivityY);
         controls.Message = screen.PageHint;
     }
 
@@ -168,27 +160,20 @@ public static class SettingsScreenBuilder
 
     private static void BuildAccessibilityPage(SettingUI screen, Transform page)
     {
-        RowLabel(page, "InterfaceScaleLabel", "界面缩放", RowY(0));
-        screen.InterfaceScaleStepper = NewStepper("InterfaceScaleStepper", page, RowY(0));
-        RowLabel(page, "ShakeLabel", "镜头震动", RowY(1));
-        screen.ShakeButton = NewSwitch("ShakeButton", page, RowY(1));
-        RowLabel(page, "FlashesLabel", "画面闪烁", RowY(2));
-        screen.FlashesButton = NewSwitch("FlashesButton", page, RowY(2));
+        screen.InterfaceScaleStepper = NewStepper(page, "InterfaceScale", "界面缩放", RowY(0));
+        screen.ShakeButton = NewSwitch(page, "Shake", "镜头震动", RowY(1));
+        screen.FlashesButton = NewSwitch(page, "Flashes", "画面闪烁", RowY(2));
         UIKit.Label("CuesNote", page, new Vector2(V.PanelSize.X - 140f, 70f), new Vector2(0f, RowY(3) - 14f),
             Localization.Get(Caller, "你的角色头顶有金色箭头；雪球可投出时圆环变满并出现对勾，太小时出现叉号"), 21, UIPalette.InkSoft, TextAnchor.MiddleCenter);
     }
 
     private static void BuildGamePage(SettingUI screen, Transform page)
     {
-        RowLabel(page, "LanguageLabel", "语言", RowY(0));
-        screen.LanguageStepper = NewStepper("LanguageStepper", page, RowY(0));
-        RowLabel(page, "CharactersLabel", "每局人数", RowY(1));
-        screen.CharactersStepper = NewStepper("CharactersStepper", page, RowY(1));
-        RowLabel(page, "DifficultyLabel", "难度", RowY(2));
-        screen.DifficultyStepper = NewStepper("DifficultyStepper", page, RowY(2));
+        screen.LanguageStepper = NewStepper(page, "Language", "语言", RowY(0));
+        screen.CharactersStepper = NewStepper(page, "Characters", "每局人数", RowY(1));
+        screen.DifficultyStepper = NewStepper(page, "Difficulty", "难度", RowY(2));
         // Last: a desktop rarely has anything to vibrate.
-        RowLabel(page, "VibrationLabel", "振动", RowY(3));
-        screen.VibrationButton = NewSwitch("VibrationButton", page, RowY(3));
+        screen.VibrationButton = NewSwitch(page, "Vibration", "振动", RowY(3));
     }
 
     /// <summary>A row's name at the panel's left; labels sit level with the raised caps, not with the bases.</summary>
@@ -198,29 +183,39 @@ public static class SettingsScreenBuilder
             Localization.Get(Caller, key), V.RowLabelLayout.NameFontSize, V.Ink, TextAnchor.MiddleLeft);
     }
 
-    private static SettingStepper NewStepper(string name, Transform page, float y)
+    /// <summary>A row: its name at the left, and a stepper through the setting's values.</summary>
+    private static SettingStepper NewStepper(Transform page, string name, string key, float y)
     {
-        var stepper = NewButton<SettingStepper>(name, page, V.StepperSize, new Vector2(V.ControlsX, y));
+        RowLabel(page, name + "Label", key, y);
+        var stepper = NewButton<SettingStepper>(name + "Stepper", page, V.StepperSize, new Vector2(V.ControlsX, y));
         stepper.SetColor(V.TabOnCap);
         stepper.Caption = Caption(stepper, "");
+        // The arrows at either end say that the value steps, and which way a click there goes.
+        var arrowSize = new Vector2(V.StepperArrowWidth, V.StepperSize.Y);
+        var half = V.StepperSize.X / 2f - V.StepperArrowWidth / 2f - 6f;
+        UIKit.Label("Previous", stepper.Cap!.Transform, arrowSize, new Vector2(-half, 2f), "‹", V.StepperArrowFontSize, V.Caption);
+        UIKit.Label("Next", stepper.Cap!.Transform, arrowSize, new Vector2(half, 2f), "›", V.StepperArrowFontSize, V.Caption);
         return stepper;
     }
 
-    /// <summary>An on/off switch: green "On", grey "Off".</summary>
-    private static EffectButtonToggle NewSwitch(string name, Transform page, float y)
+    /// <summary>A row: its name, and an on/off switch (green "On", grey "Off").</summary>
+    private static EffectButtonToggle NewSwitch(Transform page, string name, string key, float y)
     {
-        var toggle = NewToggle(name, page, V.SwitchSize, new Vector2(V.ControlsX - V.StepperSize.X / 2f + V.SwitchSize.X / 2f, y), V.OnCap, V.OnBase);
+        RowLabel(page, name + "Label", key, y);
+        var toggle = NewToggle(name + "Button", page, V.SwitchSize, new Vector2(V.ControlsX - V.StepperSize.X / 2f + V.SwitchSize.X / 2f, y), V.OnCap, V.OnBase);
         toggle.ContentsOfOn = Caption(toggle, Localization.Get(Caller, "开")).GameObject;
         toggle.ContentsOfOff = Caption(toggle, Localization.Get(Caller, "关")).GameObject;
         return toggle;
     }
 
     /// <summary>
-    /// A slider: a clear strip that takes the presses, a rounded track, its fill and a knob, and its value to the
-    /// right.
+    /// A row: its name, and a slider (a clear strip that takes the presses, a rounded track, its fill and a knob)
+    /// with its value to the right.
     /// </summary>
-    private static (Slider, Text) NewSlider(string name, Transform page, float y)
+    private static (Slider, Text) NewSlider(Transform page, string row, string key, float y)
     {
+        RowLabel(page, row + "Label", key, y);
+        var name = row + "Slider";
         var width = V.SliderWidth;
         var left = V.ControlsX - V.StepperSize.X / 2f;
         var area = UIKit.NewImage(name, page, Color.Clear);
@@ -247,7 +242,7 @@ public static class SettingsScreenBuilder
         slider.Fill = fill;
         slider.Handle = shadow.RectTransform;
 
-        var value = UIKit.Label(name + "Value", page, V.VolumeSliderLayout.VolumeValueSize, new Vector2(left + width + V.VolumeSliderLayout.ValueGap, y + V.ButtonDepth / 2f), "",
+        var value = UIKit.Label(row + "Value", page, V.VolumeSliderLayout.VolumeValueSize, new Vector2(left + width + V.VolumeSliderLayout.ValueGap, y + V.ButtonDepth / 2f), "",
             V.VolumeSliderLayout.VolumeValueFontSize, V.Ink, TextAnchor.MiddleCenter);
         return (slider, value);
     }

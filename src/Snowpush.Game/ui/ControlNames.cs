@@ -9,24 +9,43 @@ namespace Snowpush.Game;
 public static class ControlNames
 {
     /// <summary>The actions' names (table keys), in <see cref="ControlAction"/> order.</summary>
-    public static readonly IReadOnlyList<string> ActionKeys = ["向上", "向下", "向左", "向右", "投出雪球", "暂停", "返回"];
+    public static readonly IReadOnlyList<string> ActionKeys = ["向上", "向下", "向左", "向右", "投出雪球", "暂停游戏", "返回"];
 
     /// <summary>An empty key slot.</summary>
     public const string NoneKey = "—";
 
     private static readonly Dictionary<Key, string> wordKeys = new()
     {
-        [Key.Space] = "空格键", [Key.Enter] = "回车键", [Key.Escape] = "Esc", [Key.Backspace] = "退格键", [Key.Delete] = "Delete",
-        [Key.Tab] = "Tab", [Key.Left] = "左方向键", [Key.Right] = "右方向键", [Key.Up] = "上方向键", [Key.Down] = "下方向键",
-        [Key.Home] = "Home", [Key.End] = "End", [Key.LeftShift] = "左 Shift", [Key.RightShift] = "右 Shift",
-        [Key.LeftControl] = "左 Ctrl", [Key.RightControl] = "右 Ctrl", [Key.LeftAlt] = "左 Alt", [Key.RightAlt] = "右 Alt",
+        [Key.Space] = "空格键",
+        [Key.Enter] = "回车键",
+        [Key.Escape] = "Esc",
+        [Key.Backspace] = "退格键",
+        [Key.Delete] = "Delete",
+        [Key.Tab] = "Tab",
+        [Key.Left] = "左方向键",
+        [Key.Right] = "右方向键",
+        [Key.Up] = "上方向键",
+        [Key.Down] = "下方向键",
+        [Key.Home] = "Home",
+        [Key.End] = "End",
+        [Key.LeftShift] = "左 Shift",
+        [Key.RightShift] = "右 Shift",
+        [Key.LeftControl] = "左 Ctrl",
+        [Key.RightControl] = "右 Ctrl",
+        [Key.LeftAlt] = "左 Alt",
+        [Key.RightAlt] = "右 Alt",
     };
 
     /// <summary>Buttons by place on the pad, with the letters most pads print (A on the south, B on the east).</summary>
     private static readonly Dictionary<PadButton, string> padKeys = new()
     {
-        [PadButton.South] = "A 键", [PadButton.East] = "B 键", [PadButton.Start] = "开始键",
-        [PadButton.Up] = "十字键上", [PadButton.Down] = "十字键下", [PadButton.Left] = "十字键左", [PadButton.Right] = "十字键右",
+        [PadButton.South] = "A 键",
+        [PadButton.East] = "B 键",
+        [PadButton.Start] = "开始键",
+        [PadButton.Up] = "十字键上",
+        [PadButton.Down] = "十字键下",
+        [PadButton.Left] = "十字键左",
+        [PadButton.Right] = "十字键右",
     };
 
     public static string Action(ControlAction action) => Localization.Get(nameof(ControlNames), ActionKeys[(int)action]);

@@ -162,7 +162,7 @@ public sealed class ControlsPage : Behaviour
                 Buttons[a][s].SetColor(listening ? UIPalette.Orange : s == PadSlot ? UIPalette.GreenDark : UIPalette.SkyDark);
             }
         }
-        if (Message is not null)
+        if (Message is not null && GameObject.ActiveInHierarchy)
         {
             Message.Value = message.Length > 0 ? message : Localization.Get(this, HintKey);
             Message.Color = message.Length > 0 ? UIPalette.OrangeDark : UIPalette.InkSoft;

@@ -16,7 +16,7 @@ public sealed class HowToPlayUI : SingletonBehaviour<HowToPlayUI>
     public static readonly IReadOnlyList<(string Heading, string Body)> Sections =
     [
         ("移动", "按住鼠标拖动：拖得越远走得越快，往回拖就慢下来。键盘用 {0}，手柄用 {1}。"),
-        ("推雪球", "推着雪球走，它会越滚越大。雪球长到 0.6 就能投出：松开鼠标，或按 {0}（手柄 {1}）。"),
+        ("雪球长大与投出", "推着雪球走，它会越滚越大。雪球长到 0.6 就能投出：松开鼠标，或按 {0}（手柄 {1}）。"),
         ("圆环", "圆环随雪球长大而填满；填满、变成金色并出现对勾时就能投出。太早投出会变红、出现叉号和“雪球还太小”。"),
         ("舞台", "舞台会随时间缩小。用雪球把对手撞下舞台，留到最后的人获胜。"),
         ("暂停与返回", "{0} 暂停或继续（手柄 {1}）；{2} 返回上一步，对局中则暂停。"),
@@ -37,6 +37,9 @@ public sealed class HowToPlayUI : SingletonBehaviour<HowToPlayUI>
     public bool OfferBeforeFirstRound = true;
 
     public bool IsOpen => Dialog is not null && Dialog.ActiveSelf;
+
+    /// <summary>Scene value: where the close button stands beside the play button.</summary>
+    public float CloseOfferedX;
 
     protected override void Start()
     {
@@ -73,6 +76,9 @@ public sealed class HowToPlayUI : SingletonBehaviour<HowToPlayUI>
     {
         Dialog?.SetActive(true);
         PlayButton?.GameObject.SetActive(offered);
+        // Alone, the close button stands in the middle.
+        if (CloseButton is not null && CloseButton.GetComponent<RectTransform>() is { } close)
+            close.AnchoredPosition = new System.Numerics.Vector2(offered ? CloseOfferedX : 0f, close.AnchoredPosition.Y);
         if (PlayButton is not null) PlayButton.MainAction = offered;
         if (CloseButton is not null) CloseButton.MainAction = !offered;
         Write();

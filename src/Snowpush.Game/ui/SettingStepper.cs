@@ -3,7 +3,7 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// A setting with a few values, shown as "‹ value ›" on one push button: Left and Right step through the values
+/// A setting with a few values, shown between two arrows on one push button: Left and Right step through the values
 /// while it has the focus, a click on its left end steps back and anywhere else steps on, and Enter steps on.
 /// The values wrap round at either end.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class SettingStepper : EffectButton
     /// <summary>Writes the chosen value's caption again (after a change made elsewhere, or of language).</summary>
     public void Refresh()
     {
-        if (Caption is not null) Caption.Value = "‹   " + caption(Math.Clamp(current(), 0, count - 1)) + "   ›";
+        if (Caption is not null) Caption.Value = caption(Math.Clamp(current(), 0, count - 1));
     }
 
     public void Step(int by)

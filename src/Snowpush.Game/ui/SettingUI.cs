@@ -117,7 +117,9 @@ public sealed class SettingUI : SingletonBehaviour<SettingUI>
         }
         for (var i = 0; i < Pages.Count; i++) Pages[i].SetActive(i == page);
         if (PageHint is not null) PageHint.Value = PageHintKeys[page].Length == 0 ? "" : Localization.Get(this, PageHintKeys[page]);
-        if (page != ControlsPage) Controls?.Stop();
+        // The controls page writes its own line: how to choose a key, or the swap it just made.
+        if (page == ControlsPage) Controls?.Refresh();
+        else Controls?.Stop();
     }
 
     private void RefreshTexts()

@@ -16,15 +16,6 @@ public sealed class SettingsWindowTests : WindowTest
     {
     }
 
-    private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
-
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int frames)
-    {
-        const int chunk = 5;
-        for (var i = 0; i < frames && !condition(); i += chunk) Frames(host, chunk);
-        return condition();
-    }
-
     private (DesktopHost host, FakeX11Input input)? Start(int width = Width, int height = Height)
     {
         var host = OpenWindow("settings", width, height);
@@ -36,16 +27,6 @@ public sealed class SettingsWindowTests : WindowTest
         Assert.True(RunUntil(host, () => SM.Current == SM.Title, 30));
         Frames(host, 30);
         return (host, input);
-    }
-
-    private void Shot(DesktopHost host, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        Frames(host, 2);
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
     }
 
     /// <summary>Moves the focus with Tab until it is on <paramref name="target"/>.</summary>
