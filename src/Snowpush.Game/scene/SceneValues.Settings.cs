@@ -37,8 +37,8 @@ public static partial class SceneValues
         public const float TitleY = 292f;
         public const float PageTabY = 222f;
         public const float FirstRowY = 150f;
-        public const float PageHintY = -238f;
-        public const float BackY = -292f;
+        public const float PageHintY = -236f;
+        public const float BackY = -298f;
 
         /// <summary>Rows of a page stand this far apart; the controls page packs its eight rows closer.</summary>
         public const float RowSpacing = 62f;

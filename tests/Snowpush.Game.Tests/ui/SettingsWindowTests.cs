@@ -143,6 +143,44 @@ public sealed class SettingsWindowTests : WindowTest
         Assert.Same(TitleUI.Instance.StartButton, framedAtFirst);
     }
 
+    [SkippableFact]
+    public void The_display_page_sizes_the_window_switches_its_modes_and_comes_back_to_its_size()
+    {
+        if (Start() is not var (host, input)) return;
+        using var _ = input;
+        var settings = SettingManager.Instance;
+        SM.Instance.ShiftTo(SM.SettingUI);
+        Frames(host, 5);
+        var sizes = SettingUI.Instance.WindowSizeStepper!;
+        // 1280×720 steps on to the next size.
+        sizes.Step(1);
+        Assert.True(RunUntil(host, () => Screen.Width == 1366, 30), $"the window is {Screen.Width}×{Screen.Height}");
+        Assert.Equal(768, Screen.Height);
+
+        // Borderless last: F11 below goes back to the kind of full screen chosen last.
+        foreach (var mode in new[] { WindowMode.FullScreen, WindowMode.Borderless })
+        {
+            settings.RPWindowMode.Value = (int)mode;
+            Assert.True(RunUntil(host, () => Screen.Width > 1366, 60), $"{mode}: the window is {Screen.Width}×{Screen.Height}");
+            Shot(host, "display-" + mode);
+            settings.RPWindowMode.Value = (int)WindowMode.Windowed;
+            Assert.True(RunUntil(host, () => Screen.Width == 1366 && Screen.Height == 768, 60), $"back from {mode}: the window is {Screen.Width}×{Screen.Height}");
+        }
+
+        // F11 and Alt+Enter flip Screen.FullScreen outside the settings; the setting follows, and keeps it.
+        Screen.FullScreen = true;
+        Assert.True(RunUntil(host, () => settings.RPWindowMode.Value == (int)WindowMode.Borderless && Screen.Width > 1366, 30), "the setting did not follow");
+        Screen.FullScreen = false;
+        Assert.True(RunUntil(host, () => settings.RPWindowMode.Value == (int)WindowMode.Windowed && Screen.Width == 1366, 60), $"{Screen.Width}×{Screen.Height}");
+
+        settings.RPFrameCap.Value = 30;
+        settings.RPShowFrameRate.Value = true;
+        Frames(host, 90);
+        var fps = Engine.EngineObject.FindObjectOfType<FrameRateLabel>()!;
+        Assert.InRange(fps.Shown, 20, 34);
+        Shot(host, "frame-rate-30");
+    }
+
     public static TheoryData<int, int, string> Windows => new()
     {
         { 1280, 720, "en" },
