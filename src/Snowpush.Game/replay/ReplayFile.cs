@@ -147,6 +147,8 @@ public static class ReplayFile
             w.Write(sum);
         }
         w.Write(p.Outcome);
+        w.Write(p.Bindings);
+        w.Write(p.DragSensitivity);
     }
 
     private static Replay ReadBody(BinaryReader r)
@@ -182,6 +184,12 @@ public static class ReplayFile
         var sums = Count(r, frames + 1, "checksums");
         for (var i = 0; i < sums; i++) p.Checksums.Add((r.ReadInt64(), r.ReadUInt64()));
         p.Outcome = r.ReadString();
+        // Older replays end here.
+        if (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            p.Bindings = r.ReadString();
+            p.DragSensitivity = SettingManager.ClampSensitivity(r.ReadSingle());
+        }
         return p;
     }
 

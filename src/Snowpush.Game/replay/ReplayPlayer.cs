@@ -120,6 +120,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             player.PlayerName = r.Player.Name;
             if (skins.ModelOf(r.Player.Skin) is { } model) skins.ChangeSkin(model, r.Player.Colour);
         }
+        // The keys and the drag as the player had them, not as the settings have them now.
+        ControlBindings.Current = ControlBindings.Parse(r.Bindings);
+        SwipeController.DragSensitivity = r.DragSensitivity;
         var lighting = LightingController.Instance;
         lighting.timeIndex = r.TimeOfDay;
         lighting.playcount = r.PlaysAtThisTime;

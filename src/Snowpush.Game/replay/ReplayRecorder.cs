@@ -113,6 +113,8 @@ public sealed class ReplayRecorder : Behaviour
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,
             InputBefore = ReplayInput.Read(),
+            Bindings = ControlBindings.Current.Serialize(),
+            DragSensitivity = SwipeController.DragSensitivity,
         };
         if (rules.Player is { } player) screen.Player = Describe(player, PlayerStateController.Instance.SkinModel, skins);
         foreach (var enemy in rules.ActiveEnemies) screen.Opponents.Add(Describe(enemy, enemy.GetComponentInChildren<Model>(includeInactive: true), skins));
