@@ -11,12 +11,13 @@ namespace Snowpush.Game.Tests.UI;
 /// </summary>
 public sealed class PlayerSettingsTests : GameTest
 {
-    public PlayerSettingsTests() => DeviceLanguage.Override = "zh";
+    // The texts checked here are written out in Chinese, whatever the machine's language.
+    private readonly PinnedLanguage chinese = new("zh");
 
     public override void Dispose()
     {
-        DeviceLanguage.Override = null;
         base.Dispose();
+        chinese.Dispose();
     }
 
     private void BootToTitle(GameOptions? options = null)

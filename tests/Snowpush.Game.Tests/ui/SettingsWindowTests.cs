@@ -194,8 +194,7 @@ public sealed class SettingsWindowTests : WindowTest
     [MemberData(nameof(Windows))]
     public void Every_settings_page_fits_its_card(int width, int height, string lang)
     {
-        DeviceLanguage.Override = lang;
-        try
+        using (new PinnedLanguage(lang))
         {
             if (Start(width, height) is not var (host, input)) return;
             using var _ = input;
@@ -219,10 +218,6 @@ public sealed class SettingsWindowTests : WindowTest
             HowToPlayUI.Instance.Open();
             Frames(host, 20);
             Shot(host, $"how-to-play-{width}x{height}-{lang}");
-        }
-        finally
-        {
-            DeviceLanguage.Override = null;
         }
     }
 
