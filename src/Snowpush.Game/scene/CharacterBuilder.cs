@@ -180,6 +180,7 @@ public static class CharacterBuilder
     public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
     {
         var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
         return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }

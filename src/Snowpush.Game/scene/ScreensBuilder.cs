@@ -243,6 +243,8 @@ public static class ScreensBuilder
     private static InGameUI BuildInGame(BallHolderController player, Camera camera)
     {
         var canvas = UIKit.NewCanvas("InGameCanvas", V.InGameLayout.InGameCanvasSortOrder, RenderMode.Overlay);
+        // The round's display is what the interface scale is for: it grows with it.
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var root = canvas.Transform;
 
         var counter = UIKit.Panel("KillCounter", root, V.InGameLayout.KillCounterSize, V.InGameLayout.KillCounterPosition, V.InGameLayout.KillCounterColor, V.InGameLayout.KillCounterRadius, anchor: V.InGameLayout.KillCounterAnchor);
@@ -347,6 +349,7 @@ public static class ScreensBuilder
     private static CountDownUI BuildCountDown()
     {
         var canvas = UIKit.NewCanvas("CountDownCanvas", V.CountDownLayout.CountDownCanvasSortOrder, RenderMode.Overlay);
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var root = canvas.Transform;
 
         var ready = UIKit.LocalLabel("ReadyText", root, V.CountDownLayout.ReadyTextSize, V.CountDownLayout.ReadyTextPosition, "准备", V.CountDownLayout.ReadyTextFontSize, P.Snow);

@@ -15,9 +15,9 @@ public sealed class HowToPlayUI : SingletonBehaviour<HowToPlayUI>
     /// <summary>The sections: a heading and a text whose {0}, {1} and {2} are keys, buttons and the like (table keys).</summary>
     public static readonly IReadOnlyList<(string Heading, string Body)> Sections =
     [
-        ("移动", "按住鼠标拖动：拖得越远走得越快，往回拖就慢下来。键盘用 {0}，手柄用 {1}。"),
+        ("移动", "按住鼠标拖动：拖得越远走得越快，往回拖就慢下来。键盘用 {0}，手柄用{1}。"),
         ("雪球长大与投出", "推着雪球走，它会越滚越大。雪球长到 0.6 就能投出：松开鼠标，或按 {0}（手柄 {1}）。"),
-        ("圆环", "圆环随雪球长大而填满；填满、变成金色并出现对勾时就能投出。太早投出会变红、出现叉号和“雪球还太小”。"),
+        ("圆环", "圆环随雪球长大而填满；填满、变成金色并出现对勾时就能投出。投得太早，圆环变红并出现叉号和“雪球还太小”的提示。"),
         ("舞台", "舞台会随时间缩小。用雪球把对手撞下舞台，留到最后的人获胜。"),
         ("暂停与返回", "{0} 暂停或继续（手柄 {1}）；{2} 返回上一步，对局中则暂停。"),
     ];

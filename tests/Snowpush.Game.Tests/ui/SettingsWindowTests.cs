@@ -181,6 +181,34 @@ public sealed class SettingsWindowTests : WindowTest
         Shot(host, "frame-rate-30");
     }
 
+    /// <summary>At 150 % the round's display is half as large again and still on screen; the menus keep to the window.</summary>
+    [SkippableTheory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void The_interface_scale_grows_the_round_display_within_the_window(int width, int height)
+    {
+        if (Start(width, height) is not var (host, input)) return;
+        using var _ = input;
+        var menuScale = Canvas.Of(SettingUI.Instance.Transform)!.ScaleFactor;
+        SettingManager.Instance.RPInterfaceScale.Value = 150;
+        SettingManager.Instance.RPShowFrameRate.Value = true;
+        SM.Instance.ShiftTo(SM.Matching);
+        Assert.True(RunUntil(host, () => SM.Current == SM.Game, 60 * 20), $"no round: {SM.Current?.FieldName}");
+        Frames(host, 60);
+        var hud = InGameUI.Instance;
+        var scale = Canvas.Of(hud.Transform)!.ScaleFactor;
+        Assert.Equal(menuScale * 1.5f, scale, 3);
+        Assert.Equal(menuScale, Canvas.Of(SettingUI.Instance.Transform)!.ScaleFactor, 3);
+        foreach (var panel in hud.HudPanels)
+        {
+            // The knock-out feed's empty lines wait unseen.
+            if (!panel.GameObject.ActiveInHierarchy || panel.GetComponent<CanvasGroup>() is { Alpha: <= 0f }) continue;
+            var r = ScreenRect(panel.Transform);
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= Screen.Width && r.YMax <= Screen.Height, $"{panel.Name} at {r} leaves the window");
+        }
+        Shot(host, $"round-150-{width}x{height}");
+    }
+
     public static TheoryData<int, int, string> Windows => new()
     {
         { 1280, 720, "en" },
