@@ -65,13 +65,36 @@ public sealed class Languages : Behaviour
         var keys = Localization.KeysByText();
         Localization.language = table;
         Log.Info("[Languages] Language set to: " + table);
+        // What the player typed is theirs, in any language.
+        var typed = new HashSet<Text>();
+        foreach (var field in EngineObject.FindObjectsOfType<InputField>(includeInactive: true))
+            if (field.TextComponent is { } t) typed.Add(t);
         foreach (var text in EngineObject.FindObjectsOfType<Text>(includeInactive: true))
         {
+            if (typed.Contains(text)) continue;
             if (text.GetComponent<Localize>() is { } localize && !string.IsNullOrEmpty(localize.Key)) localize.LoadKey();
-            else if (text.Value.Length > 0 && keys.TryGetValue(text.Value, out var key)) text.Value = Localization.Get(key);
+            else if (text.Value.Length > 0 && Relabelled(text.Value, keys) is { } value) text.Value = value;
         }
         Changed?.Invoke();
     }
+
+    /// <summary>
+    /// A label's text in the new table: its whole text when the old table had it, else a known text followed only by
+    /// figures ("击杀：3", a rank's "青铜 II"), which a screen put together from a text and a number.
+    /// </summary>
+    internal static string? Relabelled(string value, Dictionary<string, string> keysByText)
+    {
+        if (keysByText.TryGetValue(value, out var key)) return Localization.Get(key);
+        for (var cut = value.Length - 1; cut > 0; cut--)
+        {
+            if (!IsFigure(value[cut])) return null;
+            if (keysByText.TryGetValue(value[..cut], out key)) return Localization.Get(key) + value[cut..];
+        }
+        return null;
+    }
+
+    // Digits, roman numerals, and what stands between them ("3/10", "×2", "95%").
+    private static bool IsFigure(char c) => char.IsDigit(c) || c is 'I' or 'V' or 'X' or ' ' or '/' or '.' or ',' or '%' or '×' or '+' or '-';
 
     /// <summary>The table for a culture name: "zh", "zh-CN", "zh-TW", "zh-Hant-HK"… are Chinese, all else default.</summary>
     public static string TableFor(string culture) => IsChinese(culture) ? Chinese : Default;

@@ -200,6 +200,21 @@ public sealed class PlayerSettingsTests : GameTest
         Assert.Equal(Languages.Chinese, Localization.language);
     }
 
+    [Theory]
+    [InlineData("击杀：", "Kills: ")]
+    [InlineData("击杀：12", "Kills: 12")]
+    [InlineData("青铜 II", "Bronze II")]
+    [InlineData("玛丽", "Mary")]
+    [InlineData("玛丽 Jane", null)]
+    [InlineData("不在表里", null)]
+    public void A_label_written_in_one_language_is_found_again_in_the_other(string shown, string? expected)
+    {
+        Localization.language = Languages.Chinese;
+        var keys = Localization.KeysByText();
+        Localization.language = Languages.Default;
+        Assert.Equal(expected, Languages.Relabelled(shown, keys));
+    }
+
     [Fact]
     public void How_to_play_names_the_keys_as_they_are_bound()
     {

@@ -209,6 +209,36 @@ public sealed class SettingsWindowTests : WindowTest
         Shot(host, $"round-150-{width}x{height}");
     }
 
+    /// <summary>The language chosen on the Game page rewrites the settings, the title and the round's texts at once.</summary>
+    [SkippableFact]
+    public void Choosing_english_in_a_chinese_game_rewrites_what_is_on_the_screen()
+    {
+        using var chinese = new PinnedLanguage("zh");
+        if (Start() is not var (host, input)) return;
+        using var _ = input;
+        SM.Instance.ShiftTo(SM.SettingUI);
+        SettingUI.Instance.ShowPage(SettingUI.GamePage);
+        Frames(host, 5);
+        var stepper = SettingUI.Instance.LanguageStepper!;
+        stepper.Step(2);
+        Frames(host, 5);
+        Assert.Equal(Languages.Default, Localization.language);
+        Assert.Equal("English", stepper.Caption!.Value);
+        Shot(host, "language-english-settings");
+        var texts = SettingUI.Instance.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
+        Assert.Contains("Language", texts);
+        Assert.Contains("Back", texts);
+        Assert.DoesNotContain(texts, t => t.Any(c => c is >= '\u4e00' and <= '\u9fff') && t != SettingChoices.ChineseName);
+
+        SM.Instance.ShiftTo(SM.Title);
+        Frames(host, 30);
+        Shot(host, "language-english-title");
+        SM.Instance.ShiftTo(SM.Matching);
+        Assert.True(RunUntil(host, () => SM.Current == SM.CountDown, 60 * 20));
+        Frames(host, 20);
+        Shot(host, "language-english-countdown");
+    }
+
     public static TheoryData<int, int, string> Windows => new()
     {
         { 1280, 720, "en" },
