@@ -200,6 +200,34 @@ public sealed class PlayerSettingsTests : GameTest
         Assert.Equal(Languages.Chinese, Localization.language);
     }
 
+    [Fact]
+    public void The_countdown_and_pause_hints_name_the_gamepad_once_it_is_used_and_the_keys_again_after_a_key()
+    {
+        using var english = new PinnedLanguage("en");
+        BootToTitle();
+        var bindings = ControlBindings.Current.Copy();
+        bindings.BindKey(ControlAction.Throw, 0, Key.K);
+        SettingManager.Instance.SetBindings(bindings);
+        SM.Instance.ShiftTo(SM.Matching);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.CountDown, 60 * 20));
+        Host.Step();
+        var hint = EngineObject.FindObjectsOfType<ControlPrompt>().Single(p => p.Kind == PromptKind.SteerAndThrow).GetComponent<Text>()!;
+        Assert.Equal("W A S D / Arrow keys to move, K to throw", hint.Value);
+        Host.TapPad(PadButton.South);
+        Host.RunFrames(2);
+        Assert.Equal("Left stick / D-pad to move, A to throw", hint.Value);
+
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Game, 60 * 5));
+        Host.TapPad(PadButton.Start);
+        Host.RunFrames(2);
+        Assert.True(PauseUI.Instance.IsPaused);
+        var resume = EngineObject.FindObjectsOfType<ControlPrompt>().Single(p => p.Kind == PromptKind.Resume).GetComponent<Text>()!;
+        Assert.Equal("B or Start to resume", resume.Value);
+        Host.InstantKeyTap(Key.Down);
+        Host.RunFrames(2);
+        Assert.Equal("Esc or P to resume", resume.Value);
+    }
+
     [Theory]
     [InlineData("击杀：", "Kills: ")]
     [InlineData("击杀：12", "Kills: 12")]
