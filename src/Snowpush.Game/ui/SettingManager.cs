@@ -204,38 +204,37 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
             .Debounce(VolumeSaveDelay).Subscribe(_ => SaveSliders()).AddTo(this);
     }
 
-    /// <summary>Applies a choice now and at every change, and writes it when it differs from what the store holds.</summary>
-    private void Keep<T>(ReactiveProperty<T> property, string key, Action<T>? apply, bool applyNow = true)
+    /// <summary>
+    /// Applies a choice now and at every change, and writes it when it differs from what the store holds (compared as
+    /// the store's text, so a damaged value is simply written over). A first run writes nothing until a choice is made.
+    /// </summary>
+    private void Keep<T>(ReactiveProperty<T> property, string key, Action<T>? apply, bool applyNow = true) where T : notnull
     {
         var first = true;
         property.Subscribe(v =>
         {
             if (applyNow || !first) apply?.Invoke(v);
-            var stored = typeof(T).IsEnum ? Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
-            if (first && !store.HasKey(key))
-            {
-                first = false;
-                return;
-            }
+            var wasFirst = first;
             first = false;
-            if (stored is not null)
-            {
-                if (store.GetString(key, "") == stored) return;
-                SafeWrite.Run("the settings", () =>
-                {
-                    store.Set(key, stored);
-                    store.Save();
-                });
-                return;
-            }
-            if (store.HasKey(key) && store.Get<T>(key) is { } old && EqualityComparer<T>.Default.Equals(old, v)) return;
+            if (wasFirst && !store.HasKey(key)) return;
+            var text = StoredText(v);
+            if (store.HasKey(key) && store.GetString(key, "") == text) return;
             SafeWrite.Run("the settings", () =>
             {
-                store.Set(key, v);
+                store.Set(key, text);
                 store.Save();
             });
         }).AddTo(this);
     }
+
+    // As the store writes its own values: invariant numbers, "True" and "False", an enumeration by its number.
+    private static string StoredText<T>(T v) where T : notnull => v switch
+    {
+        bool b => b ? bool.TrueString : bool.FalseString,
+        Enum e => Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
+        _ => v.ToString() ?? "",
+    };
 
     /// <summary>The keys and buttons changed: kept for the next run and handed to the round at once.</summary>
     public void SetBindings(ControlBindings bindings)

@@ -83,6 +83,8 @@ public sealed class PlayerSettingsTests : GameTest
     [InlineData(SettingManager.WindowModeKey, "-4")]
     [InlineData(SettingManager.SensitivityKey, "NaN")]
     [InlineData(SettingManager.BindingsKey, "Throw=;;;Nonsense=Q,Q,Q")]
+    [InlineData(SettingManager.VSyncKey, "sometimes")]
+    [InlineData(SettingManager.ShowFrameRateKey, "")]
     public void A_damaged_or_edited_value_plays_at_the_default(string key, string value)
     {
         BootToTitle();
@@ -95,6 +97,7 @@ public sealed class PlayerSettingsTests : GameTest
         Assert.Equal((60, 100, 10, OpponentDifficulty.RisingWithRank, 1f), (s.RPFrameCap.Value, s.RPInterfaceScale.Value, s.RPCharacters.Value, s.RPDifficulty.Value, s.RPDragSensitivity.Value));
         Assert.InRange(s.RPWindowMode.Value, 0, 2);
         Assert.True(ControlBindings.Current.SameAs(ControlBindings.Defaults()));
+        Assert.Equal((true, false), (s.RPVSync.Value, s.RPShowFrameRate.Value));
         Assert.Empty(Errors);
     }
 
