@@ -133,7 +133,7 @@ public static partial class SceneValues
             public static readonly Vector2 KnobAnchoredPosition = new(0f, 4f);
             public static readonly Vector2 KnobShadowSize = new(KnobSize + 16f, KnobSize + 16f);
             /// <summary>The percentage is centred this far right of the slider's end.</summary>
-            public const float ValueGap = 50f;
+            public const float ValueGap = 74f;
         }
 
         /// <summary>What the builder sets on the parts of a button's caption: sizes and positions in reference pixels, font sizes and effects.</summary>
