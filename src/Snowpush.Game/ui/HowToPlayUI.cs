@@ -58,12 +58,15 @@ public sealed class HowToPlayUI : SingletonBehaviour<HowToPlayUI>
     }
 
     /// <summary>
-    /// The title's start button: a player who has never seen the card is shown it first, with a button that starts
-    /// the round; everyone else goes straight to the lobby.
+    /// The title's start button: a new player is shown the card first, with a button that starts the round; everyone
+    /// else goes straight to the lobby.
     /// </summary>
     public static void StartFromTitle()
     {
-        if (IsInstantiated() && Instance.OfferBeforeFirstRound && SettingManager.IsInstantiated() && !SettingManager.Instance.RPHowToPlaySeen.Value)
+        // A new player: never shown the card, and no round played (a player from before the card had their rounds already).
+        var fresh = SettingManager.IsInstantiated() && !SettingManager.Instance.RPHowToPlaySeen.Value
+            && (!ScoreManager.IsInstantiated() || ScoreManager.Instance.PlayCount == 0);
+        if (IsInstantiated() && Instance.OfferBeforeFirstRound && fresh)
         {
             Instance.Open(offered: true);
             return;
