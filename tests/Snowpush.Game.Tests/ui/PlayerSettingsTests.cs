@@ -165,6 +165,30 @@ public sealed class PlayerSettingsTests : GameTest
         Assert.True(ControlBindings.Current.SameAs(ControlBindings.Defaults()));
     }
 
+    [Fact]
+    public void Tab_reaches_every_control_of_every_settings_page()
+    {
+        BootToTitle();
+        SM.Instance.ShiftTo(SM.SettingUI);
+        Host.Step();
+        var screen = SettingUI.Instance;
+        for (var page = 0; page < screen.Pages.Count; page++)
+        {
+            screen.ShowPage(page);
+            Host.Step();
+            var visited = new HashSet<Selectable>();
+            for (var i = 0; i < 80; i++)
+            {
+                Host.InstantKeyTap(Key.Tab);
+                Host.Step();
+                if (UINavigation.Current is { } c) visited.Add(c);
+            }
+            var missed = screen.Pages[page].GetComponentsInChildren<Selectable>().Where(c => !visited.Contains(c)).Select(c => c.Name).ToList();
+            Assert.True(missed.Count == 0, $"page {page}: Tab never reaches {string.Join(", ", missed)}");
+            Assert.Contains(screen.BackButton!, visited);
+        }
+    }
+
     [Theory]
     [InlineData(null, 30, 29)]
     [InlineData(null, 127, 126)]
