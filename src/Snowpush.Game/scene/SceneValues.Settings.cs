@@ -59,6 +59,10 @@ public static partial class SceneValues
         public static readonly Vector2 StepperSize = new(420f, 48f);
         public static readonly Vector2 SwitchSize = new(200f, 48f);
         public const float StepperArrowWidth = 44f;
+
+        /// <summary>The accessibility page's row of cues: an icon and its name, a third of the card each.</summary>
+        public const float CueSpacing = 300f;
+        public const float CueIconSize = 44f;
         public const int StepperArrowFontSize = 40;
         public const float QualityTabWidth = 132f;
         public const float QualityTabGap = 12f;

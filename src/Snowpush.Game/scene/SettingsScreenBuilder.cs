@@ -163,8 +163,23 @@ public static class SettingsScreenBuilder
         screen.InterfaceScaleStepper = NewStepper(page, "InterfaceScale", "界面缩放", RowY(0));
         screen.ShakeButton = NewSwitch(page, "Shake", "镜头震动", RowY(1));
         screen.FlashesButton = NewSwitch(page, "Flashes", "画面闪烁", RowY(2));
-        UIKit.Label("CuesNote", page, new Vector2(V.PanelSize.X - 140f, 70f), new Vector2(0f, RowY(3) - 14f),
-            Localization.Get(Caller, "你的角色头顶有金色箭头；雪球可投出时圆环变满并出现对勾，太小时出现叉号"), 21, UIPalette.InkSoft, TextAnchor.MiddleCenter);
+        // The round's cues that do not rest on colour alone, shown as they look.
+        var cues = new (Sprite Icon, Color Tint, float Roll, string Key)[]
+        {
+            (UISprites.EdgeArrow, UIPalette.Gold, 180f, "你的角色"),
+            (UISprites.Tick, UIPalette.GoldDark, 0f, "可以投出"),
+            (UISprites.Cross, UIPalette.Red, 0f, SwipeControllerView.CueKey),
+        };
+        for (var i = 0; i < cues.Length; i++)
+        {
+            var x = (i - 1) * V.CueSpacing;
+            var icon = UIKit.Icon("Cue" + i, page, new Vector2(V.CueIconSize), new Vector2(x - V.CueSpacing / 2f + V.CueIconSize, RowY(3) - 6f), cues[i].Icon, cues[i].Tint);
+            icon.Transform.LocalRotation = Mathf.Euler(0f, 0f, cues[i].Roll);
+            UIKit.Label("CueLabel" + i, page, new Vector2(V.CueSpacing - V.CueIconSize * 2f, 40f), new Vector2(x + V.CueIconSize / 2f + 10f, RowY(3) - 6f),
+                Localization.Get(Caller, cues[i].Key), 24, V.Ink, TextAnchor.MiddleLeft);
+        }
+        UIKit.Label("CuesNote", page, new Vector2(V.PanelSize.X - 140f, 60f), new Vector2(0f, RowY(4) - 10f),
+            Localization.Get(Caller, "你的角色头顶有金色箭头；雪球可投出时圆环变满并出现对勾，太小时出现叉号"), 20, UIPalette.InkSoft, TextAnchor.MiddleCenter);
     }
 
     private static void BuildGamePage(SettingUI screen, Transform page)
