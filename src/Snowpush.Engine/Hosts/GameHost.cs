@@ -27,6 +27,7 @@ public abstract class GameHost : IDisposable
         UIInput.Reset();
         Audio.Reset();
         Screen.Reset();
+        CanvasScaler.ResetInterfaceScale();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         if (!physicsLater) MakePhysicsWorld();

@@ -79,6 +79,13 @@ public sealed class Replay
     /// <summary>What the round line said after "round K: ".</summary>
     public string Outcome { get; set; } = "";
 
+    /// <summary>
+    /// The player's keys and drag sensitivity then: the same keys and drags steer the same way in playback, whatever
+    /// the settings are now. A replay written before they were kept has neither, and plays with the game's own.
+    /// </summary>
+    public string Bindings { get; set; } = "";
+    public float DragSensitivity { get; set; } = 1f;
+
     /// <summary>The round this replay starts from, as a setup to play.</summary>
     public RoundSetup ToSetup()
     {

@@ -161,6 +161,8 @@ public static class ReplayFile
             w.Write(sum);
         }
         w.Write(p.Outcome);
+        w.Write(p.Bindings);
+        w.Write(p.DragSensitivity);
     }
 
     private static Replay ReadBody(BinaryReader r)
@@ -199,6 +201,12 @@ public static class ReplayFile
             p.Checksums.Add((step, r.ReadUInt64()));
         }
         p.Outcome = Text(r, 256, "the round line");
+        // Older replays end here.
+        if (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            p.Bindings = Text(r, 4096, "the key bindings");
+            p.DragSensitivity = SettingManager.ClampSensitivity(r.ReadSingle());
+        }
         return p;
     }
 

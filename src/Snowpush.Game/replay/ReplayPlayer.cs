@@ -100,6 +100,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
                 return;
             }
             asked = true;
+            // The keys and the drag as the player had them, not as the settings have them now.
+            ControlBindings.Current = ControlBindings.Parse(Replay.Bindings);
+            SwipeController.DragSensitivity = Replay.DragSensitivity;
             Round.Instance.Play(Replay.ToSetup());
         }
         if (Replay is not null && next >= Replay.Frames.Count)

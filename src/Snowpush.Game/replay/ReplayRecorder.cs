@@ -101,6 +101,8 @@ public sealed class ReplayRecorder : Behaviour
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,
             InputBefore = ReplayInput.Read(),
+            Bindings = ControlBindings.Current.Serialize(),
+            DragSensitivity = SwipeController.DragSensitivity,
         };
         screen.StartFrom(setup);
         replay = screen;

@@ -21,6 +21,8 @@ public sealed class ReplayFileTests
             Player = new ReplayCharacter("玩家", 7, 3, new Color(0.1f, 0.2f, 0.3f, 1f), 1.25f, 1, -1),
             InputBefore = new ReplayInput { PointerX = 5f, PointerY = 6f, KeysLow = 1UL << (int)Key.W, Typed = "" },
             Outcome = "place=1/3 kills=2 ball=1.50 seconds=42.0",
+            Bindings = "Throw=F,,South",
+            DragSensitivity = 1.5f,
         };
         r.Opponents.Add(new ReplayCharacter("Lion", 3, 0, Color.Red, 1f, 0, 2));
         r.Opponents.Add(new ReplayCharacter("Pandy", 4, 5, Color.Blue, 1f, 0, 3));
@@ -67,6 +69,7 @@ public sealed class ReplayFileTests
         Assert.Equal(r.Frames, back.Frames);
         Assert.Equal(r.Checksums, back.Checksums);
         Assert.Equal(r.Outcome, back.Outcome);
+        Assert.Equal((r.Bindings, r.DragSensitivity), (back.Bindings, back.DragSensitivity));
 
         // Changes only: 600 more frames of nothing new add 600 bytes.
         var idle = Sample(600);
