@@ -39,6 +39,12 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     public const float CrowdedTagAlpha = 0.3f;
     public const float TagOverHudAlpha = 0.12f;
 
+    /// <summary>
+    /// In a crowd only this many of the nearest tags (the player's first) are shown; the rest fade out, as a wall of
+    /// names far off reads as nothing and costs the most to draw.
+    /// </summary>
+    public const int MostTagsShown = 32;
+
     /// <summary>The part of a tag that must stay clear, in reference pixels: the icon over the name.</summary>
     public const float TagHeight = 76f;
     public const float TagMinWidth = 44f;
@@ -123,7 +129,8 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
 
     /// <summary>
     /// Nearer tags first (the player's before all): a tag that overlaps one already placed, or a panel of the
-    /// display, fades, so crowds and the counter stay readable.
+    /// display, fades, so crowds and the counter stay readable; beyond the nearest <see cref="MostTagsShown"/>
+    /// tags fade out.
     /// </summary>
     private void FadeCrowdedTags()
     {
@@ -151,6 +158,11 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
             var h = TagHeight * scale;
             var rect = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
             tagRects[k] = rect;
+            if (k >= MostTagsShown)
+            {
+                tag.TargetAlpha = 0f;
+                continue;
+            }
             var alpha = 1f;
             for (var j = 0; j < hudRects.Length; j++)
             {

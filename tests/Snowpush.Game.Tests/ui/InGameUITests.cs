@@ -48,6 +48,27 @@ public sealed class InGameUITests : ScreensTest
         Assert.Equal(rest, pop.Transform.LocalPosition);
     }
 
+    [Theory]
+    // A round of ten: every tag stays (faded at most where it is crowded).
+    [InlineData(9)]
+    // A crowd: the nearest few tags, the player's among them.
+    [InlineData(80)]
+    public void InACrowdOnlyTheNearestTagsAreShown(int opponents)
+    {
+        BootToTitle(new GameOptions { Headless = true, Opponents = opponents });
+        SettingManager.Instance.enableMatchingUI = false;
+        ClickOn(Title.StartButton!);
+        Host.RunFrames(5);
+        var shown = Overlay.enemyNameList.Where(t => t.IsShown).ToList();
+        Assert.Equal(opponents + 1, shown.Count);
+        var visible = shown.Where(t => t.TargetAlpha > 0f).ToList();
+        Assert.Equal(Math.Min(opponents + 1, InGameUI.MostTagsShown), visible.Count);
+        Assert.Contains(Overlay.enemyNameList[0], visible);
+        // Those left out are no nearer than the farthest shown (the player's aside).
+        var farthestShown = visible.Skip(1).Max(t => t.Depth);
+        Assert.All(shown.Except(visible), t => Assert.True(t.Depth >= farthestShown, $"{t.Depth} < {farthestShown}"));
+    }
+
     [Fact]
     public void APopUpStillRisingWhenTheRoundEndsIsGoneByTheNextRound()
     {
