@@ -168,6 +168,8 @@ namespace Snowpush
         private static int RunHeadless(CommandLine cl, GameOptions options)
         {
             using var host = new HeadlessHost();
+            // Nobody sees a headless run: the looks are left out, which leaves every round as it is.
+            Application.SkipsLooks = true;
             Time.TimeScale = cl.Speed;
             if (options.Replay is { } replay)
             {

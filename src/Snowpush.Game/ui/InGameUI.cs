@@ -95,7 +95,10 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         StateManager.CountDown.OnStart.Subscribe(_ => GameObject.SetActive(true)).AddTo(this);
         StateManager.CountDown.OnStart.DelayFrame(1).Subscribe(_ => BindCharacters()).AddTo(this);
         Observable.Merge(StateManager.CountDown.OnFixedUpdate, StateManager.Game.OnFixedUpdate)
-            .Subscribe(_ => UpdateArrows())
+            .Subscribe(_ =>
+            {
+                if (!Application.SkipsLooks) UpdateArrows();
+            })
             .AddTo(this);
     }
 
@@ -125,7 +128,10 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         }
     }
 
-    protected override void LateUpdate() => FadeCrowdedTags();
+    protected override void LateUpdate()
+    {
+        if (!Application.SkipsLooks) FadeCrowdedTags();
+    }
 
     /// <summary>
     /// Nearer tags first (the player's before all): a tag that overlaps one already placed, or a panel of the

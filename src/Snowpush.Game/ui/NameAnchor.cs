@@ -53,7 +53,10 @@ public sealed class NameAnchor : Behaviour
         group.BlocksRaycasts = false;
         Observable.Merge(StateManager.CountDown.OnFixedUpdate, StateManager.Game.OnFixedUpdate,
                 StateManager.LosePlayer.OnFixedUpdate, StateManager.Result.OnFixedUpdate)
-            .Subscribe(_ => UpdatePosition())
+            .Subscribe(_ =>
+            {
+                if (!Application.SkipsLooks) UpdatePosition();
+            })
             .AddTo(this);
     }
 
