@@ -28,7 +28,7 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public int? Rounds { get; private set; }
     public bool Debug { get; private set; }
-    public string Ads { get; private set; } = "placeholder";
+    public string Ads { get; private set; } = "desktop";
     public bool ResetProgress { get; private set; }
     public bool Yes { get; private set; }
     public string? Record { get; private set; }
@@ -54,7 +54,9 @@ public sealed class CommandLine
           --opponents N           opponents in a round (1 to 126, default 9)
           --autoplay              the game plays itself
           --rounds N              with --autoplay: exit 0 after N rounds
-          --ads placeholder|instant  how adverts behave (instant: rewarded adverts succeed at once)
+          --ads MODE              how adverts behave: desktop (default; a video only when you
+                                  choose one), placeholder (a card for every advert) or instant
+                                  (no cards, every reward at once)
           --debug                 developer aids in the scene
           --reset-progress --yes  delete the saved progress and preferences, then exit
           --record FILE           write the next round to FILE as a replay
@@ -95,6 +97,7 @@ public sealed class CommandLine
         }
         // An option's own sentence comes first; then anything the game does not know.
         error ??= unknown is not null ? "unknown option: " + unknown
+            : c.ScreenshotEvery is not null && c.ScreenshotDir is null ? "--screenshot-every needs --screenshot-dir to say where the pictures go"
             : c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
             : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
                 ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
@@ -130,7 +133,7 @@ public sealed class CommandLine
         ["--screenshot-every"] = "--screenshot-every needs a positive number of seconds, at most 3600",
         ["--opponents"] = "--opponents needs a number from 1 to 126",
         ["--rounds"] = "--rounds needs a whole number, 1 or more",
-        ["--ads"] = "--ads takes placeholder or instant",
+        ["--ads"] = "--ads takes desktop, placeholder or instant",
         ["--record"] = "--record needs a file to write the round to",
         ["--replay"] = "--replay needs a replay file",
     };
@@ -147,7 +150,7 @@ public sealed class CommandLine
             case "--record": c.Record = value; return Text(value);
             case "--replay": c.Replay = value; return Text(value);
             case "--lang": c.Lang = value; return value is "zh" or "en";
-            case "--ads": c.Ads = value; return value is "placeholder" or "instant";
+            case "--ads": c.Ads = value; return value is "desktop" or "placeholder" or "instant";
             case "--log-level":
                 c.LogLevel = value switch
                 {

@@ -21,8 +21,8 @@ public sealed class GameOptions
     /// <summary>Developer aids in the scene (--debug).</summary>
     public bool Debug { get; set; }
 
-    /// <summary>How adverts behave on the desktop (--ads placeholder|instant).</summary>
-    public string Ads { get; set; } = "placeholder";
+    /// <summary>How adverts behave on the desktop (--ads desktop|placeholder|instant).</summary>
+    public string Ads { get; set; } = "desktop";
 
     public bool Headless { get; set; }
 

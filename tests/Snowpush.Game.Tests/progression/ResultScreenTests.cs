@@ -168,6 +168,28 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(!watched, AdvertRecord.LastInterstitialTime.HasValue);
     }
 
+    [Fact]
+    public void OnTheDesktopTheRoundsInterstitialsAreAskedForAndLoggedButShowNoCard()
+    {
+        Log.Level = LogLevel.Debug;
+        PlayToResult(opponents: 2, place: 2, ads: AdsMode.Desktop);
+        var ui = Screen;
+        Host.RunFrames(2);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Contains(Logged, l => l.text == "显示插页广告");
+
+        // Leaving without a reward still goes through its placement, which keeps its record.
+        AdvertRecord.Forget();
+        Assert.True(Host.RunUntil(() => ui.ContinueButton!.IsInteractable(), 60 * 5));
+        Host.RunSeconds(ResultUI.ContinuePopSeconds);
+        Press(ui.ContinueButton!);
+        Host.RunFrames(2);
+        Assert.Same(SM.Title, SM.Current);
+        Assert.True(AdvertRecord.LastInterstitialTime.HasValue);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Equal((0, 1), (Phone.PublisherSdk.InterstitialsShown, Phone.PublisherSdk.InterstitialsSkipped));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
