@@ -27,6 +27,9 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
     private const float HeavyKnock = 3000f;
     private const float MediumKnock = 1500f;
 
+    /// <summary>Scene value: the player's rank now, from the records.</summary>
+    public Func<int> PlayerRank = static () => 0;
+
     private BallHolderController? player;
     private Model? skinModel;
 
@@ -46,7 +49,7 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
 
         StateManager.Matching.OnStart.Subscribe(_ =>
         {
-            p.Rank = ScoreManager.Instance.Rank;
+            p.Rank = PlayerRank();
             if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = DefaultName(draw: true);
         }).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ =>
@@ -82,15 +85,8 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
         {
             if (!draw) return "";
             number = GameRandom.Range(1, 1000);
-            try
-            {
-                store.Set(DefaultNumberKey, number);
-            }
-            catch (Exception e)
-            {
-                // The name still serves this run; the next one draws another.
-                Log.Exception(e, "storing the default player name");
-            }
+            // Refused by the disk, the name still serves this run; the next one draws another.
+            SafeWrite.Run("the default player name", () => store.Set(DefaultNumberKey, number));
         }
         return string.Format(CultureInfo.InvariantCulture, Localization.Get(nameof(PlayerStateController), DefaultNameKey), number);
     }

@@ -248,7 +248,7 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     }
 
     /// <summary>Whether the select button does what it says now: the skin is owned, or the coins reach its price.</summary>
-    public bool CanAfford(int page) => IsOwned(page) || Coin.Balance >= PriceOf(page);
+    public bool CanAfford(int page) => IsOwned(page) || Wallet.Balance >= PriceOf(page);
 
     /// <summary>A skin that waits for its achievement shows what to do and how far the player has come.</summary>
     private void ShowProgress(Achievement? achievement)
@@ -344,16 +344,11 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     private void Buy(int page)
     {
         var price = PriceOf(page);
-        var coins = Coin.Balance;
-        if (coins < price)
+        if (!Wallet.TrySpend(price, () => Preferences.SetInt(PageKey(page), 1)))
         {
             GameSdkBridge.Instance.showGameMessage(Localization.Get(this, NotEnoughCoinsKey));
             return;
         }
-        Preferences.SetInt(PageKey(page), 1);
-        Preferences.SetInt(Coin.PreferenceKey, coins - price);
-        // Coins paid are kept at once, so a crash cannot take a purchase back or charge it twice.
-        Preferences.Save();
         Log.Debug("购买皮肤 " + price.ToString(CultureInfo.InvariantCulture));
         RefreshStatus();
         ShowPage(page);

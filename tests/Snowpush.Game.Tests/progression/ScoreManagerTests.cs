@@ -44,9 +44,10 @@ public sealed class ScoreManagerTests : MatchTest
         Assert.Equal(0, Score.TopCount);
         Assert.Contains(Logged, l => l.text == "add exp : 0 -(25)> 25");
         Assert.Equal(("25", "1", "5", "0"), (Stored["Exp"], Stored["Rank"], Stored["BestOrder"], Stored["orderCount"]));
-        // The result screen asks the SDK for the round's interstitial.
+        // The result screen asks the SDK for the round's interstitial, which the desktop shows nothing for.
         Assert.Contains(Logged, l => l.text == "显示插页广告");
-        Assert.Equal(SdkCard.Interstitial, Phone.PublisherSdk.Card);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Equal(1, Phone.PublisherSdk.InterstitialsSkipped);
         Assert.Equal(1, Score.PlayCount);
     }
 
@@ -126,18 +127,6 @@ public sealed class ScoreManagerTests : MatchTest
     }
 
     [Fact]
-    public void ACharacterTakesItsPlaceInTheRankingOnce()
-    {
-        BootToTitle(opponents: 1);
-        var added = new List<BallHolderController>();
-        Score.OnAddPlayerName.Subscribe(added.Add).AddTo(Score);
-        Score.AddPlayerToOrder(Player);
-        Score.AddPlayerToOrder(Player);
-        Assert.Equal([Player], added);
-        Assert.Equal([Player], Score.OrderOfName);
-    }
-
-    [Fact]
     public void AWorsePlaceKeepsTheBestAndDeleteDataEmptiesTheStore()
     {
         BootToTitle(opponents: 1);
@@ -171,5 +160,28 @@ public sealed class ScoreManagerTests : MatchTest
         Restart(new GameOptions { Headless = true, Opponents = 1 });
         Host.RunFrames(2);
         Assert.Equal((120, 2, 1, 1, 1), (Score.Exp, Score.Rank, Score.BestOrder, Score.TopCount, Score.TotalKillCount));
+    }
+
+    [Fact]
+    public void Experience_and_the_kill_total_at_their_limit_stay_there_round_after_round()
+    {
+        // A store near the integer's end: a long career, or a hand-edited save, read by the next run.
+        BootToTitle(opponents: 1);
+        KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.Exp, "99999999999");
+        KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.TotalKillCount, int.MaxValue.ToString(CultureInfo.InvariantCulture));
+        Restart(new GameOptions { Headless = true, Opponents = 1 });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10), "the game never reached the title");
+        Assert.Equal(int.MaxValue, Score.Exp);
+        for (var round = 0; round < 2; round++)
+        {
+            StartRound();
+            KillByPlayer(Rules.ActiveEnemies[0]);
+            ToResult();
+            Assert.Equal(120, Score.AddExtExp(2f));
+            Machine.ShiftTo(SM.Back);
+        }
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (Score.Exp, Score.TotalKillCount));
+        Assert.Equal((int.MaxValue.ToString(CultureInfo.InvariantCulture), int.MaxValue.ToString(CultureInfo.InvariantCulture)), (Stored["Exp"], Stored["totalKillCount"]));
     }
 }

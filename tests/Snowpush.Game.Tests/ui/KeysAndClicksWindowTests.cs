@@ -16,16 +16,6 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     {
     }
 
-    private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
-
-    /// <summary>Runs until the condition holds, checked every few frames (each run of the window starts its clock afresh).</summary>
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int frames)
-    {
-        const int chunk = 5;
-        for (var i = 0; i < frames && !condition(); i += chunk) Frames(host, chunk);
-        return condition();
-    }
-
     /// <summary>Where an element's middle is, in window pixels from the top-left corner.</summary>
     private static Vector2 WindowPoint(Component element)
     {
@@ -35,11 +25,12 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         return new Vector2(screen.X, Screen.Height - screen.Y);
     }
 
-    private (DesktopHost host, FakeX11Input input)? Start(GameOptions options)
+    private (DesktopHost host, FakeX11Input input) Start(GameOptions options)
     {
         var host = OpenWindow("keys and clicks");
         var input = FakeX11Input.Open();
         Skip.If(input is null, "the X server has no test extension to send input with");
+        Assert.NotNull(input);
         // Keys go to the window under the pointer: a corner of the window, clear of every button.
         input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
         GameStartup.Boot(host, options);
@@ -51,7 +42,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     [SkippableFact]
     public void An_instant_click_opens_settings_and_escape_there_returns_to_the_title_without_the_quit_toast()
     {
-        if (Start(new GameOptions { Opponents = 1 }) is not var (host, input)) return;
+        var (host, input) = Start(new GameOptions { Opponents = 1 });
         using var _ = input;
         var toasts = new List<string>();
         Phone.Toasts.Shown += toasts.Add;
@@ -70,9 +61,12 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     [SkippableFact]
     public void The_keyboard_alone_goes_from_the_title_into_a_round_and_back()
     {
-        if (Start(new GameOptions { Opponents = 2, Ads = "instant" }) is not var (host, input)) return;
+        var (host, input) = Start(new GameOptions { Opponents = 2, Ads = "instant" });
         using var _ = input;
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
+        input.Tap(FakeX11Input.Return);
+        // A new player is shown How to play first; Enter on its Play button starts the round.
+        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 20), "How to play was not offered");
         input.Tap(FakeX11Input.Return);
         Assert.True(RunUntil(host, () => SM.Current == SM.Game, 60 * 20), $"Enter did not start a round: {SM.Current?.FieldName}, focus {UINavigation.Current?.Name}");
         Frames(host, 30);
@@ -98,15 +92,5 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         }
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
         Assert.False(Application.QuitRequested);
-    }
-
-    private void Shot(DesktopHost host, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        Frames(host, 2);
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
     }
 }
