@@ -22,6 +22,7 @@ public abstract class GameHost : IDisposable
         StoredNumber.Reset();
         RenderSettings.Reset();
         Screenshots.Reset();
+        DamagedFile.ResetUnread();
         Phone.Reset();
         UIInput.Reset();
         Audio.Reset();
