@@ -5,30 +5,24 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// The autoplay bot's behaviour: heads for the nearest opponent still in, steers away from edges like the
-/// walking opponents, and throws once its ball is big enough and it faces that opponent.
+/// walking opponents, and throws once its ball is big enough and that opponent is in reach. Its
+/// <see cref="AutoplayPolicy"/> says how late it reacts, how roughly it aims and how far it pushes the stick.
 /// </summary>
 public sealed class AutoplayHunter : AIControllerRandomWalk
 {
-    private const float FacingDot = 0.95f;
-    private const float ThrowRange = 14f;
-
     private BallHolderController? prey;
-    private float throwSize;
+
+    public AutoplayHunter(AutoplayPolicy policy) => Policy = policy;
+
+    public AutoplayPolicy Policy { get; }
 
     /// <summary>The opponent hunted now, or none.</summary>
     public BallHolderController? Prey => prey;
 
     public override void Init(AIInputWrapper input, BallHolderController? character, int layerMask)
     {
+        input.Skill = Policy.AsSkill();
         base.Init(input, character, layerMask);
-        throwSize = NextThrowSize();
-    }
-
-    public override void Update()
-    {
-        base.Update();
-        // Facing changes every physics step, so the throw is judged every frame rather than at decisions.
-        ThrowWhenFacing();
     }
 
     public override void UpdateAiStatus()
@@ -41,44 +35,27 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
             return;
         }
         UpdateIntervalTime = GameRandom.Range(0.15f, 0.35f);
+        if (IsAiming) return;
         var toward = prey.Transform.Position - input.Transform.Position;
-        input.Direction = SteerToward(new Vector2(toward.X, toward.Z));
+        var noise = Policy.AimNoise;
+        if (noise > 0f) toward = Vector3.Transform(toward, Mathf.Euler(0f, GameRandom.Range(-noise, noise), 0f));
+        var steer = SteerToward(new Vector2(toward.X, toward.Z)) * Policy.StickTravel;
+        if (Policy.ReactionDelay > 0f) SteerLater(steer);
+        else input.Direction = steer;
     }
 
-    // The throw is judged every frame in Update, not only at decisions.
     public override void ThoughtShooting()
     {
-    }
-
-    private void ThrowWhenFacing()
-    {
-        if (character is null || input is null || prey is null || !EngineObject.Exists(prey) || prey.isDead) return;
+        if (character is null || input is null || prey is null || IsAiming || !EngineObject.Exists(prey) || prey.isDead) return;
         var ball = character.heldBall;
         if (ball is null || ball.Size < throwSize) return;
         var toward = prey.Transform.Position - input.Transform.Position;
         toward.Y = 0f;
         if (toward.Length() > ThrowRange) return;
-        if (Vector3.Dot(Mathf.SafeNormalize(toward), character.Transform.Forward) <= FacingDot) return;
-        character.Shoot();
-        throwSize = NextThrowSize();
+        ThrowLater(prey.Transform.Position);
     }
 
-    /// <summary>
-    /// The input that makes a character face <paramref name="heading"/> (x, z) at full stick. The character
-    /// squares the stick's x to give fine control near the middle, so the x share is taken back by a root.
-    /// </summary>
-    public static Vector3 SteerToward(Vector2 heading)
-    {
-        var f = Vector2.Normalize(heading);
-        if (!float.IsFinite(f.X)) return Vector3.Zero;
-        var ax = MathF.Abs(f.X);
-        var zz = f.Y * f.Y;
-        // Solve |f.x|·k + f.z²·k² = 1 so the stick has length 1 and (x·|x|, z) points along f.
-        var k = zz < 1e-6f ? 1f / MathF.Max(ax, 1e-6f) : (-ax + MathF.Sqrt(ax * ax + 4f * zz)) / (2f * zz);
-        return new Vector3(MathF.CopySign(MathF.Sqrt(ax * k), f.X), 0f, f.Y * k);
-    }
-
-    private static float NextThrowSize() => GameRandom.Range(0.8f, 1.6f);
+    protected override float NextThrowSize() => GameRandom.Range(0.8f, 1.6f);
 
     private static BallHolderController? NearestOpponent(Vector3 from)
     {

@@ -4,8 +4,9 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// Wanders in random directions, throws once its ball has grown big, and steers away from the stage's edges
-/// with short downward probes every frame.
+/// Wanders in random directions, throws its ball at the nearest character in reach once it has grown big, and
+/// steers away from the stage's edges with short downward probes every frame. How quick, how accurate and how
+/// patient it is comes from the opponent's <see cref="OpponentSkill"/>.
 /// </summary>
 public class AIControllerRandomWalk
 {
@@ -26,6 +27,18 @@ public class AIControllerRandomWalk
     // Even on the smallest floor the probes look a little ahead of a walking character.
     private const float MinReach = 0.2f;
 
+    /// <summary>How far a character may be for a throw at it: a thrown ball covers it in under a second.</summary>
+    public const float ThrowRange = 12f;
+
+    // Facing within about 18° of the aimed heading lets the ball go.
+    private const float FacingDot = 0.95f;
+
+    // An aimed throw that the edge steering turned away from its heading is given up after this long.
+    private const float AimPatience = 0.3f;
+
+    // A wanderer whose ball has outgrown this share over its aim lets it go ahead even with nobody in reach.
+    private const float OvergrownShare = 1.5f;
+
     protected static readonly Quaternion leftTurn = Mathf.Euler(0f, 5f, 0f);
     protected static readonly Quaternion rightTurn = Mathf.Euler(0f, -5f, 0f);
     private static readonly Quaternion quarterTurn = Mathf.Euler(0f, 90f, 0f);
@@ -35,6 +48,18 @@ public class AIControllerRandomWalk
     protected BallHolderController? character;
     protected int layerMask;
     private EdgeTurn lastEdgeTurn;
+
+    // What it decided and has not acted on yet: it reacts a little late, as a person does.
+    private Vector3 pendingDirection;
+    private float pendingIn = -1f;
+    private bool throwPending;
+
+    // The heading of an aimed throw, held until the character faces it.
+    private Vector3 aimHeading;
+    private float aimLeft;
+
+    /// <summary>The ball size this behaviour waits for before its next throw, before the floor's shrinking scales it.</summary>
+    protected float throwSize;
 
     /// <summary>Seconds until the next decision.</summary>
     public float UpdateIntervalTime { get; set; } = 2f;
@@ -49,7 +74,17 @@ public class AIControllerRandomWalk
         this.layerMask = layerMask;
         UpdateIntervalTime = GameRandom.Range(1f, 2.5f);
         timer = 0f;
+        pendingIn = -1f;
+        throwPending = false;
+        aimLeft = 0f;
+        throwSize = NextThrowSize();
     }
+
+    /// <summary>A ball size to wait for before the next throw.</summary>
+    protected virtual float NextThrowSize() => Skill.NextThrowSize();
+
+    /// <summary>How well this opponent plays; middling for a source that was given none.</summary>
+    protected OpponentSkill Skill => input?.Skill ?? OpponentSkill.Fair;
 
     public virtual void Update()
     {
@@ -60,9 +95,75 @@ public class AIControllerRandomWalk
             UpdateAiStatus();
             ThoughtShooting();
         }
+        ActOnDecisions();
         if (OverTheSea()) SteerBackToTheFloor();
         else AvoidFalling();
         PlayCounters.Current?.OpponentFrame(character, lastEdgeTurn);
+    }
+
+    /// <summary>Takes up <paramref name="direction"/> once the reaction delay has passed.</summary>
+    protected void SteerLater(Vector3 direction)
+    {
+        pendingDirection = direction;
+        pendingIn = Skill.ReactionDelay;
+        throwPending = false;
+    }
+
+    /// <summary>
+    /// Throws at <paramref name="target"/>: after the reaction delay the character turns to where the target stood
+    /// when it was seen, missed by up to the skill's aim error, and lets the ball go once it faces that way.
+    /// </summary>
+    protected void ThrowLater(Vector3 target)
+    {
+        if (input is null) return;
+        var toward = target - input.Transform.Position;
+        var error = Skill.AimError;
+        var yaw = GameRandom.Range(-error, error);
+        var heading = Vector3.Transform(new Vector3(toward.X, 0f, toward.Z), Mathf.Euler(0f, yaw, 0f));
+        if (heading.LengthSquared() < 1e-6f) return;
+        aimHeading = Vector3.Normalize(heading);
+        SteerLater(SteerToward(new Vector2(aimHeading.X, aimHeading.Z)));
+        throwPending = true;
+    }
+
+    /// <summary>True while a throw is decided on and not yet let go.</summary>
+    protected bool IsAiming => throwPending || aimLeft > 0f;
+
+    private void ActOnDecisions()
+    {
+        if (input is null) return;
+        if (pendingIn >= 0f)
+        {
+            pendingIn -= Time.DeltaTime;
+            if (pendingIn > 0f) return;
+            pendingIn = -1f;
+            input.Direction = pendingDirection;
+            if (throwPending) aimLeft = AimPatience;
+            throwPending = false;
+            return;
+        }
+        if (aimLeft <= 0f || character is null) return;
+        aimLeft -= Time.DeltaTime;
+        if (Vector3.Dot(aimHeading, Mathf.SafeNormalize(character.Transform.Forward with { Y = 0f })) <= FacingDot) return;
+        aimLeft = 0f;
+        if (character.CanShoot) return;
+        character.Shoot();
+        throwSize = NextThrowSize();
+    }
+
+    /// <summary>
+    /// The input that makes a character face <paramref name="heading"/> (x, z) at full stick. The character
+    /// squares the stick's x to give fine control near the middle, so the x share is taken back by a root.
+    /// </summary>
+    public static Vector3 SteerToward(Vector2 heading)
+    {
+        var f = Vector2.Normalize(heading);
+        if (!float.IsFinite(f.X)) return Vector3.Zero;
+        var ax = MathF.Abs(f.X);
+        var zz = f.Y * f.Y;
+        // Solve |f.x|·k + f.z²·k² = 1 so the stick has length 1 and (x·|x|, z) points along f.
+        var k = zz < 1e-6f ? 1f / MathF.Max(ax, 1e-6f) : (-ax + MathF.Sqrt(ax * ax + 4f * zz)) / (2f * zz);
+        return new Vector3(MathF.CopySign(MathF.Sqrt(ax * k), f.X), 0f, f.Y * k);
     }
 
     // Knocked off or stepped off: nothing below to land on.
@@ -72,31 +173,69 @@ public class AIControllerRandomWalk
         return !Probe(input.Transform.Position + new Vector3(0f, ProbeLift, 0f), RecoveryDepth);
     }
 
-    /// <summary>In the air over the sea, head back for the middle of the stage, as a player would.</summary>
+    /// <summary>
+    /// In the air over the sea, head back for the middle of the stage, as a player would: as hard as the skill
+    /// says, which in the air is only ever a nudge.
+    /// </summary>
     private void SteerBackToTheFloor()
     {
         lastEdgeTurn = EdgeTurn.None;
+        pendingIn = -1f;
+        throwPending = false;
         var centre = StageGround.Active?.Transform.Position ?? Vector3.Zero;
         var toward = centre - input!.Transform.Position;
         toward.Y = 0f;
-        input.Direction = Mathf.SafeNormalize(toward);
+        input.Direction = Mathf.SafeNormalize(toward) * Skill.AirSave;
     }
 
     public virtual void UpdateAiStatus() => Wander();
 
+    /// <summary>With a ball big enough, throws at the nearest character in reach; a ball grown far past that goes anyway.</summary>
     public virtual void ThoughtShooting()
     {
-        var ball = character?.heldBall;
-        if (ball is not null && ball.Size > BigBallSize(1f, 2.5f)) character!.Shoot();
+        if (character is null || input is null || IsAiming) return;
+        var ball = character.heldBall;
+        if (ball is null || ball.Size < BigBallSize(throwSize)) return;
+        var target = NearestInReach(character, input.Transform.Position);
+        if (target is not null) ThrowLater(target.Transform.Position);
+        else if (ball.Size > BigBallSize(throwSize * OvergrownShare))
+        {
+            character.Shoot();
+            throwSize = NextThrowSize();
+        }
     }
 
     /// <summary>
-    /// A ball size drawn from <paramref name="min"/>..<paramref name="max"/>, the sizes that count as big on a
-    /// whole stage. A smaller floor makes smaller balls count (never below a throwable one): on the last few
-    /// metres there is no room to roll a ball as big as on the whole stage before someone knocks it away.
+    /// The nearest other character still in within <see cref="ThrowRange"/>, the player included, or none.
+    /// Walks the opponents in their list order, so ties always go the same way.
     /// </summary>
-    protected static float BigBallSize(float min, float max) =>
-        MathF.Max(BallHolderController.ThrowableSize, GameRandom.Range(min, max) * BallScale);
+    protected static BallHolderController? NearestInReach(BallHolderController self, Vector3 from)
+    {
+        BallHolderController? best = null;
+        var bestDistance = ThrowRange * ThrowRange;
+        var rules = GameRuleController.Instance;
+        if (rules.Player is { } player) Consider(player);
+        var enemies = rules.ActiveEnemies;
+        for (var i = 0; i < enemies.Count; i++) Consider(enemies[i]);
+        return best;
+
+        void Consider(BallHolderController c)
+        {
+            if (ReferenceEquals(c, self) || c.isDead || !c.GameObject.ActiveInHierarchy) return;
+            var d = Vector3.DistanceSquared(c.Transform.Position, from);
+            if (d >= bestDistance) return;
+            bestDistance = d;
+            best = c;
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="size"/>, a size that counts as big on a whole stage, for the floor as it is now. A smaller
+    /// floor makes smaller balls count (never below a throwable one): on the last few metres there is no room to
+    /// roll a ball as big as on the whole stage before someone knocks it away.
+    /// </summary>
+    protected static float BigBallSize(float size) =>
+        MathF.Max(BallHolderController.ThrowableSize, size * BallScale);
 
     // Sizes count in full until half the floor's width is gone, then shrink with it, to a quarter at the least.
     private static float BallScale => StageGround.Active is { } ground ? Math.Clamp(ground.FloorShare / BallScaleFrom, BallScaleMin, 1f) : 1f;

@@ -34,6 +34,15 @@ public sealed class BallHolderController : Behaviour
     private const float GrowthDuration = 0.3f;
     private const float StartYaw = 135f;
 
+    /// <summary>
+    /// Share of a step a character still makes with its feet off the ground: enough to nudge a fall back onto an
+    /// edge it barely left, too little to walk back from far out over the sea.
+    /// </summary>
+    public const float AirSteering = 0.5f;
+
+    /// <summary>Seconds after a hit within which a fall still counts as that hitter's knock-out.</summary>
+    public const float KillCreditWindow = 6f;
+
     public string PlayerName = "";
     public int Rank;
     public int LifeCount;
@@ -74,6 +83,13 @@ public sealed class BallHolderController : Behaviour
     public int killCount { get; private set; }
     public SnowBall? heldBall { get; private set; }
     public BallHolderController? lastBlowPlayer { get; private set; }
+
+    /// <summary>The size of the ball of the last knock-back, and whether it was thrown (rather than pushed in held).</summary>
+    public float lastBlowSize { get; private set; }
+    public bool lastBlowThrown { get; private set; }
+
+    /// <summary>Game time of the last knock-back, in seconds.</summary>
+    public double lastBlowTime { get; private set; }
     public bool isStanding { get; private set; } = true;
     public bool isRescued { get; private set; }
     public int onGroundConditionLayerMask { get; private set; }
@@ -176,7 +192,8 @@ public sealed class BallHolderController : Behaviour
 
         var scaleX = Transform.LocalScale.X;
         var p0 = rigid.Position;
-        rigid.MovePosition(p0 + w * (a * MoveSensitivity) * ((scaleX - 1f) * 0.2f + 1f));
+        var footing = isStanding ? 1f : AirSteering;
+        rigid.MovePosition(p0 + w * (a * MoveSensitivity * footing) * ((scaleX - 1f) * 0.2f + 1f));
         if (heldBall is not null)
         {
             var distance = (rigid.Position - p0).Length();
@@ -272,10 +289,13 @@ public sealed class BallHolderController : Behaviour
         PlayCounters.Current?.Thrown(this);
     }
 
-    /// <summary>Knock-back by another character's snowball.</summary>
-    public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer)
+    /// <summary>Knock-back by another character's snowball, thrown or (<paramref name="thrown"/> false) still held.</summary>
+    public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer, bool thrown = true)
     {
         if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
+        lastBlowSize = snowballSize;
+        lastBlowThrown = thrown;
+        lastBlowTime = Time.GameTimeDouble;
         // A character already in the air is pushed sideways only: hit after hit must not keep it up there.
         var push = isStanding ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
         rigid?.AddForce(push, ForceMode.Acceleration);
@@ -335,9 +355,10 @@ public sealed class BallHolderController : Behaviour
                 Rescue();
                 return;
             }
-            // The hitter may already be out and removed; the knock-out is still its own.
-            lastBlowPlayer?.CreditKill(killCount);
-            PlayCounters.Current?.KnockedOut(lastBlowPlayer is not null);
+            // The hitter may already be out and removed; the knock-out is still its own, if its hit sent this one off.
+            var hitter = KnockedOffBy();
+            hitter?.CreditKill(killCount);
+            PlayCounters.Current?.KnockedOut(hitter is not null);
             isDead = true;
             onDead.OnNext(Unit.Default);
             return;
@@ -350,6 +371,13 @@ public sealed class BallHolderController : Behaviour
             rigid.AddForce(apart * TouchPush, ForceMode.Acceleration);
         }
     }
+
+    /// <summary>
+    /// The character whose hit sent this one into the sea: the last hitter, if it hit within
+    /// <see cref="KillCreditWindow"/>. A fall long after the last hit is the faller's own.
+    /// </summary>
+    public BallHolderController? KnockedOffBy() =>
+        lastBlowPlayer is not null && Time.GameTimeDouble - lastBlowTime <= KillCreditWindow ? lastBlowPlayer : null;
 
     private void Rescue()
     {

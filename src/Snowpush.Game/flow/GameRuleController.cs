@@ -153,6 +153,9 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
             var spawn = shuffledSpawns.Length > 0 ? shuffledSpawns[i % shuffledSpawns.Length].Position : Vector3.Zero;
             var target = spawn + new Vector3(disc.X, 0f, disc.Y);
 
+            // Skill before waking: the behaviour it wakes with is drawn from it.
+            if (enemy.GetComponent<AIInputWrapper>() is { } ai)
+                ai.Skill = OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, OpponentSkill.ChosenDifficulty);
             enemy.GameObject.SetActive(true);
             enemy.Transform.SetParent(Transform);
             enemy.initAttitude();

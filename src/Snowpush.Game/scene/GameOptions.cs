@@ -9,6 +9,9 @@ public sealed class GameOptions
     /// <summary>The game plays itself (--autoplay).</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>How well the bot plays when the game plays itself: the shipped bot, or a newcomer's rougher play (the bench's).</summary>
+    public AutoplayPolicy AutoplayPolicy { get; set; } = AutoplayPolicy.Bot;
+
     /// <summary>End the program once this many rounds have come back to the title (--rounds).</summary>
     public int? Rounds { get; set; }
 
