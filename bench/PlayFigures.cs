@@ -138,7 +138,7 @@ public sealed class PlayFigures
     {
         var c = r.Counters;
         f.Value = Share(c.CreditedKnockOuts, c.KnockOuts);
-        f.Detail = Invariant($"{c.CreditedKnockOuts} of {c.KnockOuts} knock-outs credited to a hitter within {BallHolderController.KillCreditWindow:0} s");
+        f.Detail = Invariant($"{c.CreditedKnockOuts} of {c.KnockOuts} knock-outs credited to a hitter within {BallHolderController.KillCreditWindow:0} s; {r.KnockOutsUnhit} never hit, {r.KnockOutsHitLongAgo} hit longer ago");
     }
 
     private static void WinRate(Figure f, PlayMeasure.Result r, string who)

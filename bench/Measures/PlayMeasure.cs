@@ -20,7 +20,7 @@ public static class PlayMeasure
         int Rounds, double[] RoundSeconds, double[] Flights, int OpenFlights, int Wins, Place[] Places,
         PlayCounters Counters, double OpponentSecondsEarly, double OpponentSecondsLate,
         int OverSea, int OverSeaSaved, int KnockBacks, int ThrownKnockBacks, double LiftSize1Max, double CameraRiseMax,
-        int KnockOutsEarly, double StillMax, double WallSeconds);
+        int KnockOutsEarly, int KnockOutsUnhit, int KnockOutsHitLongAgo, double StillMax, double WallSeconds);
 
     public static Result Measure(int rounds, int seed, int opponents = 9) => Measure(new PlayRun(rounds, seed, opponents));
 
@@ -101,7 +101,7 @@ public static class PlayMeasure
         }
         return new Result(done, roundSeconds.ToArray(), watch.Flights.ToArray(), watch.Open, wins, places.ToArray(),
             counters, early, late, watch.OverSea, watch.OverSeaSaved, watch.KnockBacks, watch.ThrownKnockBacks,
-            watch.LiftSize1Max, watch.CameraRiseMax, watch.KnockOutsEarly, watch.StillMax, clock.Elapsed.TotalSeconds);
+            watch.LiftSize1Max, watch.CameraRiseMax, watch.KnockOutsEarly, watch.KnockOutsUnhit, watch.KnockOutsHitLongAgo, watch.StillMax, clock.Elapsed.TotalSeconds);
     }
 
     // Before each round of a run at fixed ranks, the profile is set to the next of them, as if it had earned it.

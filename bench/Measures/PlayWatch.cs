@@ -36,6 +36,7 @@ internal sealed class PlayWatch
     private readonly List<BallHolderController> following = new();
     private BallHolderController? player;
     private CameraRig? camera;
+    private double roundStart;
 
     // Moving less than this from where it stood counts as standing still.
     private const float StillReach = 0.05f;
@@ -65,6 +66,10 @@ internal sealed class PlayWatch
     /// <summary>Opponents out before the stage reached its smallest.</summary>
     public int KnockOutsEarly { get; private set; }
 
+    /// <summary>Knock-outs of characters never hit in the round, and of ones last hit longer ago than a credit lasts.</summary>
+    public int KnockOutsUnhit { get; private set; }
+    public int KnockOutsHitLongAgo { get; private set; }
+
     /// <summary>The player's place in the round just watched (0 until it is known).</summary>
     public int PlayerPlace { get; set; }
 
@@ -75,13 +80,22 @@ internal sealed class PlayWatch
     {
         Stop();
         this.player = player;
+        roundStart = Time.GameTimeDouble;
         camera = EngineObject.FindObjectOfType<CameraRig>();
         PlayerPlace = 0;
         if (player is not null)
         {
             Watch(player);
             var p = player;
-            subscriptions.Add(p.OnDead.Subscribe(_ => PlayerPlace = GameRuleController.Instance.NowPlayerCount + 1));
+            subscriptions.Add(p.OnDead.Subscribe(_ =>
+            {
+                PlayerPlace = GameRuleController.Instance.NowPlayerCount + 1;
+                if (Environment.GetEnvironmentVariable("UPLAY_DEBUG") is not null)
+                {
+                    var k = p.KnockedOffBy();
+                    Console.WriteLine($"pdeath by {(k is null ? "fall" : k.GetComponent<AIInputWrapper>()?.AI?.GetType().Name)} thrown {p.lastBlowThrown} size {p.lastBlowSize:0.0} at {Time.GameTimeDouble - roundStart:0} s");
+                }
+            }));
         }
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -114,7 +128,17 @@ internal sealed class PlayWatch
             };
         }));
         subscriptions.Add(c.OnLanding.Subscribe(_ => End(c, landed: true)));
-        subscriptions.Add(c.OnDead.Subscribe(_ => End(c, landed: false)));
+        subscriptions.Add(c.OnDead.Subscribe(_ =>
+        {
+            End(c, landed: false);
+            if (c.lastBlowPlayer is null || c.lastBlowTime < roundStart) KnockOutsUnhit++;
+            else if (c.KnockedOffBy() is null)
+            {
+                KnockOutsHitLongAgo++;
+                if (Environment.GetEnvironmentVariable("UPLAY_DEBUG") is not null)
+                    Console.WriteLine($"old {Time.GameTimeDouble - c.lastBlowTime:0.0} s player {ReferenceEquals(c, player)} ai {c.GetComponent<AIInputWrapper>()?.AI?.GetType().Name} late {Late} y {c.Transform.Position.Y:0.0}");
+            }
+        }));
     }
 
     private void End(BallHolderController c, bool landed)

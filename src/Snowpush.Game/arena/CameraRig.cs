@@ -21,8 +21,8 @@ public sealed class CameraRig : Behaviour
     /// <summary>The most the view rises above where its target last stood, however high a hit throws it.</summary>
     public float maxRise = 1.5f;
 
-    // A target moving up or down less than this a second, for longer than the top of a hit's arc lasts, is
-    // standing (or lying) somewhere.
+    // A target that is no character rests where it moves up or down less than this a second, for longer than the
+    // top of a hit's arc lasts. A character rests only with its feet on the stage, or in the claw lifting it back.
     private const float RestSpeed = 1f;
     private const float RestAfter = 0.3f;
 
@@ -41,6 +41,7 @@ public sealed class CameraRig : Behaviour
     private float lastY;
     private float stillFor;
     private bool heightKnown;
+    private BallHolderController? character;
 
     // Height of the framed target at scale 1, or 0 to follow its feet.
     private float wholeHeight;
@@ -55,6 +56,7 @@ public sealed class CameraRig : Behaviour
         Target = newTarget;
         wholeHeight = 0f;
         heightKnown = false;
+        character = newTarget?.GetComponent<BallHolderController>();
     }
 
     /// <summary>
@@ -66,6 +68,7 @@ public sealed class CameraRig : Behaviour
         Target = newTarget;
         wholeHeight = MathF.Max(0f, heightAtScaleOne);
         heightKnown = false;
+        character = null;
     }
 
     /// <summary>The point the rig keeps in the middle of the view.</summary>
@@ -111,8 +114,9 @@ public sealed class CameraRig : Behaviour
         var rising = (y - lastY) / dt;
         lastY = y;
         stillFor = MathF.Abs(rising) < RestSpeed ? stillFor + dt : 0f;
+        var resting = character is not null ? character.isStanding || character.isRescued : stillFor >= RestAfter;
         if (y < restY) restY = y;
-        else if (stillFor >= RestAfter) restY += (y - restY) * (1f - MathF.Exp(-RestEase * dt));
+        else if (resting) restY += (y - restY) * (1f - MathF.Exp(-RestEase * dt));
         var wanted = y <= restY ? y : restY + maxRise * MathF.Tanh((y - restY) / MathF.Max(0.01f, maxRise));
         followY += (wanted - followY) * (1f - MathF.Exp(-HeightEase * dt));
         // Never above the ceiling, even while easing.

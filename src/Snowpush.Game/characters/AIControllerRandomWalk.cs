@@ -28,7 +28,7 @@ public class AIControllerRandomWalk
     private const float MinReach = 0.2f;
 
     /// <summary>How far a character may be for a throw at it: a thrown ball covers it in under a second.</summary>
-    public const float ThrowRange = 12f;
+    public const float ThrowRange = 10f;
 
     // Facing within about 18° of the aimed heading lets the ball go.
     private const float FacingDot = 0.95f;
@@ -185,7 +185,9 @@ public class AIControllerRandomWalk
         var centre = StageGround.Active?.Transform.Position ?? Vector3.Zero;
         var toward = centre - input!.Transform.Position;
         toward.Y = 0f;
-        input.Direction = Mathf.SafeNormalize(toward) * Skill.AirSave;
+        // Stepping off is caught by instinct; how well a knocked-off one fights for the edge is its skill.
+        var effort = character is { IsKnockedFlying: true } ? Skill.AirSave : 1f;
+        input.Direction = Mathf.SafeNormalize(toward) * effort;
     }
 
     public virtual void UpdateAiStatus() => Wander();
@@ -196,7 +198,7 @@ public class AIControllerRandomWalk
         if (character is null || input is null || IsAiming) return;
         var ball = character.heldBall;
         if (ball is null || ball.Size < BigBallSize(throwSize)) return;
-        var target = NearestInReach(character, input.Transform.Position);
+        var target = NearestInReach(character, input.Transform.Position, Skill.PlayerReach);
         if (target is not null) ThrowLater(target.Transform.Position);
         else if (ball.Size > BigBallSize(throwSize * OvergrownShare))
         {
@@ -206,23 +208,24 @@ public class AIControllerRandomWalk
     }
 
     /// <summary>
-    /// The nearest other character still in within <see cref="ThrowRange"/>, the player included, or none.
-    /// Walks the opponents in their list order, so ties always go the same way.
+    /// The nearest other character still in within <see cref="ThrowRange"/>, or none; the player counts only within
+    /// <paramref name="playerReach"/> of that range, and as that much farther off. Walks the opponents in their list
+    /// order, so ties always go the same way.
     /// </summary>
-    protected static BallHolderController? NearestInReach(BallHolderController self, Vector3 from)
+    protected static BallHolderController? NearestInReach(BallHolderController self, Vector3 from, float playerReach)
     {
         BallHolderController? best = null;
-        var bestDistance = ThrowRange * ThrowRange;
+        var bestDistance = ThrowRange;
         var rules = GameRuleController.Instance;
-        if (rules.Player is { } player) Consider(player);
+        if (rules.Player is { } player && playerReach > 0f) Consider(player, 1f / playerReach);
         var enemies = rules.ActiveEnemies;
-        for (var i = 0; i < enemies.Count; i++) Consider(enemies[i]);
+        for (var i = 0; i < enemies.Count; i++) Consider(enemies[i], 1f);
         return best;
 
-        void Consider(BallHolderController c)
+        void Consider(BallHolderController c, float farther)
         {
             if (ReferenceEquals(c, self) || c.isDead || !c.GameObject.ActiveInHierarchy) return;
-            var d = Vector3.DistanceSquared(c.Transform.Position, from);
+            var d = Vector3.Distance(c.Transform.Position, from) * farther;
             if (d >= bestDistance) return;
             bestDistance = d;
             best = c;

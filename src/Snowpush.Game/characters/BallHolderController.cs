@@ -35,10 +35,16 @@ public sealed class BallHolderController : Behaviour
     private const float StartYaw = 135f;
 
     /// <summary>
-    /// Share of a step a character still makes with its feet off the ground: enough to nudge a fall back onto an
-    /// edge it barely left, too little to walk back from far out over the sea.
+    /// Share of a step a character knocked flying still makes: enough to nudge a fall back onto an edge it barely
+    /// left, too little to walk back from far out over the sea. One that only stepped off steers as on the ground.
     /// </summary>
     public const float AirSteering = 0.5f;
+
+    // A flight that began with a hit this recently is still that hit's.
+    private const double KnockedFor = 3.0;
+
+    // Two hits this close together lift a character once.
+    private const double LiftOnceWithin = 0.1;
 
     /// <summary>Seconds after a hit within which a fall still counts as that hitter's knock-out.</summary>
     public const float KillCreditWindow = 6f;
@@ -90,6 +96,9 @@ public sealed class BallHolderController : Behaviour
 
     /// <summary>Game time of the last knock-back, in seconds.</summary>
     public double lastBlowTime { get; private set; }
+
+    /// <summary>Off the ground because a ball sent it flying a moment ago, rather than having stepped off.</summary>
+    public bool IsKnockedFlying => !isStanding && lastBlowPlayer is not null && Time.GameTimeDouble - lastBlowTime < KnockedFor;
     public bool isStanding { get; private set; } = true;
     public bool isRescued { get; private set; }
     public int onGroundConditionLayerMask { get; private set; }
@@ -192,7 +201,7 @@ public sealed class BallHolderController : Behaviour
 
         var scaleX = Transform.LocalScale.X;
         var p0 = rigid.Position;
-        var footing = isStanding ? 1f : AirSteering;
+        var footing = isStanding || !IsKnockedFlying ? 1f : AirSteering;
         rigid.MovePosition(p0 + w * (a * MoveSensitivity * footing) * ((scaleX - 1f) * 0.2f + 1f));
         if (heldBall is not null)
         {
@@ -293,11 +302,14 @@ public sealed class BallHolderController : Behaviour
     public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer, bool thrown = true)
     {
         if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
+        // A character already in the air is pushed sideways only: hit after hit must not keep it up there. One hit
+        // a moment ago is on its way up even if its feet have not left the ground yet.
+        var now = Time.GameTimeDouble;
+        var lifting = isStanding && !(lastBlowPlayer is not null && now - lastBlowTime < LiftOnceWithin);
         lastBlowSize = snowballSize;
         lastBlowThrown = thrown;
-        lastBlowTime = Time.GameTimeDouble;
-        // A character already in the air is pushed sideways only: hit after hit must not keep it up there.
-        var push = isStanding ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
+        lastBlowTime = now;
+        var push = lifting ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
         rigid?.AddForce(push, ForceMode.Acceleration);
         onJumping.OnNext(shotDir);
         GameAudio.PlayAt(SoundBank.Hit, Transform.Position);

@@ -15,6 +15,7 @@ namespace Snowpush.Game;
 /// <param name="ThrowSizeMin">The smallest ball it waits for before throwing.</param>
 /// <param name="ThrowSizeMax">The biggest: each throw waits for a size drawn between the two.</param>
 /// <param name="AirSave">Share of the air steering it uses to get back over the stage (0 gives up at once, 1 tries its hardest).</param>
+/// <param name="PlayerReach">Share of its throwing reach within which a wanderer throws at the player rather than only at the others.</param>
 public readonly record struct OpponentSkill(
     float ReactionDelay,
     float AimError,
@@ -22,7 +23,8 @@ public readonly record struct OpponentSkill(
     float HuntDelay,
     float ThrowSizeMin,
     float ThrowSizeMax,
-    float AirSave)
+    float AirSave,
+    float PlayerReach)
 {
     /// <summary>The rank index of Legend, the last of the rank table.</summary>
     public const int LegendRank = 21;
@@ -38,16 +40,19 @@ public readonly record struct OpponentSkill(
 
     /// <summary>
     /// A newcomer's opponents: slow to react, wide of the mark, rarely hunting and only late in the round,
-    /// waiting for big balls, and barely trying to save themselves once knocked out.
+    /// waiting for big balls, mostly fighting each other, and barely trying to save themselves once knocked out.
     /// </summary>
     public static readonly OpponentSkill Gentlest = new(
         ReactionDelay: 0.55f, AimError: 28f, HuntChance: 0.1f, HuntDelay: 25f,
-        ThrowSizeMin: 0.9f, ThrowSizeMax: 1.8f, AirSave: 0.15f);
+        ThrowSizeMin: 0.7f, ThrowSizeMax: 1.2f, AirSave: 0.15f, PlayerReach: 0.3f);
 
-    /// <summary>A Legend's opponents: quick, accurate, most hunting from the start, throwing as soon as a ball pays, and fighting for the edge.</summary>
+    /// <summary>
+    /// A Legend's opponents: quick, accurate, half of them hunting from the start, throwing as soon as a ball pays,
+    /// taking the player for anyone else, and fighting for the edge.
+    /// </summary>
     public static readonly OpponentSkill Fiercest = new(
-        ReactionDelay: 0.1f, AimError: 3f, HuntChance: 0.65f, HuntDelay: 0f,
-        ThrowSizeMin: 0.65f, ThrowSizeMax: 1.1f, AirSave: 1f);
+        ReactionDelay: 0.15f, AimError: 6f, HuntChance: 0.5f, HuntDelay: 0f,
+        ThrowSizeMin: 0.9f, ThrowSizeMax: 1.6f, AirSave: 1f, PlayerReach: 1f);
 
     /// <summary>Middling skill, for opponents set up without a rank (a bare test fixture).</summary>
     public static readonly OpponentSkill Fair = At(0.5f);
@@ -88,7 +93,8 @@ public readonly record struct OpponentSkill(
             Mathf.Lerp(a.HuntDelay, b.HuntDelay, t),
             Mathf.Lerp(a.ThrowSizeMin, b.ThrowSizeMin, t),
             Mathf.Lerp(a.ThrowSizeMax, b.ThrowSizeMax, t),
-            Mathf.Lerp(a.AirSave, b.AirSave, t));
+            Mathf.Lerp(a.AirSave, b.AirSave, t),
+            Mathf.Lerp(a.PlayerReach, b.PlayerReach, t));
     }
 
     /// <summary>One opponent's skill for this round: its level, spread a little from the seeded source so no two play quite alike.</summary>
