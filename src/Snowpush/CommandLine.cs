@@ -1,5 +1,7 @@
 using System.Globalization;
 using Snowpush.Engine;
+using Snowpush.Game;
+using Snowpush.Game.Characters;
 
 namespace Snowpush;
 
@@ -34,6 +36,12 @@ public sealed class CommandLine
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
 
+    /// <summary>How hard the opponents play this run, over the stored setting (--difficulty); none keeps the setting.</summary>
+    public OpponentDifficulty? Difficulty { get; private set; }
+
+    /// <summary>How well the bot plays with --autoplay (--autoplay-policy bot|newcomer).</summary>
+    public AutoplayPolicy AutoplayPolicy { get; private set; } = AutoplayPolicy.Bot;
+
     /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
     public const float MaxScreenshotEvery = 3600f;
 
@@ -54,6 +62,8 @@ public sealed class CommandLine
           --opponents N           opponents in a round (1 to 126, default 9)
           --autoplay              the game plays itself
           --rounds N              with --autoplay: exit 0 after N rounds
+          --autoplay-policy P     with --autoplay: bot (default) or newcomer, who reacts late and aims roughly
+          --difficulty D          gentle, rising (with rank, the default) or fierce opponents for this run
           --ads placeholder|instant  how adverts behave (instant: rewarded adverts succeed at once)
           --debug                 developer aids in the scene
           --reset-progress --yes  delete the saved progress and preferences, then exit
@@ -133,6 +143,8 @@ public sealed class CommandLine
         ["--ads"] = "--ads takes placeholder or instant",
         ["--record"] = "--record needs a file to write the round to",
         ["--replay"] = "--replay needs a replay file",
+        ["--difficulty"] = "--difficulty takes gentle, rising or fierce",
+        ["--autoplay-policy"] = "--autoplay-policy takes bot or newcomer",
     };
 
     /// <summary>Takes the value of an option that has one; false when it is not one the option accepts.</summary>
@@ -148,6 +160,18 @@ public sealed class CommandLine
             case "--replay": c.Replay = value; return Text(value);
             case "--lang": c.Lang = value; return value is "zh" or "en";
             case "--ads": c.Ads = value; return value is "placeholder" or "instant";
+            case "--difficulty":
+                c.Difficulty = value switch
+                {
+                    "gentle" => OpponentDifficulty.Gentle,
+                    "fierce" => OpponentDifficulty.Fierce,
+                    _ => OpponentDifficulty.RisingWithRank,
+                };
+                return value is "gentle" or "rising" or "fierce";
+            case "--autoplay-policy":
+                if (!AutoplayPolicy.TryParse(value, out var policy)) return false;
+                c.AutoplayPolicy = policy;
+                return true;
             case "--log-level":
                 c.LogLevel = value switch
                 {

@@ -22,7 +22,7 @@ public sealed class CameraRig : Behaviour
     public float maxRise = 1.5f;
 
     // A target that is no character rests where it moves up or down less than this a second, for longer than the
-    // top of a hit's arc lasts. A character rests only with its feet on the stage, or in the claw lifting it back.
+    // top of a hit's arc lasts. A character rests only with its feet on the stage; the claw lifting it back is followed all the way.
     private const float RestSpeed = 1f;
     private const float RestAfter = 0.3f;
 
@@ -114,8 +114,9 @@ public sealed class CameraRig : Behaviour
         var rising = (y - lastY) / dt;
         lastY = y;
         stillFor = MathF.Abs(rising) < RestSpeed ? stillFor + dt : 0f;
-        var resting = character is not null ? character.isStanding || character.isRescued : stillFor >= RestAfter;
-        if (y < restY) restY = y;
+        // The first step of a hit still finds the feet on the ground: a character rests only while it also stays level.
+        var resting = character is not null ? character.isStanding && MathF.Abs(rising) < RestSpeed : stillFor >= RestAfter;
+        if (y < restY || character is { isRescued: true }) restY = y;
         else if (resting) restY += (y - restY) * (1f - MathF.Exp(-RestEase * dt));
         var wanted = y <= restY ? y : restY + maxRise * MathF.Tanh((y - restY) / MathF.Max(0.01f, maxRise));
         followY += (wanted - followY) * (1f - MathF.Exp(-HeightEase * dt));

@@ -4,12 +4,16 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The autoplay bot's behaviour: heads for the nearest opponent still in, steers away from edges like the
-/// walking opponents, and throws once its ball is big enough and that opponent is in reach. Its
+/// The autoplay bot's behaviour: heads for the nearest opponent still in (keeping clear of it while its ball is
+/// small), steers away from edges like the walking opponents, and throws once its ball is big enough and that
+/// opponent is in reach. Its
 /// <see cref="AutoplayPolicy"/> says how late it reacts, how roughly it aims and how far it pushes the stick.
 /// </summary>
 public sealed class AutoplayHunter : AIControllerRandomWalk
 {
+    // How close it lets its prey come while its ball is still too small to throw.
+    private const float KeepClear = 4f;
+
     private BallHolderController? prey;
 
     public AutoplayHunter(AutoplayPolicy policy) => Policy = policy;
@@ -37,6 +41,11 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
         UpdateIntervalTime = GameRandom.Range(0.15f, 0.35f);
         if (IsAiming) return;
         var toward = prey.Transform.Position - input.Transform.Position;
+        toward.Y = 0f;
+        // Rolling a ball up, it keeps clear of its prey rather than spend the ball on a shove: sideways and away.
+        var ball = character?.heldBall;
+        if ((ball is null || ball.Size < throwSize) && toward.Length() < KeepClear)
+            toward = Vector3.Transform(-toward, Mathf.Euler(0f, 60f, 0f));
         var noise = Policy.AimNoise;
         if (noise > 0f) toward = Vector3.Transform(toward, Mathf.Euler(0f, GameRandom.Range(-noise, noise), 0f));
         var steer = SteerToward(new Vector2(toward.X, toward.Z)) * Policy.StickTravel;

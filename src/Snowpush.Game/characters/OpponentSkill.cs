@@ -35,6 +35,9 @@ public readonly record struct OpponentSkill(
     /// <summary>How much an opponent's own rank label pulls its level away from the player's.</summary>
     public const float OwnRankWeight = 0.2f;
 
+    /// <summary>How the level bends with rank: above 1 it stays low through the middle ranks.</summary>
+    public const float LevelCurve = 1.5f;
+
     /// <summary>How far one opponent may play above or below the others of its round, as a level.</summary>
     public const float Spread = 0.08f;
 
@@ -51,8 +54,8 @@ public readonly record struct OpponentSkill(
     /// taking the player for anyone else, and fighting for the edge.
     /// </summary>
     public static readonly OpponentSkill Fiercest = new(
-        ReactionDelay: 0.15f, AimError: 6f, HuntChance: 0.5f, HuntDelay: 0f,
-        ThrowSizeMin: 0.9f, ThrowSizeMax: 1.6f, AirSave: 1f, PlayerReach: 1f);
+        ReactionDelay: 0.15f, AimError: 6f, HuntChance: 0.4f, HuntDelay: 0f,
+        ThrowSizeMin: 0.9f, ThrowSizeMax: 1.6f, AirSave: 1f, PlayerReach: 0.8f);
 
     /// <summary>Middling skill, for opponents set up without a rank (a bare test fixture).</summary>
     public static readonly OpponentSkill Fair = At(0.5f);
@@ -63,6 +66,12 @@ public readonly record struct OpponentSkill(
     /// </summary>
     public static OpponentDifficulty ChosenDifficulty { get; set; } = OpponentDifficulty.RisingWithRank;
 
+    /// <summary>This run's difficulty from the command line, over the player's choice; none leaves the choice.</summary>
+    public static OpponentDifficulty? RunDifficulty { get; set; }
+
+    /// <summary>The difficulty opponents are given their skill by now.</summary>
+    public static OpponentDifficulty Difficulty => RunDifficulty ?? ChosenDifficulty;
+
     /// <summary>
     /// The level (0 gentlest, 1 fiercest) of an opponent of rank <paramref name="ownRank"/> met by a player of rank
     /// <paramref name="playerRank"/>: mostly the player's rank, a little the opponent's own label, moved by the difficulty.
@@ -70,7 +79,9 @@ public readonly record struct OpponentSkill(
     public static float Level(int playerRank, int ownRank, OpponentDifficulty difficulty)
     {
         var rank = playerRank + OwnRankWeight * (ownRank - playerRank);
-        var level = Math.Clamp(rank / LegendRank, 0f, 1f);
+        // Gentle for longer than a straight line would be: the first ranks come quickly, and a player who climbs
+        // them is still learning; the last stretch to Legend rises steeply.
+        var level = MathF.Pow(Math.Clamp(rank / LegendRank, 0f, 1f), LevelCurve);
         level += difficulty switch
         {
             OpponentDifficulty.Gentle => -DifficultyOffset,

@@ -155,7 +155,7 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
 
             // Skill before waking: the behaviour it wakes with is drawn from it.
             if (enemy.GetComponent<AIInputWrapper>() is { } ai)
-                ai.Skill = OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, OpponentSkill.ChosenDifficulty);
+                ai.Skill = OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, OpponentSkill.Difficulty);
             enemy.GameObject.SetActive(true);
             enemy.Transform.SetParent(Transform);
             enemy.initAttitude();
