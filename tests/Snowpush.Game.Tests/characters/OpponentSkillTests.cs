@@ -6,11 +6,11 @@ public sealed class OpponentSkillTests
 {
     [Theory]
     [InlineData(0, 0, OpponentDifficulty.RisingWithRank, 0f)]
-    [InlineData(0, 9, OpponentDifficulty.RisingWithRank, 0.0857f)]
-    [InlineData(21, 11, OpponentDifficulty.RisingWithRank, 0.9048f)]
+    [InlineData(0, 9, OpponentDifficulty.RisingWithRank, 0.0251f)]
+    [InlineData(21, 11, OpponentDifficulty.RisingWithRank, 0.8606f)]
     [InlineData(21, 21, OpponentDifficulty.RisingWithRank, 1f)]
-    [InlineData(10, 10, OpponentDifficulty.Gentle, 0.1762f)]
-    [InlineData(10, 10, OpponentDifficulty.Fierce, 0.7762f)]
+    [InlineData(10, 10, OpponentDifficulty.Gentle, 0.0286f)]
+    [InlineData(10, 10, OpponentDifficulty.Fierce, 0.6286f)]
     [InlineData(0, 0, OpponentDifficulty.Gentle, 0f)]
     [InlineData(21, 21, OpponentDifficulty.Fierce, 1f)]
     public void TheLevelFollowsThePlayersRankALittleTheOpponentsOwnAndTheDifficulty(int playerRank, int ownRank, OpponentDifficulty difficulty, float level)
