@@ -78,8 +78,6 @@ public sealed class CrownAndCoinTests : MatchTest
         Host.Step();
 
         var label = EngineObject.FindObjectOfType<Coin>()!.label!;
-        var prefix = Localization.Get(Coin.LabelKey);
-        Assert.Contains(prefix, new[] { "金币：", "Coins: " });
-        Assert.Equal(prefix + shown, label.Value);
+        Assert.Equal("Coins: " + shown, label.Value);
     }
 }

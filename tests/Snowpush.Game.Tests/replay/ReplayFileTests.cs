@@ -74,6 +74,23 @@ public sealed class ReplayFileTests
         Assert.InRange(Bytes(idle).Length - bytes.Length, 600, 610);
     }
 
+    // Where a changed byte leaves a body that still reads, so only the file's SHA-256 can tell: offsets from the
+    // file's start (tag 16, version 4, length 4, then the version text "9.9.9" in 6) or from its end (hash 32, then
+    // the outcome text in 41 bytes and the last checksum in 8).
+    [Theory]
+    [InlineData("the random source", 30, false)]
+    [InlineData("the last checksum", 32 + 41 + 1, true)]
+    [InlineData("the outcome's last digit", 32 + 1, true)]
+    public void ABodyChangedUnderAnUnchangedLengthIsRefusedAsDamaged(string what, int offset, bool fromEnd)
+    {
+        var bytes = Bytes(Sample(60));
+        var at = fromEnd ? bytes.Length - offset : offset;
+        bytes[at] ^= 0x01;
+
+        var e = Assert.Throws<ReplayFileException>(() => ReplayFile.Read(bytes, what));
+        Assert.Equal($"the replay {what} is damaged (its checksum does not match)", e.Message);
+    }
+
     [Fact]
     public void AFileWhoseBodyDoesNotReadIsRefusedEvenWithAMatchingChecksum()
     {

@@ -91,7 +91,7 @@ public sealed class GameAchievementTests : SkinsTest
         score.SaveScore();
         score.ResetScoreOnStartGame();
         Assert.Equal(0f, champion.Ratio);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("Best {0}"), 9), champion.RatioText);
+        Assert.Equal("Best place: 9", champion.RatioText);
         Assert.Equal(("2/4", 0.5f), (four.RatioText, four.Ratio));
         // The next round's first kill is no record; its count starts again, the best stays.
         score.RPkillPerOneGame.Value = 1;

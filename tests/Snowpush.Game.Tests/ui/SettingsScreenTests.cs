@@ -8,6 +8,15 @@ namespace Snowpush.Game.Tests.UI;
 
 public sealed class SettingsScreenTests : GameTest
 {
+    // The tabs' descriptions are checked as written, in English, whatever the machine's language.
+    private readonly PinnedLanguage english = new("en");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        english.Dispose();
+    }
+
     private void BootToSettings()
     {
         Boot();
@@ -64,7 +73,7 @@ public sealed class SettingsScreenTests : GameTest
         Assert.Equal([0], SelectedTabs());
         Assert.Equal(ShadowQuality.High, RenderSettings.Shadows);
         var hint = SettingUI.Instance.QualityHint!;
-        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[0]), hint.Value);
+        Assert.Equal("Sun shadows, full effects, waves and clouds", hint.Value);
 
         Host.Click(ScreenPoint(Tabs[1]));
         Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
@@ -74,7 +83,7 @@ public sealed class SettingsScreenTests : GameTest
         Assert.Equal(ShadowQuality.Off, RenderSettings.Shadows);
         Assert.False(RenderSettings.AntiAliasing);
         Assert.True(RenderSettings.ParticleDensity < 0.5f);
-        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[2]), hint.Value);
+        Assert.Equal("No shadows, few effects, a calm sea, no clouds", hint.Value);
         // The lowest level's sea is coarse and still, and the far clouds stay away.
         var scenery = QualityScenery.Instance;
         Assert.Same(scenery.coarseSea, scenery.seaRenderer!.Mesh);
