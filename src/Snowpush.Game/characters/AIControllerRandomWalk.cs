@@ -30,12 +30,6 @@ public class AIControllerRandomWalk
     /// <summary>How far a character may be for a throw at it: a thrown ball covers it in under a second.</summary>
     public const float ThrowRange = 10f;
 
-    // Facing within about 18° of the aimed heading lets the ball go.
-    private const float FacingDot = 0.95f;
-
-    // An aimed throw that the edge steering turned away from its heading is given up after this long.
-    private const float AimPatience = 0.3f;
-
     // A wanderer whose ball has outgrown this share over its aim lets it go ahead even with nobody in reach.
     private const float OvergrownShare = 1.5f;
 
@@ -54,9 +48,8 @@ public class AIControllerRandomWalk
     private float pendingIn = -1f;
     private bool throwPending;
 
-    // The heading of an aimed throw, held until the character faces it.
+    // The heading of the throw decided on.
     private Vector3 aimHeading;
-    private float aimLeft;
 
     /// <summary>The ball size this behaviour waits for before its next throw, before the floor's shrinking scales it.</summary>
     protected float throwSize;
@@ -76,7 +69,6 @@ public class AIControllerRandomWalk
         timer = 0f;
         pendingIn = -1f;
         throwPending = false;
-        aimLeft = 0f;
         throwSize = NextThrowSize();
     }
 
@@ -110,8 +102,8 @@ public class AIControllerRandomWalk
     }
 
     /// <summary>
-    /// Throws at <paramref name="target"/>: after the reaction delay the character turns to where the target stood
-    /// when it was seen, missed by up to the skill's aim error, and lets the ball go once it faces that way.
+    /// Throws at <paramref name="target"/>: once the reaction delay has passed, the character turns to where the
+    /// target stood when it was seen, missed by up to the skill's aim error, and lets the ball go that way.
     /// </summary>
     protected void ThrowLater(Vector3 target)
     {
@@ -127,27 +119,19 @@ public class AIControllerRandomWalk
     }
 
     /// <summary>True while a throw is decided on and not yet let go.</summary>
-    protected bool IsAiming => throwPending || aimLeft > 0f;
+    protected bool IsAiming => throwPending;
 
     private void ActOnDecisions()
     {
-        if (input is null) return;
-        if (pendingIn >= 0f)
-        {
-            pendingIn -= Time.DeltaTime;
-            if (pendingIn > 0f) return;
-            pendingIn = -1f;
-            input.Direction = pendingDirection;
-            if (throwPending) aimLeft = AimPatience;
-            throwPending = false;
-            return;
-        }
-        if (aimLeft <= 0f || character is null) return;
-        aimLeft -= Time.DeltaTime;
-        if (Vector3.Dot(aimHeading, Mathf.SafeNormalize(character.Transform.Forward with { Y = 0f })) <= FacingDot) return;
-        aimLeft = 0f;
-        if (character.CanShoot) return;
-        character.Shoot();
+        if (input is null || pendingIn < 0f) return;
+        pendingIn -= Time.DeltaTime;
+        if (pendingIn > 0f) return;
+        pendingIn = -1f;
+        input.Direction = pendingDirection;
+        if (!throwPending) return;
+        throwPending = false;
+        if (character is null || character.CanShoot) return;
+        character.ShootToward(aimHeading);
         throwSize = NextThrowSize();
     }
 

@@ -281,15 +281,32 @@ public sealed class BallHolderController : Behaviour
     public void Shoot()
     {
         if (CanShoot) return;
-        ShootSnowBall();
+        ShootSnowBall(Transform.Forward);
         MakeSnowBall(0f, RemakeDelay);
     }
 
-    internal void ShootSnowBall()
+    /// <summary>Turns to <paramref name="heading"/> and throws along it in one move, as a flick of the stick and a press do.</summary>
+    public void ShootToward(Vector3 heading)
+    {
+        if (CanShoot) return;
+        var flat = Mathf.SafeNormalize(heading with { Y = 0f });
+        if (flat.LengthSquared() == 0f || StateManager.Current == StateManager.CountDown)
+        {
+            Shoot();
+            return;
+        }
+        rigid?.MoveRotation(Mathf.LookRotation(flat, Vector3.UnitY));
+        ShootSnowBall(flat);
+        MakeSnowBall(0f, RemakeDelay);
+    }
+
+    internal void ShootSnowBall() => ShootSnowBall(Transform.Forward);
+
+    private void ShootSnowBall(Vector3 along)
     {
         if (StateManager.Current == StateManager.CountDown || heldBall is null) return;
         var ball = heldBall;
-        ball.AccelDirection = Mathf.SafeNormalize(Transform.Forward);
+        ball.AccelDirection = Mathf.SafeNormalize(along);
         if (ball.rigid is not null) ball.rigid.UseGravity = true;
         ball.SizeUpRatio = ThrownGrowthRatio;
         ball.HolderAnchor = null;

@@ -16,7 +16,7 @@ public sealed class SnowBall : Behaviour
     // A hit pushes more than it lifts: a size-1 ball lifts its victim about 1.5 units and carries it about 6 along
     // the ground, a size-3 one twice as far. The lift is a share of the push across, whatever the angle of the hit.
     private const float KnockBackLift = 0.55f;
-    private const float KnockBackPerSize = 350f;
+    private const float KnockBackPerSize = 365f;
 
     // Rammed with a held ball, a character is shoved rather than thrown: the ball is worth more let go.
     private const float HeldKnockBackShare = 0.4f;
@@ -57,6 +57,9 @@ public sealed class SnowBall : Behaviour
     public float Size { get; set; }
     public BallHolderController? owner { get; private set; }
     public Rigidbody? rigid { get; private set; }
+
+    /// <summary>On the stage and rolling by itself: thrown or bounced, not held.</summary>
+    public bool IsRolling => IsAlive && GameObject.ActiveSelf && HolderAnchor is null && AccelDirection.LengthSquared() > 0f;
 
     protected override void OnEnable()
     {
