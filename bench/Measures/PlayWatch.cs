@@ -87,15 +87,7 @@ internal sealed class PlayWatch
         {
             Watch(player);
             var p = player;
-            subscriptions.Add(p.OnDead.Subscribe(_ =>
-            {
-                PlayerPlace = GameRuleController.Instance.NowPlayerCount + 1;
-                if (Environment.GetEnvironmentVariable("UPLAY_DEBUG") is not null)
-                {
-                    var k = p.KnockedOffBy();
-                    Console.WriteLine($"pdeath by {(k is null ? "fall" : k.GetComponent<AIInputWrapper>()?.AI?.GetType().Name)} thrown {p.lastBlowThrown} size {p.lastBlowSize:0.0} at {Time.GameTimeDouble - roundStart:0} s");
-                }
-            }));
+            subscriptions.Add(p.OnDead.Subscribe(_ => PlayerPlace = GameRuleController.Instance.NowPlayerCount + 1));
         }
         for (var i = 0; i < enemies.Count; i++)
         {
@@ -123,8 +115,13 @@ internal sealed class PlayWatch
             var cy = camera?.FollowedHeight ?? 0f;
             airborne[c] = new Flight
             {
-                Since = Time.GameTimeDouble, StartY = y, TopY = y, Size = c.lastBlowSize, FromStanding = c.isStanding,
-                CameraStartY = cy, CameraTopY = cy,
+                Since = Time.GameTimeDouble,
+                StartY = y,
+                TopY = y,
+                Size = c.lastBlowSize,
+                FromStanding = c.isStanding,
+                CameraStartY = cy,
+                CameraTopY = cy,
             };
         }));
         subscriptions.Add(c.OnLanding.Subscribe(_ => End(c, landed: true)));
@@ -132,12 +129,7 @@ internal sealed class PlayWatch
         {
             End(c, landed: false);
             if (c.lastBlowPlayer is null || c.lastBlowTime < roundStart) KnockOutsUnhit++;
-            else if (c.KnockedOffBy() is null)
-            {
-                KnockOutsHitLongAgo++;
-                if (Environment.GetEnvironmentVariable("UPLAY_DEBUG") is not null)
-                    Console.WriteLine($"old {Time.GameTimeDouble - c.lastBlowTime:0.0} s player {ReferenceEquals(c, player)} ai {c.GetComponent<AIInputWrapper>()?.AI?.GetType().Name} late {Late} y {c.Transform.Position.Y:0.0}");
-            }
+            else if (c.KnockedOffBy() is null) KnockOutsHitLongAgo++;
         }));
     }
 

@@ -32,7 +32,7 @@ public sealed class KnockBackTests : GameTest
     }
 
     [Fact]
-    public void ASquareHitOfAThrownSizeOneBallPushesWithSevenHundredAndLiftsWithThreeEightyFive()
+    public void ASquareHitOfAThrownSizeOneBallPushesWithSevenThirtyAndLiftsWithFourHundred()
     {
         var arena = Arena.Build(Host);
         var (thrower, _) = arena.AddCharacter("Thrower", new Vector3(-6f, 0f, 0f), yaw: 90f);
@@ -47,8 +47,8 @@ public sealed class KnockBackTests : GameTest
         Host.RunSeconds(0.5f);
 
         var force = Assert.Single(jumps);
-        Assert.Equal(700f, force.X, 10f);
-        Assert.Equal(385f, force.Y, 10f);
+        Assert.Equal(730f, force.X, 10f);
+        Assert.Equal(401.5f, force.Y, 10f);
         Assert.Equal(0f, force.Z, 10f);
         Assert.True(victim.lastBlowThrown);
         Assert.Equal(1, hits);
@@ -58,7 +58,7 @@ public sealed class KnockBackTests : GameTest
 
     [Theory]
     [InlineData(0.5f, 0f)]
-    [InlineData(1f, 280f)]
+    [InlineData(1f, 292f)]
     public void AHeldBallShovesWithTwoFifthsOfAThrowAndNotAtAllBeforeItCanBeThrown(float size, float push)
     {
         var arena = Arena.Build(Host);
