@@ -111,7 +111,6 @@ public static class Measurements
             }
             var newcomer = AutoplayPolicy.Newcomer;
             play.Fill(Play("the bot, 10 characters", new PlayRun(rounds, o.Seed)), notes);
-            if (Environment.GetEnvironmentVariable("UPLAY_QUICK") is not null) { PrintTable(all); return 0; }
             // First rounds on fresh profiles: the first ten on many, the first fifty on a few, as many rounds in all.
             var first10 = Play("a newcomer's first 10", new PlayRun(RoundUp(rounds, 10), o.Seed + 1000, Policy: newcomer, RoundsPerProfile: 10));
             var first50 = Play("a newcomer's first 50", new PlayRun(RoundUp(rounds, 50), o.Seed + 2000, Policy: newcomer, RoundsPerProfile: 50));

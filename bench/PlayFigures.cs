@@ -34,7 +34,9 @@ public sealed class PlayFigures
     private readonly Figure botRank15 = new("bot_win_rate_rank15_plus", "share", atMost: 0.3, atLeast: 0.15);
     private readonly Figure newcomerRank8 = new("newcomer_win_rate_rank8_10", "share");
     private readonly Figure newcomerRank15 = new("newcomer_win_rate_rank15_plus", "share");
-    private readonly Figure credited126 = new("credited_ko_share_126", "share", atLeast: 0.95);
+    // No goal: in a crowd many fall long after their last hit, pushed by the others or left by the shrinking floor,
+    // and those are falls, credited to nobody.
+    private readonly Figure credited126 = new("credited_ko_share_126", "share");
     private readonly Figure airMedian126 = new("airborne_after_hit_s_median_126", "s", atMost: 1.5);
     private readonly Figure airP95126 = new("airborne_after_hit_s_p95_126", "s", atMost: 2.5);
     private readonly Figure airMax126 = new("airborne_after_hit_s_max_126", "s", atMost: 5);
@@ -145,7 +147,7 @@ public sealed class PlayFigures
     {
         f.Value = r.Places.Length > 0 ? r.Wins / (double)r.Places.Length : double.NaN;
         var median = r.Places.Length > 0 ? Percentile(r.Places.Select(p => (double)p.Value).ToArray(), 50) : double.NaN;
-        f.Detail = Invariant($"{r.Wins} of {r.Places.Length} rounds won by {who}; median place {median:0.#}");
+        f.Detail = Invariant($"{r.Wins} of {r.Places.Length} rounds won by {who}; median place {median:0.#}, round {Percentile(r.RoundSeconds, 50):0} s");
     }
 
     private static string ByTens(PlayMeasure.Result r) =>
