@@ -30,6 +30,9 @@ public class AIControllerRandomWalk
     /// <summary>How far a character may be for a throw at it: a thrown ball covers it in under a second.</summary>
     public const float ThrowRange = 10f;
 
+    // Seconds between looks at whether to throw.
+    private const float ThrowLookEvery = 0.7f;
+
     // A wanderer whose ball has outgrown this share over its aim lets it go ahead even with nobody in reach.
     private const float OvergrownShare = 1.5f;
 
@@ -39,6 +42,7 @@ public class AIControllerRandomWalk
 
     protected AIInputWrapper? input;
     protected float timer;
+    private float throwTimer;
     protected BallHolderController? character;
     protected int layerMask;
     private EdgeTurn lastEdgeTurn;
@@ -67,6 +71,7 @@ public class AIControllerRandomWalk
         this.layerMask = layerMask;
         UpdateIntervalTime = GameRandom.Range(1f, 2.5f);
         timer = 0f;
+        throwTimer = 0f;
         pendingIn = -1f;
         throwPending = false;
         throwSize = NextThrowSize();
@@ -81,10 +86,19 @@ public class AIControllerRandomWalk
     public virtual void Update()
     {
         timer += Time.DeltaTime;
-        if (timer >= UpdateIntervalTime)
+        var decided = timer >= UpdateIntervalTime;
+        if (decided)
         {
             timer -= UpdateIntervalTime;
             UpdateAiStatus();
+        }
+        // On the smallest floor whether to throw is looked at on its own clock as well: there edge turns come often,
+        // and the course each one holds for a while must not hold the ball back too.
+        throwTimer += Time.DeltaTime;
+        var look = throwTimer >= ThrowLookEvery && FieldManager.Instance.currentField is { IsAtSmallest: true };
+        if (look || decided)
+        {
+            throwTimer = 0f;
             ThoughtShooting();
         }
         ActOnDecisions();
