@@ -6,8 +6,8 @@ namespace Snowpush.Bench;
 /// <summary>
 /// How rounds play, over seeded headless autoplay rounds: how long they last, how long and how high a hit keeps a
 /// character in the air, whether knock-offs stick, where knock-backs come from, whether opponents keep fighting
-/// once the stage is at its smallest, how many knock-outs go to a hitter, and how the player places. The game's
-/// tallies are switched on for the run and off again after it.
+/// once the stage is at its smallest, how many knock-outs go to a hitter, and how the player places: from the
+/// round's tally and the characters' own events.
 /// </summary>
 public static class PlayMeasure
 {
@@ -26,16 +26,8 @@ public static class PlayMeasure
 
     public static Result Measure(PlayRun run)
     {
-        var counters = new PlayCounters();
-        PlayCounters.Current = counters;
-        try
-        {
-            return Run(run, counters);
-        }
-        finally
-        {
-            PlayCounters.Current = null;
-        }
+        using var counters = new PlayCounters();
+        return Run(run, counters);
     }
 
     private static Result Run(PlayRun run, PlayCounters counters)
@@ -52,6 +44,7 @@ public static class PlayMeasure
         {
             var options = new GameOptions { Autoplay = true, AutoplayPolicy = run.Policy ?? AutoplayPolicy.Bot };
             using var game = HeadlessGame.Start(run.Seed + profile, run.Opponents, options);
+            counters.Attach(Round.Instance.Tally);
             var profileRounds = Math.Min(perProfile, run.Rounds - done);
             var startedRounds = game.RoundsDone;
             double gameStart = 0;
@@ -63,6 +56,7 @@ public static class PlayMeasure
                 {
                     gameStart = now;
                     watch.Follow(GameRuleController.Instance.Player, GameRuleController.Instance.ActiveEnemies);
+                    counters.Follow(GameRuleController.Instance.ActiveEnemies);
                 }
                 else if (ReferenceEquals(to, StateManager.Success) || ReferenceEquals(to, StateManager.LosePlayer))
                 {
@@ -86,6 +80,7 @@ public static class PlayMeasure
                 counters.Late = atSmallest;
                 watch.Late = atSmallest;
                 game.Host.Step();
+                counters.AfterFrame(GameRuleController.Instance.ActiveEnemies);
                 if (inRound)
                 {
                     var opponentSeconds = GameRuleController.Instance.ActiveEnemies.Count * (double)Time.DeltaTime;

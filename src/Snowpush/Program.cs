@@ -1,4 +1,3 @@
-using System.Reflection;
 using Snowpush;
 using Snowpush.Engine;
 using Snowpush.Game;
@@ -52,7 +51,7 @@ namespace Snowpush
             }
             if (cl.Version)
             {
-                Console.WriteLine($"Snowpush {VersionText()}");
+                Console.WriteLine($"Snowpush {BuildInfo.Version}");
                 return 0;
             }
 
@@ -207,8 +206,5 @@ namespace Snowpush
                 return 1;
             }
         }
-
-        private static string VersionText() =>
-            typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
     }
 }

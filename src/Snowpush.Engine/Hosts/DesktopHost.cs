@@ -187,7 +187,7 @@ public sealed class DesktopHost : GameHost
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
             FrameTimed?.Invoke(LastFrameMilliseconds);
-            (Loop.Renderer as SceneRenderer)?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
+            Loop.Renderer?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
             deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
     }

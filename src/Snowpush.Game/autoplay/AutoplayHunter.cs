@@ -28,6 +28,9 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
 
     public AutoplayPolicy Policy { get; }
 
+    /// <summary>Not a kind the match rules hand out.</summary>
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.Random;
+
     /// <summary>The opponent hunted now, or none.</summary>
     public BallHolderController? Prey => prey;
 

@@ -15,6 +15,8 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
     /// <summary>Whether the hunt is on yet: a gentle hunter lets the round run a while first.</summary>
     public bool Hunting => input is null || input.SecondsInPlay >= Skill.HuntDelay;
 
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
+
     public override void UpdateAiStatus()
     {
         if (!Hunting)

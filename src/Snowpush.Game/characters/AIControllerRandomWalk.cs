@@ -58,6 +58,12 @@ public class AIControllerRandomWalk
     /// <summary>The ball size this behaviour waits for before its next throw, before the floor's shrinking scales it.</summary>
     protected float throwSize;
 
+    /// <summary>The kind of behaviour this is, as the match rules ask for one; a kind they cannot ask for says <c>Random</c>.</summary>
+    public virtual AIInputWrapper.AiType Kind => AIInputWrapper.AiType.RandomWalk;
+
+    /// <summary>How the edge steering turned the character in the last frame.</summary>
+    public EdgeTurn LastEdgeTurn => lastEdgeTurn;
+
     /// <summary>Seconds until the next decision.</summary>
     public float UpdateIntervalTime { get; set; } = 2f;
 
@@ -104,7 +110,6 @@ public class AIControllerRandomWalk
         ActOnDecisions();
         if (OverTheSea()) SteerBackToTheFloor();
         else AvoidFalling();
-        PlayCounters.Current?.OpponentFrame(character, lastEdgeTurn);
     }
 
     /// <summary>Takes up <paramref name="direction"/> once the reaction delay has passed.</summary>

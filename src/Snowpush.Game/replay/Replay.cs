@@ -47,4 +47,41 @@ public sealed class Replay
 
     /// <summary>What the round line said after "round K: ".</summary>
     public string Outcome { get; set; } = "";
+
+    /// <summary>The round this replay starts from, as a setup to play.</summary>
+    public RoundSetup ToSetup()
+    {
+        var setup = new RoundSetup
+        {
+            Stage = Stage,
+            TimeOfDay = TimeOfDay,
+            PlaysAtThisTime = PlaysAtThisTime,
+            Random = Random,
+            StepRemainder = StepRemainder,
+        };
+        setup.Participants.Add(Participant(Player, Autoplay ? Steering.Autoplay : Steering.Person));
+        foreach (var o in Opponents) setup.Participants.Add(Participant(o, Steering.AI));
+        return setup;
+    }
+
+    /// <summary>Notes the round <paramref name="setup"/> describes as where this replay starts.</summary>
+    public void StartFrom(RoundSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        Random = setup.Random;
+        StepRemainder = setup.StepRemainder;
+        Stage = setup.Stage;
+        TimeOfDay = setup.TimeOfDay;
+        PlaysAtThisTime = setup.PlaysAtThisTime;
+        Autoplay = setup.Player?.SteeredBy == Steering.Autoplay;
+        if (setup.Player is { } p) Player = Character(p);
+        Opponents.Clear();
+        foreach (var o in setup.Opponents) Opponents.Add(Character(o));
+    }
+
+    private static RoundParticipant Participant(ReplayCharacter c, Steering steering) =>
+        new(c.Name, c.Rank, c.Skin, c.Colour, c.Scale, c.Lives, c.Behaviour, steering);
+
+    private static ReplayCharacter Character(RoundParticipant p) =>
+        new(p.Name, p.Rank, p.Look, p.Colour, p.Size, p.SpareLives, p.Behaviour);
 }

@@ -39,7 +39,9 @@ public static class CharacterBuilder
         body.Mass = V.CharacterMass;
         // The character's own brake does drag's work in the air, all but the fall.
         body.Drag = 0f;
-        go.AddComponent<FlightBrake>().Drag = V.CharacterDrag;
+        var brake = go.AddComponent<FlightBrake>();
+        brake.Drag = V.CharacterDrag;
+        brake.Weight = V.CharacterWeight;
         body.AngularDrag = V.CharacterAngularDrag;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
 
@@ -69,6 +71,7 @@ public static class CharacterBuilder
         character.MoveSensitivity = V.MoveSensitivity;
         character.RotateSensitivity = V.RotateSensitivity;
         character.DefScale = V.DefScale;
+        character.BodyHeight = V.BodyHeight;
         return character;
     }
 

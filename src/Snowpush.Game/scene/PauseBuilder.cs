@@ -13,6 +13,7 @@ public static class PauseBuilder
 
         var canvas = UIKit.NewCanvas("PauseCanvas", V.SortOrder);
         var pause = canvas.GameObject.AddComponent<PauseUI>();
+        pause.RoundAllowsPause = static () => ReplayPlayer.Current is not { Feeding: true };
         var panel = UIKit.Stretch("PausePanel", canvas.Transform).GameObject;
         // The blind takes every press that misses the card, so nothing of the round is touched while paused.
         UIKit.Blind("Blind", panel.Transform);

@@ -67,6 +67,8 @@ public static class ScreensBuilder
         var title = new GameObject(nameof(TitleUI)).AddComponent<TitleUI>();
         title.Player = player;
         title.PlayerNameField = field;
+        title.NameLimit = V.NameLimit;
+        title.HasUnusedSkin = static () => SkinUI.IsInstantiated() && SkinUI.Instance.HasUnusedSkin;
         title.Blind = blind.GameObject;
         title.TitleScene = scene.GameObject;
         title.TitleScreen = screen.GameObject;

@@ -32,6 +32,10 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
     /// <summary>The button that starts a round; autoplay presses it.</summary>
     public Button? StartButton;
 
+    /// <summary>Scene values: the longest name kept when there is no name field, and whether a skin waits unworn (for the marker).</summary>
+    public int NameLimit = 12;
+    public Func<bool> HasUnusedSkin = static () => false;
+
     private KeyValueStore? dataStore;
     private Tween? lifeDrop;
     private float lifeRestY;
@@ -43,7 +47,7 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         TitleScene?.SetActive(true);
 
         dataStore = KeyValueStore.Get(StoreName);
-        var stored = StoredName(dataStore.Get<string>(PlayerNameKey), PlayerNameField?.CharacterLimit ?? SceneValues.Screens.NameLimit);
+        var stored = StoredName(dataStore.Get<string>(PlayerNameKey), PlayerNameField?.CharacterLimit ?? NameLimit);
         if (Player is not null) Player.PlayerName = stored;
         PlayerNameField?.SetTextWithoutNotify(stored);
 
@@ -131,6 +135,4 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         t.Position = t.Position with { Y = lifeRestY + LifeDropHeight };
         lifeDrop = t.TweenPositionY(lifeRestY, LifeDropDuration).SetEase(Ease.OutElastic);
     }
-
-    private static bool HasUnusedSkin() => SkinUI.IsInstantiated() && SkinUI.Instance.HasUnusedSkin;
 }

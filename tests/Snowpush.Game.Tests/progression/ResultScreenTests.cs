@@ -32,21 +32,21 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Same(ui.orders[place - 1].BaseImageForPlayer, ui.orders[place - 1].Base!.Sprite);
         Assert.Equal(Player.PlayerName, ui.orders[place - 1].playerName!.Value);
 
-        // No kills of the player's own: nothing earned, and the preference says so.
+        // No kills of the player's own: nothing earned.
         Assert.Equal("+0", ui.coinText!.Value);
-        Assert.Equal(0, Preferences.GetInt(ResultUI.CoinKey, -1));
+        Assert.Equal(0, Wallet.Balance);
         Assert.Equal("", ui.PlayerKillerName!.Value);
     }
 
     [Fact]
     public void AWonRoundWithThreeKillsPaysCoinsAndSendsThirtyOneStarsIntoTheGauge()
     {
-        Preferences.SetInt(ResultUI.CoinKey, 20);
+        Preferences.SetInt(Wallet.PreferenceKey, 20);
         PlayToResult(opponents: 3, place: 1, kills: 3);
         var ui = Screen;
 
         Assert.Equal("+150", ui.coinText!.Value);
-        Assert.Equal(170, Preferences.GetInt(ResultUI.CoinKey));
+        Assert.Equal(170, Preferences.GetInt(Wallet.PreferenceKey));
         Assert.Equal("+140", ui.ExpText!.Value);
         Assert.Equal("Kills: 3", ui.KillCount!.Value);
         Assert.Equal("140", ui.playersElement!.expText!.Value);
@@ -67,7 +67,7 @@ public sealed class ResultScreenTests : ResultTest
         Assert.NotNull(AdvertRecord.LastInterstitialTime);
 
         Restart(new GameOptions { Headless = true, Opponents = 3 });
-        Assert.Equal(170, Preferences.GetInt(ResultUI.CoinKey));
+        Assert.Equal(170, Preferences.GetInt(Wallet.PreferenceKey));
     }
 
     [Fact]
@@ -101,7 +101,9 @@ public sealed class ResultScreenTests : ResultTest
         BootToTitle(opponents: 4);
         StartRound();
         var enemies = Rules.ActiveEnemies.ToList();
-        enemies[0].PlayerName = Player.PlayerName;
+        // The round's first opponent goes by the player's name.
+        var setup = Round.Instance.Setup!;
+        setup.Participants[enemies[0].Seat] = setup.Participants[enemies[0].Seat] with { Name = Player.PlayerName };
         KnockOut(enemies[0]);
         var ui = Screen;
         Assert.Equal(4, ui.confirmedTopOrder);

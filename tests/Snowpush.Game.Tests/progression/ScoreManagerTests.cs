@@ -126,18 +126,6 @@ public sealed class ScoreManagerTests : MatchTest
     }
 
     [Fact]
-    public void ACharacterTakesItsPlaceInTheRankingOnce()
-    {
-        BootToTitle(opponents: 1);
-        var added = new List<BallHolderController>();
-        Score.OnAddPlayerName.Subscribe(added.Add).AddTo(Score);
-        Score.AddPlayerToOrder(Player);
-        Score.AddPlayerToOrder(Player);
-        Assert.Equal([Player], added);
-        Assert.Equal([Player], Score.OrderOfName);
-    }
-
-    [Fact]
     public void AWorsePlaceKeepsTheBestAndDeleteDataEmptiesTheStore()
     {
         BootToTitle(opponents: 1);

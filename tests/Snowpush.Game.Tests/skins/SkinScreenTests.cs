@@ -16,7 +16,7 @@ public sealed class SkinScreenTests : SkinsTest
         BootToTitle(opponents: 1);
         if (coins is int c)
         {
-            Preferences.SetInt(Coin.PreferenceKey, c);
+            Preferences.SetInt(Wallet.PreferenceKey, c);
             Preferences.Save();
         }
         Machine.ShiftTo(SM.SkinUI);
@@ -65,14 +65,14 @@ public sealed class SkinScreenTests : SkinsTest
         Screen.SelectSkinButton!.OnClick.Invoke();
 
         Assert.Equal(bought, SkinUI.IsOwned(5));
-        Assert.Equal(left, Coin.Balance);
+        Assert.Equal(left, Wallet.Balance);
         Assert.Equal(bought ? Select : "600", Screen.buyText.Value);
         // The bear keeps its own white fur: no colours for it, bought or not.
         Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
         Assert.Equal(bought ? 0 : 1, Messages.Count(m => m.EndsWith("Not enough coins", StringComparison.Ordinal)));
         // A purchase is kept on disk at once, not only when the game ends.
         Preferences.Reset();
-        Assert.Equal((bought, left), (SkinUI.IsOwned(5), Coin.Balance));
+        Assert.Equal((bought, left), (SkinUI.IsOwned(5), Wallet.Balance));
         // Buying is not wearing.
         Assert.Same(SM.SkinUI, SM.Current);
         Assert.Equal("Snowman", PlayerStateController.Instance.SkinModel!.Name);
