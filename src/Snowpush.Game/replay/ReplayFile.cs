@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Snowpush.Engine;
+using Snowpush.Game.Characters;
 
 namespace Snowpush.Game;
 
@@ -122,6 +123,7 @@ public static class ReplayFile
         w.Write(p.Stage);
         w.Write(p.TimeOfDay);
         w.Write(p.PlaysAtThisTime);
+        w.Write((int)p.Difficulty);
         w.Write(p.Autoplay);
         w.Write(p.ScreenWidth);
         w.Write(p.ScreenHeight);
@@ -149,6 +151,13 @@ public static class ReplayFile
         w.Write(p.Outcome);
     }
 
+    private static OpponentDifficulty ReadDifficulty(BinaryReader r)
+    {
+        var d = r.ReadInt32();
+        if (!Enum.IsDefined((OpponentDifficulty)d)) throw new InvalidDataException($"it names difficulty {d}, which this game does not have");
+        return (OpponentDifficulty)d;
+    }
+
     private static Replay ReadBody(BinaryReader r)
     {
         var p = new Replay
@@ -159,6 +168,7 @@ public static class ReplayFile
             Stage = r.ReadInt32(),
             TimeOfDay = r.ReadInt32(),
             PlaysAtThisTime = r.ReadInt32(),
+            Difficulty = ReadDifficulty(r),
             Autoplay = r.ReadBoolean(),
             ScreenWidth = r.ReadInt32(),
             ScreenHeight = r.ReadInt32(),
