@@ -22,10 +22,12 @@ public abstract class GameHost : IDisposable
         StoredNumber.Reset();
         RenderSettings.Reset();
         Screenshots.Reset();
+        DamagedFile.ResetUnread();
         Phone.Reset();
         UIInput.Reset();
         Audio.Reset();
         Screen.Reset();
+        CanvasScaler.ResetInterfaceScale();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         if (!physicsLater) MakePhysicsWorld();

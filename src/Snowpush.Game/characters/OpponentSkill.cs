@@ -60,17 +60,14 @@ public readonly record struct OpponentSkill(
     /// <summary>Middling skill, for opponents set up without a rank (a bare test fixture).</summary>
     public static readonly OpponentSkill Fair = At(0.5f);
 
-    /// <summary>
-    /// The player's choice in the settings; the settings screen sets it from its stored value. Opponents already
-    /// on the stage keep the skill they were given.
-    /// </summary>
-    public static OpponentDifficulty ChosenDifficulty { get; set; } = OpponentDifficulty.RisingWithRank;
-
     /// <summary>This run's difficulty from the command line, over the player's choice; none leaves the choice.</summary>
     public static OpponentDifficulty? RunDifficulty { get; set; }
 
-    /// <summary>The difficulty opponents are given their skill by now.</summary>
-    public static OpponentDifficulty Difficulty => RunDifficulty ?? ChosenDifficulty;
+    /// <summary>
+    /// The difficulty opponents are given their skill by now: this run's, else the player's choice in the settings.
+    /// Opponents already on the stage keep the skill they were given.
+    /// </summary>
+    public static OpponentDifficulty Difficulty => RunDifficulty ?? SettingManager.Difficulty;
 
     /// <summary>
     /// The level (0 gentlest, 1 fiercest) of an opponent of rank <paramref name="ownRank"/> met by a player of rank

@@ -104,8 +104,12 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
         onWonPlayer.Dispose();
     }
 
+    /// <summary>Scene value: the round's size follows the player's setting (no --opponents or replay fixed it).</summary>
+    public bool followCharacterSetting;
+
     private void InitGame()
     {
+        if (followCharacterSetting) enemyNum = Math.Clamp(SettingManager.CharactersPerRound - 1, 1, MaxEnemies);
         SetEnemies(enemyNum);
         // The same as enemyNum + 1 unless the scene could not make every opponent.
         nowPlayerCount = activeEnemies.Count + 1;

@@ -12,6 +12,10 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class Round : SingletonBehaviour<Round>
 {
+    /// <summary>A setup's sizes are kept within these (a character grows from there with its kills).</summary>
+    public const float MinSize = 0.25f;
+    public const float MaxSize = 4f;
+
     /// <summary>Scene values: who steers the player (the autoplay bot or a person), and the step loop.</summary>
     public Steering PlayerSteering = Steering.Person;
     public EngineLoop? Loop;
@@ -58,7 +62,8 @@ public sealed class Round : SingletonBehaviour<Round>
 
     /// <summary>
     /// Plays <paramref name="setup"/> as the next round (its opponents take the places of the ones the lobby makes, as
-    /// many as the scene is set for): the player's look, size, spare lives and name and the time of
+    /// many as the scene is set for; a setup may come from outside, so sizes, lives, ranks and the time of day are
+    /// kept to what the game can play): the player's look, size, spare lives and name and the time of
     /// day are set now, the stage, the ranks and the opponents when the lobby opens, the behaviours and the random
     /// source as it hands over to the countdown. From the title this goes on to the lobby at once.
     /// </summary>
@@ -70,17 +75,22 @@ public sealed class Round : SingletonBehaviour<Round>
         var skins = SkinManager.Instance;
         if (rules.Player is { } player && setup.Player is { } p)
         {
-            player.DefScale = p.Size;
-            player.LifeCount = p.SpareLives;
-            player.PlayerName = p.Name;
+            player.DefScale = SafeSize(p.Size);
+            player.LifeCount = Math.Max(0, p.SpareLives);
+            player.PlayerName = p.Name ?? "";
             if (skins.ModelOf(p.Look) is { } model) skins.ChangeSkin(model, p.Colour);
         }
         var lighting = LightingController.Instance;
-        lighting.timeIndex = setup.TimeOfDay;
-        lighting.playcount = setup.PlaysAtThisTime;
-        lighting.ChangeLighting((LightTime)setup.TimeOfDay);
+        // A time of day the game does not have is the day.
+        var time = Enum.IsDefined((LightTime)setup.TimeOfDay) ? setup.TimeOfDay : (int)LightTime.Day;
+        lighting.timeIndex = time;
+        lighting.playcount = Math.Max(0, setup.PlaysAtThisTime);
+        lighting.ChangeLighting((LightTime)time);
         if (StateManager.Current == StateManager.Title) StateManager.Instance.ShiftTo(StateManager.Matching);
     }
+
+    /// <summary>A size a character can play at: one that is no number, or none, is the usual size.</summary>
+    public static float SafeSize(float size) => float.IsFinite(size) && size > 0f ? Math.Clamp(size, MinSize, MaxSize) : 1f;
 
     /// <summary>The kind of behaviour that steers a character (an <see cref="AIInputWrapper.AiType"/>), or none for the player's own hand.</summary>
     public static int BehaviourOf(BallHolderController c) =>
@@ -91,7 +101,7 @@ public sealed class Round : SingletonBehaviour<Round>
         if (pending is not { } setup) return;
         FieldManager.Instance.ChooseStage(setup.Stage);
         var rules = GameRuleController.Instance;
-        if (rules.Player is { } player && setup.Player is { } p) player.Rank = p.Rank;
+        if (rules.Player is { } player && setup.Player is { } p) player.Rank = Math.Clamp(p.Rank, 0, rules.TopRank);
         var enemies = rules.ActiveEnemies;
         var skins = SkinManager.Instance;
         var seat = RoundSetup.PlayerSeat + 1;
@@ -99,10 +109,10 @@ public sealed class Round : SingletonBehaviour<Round>
         {
             var enemy = enemies[i];
             var o = setup.Participants[seat];
-            enemy.PlayerName = o.Name;
-            enemy.Rank = o.Rank;
-            enemy.DefScale = o.Size;
-            enemy.LifeCount = o.SpareLives;
+            enemy.PlayerName = o.Name ?? "";
+            enemy.Rank = Math.Clamp(o.Rank, 0, rules.TopRank);
+            enemy.DefScale = SafeSize(o.Size);
+            enemy.LifeCount = Math.Max(0, o.SpareLives);
             var old = enemy.GetComponentInChildren<Model>(includeInactive: true);
             if (skins.ModelOf(o.Look) is not { } model) continue;
             if (old is not null) Destroy(old.GameObject);

@@ -158,7 +158,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
 
     private void CountKill(KnockOut k)
     {
-        if (k.Hitter == RoundSetup.PlayerSeat) RPTotalKillCount.Value++;
+        if (k.Hitter == RoundSetup.PlayerSeat) RPTotalKillCount.Value = Saturating.Add(RPTotalKillCount.Value, 1);
     }
 
     protected override void OnDestroy()
@@ -211,7 +211,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     private void AddExp(int exp, bool roundEnd)
     {
         var old = Exp;
-        var total = old + exp;
+        var total = Math.Max(0, Saturating.Add(old, exp));
         Log.Debug("add exp : " + old + " -(" + exp + ")> " + total);
         RPExp.Value = total;
 
@@ -219,7 +219,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         while (rank < totalRequireExp.Length - 1 && total >= totalRequireExp[rank]) rank++;
         RPRank.Value = rank;
 
-        if (roundEnd && playerOrder == 1) RPTopCount.Value++;
+        if (roundEnd && playerOrder == 1) RPTopCount.Value = Saturating.Add(RPTopCount.Value, 1);
     }
 
     /// <summary>Extra experience as a multiple of the round's: 2 grants it once more, anything below 2 nothing.</summary>
@@ -227,7 +227,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     {
         var m = mul - 1f;
         if (m < 1f) return 0;
-        var amount = (int)(m * currentExp);
+        var amount = Saturating.ToInt(m * currentExp);
         AddExp(amount, roundEnd: false);
         return amount;
     }

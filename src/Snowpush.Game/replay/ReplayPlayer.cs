@@ -10,7 +10,7 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class ReplayPlayer : Behaviour, IFrameFeed
 {
-    /// <summary>Game seconds a round may run on past its recorded frames before the replay counts as lost.</summary>
+    /// <summary>Seconds a round may run on past its recorded frames before the replay counts as lost and, headless, ends.</summary>
     public const float GraceAfterFrames = 10f;
 
     public Replay? Replay;
@@ -23,6 +23,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     private long startStep;
     private long lastBlock = -1;
     private float pastEnd;
+    private float speedBefore = 1f;
+    private bool speedRestored;
     private bool leave;
     private bool escapeWasDown;
 
@@ -98,12 +100,26 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
                 return;
             }
             asked = true;
+            // The keys and the drag as the player had them, not as the settings have them now.
+            ControlBindings.Current = ControlBindings.Parse(Replay.Bindings);
+            SwipeController.DragSensitivity = Replay.DragSensitivity;
             Round.Instance.Play(Replay.ToSetup());
         }
-        if (Replay is not null && next >= Replay.Frames.Count && Verdict == ReplayVerdict.Pending)
+        if (Replay is not null && next >= Replay.Frames.Count)
         {
-            pastEnd += Time.DeltaTime;
-            if (pastEnd > GraceAfterFrames) Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+            // The recording is used up: the run's own speed comes back (its last frame may have been a paused one),
+            // and the grace counts in real seconds, so neither a speed of 0 nor a diverged round runs on for ever.
+            if (!speedRestored)
+            {
+                speedRestored = true;
+                Time.TimeScale = speedBefore;
+            }
+            pastEnd += Time.UnscaledDeltaTime;
+            if (pastEnd > GraceAfterFrames)
+            {
+                Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+                if (Application.IsHeadless) Application.Quit();
+            }
         }
     }
 
@@ -123,6 +139,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         {
             // The moment the recording began (the round has put back the random source and the step remainder):
             // the same input.
+            speedBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
             r.InputBefore.WriteTo(frame);
             Input.Assume(frame);
             next = 0;

@@ -101,6 +101,8 @@ public sealed class ReplayRecorder : Behaviour
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,
             InputBefore = ReplayInput.Read(),
+            Bindings = ControlBindings.Current.Serialize(),
+            DragSensitivity = SwipeController.DragSensitivity,
         };
         screen.StartFrom(setup);
         replay = screen;
@@ -140,7 +142,15 @@ public sealed class ReplayRecorder : Behaviour
         var last = Path.Combine(folder, LastName);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataDirectory.EnsureFolder(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Replay] cannot keep the round in {folder}: {e.Message}");
+            return;
+        }
+        try
+        {
             if (File.Exists(last)) File.Move(last, Path.Combine(folder, PreviousName), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -174,6 +184,7 @@ public sealed class ReplayRecorder : Behaviour
         var to = FileStamp.FreePath(FolderPath, "snowpush-", FileStamp.Of(WallClock.Now), ReplayFile.Extension);
         try
         {
+            DataDirectory.EnsureFolder(Folder);
             File.Copy(from, to);
             Log.Info($"[Replay] saved as {to}");
             Saved?.Invoke(to);

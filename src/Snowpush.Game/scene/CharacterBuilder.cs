@@ -159,7 +159,13 @@ public static class CharacterBuilder
         UIKit.Outlined(cue, UIPalette.Snow, 3f);
         UIKit.Shadowed(cue, UIPalette.Shadow, 3f);
 
+        var badge = UIKit.Icon("ThrowMark", parent, V.SwipeMarkSize, V.SwipeViewPosition, UISprites.Tick, UIPalette.GoldDark, bottom);
+        UIKit.Outlined(badge, UIPalette.Snow, 3f);
+
         var view = rig.AddComponent<SwipeControllerView>();
+        view.mark = badge;
+        view.readySymbol = UISprites.Tick;
+        view.refusedSymbol = UISprites.Cross;
         view.input = input;
         view.arrawRig = rigRect;
         view.arraw = arrow.Transform;
@@ -177,6 +183,7 @@ public static class CharacterBuilder
     public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
     {
         var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
         return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }

@@ -17,7 +17,8 @@ public static class MatchBuilder
         enemyTemplate.input = wrapper;
 
         var rules = new GameObject(nameof(GameRuleController)).AddComponent<GameRuleController>();
-        rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
+        rules.enemyNum = options.Opponents ?? SettingManager.CharactersPerRound - 1;
+        rules.followCharacterSetting = options.Opponents is null;
         rules.player = player;
         rules.EnemyTemplate = enemyTemplate;
         rules.PlayerRank = static () => ScoreManager.Instance.Rank;

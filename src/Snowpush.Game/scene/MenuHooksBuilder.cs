@@ -12,7 +12,7 @@ public static class MenuHooksBuilder
 {
     /// <summary>
     /// Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games,
-    /// rating; each with its name written under it.
+    /// rating, how to play; each with its name written under it.
     /// </summary>
     public static readonly Vector2 MenuButtonSize = new(64f, 64f);
     public const float MenuButtonGap = 30f;
@@ -33,6 +33,9 @@ public static class MenuHooksBuilder
             more.OnClick.AddListener(my.ShowMoreGame);
             var rate = MenuButton("RateButton", screen.Transform, 2, P.Orange, UISprites.Star, "评价");
             rate.OnClick.AddListener(my.ShowRete);
+            var help = MenuButton("HowToPlayButton", screen.Transform, 3, P.GreenDark, null, "玩法");
+            UIKit.Label("Mark", help.Cap!.Transform, MenuButtonSize, Vector2.Zero, "?", 38, P.Snow);
+            help.OnClick.AddListener(static () => HowToPlayUI.Instance.Open());
         }
 
         title.hasNewSkinIcon?.AddComponent<NotificationIconMover>();
@@ -43,7 +46,7 @@ public static class MenuHooksBuilder
         return my;
     }
 
-    private static EffectButton MenuButton(string name, Transform parent, int slot, Color color, Sprite icon, string labelKey)
+    private static EffectButton MenuButton(string name, Transform parent, int slot, Color color, Sprite? icon, string labelKey)
     {
         var x = MenuCornerInset.X + MenuButtonSize.X / 2f + slot * (MenuButtonSize.X + MenuButtonGap);
         var y = -MenuCornerInset.Y - MenuButtonSize.Y / 2f;

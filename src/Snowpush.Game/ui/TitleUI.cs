@@ -14,6 +14,9 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
     public const string StoreName = "DefaultKVS";
     public const string PlayerNameKey = "PlayerName";
 
+    /// <summary>Said at the title when saves of this run did not read, followed by their names.</summary>
+    public const string UnreadSavesKey = "部分存档无法读取，已另行保留：";
+
     /// <summary>How far the extra-life indicator drops in, in world units, and how long it wobbles.</summary>
     public const float LifeDropHeight = 1f;
     public const float LifeDropDuration = 1.2f;
@@ -118,6 +121,15 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         TitleScreen?.SetActive(true);
         hasNewSkinIcon?.SetActive(HasUnusedSkin());
         ShowExtendLife();
+        TellOfUnreadSaves();
+    }
+
+    // Progress that looks wiped is the first thing a player should hear of, not only the log: the saves are named,
+    // and the log names the copies they are kept as.
+    private static void TellOfUnreadSaves()
+    {
+        var names = DamagedFile.TakeUnread();
+        if (names.Count > 0) Phone.Toasts.Show(Localization.Get(UnreadSavesKey) + string.Join(", ", names), 6f);
     }
 
     private void ShowExtendLife()

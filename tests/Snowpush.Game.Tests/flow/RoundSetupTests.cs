@@ -61,6 +61,27 @@ public sealed class RoundSetupTests : MatchTest
     }
 
     [Fact]
+    public void ASetupFromOutsideIsKeptToWhatTheGameCanPlay()
+    {
+        var setup = new RoundSetup { Stage = -7, TimeOfDay = 9, PlaysAtThisTime = -2, Random = RandomState.FromSeed(5) };
+        setup.Participants.Add(new RoundParticipant(null!, 999, -4, Teal, float.NaN, -3, RoundParticipant.NoBehaviour, Steering.Person));
+        setup.Participants.Add(new RoundParticipant("Giant", -5, 99, Color.Red, 100f, 2, 42, Steering.AI));
+        BootToTitle(opponents: 1);
+        Round.Instance.Play(setup);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Game, 60 * 20), "the round never started");
+
+        // No name is the default name a player without one has.
+        Assert.Matches(@"^Player \d+$", Player.PlayerName);
+        Assert.Equal((ScoreManager.requireExp.Length - 1, 1f, 0), (Player.Rank, Player.DefScale, Player.LifeCount));
+        Assert.Equal((LightTime.Day, 0), (LightingController.Instance.CurrentTime, LightingController.Instance.playcount));
+        var giant = Rules.ActiveEnemies.Single();
+        Assert.Equal(("Giant", 0, Round.MaxSize, 2), (giant.PlayerName, giant.Rank, giant.DefScale, giant.LifeCount));
+        Assert.InRange(FieldManager.Instance.StageIndex, 0, FieldManager.Instance.stages.Length - 1);
+        Host.RunSeconds(2f);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ARoundTheLobbyDrewIsWrittenDownAsTheSetupItPlaysFrom()
     {
         BootToTitle(opponents: 4);

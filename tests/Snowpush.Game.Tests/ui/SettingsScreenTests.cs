@@ -17,13 +17,15 @@ public sealed class SettingsScreenTests : GameTest
         english.Dispose();
     }
 
-    private void BootToSettings()
+    private void BootToSettings(int page = SettingUI.DisplayPage)
     {
         Boot();
         Host.RunFrames(2);
         SM.Instance.ShiftTo(SM.SettingUI);
         Host.Step();
         Assert.True(SettingUI.Instance.GameObject.ActiveSelf);
+        SettingUI.Instance.ShowPage(page);
+        Host.Step();
     }
 
     private static Vector2 ScreenPoint(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
@@ -49,7 +51,7 @@ public sealed class SettingsScreenTests : GameTest
     [Fact]
     public void TurningVibrationOffOnTheScreenSilencesEveryKindAndOutlivesARestart()
     {
-        BootToSettings();
+        BootToSettings(SettingUI.GamePage);
         var toggle = SettingUI.Instance.VibrationButton!;
         Assert.True(toggle.ContentsOfOn!.ActiveSelf);
         Host.Click(ScreenPoint(toggle));
@@ -132,7 +134,7 @@ public sealed class SettingsScreenTests : GameTest
     [Fact]
     public void TheVolumeSliderAndMuteSwitchSetTheSoundAndAreKeptOnceTheDragRests()
     {
-        BootToSettings();
+        BootToSettings(SettingUI.SoundPage);
         var settings = SettingManager.Instance;
         Assert.Equal((SettingManager.DefaultVolume, false), (settings.RPVolume.Value, settings.RPMute.Value));
         Assert.Equal(SettingManager.DefaultVolume, Engine.Audio.Volume);
