@@ -101,7 +101,7 @@ public class AIControllerRandomWalk
         // On the smallest floor whether to throw is looked at on its own clock as well: there edge turns come often,
         // and the course each one holds for a while must not hold the ball back too.
         throwTimer += Time.DeltaTime;
-        var look = throwTimer >= ThrowLookEvery && FieldManager.Instance.currentField is { IsAtSmallest: true };
+        var look = throwTimer >= ThrowLookEvery && AtSmallestFloor;
         if (look || decided)
         {
             throwTimer = 0f;
@@ -111,6 +111,9 @@ public class AIControllerRandomWalk
         if (OverTheSea()) SteerBackToTheFloor();
         else AvoidFalling();
     }
+
+    // A bare floor without stages (a test's) never shrinks.
+    private static bool AtSmallestFloor => FieldManager.IsInstantiated() && FieldManager.Instance.currentField is { IsAtSmallest: true };
 
     /// <summary>Takes up <paramref name="direction"/> once the reaction delay has passed.</summary>
     protected void SteerLater(Vector3 direction)
@@ -219,6 +222,8 @@ public class AIControllerRandomWalk
     {
         BallHolderController? best = null;
         var bestDistance = ThrowRange;
+        // Without the match rules (a lone test fixture) there is nobody else.
+        if (!GameRuleController.IsInstantiated()) return null;
         var rules = GameRuleController.Instance;
         if (rules.Player is { } player && playerReach > 0f) Consider(player, 1f / playerReach);
         var enemies = rules.ActiveEnemies;
