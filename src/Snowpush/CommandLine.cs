@@ -1,5 +1,7 @@
 using System.Globalization;
 using Snowpush.Engine;
+using Snowpush.Game;
+using Snowpush.Game.Characters;
 
 namespace Snowpush;
 
@@ -33,6 +35,12 @@ public sealed class CommandLine
     public bool Yes { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+
+    /// <summary>How hard the opponents play this run, over the stored setting (--difficulty); none keeps the setting.</summary>
+    public OpponentDifficulty? Difficulty { get; private set; }
+
+    /// <summary>How well the bot plays with --autoplay (--autoplay-policy bot|newcomer).</summary>
+    public AutoplayPolicy AutoplayPolicy { get; private set; } = AutoplayPolicy.Bot;
 
     /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
     public const float MaxScreenshotEvery = 3600f;
@@ -73,6 +81,10 @@ public sealed class CommandLine
         new("--autoplay", "--autoplay", "the game plays itself", Switch: static c => c.Autoplay = true),
         new("--rounds", "--rounds N", "with --autoplay: exit 0 after N rounds",
             Needs: "--rounds needs a whole number, 1 or more", Take: static (c, v) => Whole(v, 1, int.MaxValue, w => c.Rounds = (int)w)),
+        new("--autoplay-policy", "--autoplay-policy P", "with --autoplay: bot (default) or newcomer, who reacts late and aims roughly",
+            Needs: "--autoplay-policy takes bot or newcomer", Take: static (c, v) => TakePolicy(c, v)),
+        new("--difficulty", "--difficulty D", "gentle, rising (with rank, the default) or fierce opponents for this run",
+            Needs: "--difficulty takes gentle, rising or fierce", Take: static (c, v) => TakeDifficulty(c, v)),
         new("--ads", "--ads MODE", "how adverts behave: desktop (default; a video only when you\nchoose one), placeholder (a card for every advert) or instant\n(no cards, every reward at once)",
             Needs: "--ads takes desktop, placeholder or instant", Take: static (c, v) => (c.Ads = v) is "desktop" or "placeholder" or "instant"),
         new("--debug", "--debug", "developer aids in the scene", Switch: static c => c.Debug = true),
@@ -164,6 +176,24 @@ public sealed class CommandLine
             _ => LogLevel.Info,
         };
         return value is "debug" or "info" or "warning" or "error";
+    }
+
+    private static bool TakePolicy(CommandLine c, string value)
+    {
+        if (!AutoplayPolicy.TryParse(value, out var policy)) return false;
+        c.AutoplayPolicy = policy;
+        return true;
+    }
+
+    private static bool TakeDifficulty(CommandLine c, string value)
+    {
+        c.Difficulty = value switch
+        {
+            "gentle" => OpponentDifficulty.Gentle,
+            "fierce" => OpponentDifficulty.Fierce,
+            _ => OpponentDifficulty.RisingWithRank,
+        };
+        return value is "gentle" or "rising" or "fierce";
     }
 
     private static bool Text(string value) => !string.IsNullOrWhiteSpace(value);

@@ -115,6 +115,8 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--rounds", "0")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--lang", "fr")]
+    [InlineData("--difficulty", "hard")]
+    [InlineData("--autoplay-policy", "expert")]
     [InlineData("--data-dir", "--headless")]
     public void A_number_or_choice_out_of_range_exits_2_with_the_usage_and_touches_nothing(string option, string value)
     {
@@ -146,6 +148,11 @@ public sealed class CommandLineTests : GameTest
         Assert.Equal("--reset-progress deletes your progress; add --yes to confirm", Error(["--reset-progress"]));
         Assert.Equal((7, "en"), (CommandLine.Parse(["--seed=7", "--lang=en"], out error).Seed, CommandLine.Parse(["--lang=en"], out _).Lang));
         Assert.Null(error);
+
+        var play = CommandLine.Parse(["--autoplay", "--autoplay-policy", "newcomer", "--difficulty", "gentle"], out error);
+        Assert.Null(error);
+        Assert.Equal((Game.AutoplayPolicy.Newcomer, (Game.Characters.OpponentDifficulty?)Game.Characters.OpponentDifficulty.Gentle), (play.AutoplayPolicy, play.Difficulty));
+        Assert.Equal((Game.AutoplayPolicy.Bot, (Game.Characters.OpponentDifficulty?)null), (plain.AutoplayPolicy, plain.Difficulty));
     }
 
     [Theory]
