@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Text;
 using Snowpush.Engine;
+using Snowpush.Game;
 
 namespace Snowpush.Bench;
 
 /// <summary>Measures every figure of the harness and prints them as a table (and, with --json, as one JSON object last).</summary>
 public static class Measurements
 {
+    // At least one profile's worth, in whole profiles.
+    private static int RoundUp(int rounds, int perProfile) => Math.Max(perProfile, (rounds + perProfile - 1) / perProfile * perProfile);
+
     public static int Run(BenchOptions o)
     {
         var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 250);
@@ -108,10 +112,27 @@ public static class Measurements
         if (o.Measures("play"))
         {
             var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
-            Step($"how {rounds} rounds of 10 characters play");
-            var r = PlayMeasure.Measure(rounds, o.Seed);
-            play.Fill(r, notes);
-            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
+            PlayMeasure.Result Play(string what, PlayRun run)
+            {
+                Step($"how {run.Rounds} rounds play: {what}");
+                var r = PlayMeasure.Measure(run);
+                if (r.Rounds < run.Rounds) notes.Add($"play ({what}): only {r.Rounds} of {run.Rounds} rounds finished");
+                return r;
+            }
+            var newcomer = AutoplayPolicy.Newcomer;
+            play.Fill(Play("the bot, 10 characters", new PlayRun(rounds, o.Seed)), notes);
+            // First rounds on fresh profiles: the first ten on many, the first fifty on a few, as many rounds in all.
+            var first10 = Play("a newcomer's first 10", new PlayRun(RoundUp(rounds, 10), o.Seed + 1000, Policy: newcomer, RoundsPerProfile: 10));
+            var first50 = Play("a newcomer's first 50", new PlayRun(RoundUp(rounds, 50), o.Seed + 2000, Policy: newcomer, RoundsPerProfile: 50));
+            play.FillNewcomer(first10, first50);
+            play.FillRanks(
+                Play("the bot at ranks 0-2", new PlayRun(rounds, o.Seed + 3000, PinnedRanks: PlayFigures.LowRanks)),
+                Play("the bot at ranks 8-10", new PlayRun(rounds, o.Seed + 4000, PinnedRanks: PlayFigures.MiddleRanks)),
+                Play("the bot at ranks 15-21", new PlayRun(rounds, o.Seed + 5000, PinnedRanks: PlayFigures.HighRanks)),
+                Play("a newcomer at ranks 8-10", new PlayRun(rounds, o.Seed + 6000, Policy: newcomer, PinnedRanks: PlayFigures.MiddleRanks)),
+                Play("a newcomer at ranks 15-21", new PlayRun(rounds, o.Seed + 7000, Policy: newcomer, PinnedRanks: PlayFigures.HighRanks)));
+            // The most opponents make long rounds with a long lobby: a tenth as many of them.
+            play.Fill126(Play("127 characters", new PlayRun(Math.Max(2, rounds / 10), o.Seed + 8000, Opponents: GameRuleController.MaxEnemies)));
         }
 
         PrintTable(all);

@@ -105,6 +105,8 @@ namespace Snowpush
             {
                 Opponents = replay?.Opponents.Count ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
+                AutoplayPolicy = cl.AutoplayPolicy,
+                Difficulty = cl.Difficulty,
                 Rounds = cl.Rounds,
                 ScreenshotDir = cl.ScreenshotDir,
                 ScreenshotEvery = cl.ScreenshotEvery,

@@ -117,6 +117,7 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         if (enemyNameList.Count > 0 && player is not null)
         {
             enemyNameList[0].Camera = Camera;
+            enemyNameList[0].ShowsOffScreen = true;
             enemyNameList[0].SetPlayer(player);
         }
         var enemies = GameRuleController.Instance.ActiveEnemies;
@@ -162,6 +163,13 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
             var p = tag.Transform.Position;
             var w = MathF.Max(TagMinWidth, tag.LabelWidth) * scale;
             var h = TagHeight * scale;
+            // A character near an edge keeps its whole tag on the screen.
+            var kept = new Vector3(Math.Clamp(p.X, w / 2f, MathF.Max(w / 2f, Screen.Width - w / 2f)), Math.Clamp(p.Y, h / 2f, MathF.Max(h / 2f, Screen.Height - h / 2f)), p.Z);
+            if (kept != p)
+            {
+                tag.Transform.Position = kept;
+                p = kept;
+            }
             var rect = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
             tagRects[k] = rect;
             if (k >= MostTagsShown)
