@@ -59,10 +59,13 @@ public sealed class InGameUITests : ScreensTest
         SettingManager.Instance.enableMatchingUI = false;
         ClickOn(Title.StartButton!);
         Host.RunFrames(5);
+        // Tags of characters off the screen are parked (their edge arrows name them); of the rest, the nearest show.
         var shown = Overlay.enemyNameList.Where(t => t.IsShown).ToList();
-        Assert.Equal(opponents + 1, shown.Count);
+        Assert.Contains(Overlay.enemyNameList[0], shown);
+        // A crowd has more on the screen than may show, so the cap is what leaves tags out.
+        if (opponents + 1 > InGameUI.MostTagsShown) Assert.True(shown.Count > InGameUI.MostTagsShown, $"{shown.Count} tags on the screen");
         var visible = shown.Where(t => t.TargetAlpha > 0f).ToList();
-        Assert.Equal(Math.Min(opponents + 1, InGameUI.MostTagsShown), visible.Count);
+        Assert.Equal(Math.Min(shown.Count, InGameUI.MostTagsShown), visible.Count);
         Assert.Contains(Overlay.enemyNameList[0], visible);
         // Those left out are no nearer than the farthest shown (the player's aside).
         var farthestShown = visible.Skip(1).Max(t => t.Depth);
