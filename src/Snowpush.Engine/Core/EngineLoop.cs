@@ -32,6 +32,9 @@ public sealed class EngineLoop
     /// <summary>Where frames come from while it is set (a replay); the host's own clock and devices otherwise.</summary>
     public IFrameFeed? Feed { get; set; }
 
+    /// <summary>While it is behind, the desktop host runs frames without drawing them (see <see cref="IFrameCatchUp"/>).</summary>
+    public IFrameCatchUp? CatchUp { get; set; }
+
     /// <summary>Game seconds gathered towards the next physics step: a replay starts where its recording stood.</summary>
     public double StepRemainder
     {
@@ -54,15 +57,18 @@ public sealed class EngineLoop
         ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e, "a stream handler"));
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="realDt"/> seconds of real time.</summary>
-    public void RunFrame(float realDt, Input.Frame? input)
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="realDt"/> seconds of real time; without <paramref name="draw"/> it
+    /// skips the drawing (and what hooks onto it), as a frame caught up on behind the loading picture.
+    /// </summary>
+    public void RunFrame(float realDt, Input.Frame? input, bool draw = true)
     {
         Time.InsideFrame = true;
-        try { RunFrameSteps(realDt, input); }
+        try { RunFrameSteps(realDt, input, draw); }
         finally { Time.InsideFrame = false; }
     }
 
-    private void RunFrameSteps(float realDt, Input.Frame? input)
+    private void RunFrameSteps(float realDt, Input.Frame? input, bool draw)
     {
         if (Feed?.Next(ref realDt, input) is { } fed) input = fed;
         // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
@@ -106,6 +112,17 @@ public sealed class EngineLoop
         Audio.Update(realDt);
 
         // 4. drawing
+        if (draw) Draw();
+
+        // 5. end of frame
+        Scene.Routines.Tick(endOfFrame: true);
+        Scene.FlushDestroys();
+        if (Application.TidyRequested) Tidy();
+        Time.FrameCount++;
+    }
+
+    private void Draw()
+    {
         if (Renderer is not null)
         {
             try { Renderer.Render(); }
@@ -113,12 +130,6 @@ public sealed class EngineLoop
         }
         try { AfterRender?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "after drawing"); }
-
-        // 5. end of frame
-        Scene.Routines.Tick(endOfFrame: true);
-        Scene.FlushDestroys();
-        if (Application.TidyRequested) Tidy();
-        Time.FrameCount++;
     }
 
     // After the destroys, so what they let go of goes too.

@@ -38,6 +38,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     /// <summary>True from the countdown until the recorded frames run out.</summary>
     public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count;
 
+    /// <summary>What leaving does, when something watches over the replay (the theatre); else the game quits.</summary>
+    public Action? Leaving;
+
     /// <summary>The replay of this run, if it is one.</summary>
     public static ReplayPlayer? Current { get; private set; }
 
@@ -84,8 +87,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         // in the feed.
         if (leave || (!Feeding && Input.GetKeyDown(Key.Escape)))
         {
-            Log.Info("[Replay] left");
-            Application.Quit();
+            Leave();
             return;
         }
         var state = StateManager.Current;
@@ -94,7 +96,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             // Once round: set up and on to the lobby; after it, the replay is over.
             if (asked)
             {
-                Application.Quit();
+                Leave();
                 return;
             }
             asked = true;
@@ -106,6 +108,18 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             pastEnd += Time.DeltaTime;
             if (pastEnd > GraceAfterFrames) Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
         }
+    }
+
+    private void Leave()
+    {
+        leave = false;
+        if (Leaving is { } leaving)
+        {
+            leaving();
+            return;
+        }
+        Log.Info("[Replay] left");
+        Application.Quit();
     }
 
     /// <summary>What the whole run takes from the replay: the player's look and size, the time of day.</summary>

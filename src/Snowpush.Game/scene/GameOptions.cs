@@ -31,4 +31,39 @@ public sealed class GameOptions
 
     /// <summary>The round to play back (--replay): its opponents, autoplay and time steps come from it.</summary>
     public Replay? Replay { get; set; }
+
+    /// <summary>The file <see cref="Replay"/> was read from, when it came from one (its name on the theatre's bar).</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>How the replay's watching stood when this run was started (a seek back starts the run again).</summary>
+    public TheatreView? Theatre { get; set; }
+
+    /// <summary>The title opens the replays dialog at once (back from watching one).</summary>
+    public bool OpenReplays { get; set; }
+
+    /// <summary>
+    /// Ends this run and starts another with these options in the same window, on a fresh scene; null where the
+    /// host cannot (a test that does not ask for it).
+    /// </summary>
+    public Action<GameOptions>? Relaunch { get; set; }
+
+    /// <summary>The same options, to change a few of for another run.</summary>
+    public GameOptions Copy() => (GameOptions)MemberwiseClone();
+
+    /// <summary>The options of the player's own game, to go back to after watching a replay (the same, without one).</summary>
+    public GameOptions Home() => new()
+    {
+        Opponents = HomeOpponents,
+        Autoplay = false,
+        ScreenshotDir = ScreenshotDir,
+        ScreenshotEvery = ScreenshotEvery,
+        Debug = Debug,
+        Ads = Ads,
+        Headless = Headless,
+        HomeOpponents = HomeOpponents,
+        Relaunch = Relaunch,
+    };
+
+    /// <summary>The opponents the player's own game was started with (--opponents), kept while a replay brings its own.</summary>
+    public int? HomeOpponents { get; set; }
 }

@@ -53,19 +53,21 @@ public static class MatchBuilder
         label.Sign = sign.GameObject;
     }
 
-    /// <summary>The recorder (every run but a replay's) or the replay's player.</summary>
-    public static void AddReplays(BallHolderController player, GameOptions options)
+    /// <summary>The recorder (every run but a replay's) or the replay's player, which it returns.</summary>
+    public static ReplayPlayer? AddReplays(BallHolderController player, GameOptions options)
     {
         if (options.Replay is { } replay)
         {
             if (replay.Autoplay) AddAutoplayBot(player);
-            new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>().Replay = replay;
+            var replayPlayer = new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>();
+            replayPlayer.Replay = replay;
             BuildReplayLabel();
-            return;
+            return replayPlayer;
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
         recorder.Autoplay = options.Autoplay;
         recorder.RecordTo = options.RecordTo;
+        return null;
     }
 }

@@ -37,7 +37,8 @@ public static class SceneRoot
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay && options.Replay is null) MatchBuilder.AddAutoplay(player, options);
-        MatchBuilder.AddReplays(player, options);
+        var replayPlayer = MatchBuilder.AddReplays(player, options);
+        TheatreBuilder.Build(options, arena, replayPlayer);
         // After autoplay (and a replay's bot), which bring their own input: the display shows whatever steers the player.
         CharacterBuilder.BuildSteeringDisplay(player);
 
