@@ -16,6 +16,9 @@ namespace Snowpush
             // read on another core while the command line and the data directory are seen to, and asked for below.
             var storageCheck = Task.Run(DuvarErizod.Storages.StorageSettings.CheckAsset);
             var cl = CommandLine.Parse(args, out var error);
+            // A test pins the day its child process lives on, so login days and dated names do not follow the calendar.
+            if (error is null && !WallClock.PinFromEnvironment())
+                error = $"{WallClock.PinVariable} is not a date and time: {Environment.GetEnvironmentVariable(WallClock.PinVariable)}";
             if (error is not null)
             {
                 Console.Error.WriteLine($"Snowpush: {error}");

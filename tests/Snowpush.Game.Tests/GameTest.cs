@@ -20,6 +20,7 @@ public abstract class GameTest : IDisposable
         DataDir = Directory.CreateTempSubdirectory("snowpush-game-test-").FullName;
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(seed);
+        TestCalendar.Pin();
         Log.Written += OnLog;
         Host = new HeadlessHost();
     }

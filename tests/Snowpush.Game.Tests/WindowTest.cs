@@ -23,6 +23,7 @@ public abstract class WindowTest : IDisposable
         DataDir = Directory.CreateTempSubdirectory($"snowpush-{name}-window-").FullName;
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(seed);
+        TestCalendar.Pin();
     }
 
     /// <summary>A desktop host with an open window; the test is skipped, with the reason, when there is none.</summary>

@@ -88,12 +88,15 @@ public sealed class DesktopHost : GameHost
     }
 
     private const double LoadingFrameSeconds = 0.04;
-    private readonly Stopwatch loadingClock = new();
+    private long? lastLoadingFrame;
+
+    /// <summary>What the loading picture's throttle counts by; tests hand in one they move by hand.</summary>
+    public TimeProvider LoadingClock { get; set; } = TimeProvider.System;
 
     /// <summary>The loading picture with its bar at <paramref name="progress"/>; skipped when the last one ended very recently.</summary>
     private void PresentLoading(float progress)
     {
-        if (loadingClock.IsRunning && loadingClock.Elapsed.TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
+        if (lastLoadingFrame is { } last && LoadingClock.GetElapsedTime(last).TotalSeconds < LoadingFrameSeconds && progress < 1f) return;
         var look = Loading.Picture;
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
@@ -112,7 +115,7 @@ public sealed class DesktopHost : GameHost
         Raylib.DrawRectangleRounded(filled, 1f, 8, SceneRenderer.ToRaylib(look.BarFill));
         Raylib.EndDrawing();
         // Counted from the end of this frame, so a slow one does not leave the next report drawn at once.
-        loadingClock.Restart();
+        lastLoadingFrame = LoadingClock.GetTimestamp();
         Loading.RaisePresented(progress);
     }
 

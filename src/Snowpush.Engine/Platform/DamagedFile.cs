@@ -19,7 +19,7 @@ public static class DamagedFile
     public static string? SetAside(string path)
     {
         if (!File.Exists(path)) return null;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = path + Marker + stamp;
         // Several in the same second (a test, quick restarts) each keep their own copy, numbered after the newest
         // one so far, so the order of the names stays the order of the copies.

@@ -40,7 +40,7 @@ public static class Screenshots
     }
 
     /// <summary>A name with a timestamp, for the F12 key.</summary>
-    internal static string TimestampName() => $"snowpush-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+    internal static string TimestampName() => $"snowpush-{WallClock.Now:yyyyMMdd-HHmmss-fff}";
 
     /// <summary>Keeps a picture name inside its folder: no separators, no "..", nothing outside letters, digits and -_.</summary>
     internal static string SafeName(string name)

@@ -16,10 +16,7 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
     private int currentGames;
     private UserData data = new();
 
-    /// <summary>The wall clock, local time; tests put a fixed one here.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    private static DateTime Now => Clock.GetLocalNow().DateTime;
+    private static DateTime Now => WallClock.Now;
 
     // The statistics live in the saves; there is nothing to set in an asset.
     protected override bool ShipsWithAsset => false;

@@ -192,7 +192,7 @@ public sealed class ReplayRecorder : Behaviour
     private void KeepCopy(string from)
     {
         // One reading of the clock, so a numbered name keeps the second of the name it steps aside from.
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var to = Path.Combine(FolderPath, $"snowpush-{stamp}{ReplayFile.Extension}");
         for (var n = 2; File.Exists(to); n++) to = Path.Combine(FolderPath, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
         try

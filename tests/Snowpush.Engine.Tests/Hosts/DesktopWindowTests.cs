@@ -63,15 +63,18 @@ public sealed class DesktopWindowTests : IDisposable
         Loading.Presented += OnShown;
         try
         {
-            using var host = new DesktopHost();
+            // The throttle counts by a clock moved by hand, so a busy machine cannot make a report late.
+            var clock = new SteppedClock();
+            using var host = new DesktopHost { LoadingClock = clock };
             Skip.IfNot(host.OpenWindow(640, 360, "loading test"), "the window could not be opened");
             // On the screen before the window is handed back, empty bar first.
             Assert.Equal([0f], shown);
             // Reports in quick succession are not all drawn; a later one is, and the end always is.
-            Thread.Sleep(60);
+            clock.Advance(TimeSpan.FromMilliseconds(60));
             Loading.Report(0.2f);
+            clock.Advance(TimeSpan.FromMilliseconds(39));
             Loading.Report(0.3f);
-            Thread.Sleep(60);
+            clock.Advance(TimeSpan.FromMilliseconds(41));
             Loading.Report(0.5f);
             Loading.Report(1.5f);
             Assert.Equal([0f, 0.2f, 0.5f, 1f], shown);

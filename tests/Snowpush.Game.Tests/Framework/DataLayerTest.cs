@@ -16,7 +16,7 @@ public abstract class DataLayerTest : GameTest
     protected DataLayerTest()
     {
         SettingsObjects.ResetAll();
-        UserDataManager.Clock = Clock;
+        WallClock.Provider = Clock;
     }
 
     /// <summary>Flushes the preferences as a quitting game does and forgets everything the run had open.</summary>
@@ -31,7 +31,6 @@ public abstract class DataLayerTest : GameTest
 
     public override void Dispose()
     {
-        UserDataManager.Clock = TimeProvider.System;
         SettingsObjects.ResetAll();
         base.Dispose();
         GC.SuppressFinalize(this);

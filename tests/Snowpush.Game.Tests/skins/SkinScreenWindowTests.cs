@@ -14,13 +14,7 @@ public sealed class SkinScreenWindowTests : WindowTest
 {
     public SkinScreenWindowTests(ITestOutputHelper output) : base(output, "skins", 7)
     {
-        DuvarErizod.User.UserDataManager.Clock = new FixedClock(new DateTime(2024, 3, 10, 12, 0, 0));
-    }
-
-    public override void Dispose()
-    {
-        DuvarErizod.User.UserDataManager.Clock = TimeProvider.System;
-        base.Dispose();
+        WallClock.Provider = new FixedClock(new DateTime(2024, 3, 10, 12, 0, 0));
     }
 
     [SkippableFact]

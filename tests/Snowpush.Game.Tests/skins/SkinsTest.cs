@@ -1,3 +1,4 @@
+using Snowpush.Engine;
 using DuvarErizod.User;
 using Snowpush.Game.Tests.Flow;
 using Snowpush.Game.Tests.Storage;
@@ -12,7 +13,7 @@ public abstract class SkinsTest : MatchTest
 
     protected SkinsTest(int seed = 1) : base(seed)
     {
-        UserDataManager.Clock = Clock;
+        WallClock.Provider = Clock;
     }
 
     protected static SnowballAchievement Achievements => SnowballAchievement.Instance;
@@ -25,7 +26,6 @@ public abstract class SkinsTest : MatchTest
 
     public override void Dispose()
     {
-        UserDataManager.Clock = TimeProvider.System;
         base.Dispose();
         GC.SuppressFinalize(this);
     }

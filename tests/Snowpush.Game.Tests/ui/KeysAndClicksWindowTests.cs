@@ -35,11 +35,12 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         return new Vector2(screen.X, Screen.Height - screen.Y);
     }
 
-    private (DesktopHost host, FakeX11Input input)? Start(GameOptions options)
+    private (DesktopHost host, FakeX11Input input) Start(GameOptions options)
     {
         var host = OpenWindow("keys and clicks");
         var input = FakeX11Input.Open();
         Skip.If(input is null, "the X server has no test extension to send input with");
+        Assert.NotNull(input);
         // Keys go to the window under the pointer: a corner of the window, clear of every button.
         input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
         GameStartup.Boot(host, options);
@@ -51,7 +52,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     [SkippableFact]
     public void An_instant_click_opens_settings_and_escape_there_returns_to_the_title_without_the_quit_toast()
     {
-        if (Start(new GameOptions { Opponents = 1 }) is not var (host, input)) return;
+        var (host, input) = Start(new GameOptions { Opponents = 1 });
         using var _ = input;
         var toasts = new List<string>();
         Phone.Toasts.Shown += toasts.Add;
@@ -70,7 +71,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     [SkippableFact]
     public void The_keyboard_alone_goes_from_the_title_into_a_round_and_back()
     {
-        if (Start(new GameOptions { Opponents = 2, Ads = "instant" }) is not var (host, input)) return;
+        var (host, input) = Start(new GameOptions { Opponents = 2, Ads = "instant" });
         using var _ = input;
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
         input.Tap(FakeX11Input.Return);

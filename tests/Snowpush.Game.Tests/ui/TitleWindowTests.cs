@@ -76,12 +76,10 @@ public sealed class TitleWindowTests : WindowTest
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void RankUpBadgesSlideWithinTheCard()
     {
-        var opened = OpenWindow("rank-up");
-        if (opened is null) return;
-        host = opened;
+        host = OpenWindow("rank-up");
         GameStartup.Boot(host, new GameOptions { Opponents = 1 });
         for (var i = 0; i < 10 && SM.Current != SM.Title; i++) Step();
         Run(0.5f);

@@ -54,7 +54,7 @@ public sealed class Leaderboard
             }
         }
         if (at >= MaxEntries) return 0;
-        list.Insert(at, new LeaderboardEntry(score, DateTime.Now, name, place));
+        list.Insert(at, new LeaderboardEntry(score, WallClock.Now, name, place));
         if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
         Save();
         return at + 1;

@@ -75,19 +75,34 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
     private static string Deciphered(string key) => PreferenceCipher.DecryptString(Preferences.GetString(PreferenceCipher.EncryptString(key)));
 
-    [Fact]
-    public void StoresAndPreferencesOfTheOldBuildReadBackWhole()
+    /// <summary>The old build's run was last played on this day (its user data says so).</summary>
+    private static readonly DateTimeOffset LastPlayed = new(2026, 12, 24, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>What a later day's start reaches: its second login day.</summary>
+    private const string SecondDayAchievement = "Default_loginTommorow";
+
+    // Played the same day, nothing is new; a day or a year later the start counts a second login day, which
+    // reaches one achievement and changes nothing else.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(365)]
+    public void StoresAndPreferencesOfTheOldBuildReadBackWhole(int daysAfterLastPlayed)
     {
+        TestCalendar.Pin(LastPlayed.AddDays(daysAfterLastPlayed));
         var stores = ReadStores(Fixture);
         var preferences = ReadPreferences(Fixture);
         Assert.Equal(5, stores.Count);
+        var expected = new SortedDictionary<string, SortedDictionary<string, string>>(StringComparer.Ordinal);
+        foreach (var (name, records) in stores) expected[name] = new SortedDictionary<string, string>(records, StringComparer.Ordinal);
+        if (daysAfterLastPlayed > 0) expected[AchievementStore][SecondDayAchievement] = "{\"isAchieved\":true}";
         CopyFixture();
         Boot(new GameOptions { Headless = true, Ads = "instant" });
         Host.RunFrames(2);
         Assert.Same(SM.Title, SM.Current);
 
         // Every record of every store, through the game's own stores.
-        foreach (var (name, records) in stores)
+        foreach (var (name, records) in expected)
         {
             var store = KeyValueStore.Get(name);
             Assert.Equal(records.Keys, store.Keys.Order(StringComparer.Ordinal));
@@ -100,7 +115,7 @@ public sealed class SavedBeforeTheMoveTests : GameTest
         Assert.False(SettingManager.Instance.RPMute.Value);
         Assert.True(SettingManager.Instance.RPEnableVibration.Value);
         var reached = SnowballAchievement.Instance.achievements.Where(a => a.IsAchieved).Select(a => a.RecordKey).Order(StringComparer.Ordinal);
-        Assert.Equal(stores[AchievementStore].Keys, reached);
+        Assert.Equal(expected[AchievementStore].Keys, reached);
 
         // The preferences: the plain ones as written, the enciphered ones still deciphering to what was saved.
         Assert.Equal(450, Coin.Balance);
@@ -113,12 +128,13 @@ public sealed class SavedBeforeTheMoveTests : GameTest
         Assert.Equal("1", Deciphered("Vibration"));
         Assert.Equal("{\"UnlockedAchievementKeys\":[]}", Deciphered("AchievementDataKey"));
         Assert.Equal(2, DuvarErizod.User.UserDataManager.Instance.GetTotalGames());
+        Assert.Equal(daysAfterLastPlayed > 0 ? 2 : 1, DuvarErizod.User.UserDataManager.Instance.GetTotalLoginDays());
 
         // A visit to the title and a quit rewrite nothing of the records, and drop no preference.
         Restart(new GameOptions { Headless = true, Ads = "instant" });
         Host.RunFrames(2);
         Host.Dispose();
-        Assert.Equal(stores, ReadStores(DataDir));
+        Assert.Equal(expected, ReadStores(DataDir));
         Assert.Superset(new SortedSet<string>(preferences.Keys), new SortedSet<string>(ReadPreferences(DataDir).Keys));
         Assert.Empty(Errors);
     }
