@@ -206,7 +206,7 @@ public sealed class DesktopHost : GameHost
     /// </summary>
     private void CatchUp(IFrameCatchUp work)
     {
-        loadingClock.Reset();
+        lastLoadingFrame = null;
         while (work.Behind && !Application.QuitRequested && !Raylib.WindowShouldClose())
         {
             Loop.RunFrame(1f / 60f, noInput, draw: false);
@@ -223,7 +223,7 @@ public sealed class DesktopHost : GameHost
     {
         if (!windowOpen) return old;
         (old as IDisposable)?.Dispose();
-        loadingClock.Reset();
+        lastLoadingFrame = null;
         Loading.Presenter = PresentLoading;
         PresentLoading(0f);
         return new SceneRenderer();
