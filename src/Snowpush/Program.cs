@@ -111,13 +111,7 @@ namespace Snowpush
             finally
             {
                 Log.CloseFile();
-                var aside = scratch;
-                scratch = null;
-                if (aside is not null)
-                {
-                    try { Directory.Delete(aside, recursive: true); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                }
+                DropScratch();
             }
         }
 
@@ -137,6 +131,15 @@ namespace Snowpush
             scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
             DataDirectory.Path = scratch;
             Preferences.Reset();
+        }
+
+        private static void DropScratch()
+        {
+            var aside = scratch;
+            scratch = null;
+            if (aside is null) return;
+            try { Directory.Delete(aside, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
 
         private static int RunHeadless(CommandLine cl, GameOptions options)
@@ -171,11 +174,31 @@ namespace Snowpush
                 Console.Error.WriteLine("Snowpush: the window could not be opened; run with --headless to play without one.");
                 return 1;
             }
-            Time.TimeScale = cl.Speed;
-            PlayAside(options);
-            GameStartup.Boot(host, options);
-            host.Run(cl.Frames ?? long.MaxValue);
-            return ReplayExitCode(options);
+            // One run after another in the same window: the player's game, a replay watched from the title, a seek back
+            // in it, and the player's game again. Each is a fresh scene; each replay plays on its own throwaway directory.
+            var home = DataDirectory.Path;
+            options.HomeOpponents = cl.Opponents;
+            GameOptions? next = options;
+            var last = options;
+            while (next is { } run)
+            {
+                next = null;
+                last = run;
+                run.Relaunch = o =>
+                {
+                    next = o;
+                    Application.Quit();
+                };
+                DataDirectory.Path = home;
+                PlayAside(run);
+                Time.TimeScale = cl.Speed;
+                GameStartup.Boot(host, run);
+                host.Run(cl.Frames ?? long.MaxValue);
+                if (next is null) break;
+                host.Renew();
+                DropScratch();
+            }
+            return ReplayExitCode(last);
         }
 
         // Headless, a replay that did not play out as recorded is no success; in the window the player may leave early.

@@ -12,12 +12,12 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class TheatreBar : Behaviour
 {
-    public const string PauseKey = "暂停";
-    public const string ResumeKey = "继续";
+    public const string PauseKey = "暂停回放";
+    public const string ResumeKey = "继续回放";
     public const string StepKey = "下一帧";
     public const string HideKey = "隐藏界面";
     public const string LeaveKey = "离开";
-    public const string HintKey = "空格 暂停　←→ 跳转五秒　↑↓ 速度　N 下一帧　C 换镜头　Tab 换人　H 隐藏界面　Esc 离开";
+    public const string HintKey = "空格 暂停 · 左右键 跳转五秒 · 上下键 速度 · N 下一帧 · C 换镜头 · Tab 换人 · H 隐藏界面 · Esc 离开";
     public static readonly string[] CameraKeys = { "跟随玩家", "跟随角色", "俯瞰全场", "自由镜头" };
 
     public ReplayTheatre? Theatre;

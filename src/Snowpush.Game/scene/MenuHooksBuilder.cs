@@ -12,7 +12,7 @@ public static class MenuHooksBuilder
 {
     /// <summary>
     /// Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games,
-    /// rating; each with its name written under it.
+    /// rating, the replays; each with its name written under it.
     /// </summary>
     public static readonly Vector2 MenuButtonSize = new(64f, 64f);
     public const float MenuButtonGap = 30f;
@@ -33,6 +33,8 @@ public static class MenuHooksBuilder
             more.OnClick.AddListener(my.ShowMoreGame);
             var rate = MenuButton("RateButton", screen.Transform, 2, P.Orange, UISprites.Star, "评价");
             rate.OnClick.AddListener(my.ShowRete);
+            var replays = MenuButton("ReplaysButton", screen.Transform, 3, P.Green, UISprites.Arrow, ReplaysUI.TitleKey);
+            replays.OnClick.AddListener(static () => ReplaysUI.Instance.Open());
         }
 
         title.hasNewSkinIcon?.AddComponent<NotificationIconMover>();

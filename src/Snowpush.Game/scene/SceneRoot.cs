@@ -53,6 +53,7 @@ public static class SceneRoot
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
         LeaderboardBuilder.Build(player);
+        ReplaysBuilder.Build(options);
         PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);
