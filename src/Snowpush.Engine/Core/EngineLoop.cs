@@ -35,6 +35,12 @@ public sealed class EngineLoop
     /// <summary>While it is behind, the desktop host runs frames without drawing them (see <see cref="IFrameCatchUp"/>).</summary>
     public IFrameCatchUp? CatchUp { get; set; }
 
+    /// <summary>
+    /// Called instead of the game's logic in a frame the feed holds (<see cref="IFrameFeed.HoldsFrame"/>), with the
+    /// frame's real seconds: whatever watches the held game (its controls, its camera) runs here.
+    /// </summary>
+    public event Action<float>? Held;
+
     /// <summary>Game seconds gathered towards the next physics step: a replay starts where its recording stood.</summary>
     public double StepRemainder
     {
@@ -71,6 +77,11 @@ public sealed class EngineLoop
     private void RunFrameSteps(float realDt, Input.Frame? input, bool draw)
     {
         if (Feed?.Next(ref realDt, input) is { } fed) input = fed;
+        if (Feed is { HoldsFrame: true })
+        {
+            RunHeldFrame(realDt, draw);
+            return;
+        }
         // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
         var gameDt = Time.Paused ? 0f : realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
@@ -119,6 +130,18 @@ public sealed class EngineLoop
         Scene.FlushDestroys();
         if (Application.TidyRequested) Tidy();
         Time.FrameCount++;
+    }
+
+    // No input, physics, updates, timers, routines or tweens: nothing of the game moves, not even its frame count.
+    private void RunHeldFrame(float realDt, bool draw)
+    {
+        Time.UnscaledDeltaTime = realDt;
+        Time.DeltaTime = 0f;
+        Time.RealTimeDouble += realDt;
+        try { Held?.Invoke(realDt); }
+        catch (Exception e) { Log.Exception(e, "a held frame"); }
+        Audio.Update(realDt);
+        if (draw) Draw();
     }
 
     private void Draw()

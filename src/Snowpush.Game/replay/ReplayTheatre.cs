@@ -36,7 +36,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     /// <summary>The bar that shows the controls; may be absent (headless).</summary>
     public TheatreBar? Bar;
 
-    private readonly Input.Frame hold = new();
+    private bool holding;
     private double[] frameEnds = Array.Empty<double>();
     private EngineLoop? loop;
     private int target = -1;
@@ -118,6 +118,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         {
             loop.Feed = this;
             loop.CatchUp = this;
+            loop.Held += OnHeld;
         }
         if (Player is not null) Player.Leaving = Leave;
         StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.FollowAgain()).AddTo(this);
@@ -129,6 +130,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         {
             if (loop.Feed == this) loop.Feed = null;
             if (loop.CatchUp == this) loop.CatchUp = null;
+            loop.Held -= OnHeld;
         }
         Canvas.InterfaceHidden = false;
     }
@@ -137,6 +139,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
 
     public Input.Frame? Next(ref float realDt, Input.Frame? live)
     {
+        holding = false;
         ReadLive(live);
         if (Player is not { } p) return null;
         // Before the countdown (the lobby) and after the last recorded frame the game runs on its own.
@@ -153,15 +156,14 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         return p.Next(ref realDt, null);
     }
 
-    /// <summary>A frame of no game time with the last recorded input, so nothing is pressed or let go.</summary>
-    private Input.Frame Hold()
+    /// <summary>A held frame: the loop runs none of the game, only the controls, the camera and the drawing.</summary>
+    private Input.Frame? Hold()
     {
-        var r = Player!.Replay!;
-        var last = FramesPlayed > 0 ? r.Frames[FramesPlayed - 1].Input : r.InputBefore;
-        last.WriteTo(hold);
-        Time.TimeScale = 0f;
-        return hold;
+        holding = true;
+        return null;
     }
+
+    public bool HoldsFrame => holding;
 
     private void FinishSeek()
     {
@@ -192,7 +194,16 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
 
     // ---- controls ----
 
-    protected override void Update()
+    protected override void Update() => Direct();
+
+    // A held frame runs no Update or LateUpdate: the controls and the camera run here instead.
+    private void OnHeld(float realDt)
+    {
+        Direct();
+        PlaceCamera();
+    }
+
+    private void Direct()
     {
         if (Player?.Replay is null) return;
         if (livePressed.Contains(Key.Escape) || PadDown(PadButton.East))
@@ -333,7 +344,9 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     }
 
     // After the round's camera has moved for the frame, so the view chosen here is the one drawn.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => PlaceCamera();
+
+    private void PlaceCamera()
     {
         if (View is null) return;
         var t = View.Transform;
