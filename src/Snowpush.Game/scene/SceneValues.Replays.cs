@@ -31,9 +31,9 @@ public static partial class SceneValues
 
         /// <summary>Each row's three buttons at its right end.</summary>
         public static readonly Vector2 RowButtonSize = new(96f, 44f);
-        public const float WatchX = 312f;
-        public const float RenameX = 414f;
-        public const float DeleteX = 516f;
+        public const float WatchX = 298f;
+        public const float RenameX = 400f;
+        public const float DeleteX = 502f;
 
         /// <summary>The page arrows and the page caption between them, and the close button, along the bottom.</summary>
         public const float FooterY = -272f;
