@@ -11,21 +11,17 @@ namespace Snowpush.Game;
 /// </summary>
 public static class ReplaysBuilder
 {
+    private static readonly PagedDialogBuilder.Layout Layout = new(V.PanelSize, V.TitleY, V.FooterY, V.ArrowSize, V.ArrowX, V.CloseSize);
+
     public static ReplaysUI Build(GameOptions options)
     {
-        var canvas = UIKit.NewCanvas(nameof(ReplaysUI), V.SortOrder);
-        var ui = canvas.GameObject.AddComponent<ReplaysUI>();
+        ReplaysUI? ui = null;
+        var frame = PagedDialogBuilder.Build(nameof(ReplaysUI), V.SortOrder, Layout, ReplaysUI.TitleKey, () => ui?.Close());
+        ui = frame.Canvas.GameObject.AddComponent<ReplaysUI>();
         ui.Options = options;
-
-        var dialog = UIKit.Stretch("Dialog", canvas.Transform);
-        ui.Dialog = dialog.GameObject;
-        var blind = UIKit.Blind("Blind", dialog.Transform);
-        blind.GameObject.AddComponent<Button>().OnClick.AddListener(ui.Close);
-
-        var card = UIKit.Panel("Card", dialog.Transform, V.PanelSize, Vector2.Zero, P.Snow, shadow: true);
-        ui.Card = card.Transform;
-        var c = card.Transform;
-        UIKit.LocalLabel("Title", c, new Vector2(V.PanelSize.X - 80f, 64f), new Vector2(0f, V.TitleY), ReplaysUI.TitleKey, 46, P.Ink);
+        ui.Dialog = frame.Dialog.GameObject;
+        ui.Card = frame.Card.Transform;
+        var c = frame.Card.Transform;
 
         var header = UIKit.Panel("Header", c, V.RowSize with { Y = 36f }, new Vector2(0f, V.HeaderY), P.Ice, 18f);
         var h = header.Transform;
@@ -40,15 +36,12 @@ public static class ReplaysBuilder
         for (var i = 0; i < V.RowsPerPage; i++) ui.Rows.Add(BuildRow(c, i));
         ui.EmptyText = UIKit.LocalLabel("Empty", c, new Vector2(V.PanelSize.X - 80f, 60f), new Vector2(0f, 20f), ReplaysUI.EmptyKey, 30, P.GreyDark).GameObject;
 
-        var previous = UIKit.PushButton<EffectButton>("PreviousButton", c, V.ArrowSize, new Vector2(-V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
-        var icon = previous.Cap!.Transform.Find("Icon");
-        if (icon is not null) icon.LocalScale = new Vector3(-1f, 1f, 1f);
-        ui.PreviousButton = previous;
-        ui.NextButton = UIKit.PushButton<EffectButton>("NextButton", c, V.ArrowSize, new Vector2(V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
-        ui.PageText = UIKit.Label("Page", c, new Vector2(120f, 40f), new Vector2(-V.ArrowX + 130f, V.FooterY), "", 24, P.InkSoft);
-        ui.CloseButton = UIKit.Button("CloseButton", c, V.CloseSize, new Vector2(0f, V.FooterY), P.Sky, "关闭", 32);
+        ui.PreviousButton = frame.Previous;
+        ui.NextButton = frame.Next;
+        ui.PageText = frame.PageText;
+        ui.CloseButton = frame.Close;
 
-        BuildPrompt(ui, dialog.Transform);
+        BuildPrompt(ui, frame.Dialog.Transform);
         return ui;
     }
 

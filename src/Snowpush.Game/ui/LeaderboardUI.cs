@@ -30,7 +30,7 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
 
-    public int PageCount => Math.Max(1, (entries.Count + Math.Max(1, Rows.Count) - 1) / Math.Max(1, Rows.Count));
+    public int PageCount => PageFooter.PageCount(entries.Count, Rows.Count);
 
     public bool IsOpen => Dialog is not null && Dialog.ActiveSelf;
 
@@ -89,13 +89,6 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
             else Rows[i].Clear();
         }
         EmptyText?.SetActive(entries.Count == 0);
-        var paged = PageCount > 1;
-        if (PageText is not null)
-        {
-            PageText.GameObject.SetActive(paged);
-            PageText.Value = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
-        }
-        PreviousButton?.GameObject.SetActive(paged && Page > 0);
-        NextButton?.GameObject.SetActive(paged && Page < PageCount - 1);
+        PageFooter.Show(PageText, PreviousButton, NextButton, Page, PageCount);
     }
 }

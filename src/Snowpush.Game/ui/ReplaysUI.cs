@@ -51,7 +51,7 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
 
     public int Page { get; private set; }
 
-    public int PageCount => Math.Max(1, (shelf.Count + Math.Max(1, Rows.Count) - 1) / Math.Max(1, Rows.Count));
+    public int PageCount => PageFooter.PageCount(shelf.Count, Rows.Count);
 
     public bool IsOpen => Dialog is not null && Dialog.ActiveSelf;
 
@@ -116,14 +116,7 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
             else Rows[i].Clear();
         }
         EmptyText?.SetActive(shelf.Count == 0);
-        var paged = PageCount > 1;
-        if (PageText is not null)
-        {
-            PageText.GameObject.SetActive(paged);
-            PageText.Value = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
-        }
-        PreviousButton?.GameObject.SetActive(paged && Page > 0);
-        NextButton?.GameObject.SetActive(paged && Page < PageCount - 1);
+        PageFooter.Show(PageText, PreviousButton, NextButton, Page, PageCount);
     }
 
     // ---- watching ----
