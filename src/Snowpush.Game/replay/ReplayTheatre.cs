@@ -37,6 +37,9 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     public TheatreBar? Bar;
 
     private bool holding;
+
+    // When the last seek was asked for, for the log's account of how long it took (a seek back spans two runs).
+    private static long seekAsked;
     private double[] frameEnds = Array.Empty<double>();
     private EngineLoop? loop;
     private int target = -1;
@@ -168,7 +171,9 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     private void FinishSeek()
     {
         target = -1;
-        Log.Info($"[Theatre] at frame {FramesPlayed} of {FrameCount}, checksum {ReplayRecorder.Checksum():x16}");
+        var took = seekAsked == 0 ? "" : $" after {System.Diagnostics.Stopwatch.GetElapsedTime(seekAsked).TotalMilliseconds:0} ms";
+        seekAsked = 0;
+        Log.Info($"[Theatre] at frame {FramesPlayed} of {FrameCount}{took}, checksum {ReplayRecorder.Checksum():x16}");
     }
 
     private void ReadLive(Input.Frame? live)
@@ -268,6 +273,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     public void SeekFrame(int frame)
     {
         frame = Math.Clamp(frame, 0, FrameCount);
+        seekAsked = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Player is { Feeding: true } && frame >= FramesPlayed)
         {
             target = frame;

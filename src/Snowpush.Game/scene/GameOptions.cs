@@ -38,6 +38,27 @@ public sealed class GameOptions
     /// <summary>How the replay's watching stood when this run was started (a seek back starts the run again).</summary>
     public TheatreView? Theatre { get; set; }
 
+    /// <summary>A practice round to play on a run of its own, paying nothing.</summary>
+    public PracticeSetup? Practice { get; set; }
+
+    /// <summary>The title opens the practice dialog at once (back from practice), showing <see cref="PracticeChoice"/>.</summary>
+    public bool OpenPractice { get; set; }
+
+    /// <summary>What the practice dialog shows chosen when it opens.</summary>
+    public PracticeSetup? PracticeChoice { get; set; }
+
+    /// <summary>A day's challenge to play on a run of its own, with the fixed loadout (--challenge, or from the title).</summary>
+    public DailyChallenge? Challenge { get; set; }
+
+    /// <summary>The name the player plays the challenge under (a name shapes nothing of the round).</summary>
+    public string ChallengeName { get; set; } = "";
+
+    /// <summary>The title opens the daily challenge dialog at once (back from the challenge).</summary>
+    public bool OpenChallenge { get; set; }
+
+    /// <summary>The player's own data directory while this run plays on a throwaway one (the daily board lives there).</summary>
+    public string? HomeDirectory { get; set; }
+
     /// <summary>The title opens the replays dialog at once (back from watching one).</summary>
     public bool OpenReplays { get; set; }
 
@@ -62,6 +83,7 @@ public sealed class GameOptions
         Headless = Headless,
         HomeOpponents = HomeOpponents,
         Relaunch = Relaunch,
+        PracticeChoice = Practice ?? PracticeChoice,
     };
 
     /// <summary>The opponents the player's own game was started with (--opponents), kept while a replay brings its own.</summary>

@@ -12,7 +12,7 @@ public static class MenuHooksBuilder
 {
     /// <summary>
     /// Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games,
-    /// rating, the replays; each with its name written under it.
+    /// rating, the replays, practice, the daily challenge; each with its name written under it.
     /// </summary>
     public static readonly Vector2 MenuButtonSize = new(64f, 64f);
     public const float MenuButtonGap = 30f;
@@ -35,6 +35,10 @@ public static class MenuHooksBuilder
             rate.OnClick.AddListener(my.ShowRete);
             var replays = MenuButton("ReplaysButton", screen.Transform, 3, P.Green, UISprites.Arrow, ReplaysUI.TitleKey);
             replays.OnClick.AddListener(static () => ReplaysUI.Instance.Open());
+            var practice = MenuButton("PracticeButton", screen.Transform, 4, P.SkyDark, UISprites.Star, PracticeUI.TitleKey);
+            practice.OnClick.AddListener(static () => PracticeUI.Instance.Open());
+            var daily = MenuButton("ChallengeButton", screen.Transform, 5, P.Red, MenuIcons.Trophy, ChallengeUI.TitleKey);
+            daily.OnClick.AddListener(static () => ChallengeUI.Instance.Open());
         }
 
         title.hasNewSkinIcon?.AddComponent<NotificationIconMover>();

@@ -54,6 +54,8 @@ public static class SceneRoot
         MenuHooksBuilder.Build(screens.Title, options);
         LeaderboardBuilder.Build(player);
         ReplaysBuilder.Build(options);
+        PracticeBuilder.Build(options, player);
+        ChallengeBuilder.Build(options, player);
         PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);

@@ -57,11 +57,14 @@ public sealed class TheatreWindowTests : WindowTest
         var middle = replay.Frames.Count / 2;
         var straight = RunTo(middle);
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         host.Renew();
         var seek = options.Copy();
         seek.Theatre = new TheatreView { FromFrame = middle, Paused = true };
         GameStartup.Boot(host, seek);
         Assert.Equal(straight, RunTo(middle));
+        Output.WriteLine($"a seek back to the middle (frame {middle} of {replay.Frames.Count}, a fresh scene) took {clock.ElapsedMilliseconds} ms");
+
         var tag = $"{width}x{height}-{lang}";
         for (var i = 0; i < 3; i++) Step();
         Shot(Step, $"theatre-{tag}-paused");
@@ -73,6 +76,10 @@ public sealed class TheatreWindowTests : WindowTest
         Theatre.TogglePause();
         for (var i = 0; i < 30; i++) Step();
         Shot(Step, $"theatre-{tag}-follow");
+        clock.Restart();
+        Theatre.SeekFrame(replay.Frames.Count - 1);
+        RunTo(replay.Frames.Count - 1);
+        Output.WriteLine($"a seek on to the last frame ({Theatre.FramesPlayed - middle - 30} frames) took {clock.ElapsedMilliseconds} ms");
 
         host.Renew();
         GameStartup.Boot(host, new GameOptions { Opponents = 3 });

@@ -1,0 +1,32 @@
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// A round played for practice, as the player chose it: the stage, how many opponents and how hard they play; and
+/// who plays it (the player's name and look, carried over from the player's own game). Practice pays nothing.
+/// </summary>
+public sealed record PracticeSetup
+{
+    public const int FewestOpponents = 1;
+    public const int MostOpponents = GameRuleController.MaxEnemies;
+
+    /// <summary>The opponents' difficulty by index: gentle, rising with the player's rank, fierce.</summary>
+    public static readonly string[] DifficultyKeys = { "温和", "随段位提升", "凶猛" };
+
+    public int Stage { get; init; }
+    public int Opponents { get; init; } = 9;
+    public int Difficulty { get; init; } = 1;
+
+    public string PlayerName { get; init; } = "";
+    public int PlayerSkin { get; init; }
+    public Color PlayerColour { get; init; } = Color.White;
+
+    /// <summary>The same choices kept within their ranges (a setup from anywhere plays).</summary>
+    public PracticeSetup Clamped() => this with
+    {
+        Stage = Math.Clamp(Stage, 0, DailyChallenge.StageCount - 1),
+        Opponents = Math.Clamp(Opponents, FewestOpponents, MostOpponents),
+        Difficulty = Math.Clamp(Difficulty, 0, DifficultyKeys.Length - 1),
+    };
+}
