@@ -35,8 +35,22 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     /// <summary>Frames fed so far.</summary>
     public int FramesPlayed => Math.Max(0, next);
 
-    /// <summary>True from the countdown until the recorded frames run out.</summary>
-    public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count;
+    /// <summary>True from the countdown until the recorded frames run out (or the player takes the round over).</summary>
+    public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count && !TakenOver;
+
+    /// <summary>The player took the round over from the recording: it plays on live and is compared with nothing.</summary>
+    public bool TakenOver { get; private set; }
+
+    /// <summary>The physics steps of the run before the recording's countdown began (its checksums count from there).</summary>
+    public long StartStep => startStep;
+
+    /// <summary>Stops feeding the recording at this frame: the round plays on from exactly here with the devices' input.</summary>
+    public void TakeOver()
+    {
+        if (!Feeding) return;
+        TakenOver = true;
+        Log.Info($"[Replay] taken over at frame {next} of {Replay!.Frames.Count}");
+    }
 
     /// <summary>What leaving does, when something watches over the replay (the theatre); else the game quits.</summary>
     public Action? Leaving;
@@ -103,7 +117,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             SetUpRun(Replay);
             StateManager.Instance.ShiftTo(StateManager.Matching);
         }
-        if (Replay is not null && next >= Replay.Frames.Count && Verdict == ReplayVerdict.Pending)
+        if (Replay is not null && next >= Replay.Frames.Count && Verdict == ReplayVerdict.Pending && !TakenOver)
         {
             pastEnd += Time.DeltaTime;
             if (pastEnd > GraceAfterFrames) Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
@@ -195,7 +209,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         var escape = live is not null && (live.Held.Contains(Key.Escape) || live.Pressed.Contains(Key.Escape));
         if (escape && !escapeWasDown) leave = true;
         escapeWasDown = escape;
-        if (Replay is not { } r || next < 0 || next >= r.Frames.Count) return null;
+        if (Replay is not { } r || next < 0 || next >= r.Frames.Count || TakenOver) return null;
         var f = r.Frames[next++];
         realDt = f.RealDt;
         Time.TimeScale = f.TimeScale;
@@ -205,7 +219,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     private void OnFrame(float realDt)
     {
-        if (Replay is not { } r || next < 0 || next > r.Frames.Count) return;
+        if (Replay is not { } r || next < 0 || next > r.Frames.Count || TakenOver) return;
         if (next == 1) CheckBehaviours(r);
         var block = Steps / PhysicsWorld.ChecksumEvery;
         if (block <= lastBlock) return;
@@ -239,7 +253,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     private void OnReported(string line)
     {
-        if (Replay is not { } r || next < 0) return;
+        if (Replay is not { } r || next < 0 || TakenOver) return;
         if (seen.Count > 0) Log.Debug(ReplayRecorder.FinalLine(seen[^1]));
         Compare(seen.Count - 1);
         var outcome = RoundReport.Outcome(line);

@@ -29,6 +29,9 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Write the next round to this file (--record), then stop recording to it.</summary>
     public string? RecordTo;
 
+    /// <summary>Where kept rounds go, when not this run's own replays folder (a round taken over from a replay plays on a throwaway directory).</summary>
+    public string? KeepIn;
+
     private Replay? replay;
     private long startStep;
     private long lastBlock;
@@ -74,7 +77,7 @@ public sealed class ReplayRecorder : Behaviour
             Toast(Localization.Get(SavedAtEndKey));
             return;
         }
-        var last = Path.Combine(FolderPath, LastName);
+        var last = Path.Combine(KeepIn ?? FolderPath, LastName);
         if (!File.Exists(last))
         {
             Toast(Localization.Get(NothingToSaveKey));
@@ -88,6 +91,18 @@ public sealed class ReplayRecorder : Behaviour
         if (from == StateManager.Matching && to == StateManager.CountDown && (KeepRounds || RecordTo is not null)) Begin();
         else if (replay is not null && to == StateManager.Result) replay.Checksums.Add((Steps, Checksum()));
         else if (to == StateManager.Title) replay = null;
+    }
+
+    /// <summary>
+    /// Records on from the middle of a round: <paramref name="prefix"/> holds the round's start and its frames so far,
+    /// counted from <paramref name="startStep"/>; the frames from here on are added to it as the round goes on.
+    /// </summary>
+    public void Continue(Replay prefix, long startStep)
+    {
+        replay = prefix;
+        keepThisOne = false;
+        this.startStep = startStep;
+        lastBlock = prefix.Checksums.Count > 0 ? prefix.Checksums[^1].Step / PhysicsWorld.ChecksumEvery : -1;
     }
 
     private long Steps => (GameHost.Current?.PhysicsWorld.StepCount ?? 0) - startStep;
@@ -156,7 +171,7 @@ public sealed class ReplayRecorder : Behaviour
             Write(done, file);
         }
         if (!KeepRounds) return;
-        var folder = FolderPath;
+        var folder = KeepIn ?? FolderPath;
         var last = Path.Combine(folder, LastName);
         try
         {
@@ -193,8 +208,9 @@ public sealed class ReplayRecorder : Behaviour
     {
         // One reading of the clock, so a numbered name keeps the second of the name it steps aside from.
         var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var to = Path.Combine(FolderPath, $"snowpush-{stamp}{ReplayFile.Extension}");
-        for (var n = 2; File.Exists(to); n++) to = Path.Combine(FolderPath, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
+        var folder = KeepIn ?? FolderPath;
+        var to = Path.Combine(folder, $"snowpush-{stamp}{ReplayFile.Extension}");
+        for (var n = 2; File.Exists(to); n++) to = Path.Combine(folder, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
         try
         {
             File.Copy(from, to);

@@ -36,6 +36,14 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     /// <summary>The bar that shows the controls; may be absent (headless).</summary>
     public TheatreBar? Bar;
 
+    /// <summary>A recorder that waits for the player to take the round over, and then records it on.</summary>
+    public ReplayRecorder? Recorder;
+
+    /// <summary>The "Replay" sign's text, which says what R does once the round is the player's.</summary>
+    public Text? SignText;
+
+    public const string TakenOverKey = "练习回合 · 按 R 重新开始";
+
     private bool holding;
 
     // When the last seek was asked for, for the log's account of how long it took (a seek back spans two runs).
@@ -171,6 +179,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     private void FinishSeek()
     {
         target = -1;
+        if (Watching.TakeOver) TakeOver();
         var took = seekAsked == 0 ? "" : $" after {System.Diagnostics.Stopwatch.GetElapsedTime(seekAsked).TotalMilliseconds:0} ms";
         seekAsked = 0;
         Log.Info($"[Theatre] at frame {FramesPlayed} of {FrameCount}{took}, checksum {ReplayRecorder.Checksum():x16}");
@@ -211,6 +220,14 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     private void Direct()
     {
         if (Player?.Replay is null) return;
+        if (Player.TakenOver)
+        {
+            // The round is the player's now: its keys are the round's, but R, which plays it again from the same moment.
+            if (livePressed.Contains(Key.R)) TakeOverAgain();
+            Bar?.Show(this);
+            return;
+        }
+        if (livePressed.Contains(Key.T)) TakeOver();
         if (livePressed.Contains(Key.Escape) || PadDown(PadButton.East))
         {
             Leave();
@@ -302,6 +319,96 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
             relaunch(home);
         }
         else Application.Quit();
+    }
+
+    // ---- playing on ----
+
+    /// <summary>The frame the player took the round over at, or −1.</summary>
+    public int TakenAt { get; private set; } = -1;
+
+    /// <summary>
+    /// Hands the round to the player at exactly this frame: the recording stops, the player's own steering takes the
+    /// character (the bot's too, when it played the recording), and the view is the round's own again. The round
+    /// goes on as practice (this run plays on a throwaway directory: nothing is paid or kept), recorded on from its start.
+    /// </summary>
+    public void TakeOver()
+    {
+        if (Player is not { Feeding: true } p || p.Replay is not { } r) return;
+        TakenAt = p.FramesPlayed;
+        var steps = (GameHost.Current?.PhysicsWorld.StepCount ?? 0) - p.StartStep;
+        p.TakeOver();
+        target = -1;
+        stepDue = false;
+        Watching = Watching with { Paused = false, Speed = NormalSpeed, Camera = TheatreCamera.Player, InterfaceHidden = false };
+        Canvas.InterfaceHidden = false;
+        Followed = null;
+        HandToPlayer();
+        if (SignText is not null)
+        {
+            SignText.Value = Localization.Get(TakenOverKey);
+            SignText.RectTransform.SizeDelta = SceneValues.Theatre.TakenOverSignSize - new Vector2(10f, 4f);
+            if (SignText.Transform.Parent is { } sign)
+            {
+                var rt = RectTransform.Of(sign.GameObject);
+                rt.SizeDelta = SceneValues.Theatre.TakenOverSignSize;
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = SceneValues.Theatre.TakenOverSignX };
+            }
+        }
+        RecordOn(r, steps, p.StartStep);
+    }
+
+    private static void HandToPlayer()
+    {
+        if (GameRuleController.Instance.Player is not { } player) return;
+        if (player.GetComponent<AutoplayInput>() is { } bot) bot.Enabled = false;
+        var own = player.GetComponent<SwipeController>();
+        if (own is null) return;
+        player.input = own;
+        foreach (var view in FindObjectsOfType<SwipeControllerView>(includeInactive: true))
+            if (view.player == player) view.input = own;
+    }
+
+    private void RecordOn(Replay r, long steps, long startStep)
+    {
+        if (Recorder is null) return;
+        if (r.Autoplay)
+        {
+            // Its file could not tell the bot's frames from the player's: played back, the bot would steer all of it.
+            Log.Info("[Replay] a round the autoplay bot played is not recorded on when taken over");
+            return;
+        }
+        var prefix = new Replay
+        {
+            GameVersion = ReplayRecorder.GameVersion,
+            Random = r.Random,
+            StepRemainder = r.StepRemainder,
+            Stage = r.Stage,
+            TimeOfDay = r.TimeOfDay,
+            PlaysAtThisTime = r.PlaysAtThisTime,
+            Autoplay = false,
+            // The recording's pixels, which its frames' pointer positions are in.
+            ScreenWidth = r.ScreenWidth,
+            ScreenHeight = r.ScreenHeight,
+            DpiScale = r.DpiScale,
+            Player = r.Player,
+            InputBefore = r.InputBefore,
+        };
+        prefix.Opponents.AddRange(r.Opponents);
+        for (var i = 0; i < TakenAt; i++) prefix.Frames.Add(r.Frames[i]);
+        foreach (var c in r.Checksums)
+            if (c.Step <= steps) prefix.Checksums.Add(c);
+        Recorder.KeepRounds = !Application.IsHeadless;
+        if (Options?.HomeDirectory is { } home) Recorder.KeepIn = Path.Combine(home, ReplayRecorder.Folder);
+        Recorder.Continue(prefix, startStep);
+    }
+
+    /// <summary>R in a taken-over round: the replay's run again, taken over at the same moment.</summary>
+    public void TakeOverAgain()
+    {
+        if (TakenAt < 0 || Options?.Relaunch is not { } relaunch) return;
+        var again = Options.Copy();
+        again.Theatre = Watching with { FromFrame = TakenAt, Paused = false, TakeOver = true };
+        relaunch(again);
     }
 
     // ---- cameras ----

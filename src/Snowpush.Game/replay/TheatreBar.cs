@@ -17,7 +17,8 @@ public sealed class TheatreBar : Behaviour
     public const string StepKey = "下一帧";
     public const string HideKey = "隐藏界面";
     public const string LeaveKey = "离开";
-    public const string HintKey = "空格 暂停 · 左右键 跳转五秒 · 上下键 速度 · N 下一帧 · C 换镜头 · Tab 换人 · H 隐藏界面 · Esc 离开";
+    public const string PlayOnKey = "从这里接着玩";
+    public const string HintKey = "空格 暂停 · 左右键 跳转五秒 · 上下键 速度 · N 下一帧 · C 换镜头 · Tab 换人 · H 隐藏界面 · T 接着玩 · Esc 离开";
     public static readonly string[] CameraKeys = { "跟随玩家", "跟随角色", "俯瞰全场", "自由镜头" };
 
     public ReplayTheatre? Theatre;
@@ -99,7 +100,7 @@ public sealed class TheatreBar : Behaviour
     /// <summary>Brings the bar up to date; texts change only when what they say does.</summary>
     public void Show(ReplayTheatre theatre)
     {
-        var shown = ShownIn(StateManager.Current);
+        var shown = ShownIn(StateManager.Current) && theatre.Player is not { TakenOver: true };
         if (Root is not null && Root.ActiveSelf != shown) Root.SetActive(shown);
         if (!shown) return;
         var length = theatre.Length;

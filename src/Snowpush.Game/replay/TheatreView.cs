@@ -22,6 +22,9 @@ public sealed record TheatreView
 
     public bool InterfaceHidden { get; init; }
 
+    /// <summary>Take the round over once the seek has landed (R, starting a taken-over round again from its moment).</summary>
+    public bool TakeOver { get; init; }
+
     /// <summary>Leaving goes back to the title's replays (watched from there) rather than out of the game (--replay).</summary>
     public bool ReturnToTitle { get; init; }
 }

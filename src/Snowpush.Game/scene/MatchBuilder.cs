@@ -51,6 +51,7 @@ public static class MatchBuilder
         UIKit.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
         var label = canvas.GameObject.AddComponent<ReplayLabel>();
         label.Sign = sign.GameObject;
+        label.Caption = text;
     }
 
     /// <summary>The recorder (every run but a replay's) or the replay's player, which it returns.</summary>

@@ -24,9 +24,13 @@ public static partial class SceneValues
         public const float ChipY = -10f;
         public const float ChipHeight = 44f;
         public const float ChipGap = 12f;
-        public static readonly float[] ChipWidths = { 150f, 150f, 110f, 320f, 190f, 150f };
+        public static readonly float[] ChipWidths = { 130f, 130f, 110f, 250f, 170f, 200f, 130f };
         public const float HintY = -50f;
         public const int ChipFontSize = 22;
         public const int HintFontSize = 16;
+
+        /// <summary>The "Replay" sign once the round is taken over, wide enough for what R does.</summary>
+        public static readonly Vector2 TakenOverSignSize = new(440f, 52f);
+        public const float TakenOverSignX = -240f;
     }
 }

@@ -20,6 +20,9 @@ public static class TheatreBuilder
         theatre.View = arena.Camera;
         theatre.Rig = arena.Rig;
         theatre.Bar = BuildBar(theatre);
+        // Idle until the player takes the round over; then it records the round on.
+        theatre.Recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
+        theatre.SignText = Behaviour.FindObjectOfType<ReplayLabel>(includeInactive: true)?.Caption;
         return theatre;
     }
 
@@ -48,7 +51,8 @@ public static class TheatreBuilder
         bar.SpeedText = Chip(bar, p, ref x, 2, P.Orange, null, t => t.SetSpeed((Array.IndexOf(ReplayTheatre.Speeds, t.Speed) + 1) % ReplayTheatre.Speeds.Length));
         bar.CameraText = Chip(bar, p, ref x, 3, P.Green, TheatreBar.CameraKeys[0], t => t.NextCamera());
         Chip(bar, p, ref x, 4, P.SkyDark, TheatreBar.HideKey, t => t.ToggleInterface());
-        Chip(bar, p, ref x, 5, P.Red, TheatreBar.LeaveKey, t => t.Leave());
+        Chip(bar, p, ref x, 5, P.Orange, TheatreBar.PlayOnKey, t => t.TakeOver());
+        Chip(bar, p, ref x, 6, P.Red, TheatreBar.LeaveKey, t => t.Leave());
         UIKit.LocalLabel("Keys", p, new Vector2(V.PanelSize.X - 40f, 24f), new Vector2(0f, V.HintY), TheatreBar.HintKey, V.HintFontSize, P.Ice);
 
         // The bar never takes the interface's own presses: the recording's pointer must reach what it reached then.

@@ -98,6 +98,53 @@ public sealed class TheatreTests : MatchTest
         Assert.Equal(replay.Frames.Count, ReplayPlayer.Current!.FramesPlayed);
     }
 
+    /// <summary>A short round steered by hand (the keys, then straight on towards the sea).</summary>
+    private Replay RecordByHand()
+    {
+        var file = Path.Combine(DataDir, "hand.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 3, RecordTo = file });
+        Assert.True(Host.RunUntil(() => StateManager.Current == StateManager.Title, 10));
+        Machine.ShiftTo(StateManager.Matching);
+        Assert.True(Host.RunUntil(() => StateManager.Current == StateManager.Game, 60 * 20), "the round never started");
+        Host.KeyDown(Key.D);
+        Host.RunFrames(200);
+        Host.KeyDown(Key.W);
+        Assert.True(Host.RunUntil(() => File.Exists(file), 60 * 200), "nothing was recorded");
+        Host.KeyUp(Key.W);
+        Host.KeyUp(Key.D);
+        return ReplayFile.Load(file);
+    }
+
+    [Fact]
+    public void TakenOverAtAChosenFrameTheRoundPlaysOnLiveAndItsRecordingPlaysBackAsPlayed()
+    {
+        var replay = RecordByHand();
+        Watch(replay);
+        var at = RunTo(150);
+        var onward = Path.Combine(DataDir, "onward.replay");
+        Theatre.Recorder!.RecordTo = onward;
+        Theatre.TakeOver();
+        Assert.True(ReplayPlayer.Current!.TakenOver);
+        Assert.Equal(150, Theatre.TakenAt);
+        Assert.Equal(at.Pose, GameHost.Current!.PhysicsWorld.PoseChecksum());
+        // Now the keys are the player's own: the other way than recorded, and the round follows them.
+        Host.KeyDown(Key.A);
+        Host.RunFrames(240);
+        Assert.Equal(150, ReplayPlayer.Current.FramesPlayed);
+        Host.KeyDown(Key.S);
+        Assert.True(Host.RunUntil(() => File.Exists(onward), 60 * 200), "the round taken over never ended");
+        Host.KeyUp(Key.S);
+        Host.KeyUp(Key.A);
+        var line = EngineObject.FindObjectOfType<RoundReport>()!.LastRoundOutcome;
+
+        var played = ReplayFile.Load(onward);
+        Assert.True(played.Frames.Count > 150 + 240);
+        for (var i = 0; i < 150; i++) Assert.Equal(replay.Frames[i], played.Frames[i]);
+        Restart(new GameOptions { Headless = true, Opponents = played.Opponents.Count, Replay = played });
+        PlayOut();
+        Assert.Equal(line, EngineObject.FindObjectOfType<RoundReport>()!.LastRoundOutcome);
+    }
+
     [Fact]
     public void TheTimelineMapsSecondsToFramesAndTheCamerasCycle()
     {
