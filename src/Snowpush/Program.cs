@@ -122,12 +122,16 @@ namespace Snowpush
 
         /// <summary>
         /// A replay brings the round's start: nothing of this player's progress may change it, and the round's
-        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory. The log stays where
+        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory; so do a practice round
+        /// (which pays nothing) and a day's challenge (which everyone plays from the same fresh start). The log stays where
         /// it was opened, and the window has opened at the player's size by then.
         /// </summary>
         private static void PlayAside(GameOptions options)
         {
-            if (options.Replay is null) return;
+            if (options.Replay is null && options.Practice is null && options.Challenge is null) return;
+            // A day's challenge is the same round for everyone: its own random source, whatever ran before it.
+            if (options.Challenge is { } challenge) GameRandom.SetSeed(challenge.Seed);
+            options.HomeDirectory ??= DataDirectory.Path;
             scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
             DataDirectory.Path = scratch;
             Preferences.Reset();

@@ -22,6 +22,12 @@ public sealed class RoundReport : Behaviour
     /// <summary>Rounds finished so far in this run.</summary>
     public int RoundsDone { get; private set; }
 
+    /// <summary>
+    /// What the round line names after its number (" challenge=20270104-K3P"); before the ": ", so a replay of the
+    /// round, which names nothing, still prints the same outcome.
+    /// </summary>
+    public string Named { get; set; } = "";
+
     /// <summary>The line logged for the last finished round.</summary>
     public string LastRoundLine { get; private set; } = "";
 
@@ -77,7 +83,7 @@ public sealed class RoundReport : Behaviour
         var seconds = gameEndTime - gameStartTime;
         var kills = player?.killCount ?? 0;
         LastRoundLine = string.Create(CultureInfo.InvariantCulture,
-            $"round {RoundsDone}: place={place}/{playerNum} kills={kills} ball={maxBall:0.00} seconds={seconds:0.0}");
+            $"round {RoundsDone}{Named}: place={place}/{playerNum} kills={kills} ball={maxBall:0.00} seconds={seconds:0.0}");
         Log.Info(LastRoundLine);
         Reported?.Invoke(LastRoundLine);
     }

@@ -56,6 +56,7 @@ public static class SceneRoot
         ReplaysBuilder.Build(options);
         PracticeBuilder.Build(options, player);
         ChallengeBuilder.Build(options, player);
+        PracticeRunBuilder.Build(options, player);
         PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);

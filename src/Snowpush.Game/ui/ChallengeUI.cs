@@ -18,6 +18,7 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
     public const string OpponentsKey = "{0} 个对手";
     public const string EmptyKey = "还没有挑战记录";
     public const string GaveUpKey = "未完成";
+    public const string SignKey = "每日挑战 · 按 R 重新开始";
 
     /// <summary>Scene values: the dialog, its card, the texts (each board line on a band of its own) and the buttons.</summary>
     public GameObject? Dialog;

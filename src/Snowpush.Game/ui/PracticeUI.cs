@@ -36,7 +36,7 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
     protected override void Start()
     {
         Dialog?.SetActive(false);
-        foreach (var (button, act) in Steps) button.OnClick.AddListener(() => { act(); Show(); });
+        foreach (var (button, act) in Steps) button.OnClick.AddListener(act);
         StartButton?.OnClick.AddListener(StartPractice);
         CloseButton?.OnClick.AddListener(Close);
         if (StartButton is not null) StartButton.MainAction = true;
@@ -61,11 +61,17 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
 
     public void Close() => Dialog?.SetActive(false);
 
-    public void Stage(int by) => Choice = (Choice with { Stage = Wrap(Choice.Stage + by, DailyChallenge.StageCount) }).Clamped();
+    public void Stage(int by) => Choose(Choice with { Stage = Wrap(Choice.Stage + by, DailyChallenge.StageCount) });
 
-    public void Opponents(int by) => Choice = (Choice with { Opponents = Choice.Opponents + by }).Clamped();
+    public void Opponents(int by) => Choose(Choice with { Opponents = Choice.Opponents + by });
 
-    public void Difficulty(int by) => Choice = (Choice with { Difficulty = Wrap(Choice.Difficulty + by, PracticeSetup.DifficultyKeys.Length) }).Clamped();
+    public void Difficulty(int by) => Choose(Choice with { Difficulty = Wrap(Choice.Difficulty + by, PracticeSetup.DifficultyKeys.Length) });
+
+    private void Choose(PracticeSetup choice)
+    {
+        Choice = choice.Clamped();
+        Show();
+    }
 
     private static int Wrap(int i, int n) => ((i % n) + n) % n;
 

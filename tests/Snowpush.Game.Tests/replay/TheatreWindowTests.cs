@@ -91,6 +91,16 @@ public sealed class TheatreWindowTests : WindowTest
         ReplaysUI.Instance.AskDelete(ReplaysUI.Instance.Shelf[0]);
         for (var i = 0; i < 5; i++) Step();
         Shot(Step, $"replays-{tag}-delete");
+        ReplaysUI.Instance.Close();
+        Shot(Step, $"title-{tag}");
+        PracticeUI.Instance.Open();
+        PracticeUI.Instance.Opponents(+20);
+        for (var i = 0; i < 30; i++) Step();
+        Shot(Step, $"practice-{tag}");
+        PracticeUI.Instance.Close();
+        ChallengeUI.Instance.Open();
+        for (var i = 0; i < 30; i++) Step();
+        Shot(Step, $"challenge-{tag}");
         DeviceLanguage.Override = null;
     }
 }

@@ -1,0 +1,136 @@
+using R3;
+using Snowpush.Engine;
+
+namespace Snowpush.Game;
+
+/// <summary>
+/// Runs a practice round or a day's challenge: this run plays on a throwaway data directory (nothing is paid or kept
+/// there), so the director only sets the round up as chosen, lets R start it again at once, and at the title
+/// afterwards goes back to the player's own game. The first attempt of a day's challenge goes on the daily board in
+/// the player's own directory: it counts from its countdown, so leaving early does not make a second first try.
+/// </summary>
+public sealed class PracticeDirector : Behaviour
+{
+    public GameOptions? Options;
+    public BallHolderController? Player;
+
+    /// <summary>The sign in the corner that says this round is practice and what R does.</summary>
+    public GameObject? Sign;
+
+    private bool started;
+    private bool counted;
+    private DailyBoard? board;
+
+    /// <summary>The code of the challenge this run plays, or none (practice).</summary>
+    public string? Code { get; private set; }
+
+    /// <summary>Whether this attempt goes on the daily board (the day's first).</summary>
+    public bool Counts => counted;
+
+    protected override void Awake()
+    {
+        if (Options?.Challenge is { } c) Code = c.CodeFor(ChallengeUI.BuildVersion);
+    }
+
+    protected override void Start()
+    {
+        StateManager.Title.OnStart.Subscribe(this, static (_, self) => self.OnTitle()).AddTo(this);
+        StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.OnCountDown()).AddTo(this);
+        // After the match rules have drawn the lobby: the chosen stage takes the place of the one it drew.
+        StateManager.Matching.OnStart.Subscribe(this, static (_, self) => self.ChooseStage()).AddTo(this);
+        foreach (var s in StateManager.All) s.OnStart.Subscribe(this, static (_, self) => self.FollowSign()).AddTo(this);
+        var report = FindObjectOfType<RoundReport>();
+        if (report is not null) report.Reported += OnReported;
+        FollowSign();
+    }
+
+    protected override void Update()
+    {
+        if (!started || !Input.GetKeyDown(Key.R) || !InRound()) return;
+        // A day's counted attempt is over once started: playing it again is practice from here on.
+        if (Options?.Relaunch is { } relaunch)
+        {
+            Log.Info(Code is null ? "[Practice] started again" : "[Daily] started again");
+            relaunch(Options.Copy());
+        }
+    }
+
+    private static bool InRound()
+    {
+        var s = StateManager.Current;
+        return s == StateManager.CountDown || s == StateManager.Game || s == StateManager.LosePlayer || s == StateManager.Success
+            || s == StateManager.Result;
+    }
+
+    private void FollowSign() => Sign?.SetActive(started && InRound() && StateManager.Current != StateManager.Result);
+
+    private void OnTitle()
+    {
+        if (started)
+        {
+            GoHome();
+            return;
+        }
+        started = true;
+        SetUp();
+        StateManager.Instance.ShiftTo(StateManager.Matching);
+    }
+
+    /// <summary>The player as the round wants them, and the time of day; the stage follows when the lobby opens.</summary>
+    private void SetUp()
+    {
+        var lighting = LightingController.Instance;
+        if (Options?.Challenge is { } c)
+        {
+            // Everyone plays a day's challenge alike: the default figure, size 1, no spare life.
+            if (Player is not null)
+            {
+                Player.DefScale = 1f;
+                Player.LifeCount = 0;
+                if (Options.ChallengeName.Length > 0) Player.PlayerName = Options.ChallengeName;
+            }
+            lighting.timeIndex = c.TimeOfDay;
+            lighting.playcount = 0;
+            lighting.ChangeLighting((LightTime)c.TimeOfDay);
+            Log.Info($"[Daily] {Code}: stage {c.Stage}, {(LightTime)c.TimeOfDay}, {c.Opponents} opponents, difficulty {c.Difficulty}");
+        }
+        else if (Options?.Practice is { } p && Player is not null)
+        {
+            Player.PlayerName = p.PlayerName;
+            var skins = SkinManager.Instance;
+            if (skins.ModelOf(p.PlayerSkin) is { } model) skins.ChangeSkin(model, p.PlayerColour);
+            Log.Info($"[Practice] stage {p.Stage}, {p.Opponents} opponents, difficulty {p.Difficulty}");
+        }
+    }
+
+    private void ChooseStage()
+    {
+        var stage = Options?.Challenge?.Stage ?? Options?.Practice?.Stage;
+        if (stage is { } s) FieldManager.Instance.ChooseStage(s);
+    }
+
+    private void OnCountDown()
+    {
+        if (Options?.Challenge is not { } c) return;
+        board = new DailyBoard(Options.HomeDirectory ?? DataDirectory.Path).Load();
+        counted = board.BeginAttempt(ChallengeUI.DayOf(c), Code!, Player?.PlayerName ?? "");
+        Log.Info(counted ? $"[Daily] {Code}: the day's first attempt, it counts" : $"[Daily] {Code}: played already today, this one is practice");
+    }
+
+    private void OnReported(string line)
+    {
+        if (!counted || board is null || Options?.Challenge is not { } c) return;
+        board.Finish(ChallengeUI.DayOf(c), RoundReport.Outcome(line));
+        counted = false;
+    }
+
+    /// <summary>Back to the player's own game, with the dialog this round came from open again.</summary>
+    private void GoHome()
+    {
+        if (Options?.Relaunch is not { } relaunch) return;
+        var home = Options.Home();
+        home.OpenPractice = Options.Practice is not null;
+        home.OpenChallenge = Options.Challenge is not null;
+        relaunch(home);
+    }
+}
