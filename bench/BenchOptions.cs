@@ -18,6 +18,8 @@ public sealed class BenchOptions
     public int? WindowSoak { get; private set; }
     public int? InputStorm { get; private set; }
     public int? AllocTypes { get; private set; }
+    public int? ReplayFuzz { get; private set; }
+    public int? ClosedStdout { get; private set; }
     public string? Child { get; private set; }
     public string? DataDir { get; private set; }
     public string? Out { get; private set; }
@@ -57,6 +59,8 @@ public sealed class BenchOptions
           --two-instances [N]    start the game twice on one data directory N times (default 5)
           --input-storm [N]      N frames of random input through every state (default 10000)
           --alloc-types [N]      N frames of steady play (default 20000) and what they allocate, by type
+          --replay-fuzz [N]      crafted replay files and N bit-flipped ones (default 40), each played headless
+          --closed-stdout [N]    rounds with standard output closed, full or unread, N times each way (default 3)
         """;
 
     public static BenchOptions Parse(string[] args, out string? error)
@@ -114,6 +118,14 @@ public sealed class BenchOptions
                     if (o.AllocTypes is null) { error = "--alloc-types takes a number of frames"; return o; }
                     break;
                 // The modes the harness starts itself in a child process.
+                case "--replay-fuzz":
+                    o.ReplayFuzz = Count(40);
+                    if (o.ReplayFuzz is null) { error = "--replay-fuzz takes a number of files"; return o; }
+                    break;
+                case "--closed-stdout":
+                    o.ClosedStdout = Count(3);
+                    if (o.ClosedStdout is null) { error = "--closed-stdout takes a number of trials"; return o; }
+                    break;
                 case "--child": o.Child = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--out": o.Out = Value(); break;

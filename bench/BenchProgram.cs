@@ -31,6 +31,8 @@ public static class BenchProgram
         if (o.InputStorm is { } frames) return RunInputStorm(frames, o.Seed);
         if (o.Soak is { } rounds) return RunSoak(rounds, o.Seed);
         if (o.AllocTypes is { } allocFrames) return RunAllocTypes(allocFrames, o.Seed);
+        if (o.ReplayFuzz is { } files) return RunReplayFuzz(files, o.Seed);
+        if (o.ClosedStdout is { } stdoutTrials) return RunClosedStdout(stdoutTrials, o.Seed);
         return Measurements.Run(o);
     }
 
@@ -169,6 +171,29 @@ public static class BenchProgram
         Console.WriteLine("sampled bytes  type");
         foreach (var (type, bytes) in sampler.Top().Take(30)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{bytes,13}  {type}"));
         return 0;
+    }
+
+    private static int RunReplayFuzz(int files, int seed)
+    {
+        var work = Temp("replay-fuzz");
+        Console.WriteLine("exit  peak MB  seconds  file");
+        var r = ReplayFuzz.Check(work, files, seed, run => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{run.ExitCode,4}  {run.PeakBytes / 1048576.0,7:0}  {run.Seconds,7:0.0}  {run.Name}{(run.ExitCode == 2 ? ": " + run.FirstError : "")}")));
+        var refused = r.Runs.Count(x => x.ExitCode == 2);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{r.Runs.Count} files, {refused} refused, the highest peak {(r.Runs.Count == 0 ? 0 : r.Runs.Max(x => x.PeakBytes)) / 1048576.0:0} MB"));
+        Directory.Delete(work, recursive: true);
+        return Finish(r.Problems.ToList());
+    }
+
+    private static int RunClosedStdout(int trials, int seed)
+    {
+        var work = Temp("closed-stdout");
+        var r = ClosedStdoutCheck.Check(work, trials, seed);
+        if (r.Skipped) Console.WriteLine("skipped: " + r.Note);
+        foreach (var run in r.Runs) Console.WriteLine($"{run.How}: exit {run.ExitCode}, {run.RoundsLogged} round lines in the log");
+        Directory.Delete(work, recursive: true);
+        return Finish(r.Problems.ToList());
     }
 
     public static string FirstLine(string text)

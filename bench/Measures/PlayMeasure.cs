@@ -7,7 +7,7 @@ namespace Snowpush.Bench;
 /// <summary>
 /// How rounds play, over seeded headless autoplay rounds of ten characters: how long they last, how long a hit
 /// keeps a character in the air, whether opponents keep fighting once the stage is at its smallest, and how
-/// many knock-outs go to a hitter. The game's tallies are switched on for the run and off again after it.
+/// many knock-outs go to a hitter, from the round's tally and the characters' own events.
 /// </summary>
 public static class PlayMeasure
 {
@@ -22,17 +22,9 @@ public static class PlayMeasure
 
     public static Result Measure(int rounds, int seed, int opponents = 9)
     {
-        var counters = new PlayCounters();
-        PlayCounters.Current = counters;
-        try
-        {
-            using var game = HeadlessGame.Start(seed, opponents);
-            return Run(game, rounds, counters);
-        }
-        finally
-        {
-            PlayCounters.Current = null;
-        }
+        using var game = HeadlessGame.Start(seed, opponents);
+        using var counters = new PlayCounters(Round.Instance.Tally);
+        return Run(game, rounds, counters);
     }
 
     private static Result Run(HeadlessGame game, int rounds, PlayCounters counters)
@@ -48,6 +40,7 @@ public static class PlayMeasure
             {
                 gameStart = now;
                 watch.Follow(GameRuleController.Instance.Player, GameRuleController.Instance.ActiveEnemies);
+                counters.Follow(GameRuleController.Instance.ActiveEnemies);
             }
             else if (ReferenceEquals(to, StateManager.Success) || ReferenceEquals(to, StateManager.LosePlayer))
             {
@@ -65,6 +58,7 @@ public static class PlayMeasure
             var atSmallest = FieldManager.Instance.currentField?.IsAtSmallest ?? false;
             counters.Late = atSmallest;
             game.Host.Step();
+            counters.AfterFrame(GameRuleController.Instance.ActiveEnemies);
             if (inRound)
             {
                 var opponentSeconds = GameRuleController.Instance.ActiveEnemies.Count * (double)Time.DeltaTime;

@@ -11,6 +11,17 @@ public static class SoakLevel
 
     public const long MemorySlackBytes = 2 * 1024 * 1024;
 
+    /// <summary>
+    /// Live objects may stay above the first level sample by this many, or by this share of it if more: a pool that
+    /// made one more copy for a crowded round keeps it, and that is no leak. A leak goes on climbing past it.
+    /// </summary>
+    public const int ObjectSlack = 8;
+
+    public const double ObjectDrift = 0.005;
+
+    /// <summary>The most live objects a soak may hold against its first level sample before a lasting rise counts.</summary>
+    public static int ObjectsAllowed(int baseline) => baseline + Math.Max(ObjectSlack, (int)(baseline * ObjectDrift));
+
     public static List<string> Problems(IReadOnlyList<Soak.Sample> samples)
     {
         var problems = new List<string>();
@@ -26,9 +37,11 @@ public static class SoakLevel
             }
             var b = baseline.Value;
             // A rise that is gone by the next sample is something of the moment (an unlock card waiting with its
-            // figure while a countdown runs), not a leak; a rise that holds, or the last sample's, counts.
-            var held = i == samples.Count - 1 || samples[i + 1].Objects > b.Objects;
-            if (s.Objects > b.Objects && held) problems.Add($"round {s.Round}: {s.Objects} live objects, {b.Objects} at round {b.Round}");
+            // figure while a countdown runs), not a leak; a rise past the slack that holds, or the last sample's, counts.
+            var allowedObjects = ObjectsAllowed(b.Objects);
+            var held = i == samples.Count - 1 || samples[i + 1].Objects > allowedObjects;
+            if (s.Objects > allowedObjects && held)
+                problems.Add($"round {s.Round}: {s.Objects} live objects, {b.Objects} at round {b.Round} (at most {allowedObjects} allowed)");
             var allowed = b.ManagedBytes * (1 + MemoryDrift) + MemorySlackBytes;
             if (s.ManagedBytes > allowed)
                 problems.Add($"round {s.Round}: {s.ManagedBytes / 1048576.0:0.0} MB managed, {b.ManagedBytes / 1048576.0:0.0} MB at round {b.Round}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DuvarErizod.Storages;
 using DuvarErizod.User;
+using Snowpush.Engine;
 
 namespace DuvarErizod;
 
@@ -79,7 +80,7 @@ public class StageScoreManager
     {
         var record = GetScoreSet(stageId);
         if (record is null) record = new ScoreSet { playCount = 1 };
-        else record.playCount++;
+        else record.playCount = Saturating.Add(record.playCount, 1);
         record.isStartStageCalled = true;
         SafeWrite.Every(
             () => Write(stageId, record),
@@ -90,7 +91,7 @@ public class StageScoreManager
     {
         var record = GetScoreSet(stageId);
         if (record is null) record = new ScoreSet { playCount = 1, clearCount = 0 };
-        else if (!record.isStartStageCalled) record.playCount++;
+        else if (!record.isStartStageCalled) record.playCount = Saturating.Add(record.playCount, 1);
         record.isStartStageCalled = false;
         // Each write stands alone: a disk that refuses the record still lets the play be counted.
         SafeWrite.Every(
@@ -124,12 +125,12 @@ public class StageScoreManager
         }
         else
         {
-            record.clearCount++;
+            record.clearCount = Saturating.Add(record.clearCount, 1);
             record.lastScore = score;
-            record.totalScore += score;
-            record.totalContinueCount += continueCount;
+            record.totalScore = Saturating.Add(record.totalScore, score);
+            record.totalContinueCount = Saturating.Add(record.totalContinueCount, continueCount);
             record.lastContinueCount = continueCount;
-            if (!record.isStartStageCalled) record.playCount++;
+            if (!record.isStartStageCalled) record.playCount = Saturating.Add(record.playCount, 1);
             record.isStartStageCalled = false;
             best = isBetterScore(record.bestScore, score);
             if (best) record.bestScore = score;

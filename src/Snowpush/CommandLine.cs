@@ -37,29 +37,74 @@ public sealed class CommandLine
     /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
     public const float MaxScreenshotEvery = 3600f;
 
-    public const string Usage = """
-        Usage: Snowpush [options]
+    /// <summary>
+    /// One option: its name, how the usage shows it and what it says there, and either what it switches on (a flag)
+    /// or the one sentence it answers a missing or unfit value with and how it takes its value.
+    /// </summary>
+    private sealed record Option(string Name, string Shown, string Help, Action<CommandLine>? Switch = null,
+        string? Needs = null, Func<CommandLine, string, bool>? Take = null, bool Listed = true);
 
-          --help                  show this help and exit
-          --version               show the version and exit
-          --data-dir DIR          keep saves, preferences and the log in DIR
-          --lang zh|en            play in Chinese or English (default: the system language)
-          --seed N                seed the random source (opponents, names, stages, AI)
-          --headless              run without a window, frames as fast as possible
-          --frames N              stop after N frames and exit 0
-          --speed N               run game time N times faster (1 to 10)
-          --log-level LEVEL       debug, info, warning or error (default: info)
-          --screenshot-dir DIR    in a window: a PNG shortly after each state starts
-          --screenshot-every S    with --screenshot-dir: a PNG every S game seconds in the lobby and a round
-          --opponents N           opponents in a round (1 to 126, default 9)
-          --autoplay              the game plays itself
-          --rounds N              with --autoplay: exit 0 after N rounds
-          --ads placeholder|instant  how adverts behave (instant: rewarded adverts succeed at once)
-          --debug                 developer aids in the scene
-          --reset-progress --yes  delete the saved progress and preferences, then exit
-          --record FILE           write the next round to FILE as a replay
-          --replay FILE           play back a replay (headless or in a window) and print its round line
-        """;
+    // Every option, spelled once: the parser and the usage both read this table, in this order.
+    private static readonly Option[] Options =
+    [
+        new("--help", "--help", "show this help and exit", Switch: static c => c.Help = true),
+        new("-h", "-h", "", Switch: static c => c.Help = true, Listed: false),
+        new("--version", "--version", "show the version and exit", Switch: static c => c.Version = true),
+        new("--data-dir", "--data-dir DIR", "keep saves, preferences and the log in DIR",
+            Needs: "--data-dir needs a directory", Take: static (c, v) => Text(c.DataDir = v)),
+        new("--lang", "--lang zh|en", "play in Chinese or English (default: the system language)",
+            Needs: "--lang takes zh or en", Take: static (c, v) => (c.Lang = v) is "zh" or "en"),
+        new("--seed", "--seed N", "seed the random source (opponents, names, stages, AI)",
+            Needs: "--seed needs a whole number", Take: static (c, v) => Whole(v, int.MinValue, int.MaxValue, w => c.Seed = (int)w)),
+        new("--headless", "--headless", "run without a window, frames as fast as possible", Switch: static c => c.Headless = true),
+        new("--frames", "--frames N", "stop after N frames and exit 0",
+            Needs: "--frames needs a whole number of frames, 0 or more", Take: static (c, v) => Whole(v, 0, long.MaxValue, w => c.Frames = w)),
+        new("--speed", "--speed N", "run game time N times faster (1 to 10)",
+            Needs: "--speed needs a number from 1 to 10", Take: static (c, v) => Real(v, 1f, 10f, minIncluded: true, r => c.Speed = r)),
+        new("--log-level", "--log-level LEVEL", "debug, info, warning or error (default: info)",
+            Needs: "--log-level takes debug, info, warning or error", Take: static (c, v) => Level(c, v)),
+        new("--screenshot-dir", "--screenshot-dir DIR", "in a window: a PNG shortly after each state starts",
+            Needs: "--screenshot-dir needs a directory", Take: static (c, v) => Text(c.ScreenshotDir = v)),
+        new("--screenshot-every", "--screenshot-every S", "with --screenshot-dir: a PNG every S game seconds in the lobby and a round",
+            Needs: "--screenshot-every needs a positive number of seconds, at most 3600",
+            Take: static (c, v) => Real(v, 0f, MaxScreenshotEvery, minIncluded: false, r => c.ScreenshotEvery = r)),
+        new("--opponents", "--opponents N", "opponents in a round (1 to 126, default 9)",
+            Needs: "--opponents needs a number from 1 to 126", Take: static (c, v) => Whole(v, 1, 126, w => c.Opponents = (int)w)),
+        new("--autoplay", "--autoplay", "the game plays itself", Switch: static c => c.Autoplay = true),
+        new("--rounds", "--rounds N", "with --autoplay: exit 0 after N rounds",
+            Needs: "--rounds needs a whole number, 1 or more", Take: static (c, v) => Whole(v, 1, int.MaxValue, w => c.Rounds = (int)w)),
+        new("--ads", "--ads placeholder|instant", "how adverts behave (instant: rewarded adverts succeed at once)",
+            Needs: "--ads takes placeholder or instant", Take: static (c, v) => (c.Ads = v) is "placeholder" or "instant"),
+        new("--debug", "--debug", "developer aids in the scene", Switch: static c => c.Debug = true),
+        new("--reset-progress", "--reset-progress --yes", "delete the saved progress and preferences, then exit", Switch: static c => c.ResetProgress = true),
+        new("--yes", "--yes", "", Switch: static c => c.Yes = true, Listed: false),
+        new("--record", "--record FILE", "write the next round to FILE as a replay",
+            Needs: "--record needs a file to write the round to", Take: static (c, v) => Text(c.Record = v)),
+        new("--replay", "--replay FILE", "play back a replay (headless or in a window) and print its round line",
+            Needs: "--replay needs a replay file", Take: static (c, v) => Text(c.Replay = v)),
+    ];
+
+    public static readonly string Usage = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        var b = new System.Text.StringBuilder("Usage: Snowpush [options]\n\n");
+        foreach (var o in Options)
+        {
+            if (!o.Listed) continue;
+            // The descriptions line up, with two spaces at least after a long option.
+            var shown = o.Shown.Length > 22 ? o.Shown + "  " : o.Shown.PadRight(24);
+            b.Append("  ").Append(shown).Append(o.Help).Append('\n');
+        }
+        return b.ToString().TrimEnd('\n');
+    }
+
+    private static Option? Find(string name)
+    {
+        foreach (var o in Options)
+            if (o.Name == name) return o;
+        return null;
+    }
 
     public static CommandLine Parse(string[] args, out string? error)
     {
@@ -78,12 +123,14 @@ public sealed class CommandLine
                 attached = token[(equals + 1)..];
                 token = token[..equals];
             }
-            if (Flag(c, token))
+            var option = Find(token);
+            if (option?.Switch is { } flag)
             {
+                flag(c);
                 if (attached is not null) unknown ??= args[i];
                 continue;
             }
-            if (!Needs.TryGetValue(token, out var needs))
+            if (option?.Take is not { } take)
             {
                 unknown ??= args[i];
                 continue;
@@ -91,7 +138,10 @@ public sealed class CommandLine
             // A value must be there, and must not be the next option (as in "--data-dir --headless").
             var value = attached;
             if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-            if (value is null || !given.Add(token) || !Read(c, token, value)) error = needs;
+            // Each option takes exactly one value and says in one sentence what it wants.
+            if (value is null) error = option.Needs;
+            else if (!given.Add(token)) error = token + " is given twice";
+            else if (!take(c, value)) error = option.Needs;
         }
         // An option's own sentence comes first; then anything the game does not know.
         error ??= unknown is not null ? "unknown option: " + unknown
@@ -102,96 +152,33 @@ public sealed class CommandLine
         return c;
     }
 
-    private static bool Flag(CommandLine c, string token)
+    private static bool Level(CommandLine c, string value)
     {
-        switch (token)
+        c.LogLevel = value switch
         {
-            case "--help" or "-h": c.Help = true; return true;
-            case "--version": c.Version = true; return true;
-            case "--headless": c.Headless = true; return true;
-            case "--autoplay": c.Autoplay = true; return true;
-            case "--debug": c.Debug = true; return true;
-            case "--reset-progress": c.ResetProgress = true; return true;
-            case "--yes": c.Yes = true; return true;
-            default: return false;
-        }
-    }
-
-    // Each option takes exactly one value and says in one sentence what it wants.
-    private static readonly Dictionary<string, string> Needs = new(StringComparer.Ordinal)
-    {
-        ["--data-dir"] = "--data-dir needs a directory",
-        ["--lang"] = "--lang takes zh or en",
-        ["--seed"] = "--seed needs a whole number",
-        ["--frames"] = "--frames needs a whole number of frames, 0 or more",
-        ["--speed"] = "--speed needs a number from 1 to 10",
-        ["--log-level"] = "--log-level takes debug, info, warning or error",
-        ["--screenshot-dir"] = "--screenshot-dir needs a directory",
-        ["--screenshot-every"] = "--screenshot-every needs a positive number of seconds, at most 3600",
-        ["--opponents"] = "--opponents needs a number from 1 to 126",
-        ["--rounds"] = "--rounds needs a whole number, 1 or more",
-        ["--ads"] = "--ads takes placeholder or instant",
-        ["--record"] = "--record needs a file to write the round to",
-        ["--replay"] = "--replay needs a replay file",
-    };
-
-    /// <summary>Takes the value of an option that has one; false when it is not one the option accepts.</summary>
-    private static bool Read(CommandLine c, string option, string value)
-    {
-        long whole;
-        float real;
-        switch (option)
-        {
-            case "--data-dir": c.DataDir = value; return Text(value);
-            case "--screenshot-dir": c.ScreenshotDir = value; return Text(value);
-            case "--record": c.Record = value; return Text(value);
-            case "--replay": c.Replay = value; return Text(value);
-            case "--lang": c.Lang = value; return value is "zh" or "en";
-            case "--ads": c.Ads = value; return value is "placeholder" or "instant";
-            case "--log-level":
-                c.LogLevel = value switch
-                {
-                    "debug" => LogLevel.Debug,
-                    "warning" => LogLevel.Warning,
-                    "error" => LogLevel.Error,
-                    _ => LogLevel.Info,
-                };
-                return value is "debug" or "info" or "warning" or "error";
-            case "--seed":
-                if (!Whole(value, int.MinValue, int.MaxValue, out whole)) return false;
-                c.Seed = (int)whole;
-                return true;
-            case "--frames":
-                if (!Whole(value, 0, long.MaxValue, out whole)) return false;
-                c.Frames = whole;
-                return true;
-            case "--opponents":
-                if (!Whole(value, 1, 126, out whole)) return false;
-                c.Opponents = (int)whole;
-                return true;
-            case "--rounds":
-                if (!Whole(value, 1, int.MaxValue, out whole)) return false;
-                c.Rounds = (int)whole;
-                return true;
-            case "--speed":
-                if (!Real(value, 1f, 10f, minIncluded: true, out real)) return false;
-                c.Speed = real;
-                return true;
-            case "--screenshot-every":
-                if (!Real(value, 0f, MaxScreenshotEvery, minIncluded: false, out real)) return false;
-                c.ScreenshotEvery = real;
-                return true;
-            default: return false;
-        }
+            "debug" => LogLevel.Debug,
+            "warning" => LogLevel.Warning,
+            "error" => LogLevel.Error,
+            _ => LogLevel.Info,
+        };
+        return value is "debug" or "info" or "warning" or "error";
     }
 
     private static bool Text(string value) => !string.IsNullOrWhiteSpace(value);
 
-    private static bool Whole(string text, long min, long max, out long value) =>
-        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+    private static bool Whole(string text, long min, long max, Action<long> take)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max) return false;
+        take(value);
+        return true;
+    }
 
     // Numbers are read the same whatever the locale, and NaN and the infinities are refused like any text that is no number.
-    private static bool Real(string text, float min, float max, bool minIncluded, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value)
-        && (minIncluded ? value >= min : value > min) && value <= max;
+    private static bool Real(string text, float min, float max, bool minIncluded, Action<float> take)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value)
+            || !(minIncluded ? value >= min : value > min) || value > max) return false;
+        take(value);
+        return true;
+    }
 }

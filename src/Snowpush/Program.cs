@@ -1,4 +1,3 @@
-using System.Reflection;
 using Snowpush;
 using Snowpush.Engine;
 using Snowpush.Game;
@@ -21,15 +20,15 @@ namespace Snowpush
                 error = $"{WallClock.PinVariable} is not a date and time: {Environment.GetEnvironmentVariable(WallClock.PinVariable)}";
             if (error is not null)
             {
-                Console.Error.WriteLine($"Snowpush: {error}");
-                Console.Error.WriteLine();
-                Console.Error.WriteLine(CommandLine.Usage);
+                ConsoleText.Error($"Snowpush: {error}");
+                ConsoleText.Error("");
+                ConsoleText.Error(CommandLine.Usage);
                 return 2;
             }
             if (cl.DataDir is not null) DataDirectory.Path = cl.DataDir;
             else if (!DataDirectory.IsSet && !DataDirectory.TryDefault(out _, out var noHome) && !cl.Version)
             {
-                Console.Error.WriteLine($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
+                ConsoleText.Error($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
                 return 1;
             }
             // A replay that cannot be played is refused before anything is written anywhere.
@@ -39,31 +38,47 @@ namespace Snowpush
                 try { replay = ReplayFile.Load(cl.Replay); }
                 catch (ReplayFileException e)
                 {
-                    Console.Error.WriteLine($"Snowpush: {e.Message}");
+                    ConsoleText.Error($"Snowpush: {e.Message}");
                     return 2;
                 }
             }
+            if (cl.Record is not null && !cl.Help && !cl.Version && ReplayFile.RecordTargetProblem(cl.Record) is { } recordProblem)
+            {
+                ConsoleText.Error($"Snowpush: {recordProblem}");
+                return 2;
+            }
             if (cl.Help)
             {
-                Console.WriteLine(CommandLine.Usage);
-                Console.WriteLine($"Data directory: {DataDirectory.Path}");
-                Console.WriteLine($"Log file:       {Path.Combine(DataDirectory.Path, LogFileName)}");
+                ConsoleText.Out(CommandLine.Usage);
+                ConsoleText.Out($"Data directory: {DataDirectory.Path}");
+                ConsoleText.Out($"Log file:       {Path.Combine(DataDirectory.Path, LogFileName)}");
                 return 0;
             }
             if (cl.Version)
             {
-                Console.WriteLine($"Snowpush {VersionText()}");
+                ConsoleText.Out($"Snowpush {BuildInfo.Version}");
                 return 0;
             }
 
             Log.Level = cl.LogLevel;
-            var haveDirectory = DataDirectory.Ensure();
+            var haveDirectory = DataDirectory.Ensure(out var noDirectory);
+            // A game that cannot keep anything would throw away every round played: it says so and does not start.
+            if (!haveDirectory && !cl.ResetProgress)
+            {
+                ConsoleText.Error($"Snowpush: {noDirectory}; give another one with --data-dir DIR.");
+                return 1;
+            }
             // Taken before anything in the directory is opened, so a second copy of the game touches nothing.
             using var dataLock = haveDirectory ? DataDirectoryLock.Acquire(DataDirectory.Path) : null;
+            if (dataLock?.Outcome == LockOutcome.Blocked)
+            {
+                ConsoleText.Error(DataDirectoryLock.BlockedMessage(Path.Combine(DataDirectory.Path, DataDirectoryLock.FileName)));
+                return 1;
+            }
             if (dataLock?.Outcome == LockOutcome.HeldByAnother)
             {
-                Console.Error.WriteLine(DataDirectoryLock.HeldMessage);
-                Console.Error.WriteLine($"Data directory: {DataDirectory.Path}");
+                ConsoleText.Error(DataDirectoryLock.HeldMessage);
+                ConsoleText.Error($"Data directory: {DataDirectory.Path}");
                 if (!cl.Headless && !cl.ResetProgress && DesktopHost.DisplayAvailable())
                     DesktopHost.ShowNotice(DataDirectoryLock.HeldMessage, screenshot: cl.ScreenshotDir is null ? null : Path.Combine(cl.ScreenshotDir, "already-running.png"));
                 return 1;
@@ -71,6 +86,8 @@ namespace Snowpush
             if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));
             if (dataLock?.Outcome == LockOutcome.Unavailable)
                 Log.Warning($"Cannot lock the data directory {DataDirectory.Path} ({dataLock.Problem}); another copy of the game could write over this one's saves");
+            // A replay killed midway leaves its throwaway directory behind: each start sweeps those of processes that are gone.
+            ScratchDirectory.SweepLeftovers(ReplayScratchPrefix);
             DeviceLanguage.Override = cl.Lang;
             GameRandom.SetSeed(cl.Seed);
 
@@ -80,7 +97,7 @@ namespace Snowpush
             if (storageCheck.GetAwaiter().GetResult() is { } storageProblem)
             {
                 Log.Error(storageProblem);
-                if (!Log.ToConsole) Console.Error.WriteLine($"Snowpush: {storageProblem}");
+                if (!Log.ToConsole) ConsoleText.Error($"Snowpush: {storageProblem}");
                 return 1;
             }
 
@@ -98,11 +115,18 @@ namespace Snowpush
                 Replay = replay,
             };
 
+            // Ctrl+C and a polite kill (a logout, a service stop) both quit as the game's own Quit does: the round's
+            // saves are written and the run ends with 0.
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
                 Application.Quit();
             };
+            using var onTerminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, static signal =>
+            {
+                signal.Cancel = true;
+                Application.Quit();
+            });
 
             try
             {
@@ -116,6 +140,8 @@ namespace Snowpush
         }
 
         public const string LogFileName = "snowpush.log";
+
+        public const string ReplayScratchPrefix = "snowpush-replay-";
 
         /// <summary>The throwaway data directory a replay plays in, or none.</summary>
         private static string? scratch;
@@ -132,7 +158,7 @@ namespace Snowpush
             // A day's challenge is the same round for everyone: its own random source, whatever ran before it.
             if (options.Challenge is { } challenge) GameRandom.SetSeed(challenge.Seed);
             options.HomeDirectory ??= DataDirectory.Path;
-            scratch = Directory.CreateTempSubdirectory("snowpush-replay-").FullName;
+            scratch = ScratchDirectory.Create(ReplayScratchPrefix);
             DataDirectory.Path = scratch;
             Preferences.Reset();
         }
@@ -168,14 +194,14 @@ namespace Snowpush
             // Asked before the window library starts: it crashes the process on a display that does not open.
             if (!DesktopHost.DisplayAvailable(out var noDisplay))
             {
-                Console.Error.WriteLine($"Snowpush: {noDisplay}; run with --headless to play without one.");
+                ConsoleText.Error($"Snowpush: {noDisplay}; run with --headless to play without one.");
                 return 1;
             }
             Loading.Picture = GameStartup.LoadingPicture;
             using var host = new DesktopHost { RememberWindow = true };
             if (!host.OpenWindow())
             {
-                Console.Error.WriteLine("Snowpush: the window could not be opened; run with --headless to play without one.");
+                ConsoleText.Error("Snowpush: the window could not be opened; run with --headless to play without one.");
                 return 1;
             }
             // One run after another in the same window: the player's game, a replay watched from the title, a seek back
@@ -215,25 +241,22 @@ namespace Snowpush
             Log.CloseFile();
             if (!Directory.Exists(dir))
             {
-                Console.WriteLine($"Nothing to delete: {dir} does not exist.");
+                ConsoleText.Out($"Nothing to delete: {dir} does not exist.");
                 return 0;
             }
             try
             {
                 var deleted = GameFiles.DeleteProgress(dir);
-                Console.WriteLine(deleted.Count == 0
+                ConsoleText.Out(deleted.Count == 0
                     ? $"Nothing to delete: there is no saved progress in {dir}."
                     : $"Progress and preferences deleted from {dir}: {string.Join(", ", deleted)}.");
                 return 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Snowpush: could not delete everything in {dir}: {e.Message}");
+                ConsoleText.Error($"Snowpush: could not delete everything in {dir}: {e.Message}");
                 return 1;
             }
         }
-
-        private static string VersionText() =>
-            typeof(GameProgram).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
     }
 }

@@ -14,6 +14,13 @@ public sealed class FakeX11Input : IDisposable
     public const uint Return = 0xff0d;
     public const uint Down = 0xff54;
     public const uint Right = 0xff53;
+    public const uint Left = 0xff51;
+    public const uint Up = 0xff52;
+    public const uint Tab = 0xff09;
+    public const uint Space = 0x20;
+
+    /// <summary>The keysym of a lower-case letter.</summary>
+    public static uint Letter(char c) => c;
     private readonly nint display;
 
     private FakeX11Input(nint display) => this.display = display;
@@ -61,6 +68,19 @@ public sealed class FakeX11Input : IDisposable
         var code = XKeysymToKeycode(display, keysym);
         XTestFakeKeyEvent(display, code, true, 0);
         XTestFakeKeyEvent(display, code, false, 0);
+        XSync(display, false);
+    }
+
+    /// <summary>Presses a key and keeps it down until <see cref="Release"/>.</summary>
+    public void Press(uint keysym)
+    {
+        XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), true, 0);
+        XSync(display, false);
+    }
+
+    public void Release(uint keysym)
+    {
+        XTestFakeKeyEvent(display, XKeysymToKeycode(display, keysym), false, 0);
         XSync(display, false);
     }
 

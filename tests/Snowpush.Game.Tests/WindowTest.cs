@@ -66,6 +66,20 @@ public abstract class WindowTest : IDisposable
         return condition();
     }
 
+    /// <summary>Runs the window for <paramref name="n"/> more frames.</summary>
+    protected static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
+
+    /// <summary>Runs until the condition holds, checked every few frames (each run of the window starts its clock afresh).</summary>
+    protected static bool RunUntil(DesktopHost host, Func<bool> condition, int frames)
+    {
+        const int chunk = 5;
+        for (var i = 0; i < frames && !condition(); i += chunk) Frames(host, chunk);
+        return condition();
+    }
+
+    /// <summary>A picture of the window two frames on, into <see cref="ShotFolder"/>.</summary>
+    protected string Shot(DesktopHost host, string name) => Shot(() => Frames(host, 2), name);
+
     public virtual void Dispose()
     {
         host?.Dispose();

@@ -13,6 +13,8 @@ public static class Audio
     private static IAudioBackend backend = SilentAudio.Instance;
     private static float volume = 1f;
     private static bool muted;
+    private static float musicShare = 1f;
+    private static float effectsShare = 1f;
 
     private static AudioClip? music;
     private static float musicVolume = 1f;
@@ -33,6 +35,20 @@ public static class Audio
             volume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
             ApplyMaster();
         }
+    }
+
+    /// <summary>The music's share of the master volume, 0 to 1 (the player's music slider).</summary>
+    public static float MusicVolume
+    {
+        get => musicShare;
+        set => musicShare = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>The effects' share of the master volume, 0 to 1 (the player's effects slider).</summary>
+    public static float EffectsVolume
+    {
+        get => effectsShare;
+        set => effectsShare = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>Silences everything without forgetting the volume.</summary>
@@ -62,9 +78,9 @@ public static class Audio
         volume = MathF.Min(volume, 1f);
         pitch = Math.Clamp(pitch, 0.25f, 4f);
         Played?.Invoke(clip, volume);
-        if (EffectiveVolume <= 0f) return;
+        if (EffectiveVolume <= 0f || effectsShare <= 0f) return;
         // Inline rather than through Guard: effects play every few frames, and a closure would allocate each time.
-        try { backend.Play(clip, volume, pitch); }
+        try { backend.Play(clip, volume * effectsShare, pitch); }
         catch (Exception e) { Fail(e); }
     }
 
@@ -125,7 +141,7 @@ public static class Audio
         }
         try
         {
-            backend.SetMusicVolume(musicGain * musicVolume);
+            backend.SetMusicVolume(musicGain * musicVolume * musicShare);
             backend.Update();
         }
         catch (Exception e) { Fail(e); }
@@ -171,6 +187,8 @@ public static class Audio
         volume = 1f;
         muted = false;
         musicVolume = 1f;
+        musicShare = 1f;
+        effectsShare = 1f;
         Played = null;
     }
 

@@ -52,7 +52,7 @@ public sealed class EngineLoop
     /// Told at the start of every frame, once its input is applied, of the frame's real seconds: a recorder reads
     /// the input the game is about to see.
     /// </summary>
-    public Action<float>? FrameBegun { get; set; }
+    public event Action<float>? FrameBegun;
 
     /// <summary>Makes this loop's scene current and its providers R3's defaults, and routes R3's stray exceptions to the log.</summary>
     public void Install()

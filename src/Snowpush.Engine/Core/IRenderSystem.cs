@@ -4,4 +4,10 @@ namespace Snowpush.Engine;
 public interface IRenderSystem
 {
     void Render();
+
+    /// <summary>
+    /// Told after every frame in a window of how long the whole frame took (input, logic, drawing and the swap) and the
+    /// frame rate aimed at, for a renderer that sizes its work to keep up; nothing by default.
+    /// </summary>
+    void FrameTimed(double milliseconds, int targetFps) { }
 }

@@ -11,9 +11,14 @@ namespace Snowpush.Engine;
 /// </summary>
 public sealed class DesktopHost : GameHost
 {
+    /// <summary>Gamepad slots looked at for a connected pad.</summary>
+    private const int MaxGamepads = 4;
+
     private readonly Input.Frame input = new();
     private bool windowOpen;
     private bool fullScreenShown;
+    private WindowMode modeShown;
+    private bool vsyncShown = true;
     private int windowedWidth;
     private int windowedHeight;
     private bool cursorHidden;
@@ -107,6 +112,7 @@ public sealed class DesktopHost : GameHost
         var haze = SceneRenderer.ToRaylib(Color.Lerp(look.Sky, Color.White, 0.25f));
         Raylib.DrawRectangleGradientV(0, 0, w, horizon, sky, haze);
         Raylib.DrawRectangle(0, horizon, w, h - horizon, SceneRenderer.ToRaylib(look.Sea));
+        DrawLoadingTitle(look, w, h);
         var barW = w * 0.36f;
         var barH = MathF.Max(6f, h * 0.014f);
         var track = new Rectangle((w - barW) * 0.5f, h * 0.8f, barW, barH);
@@ -117,6 +123,54 @@ public sealed class DesktopHost : GameHost
         // Counted from the end of this frame, so a slow one does not leave the next report drawn at once.
         lastLoadingFrame = LoadingClock.GetTimestamp();
         Loading.RaisePresented(progress);
+    }
+
+    private Raylib_cs.Font? loadingFont;
+    private int loadingFontSize;
+
+    /// <summary>The game's name over the loading picture, in the bundled font (only its few glyphs are made).</summary>
+    private void DrawLoadingTitle(LoadingPicture look, int w, int h)
+    {
+        if (string.IsNullOrEmpty(look.Title)) return;
+        var size = Math.Max(24, (int)(h * 0.13f));
+        if (loadingFont is null || loadingFontSize != size)
+        {
+            UnloadLoadingFont();
+            loadingFont = LoadTitleFont(look.Title + look.Subtitle, size);
+            loadingFontSize = size;
+        }
+        var font = loadingFont ?? Raylib.GetFontDefault();
+        DrawCentred(font, look.Title, size, w * 0.5f, h * 0.3f, look);
+        if (!string.IsNullOrEmpty(look.Subtitle)) DrawCentred(font, look.Subtitle, size * 0.42f, w * 0.5f, h * 0.3f + size * 0.95f, look);
+    }
+
+    private static void DrawCentred(Raylib_cs.Font font, string text, float size, float x, float y, LoadingPicture look)
+    {
+        var spacing = size * 0.02f;
+        var extent = Raylib.MeasureTextEx(font, text, size, spacing);
+        var at = new Vector2(MathF.Round(x - extent.X * 0.5f), MathF.Round(y - extent.Y * 0.5f));
+        var drop = MathF.Max(2f, size * 0.04f);
+        Raylib.DrawTextEx(font, text, at + new Vector2(0f, drop), size, spacing, SceneRenderer.ToRaylib(look.TitleShadow));
+        Raylib.DrawTextEx(font, text, at, size, spacing, SceneRenderer.ToRaylib(look.TitleColor));
+    }
+
+    private static Raylib_cs.Font? LoadTitleFont(string text, int size)
+    {
+        var data = Resources.LoadBytes(Font.BundledPath);
+        if (data is null) return null;
+        var codepoints = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+            if (!codepoints.Contains(rune.Value)) codepoints.Add(rune.Value);
+        var font = Raylib.LoadFontFromMemory(".otf", data, size, codepoints.ToArray(), codepoints.Count);
+        if (font.GlyphCount <= 0) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private void UnloadLoadingFont()
+    {
+        if (loadingFont is { } f) Raylib.UnloadFont(f);
+        loadingFont = null;
     }
 
     /// <summary>
@@ -172,6 +226,7 @@ public sealed class DesktopHost : GameHost
         Raylib.SetTargetFPS(0);
         // From here on the game draws its own frames.
         Loading.Presenter = null;
+        UnloadLoadingFont();
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var deadline = last;
@@ -193,7 +248,7 @@ public sealed class DesktopHost : GameHost
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
             FrameTimed?.Invoke(LastFrameMilliseconds);
-            (Loop.Renderer as SceneRenderer)?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
+            Loop.Renderer?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
             deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
     }
@@ -290,11 +345,58 @@ public sealed class DesktopHost : GameHost
             windowedWidth = Raylib.GetScreenWidth();
             windowedHeight = Raylib.GetScreenHeight();
         }
-        if (Screen.FullScreen == fullScreenShown) return;
-        // A borderless window over the whole monitor: no change of video mode, and switching is instant.
-        Raylib.ToggleBorderlessWindowed();
-        fullScreenShown = Screen.FullScreen;
-        Log.Info(fullScreenShown ? "Full screen" : "Windowed");
+        TakeSizeRequest();
+        FollowVSync();
+        var wanted = Screen.Mode;
+        if (wanted == modeShown) return;
+        // Back to a plain window first, then on to the mode asked for.
+        if (modeShown == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (modeShown == WindowMode.FullScreen)
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+        if (wanted == WindowMode.Borderless)
+        {
+            // A borderless window over the whole monitor: no change of video mode, and switching is instant.
+            Raylib.ToggleBorderlessWindowed();
+        }
+        else if (wanted == WindowMode.FullScreen)
+        {
+            // The monitor's own resolution, not the window's: a full screen the size of a small window looks blurred.
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        modeShown = wanted;
+        fullScreenShown = wanted != WindowMode.Windowed;
+        Log.Info(wanted switch { WindowMode.Borderless => "Full screen", WindowMode.FullScreen => "Full screen (exclusive)", _ => "Windowed" });
+    }
+
+    /// <summary>A size preset the game asked for: the windowed size, kept within the monitor and centred on it.</summary>
+    private void TakeSizeRequest()
+    {
+        if (Screen.RequestedSize is not { } size) return;
+        Screen.TakeRequestedSize();
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowPreferences.Fit(size.Width, size.Height, monitorWidth, monitorHeight);
+        windowedWidth = w;
+        windowedHeight = h;
+        if (fullScreenShown) return;
+        Raylib.SetWindowSize(w, h);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        if (monitorWidth > 0) Raylib.SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+        Log.Info($"Window size {w}×{h}");
+    }
+
+    private void FollowVSync()
+    {
+        if (Screen.VSync == vsyncShown) return;
+        if (Screen.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        vsyncShown = Screen.VSync;
     }
 
     /// <summary>The cursor shows over the interface, as a hand over a control that can be used; over the scene it follows <see cref="Screen.CursorOverScene"/>.</summary>
@@ -342,12 +444,17 @@ public sealed class DesktopHost : GameHost
         input.Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             input.Typed.Append(char.ConvertFromUtf32(c));
-        if (Raylib.IsGamepadAvailable(0))
+        // The first gamepad connected now, whichever slot it took: one plugged in after the start works at once.
+        var gamepad = -1;
+        for (var i = 0; i < MaxGamepads && gamepad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) gamepad = i;
+        input.GamepadConnected = gamepad >= 0;
+        if (gamepad >= 0)
         {
             input.Stick = new Vector2(
-                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
-                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            foreach (var (ours, theirs) in KeyMap.PadPairs) input.Pad[(int)ours] = Raylib.IsGamepadButtonDown(0, theirs);
+                Raylib.GetGamepadAxisMovement(gamepad, GamepadAxis.LeftX),
+                -Raylib.GetGamepadAxisMovement(gamepad, GamepadAxis.LeftY));
+            foreach (var (ours, theirs) in KeyMap.PadPairs) input.Pad[(int)ours] = Raylib.IsGamepadButtonDown(gamepad, theirs);
         }
         else
         {
@@ -366,7 +473,8 @@ public sealed class DesktopHost : GameHost
         if (windowOpen)
         {
             // Raylib keeps the borderless state past the window's close; the next window would start inside out.
-            if (fullScreenShown) Raylib.ToggleBorderlessWindowed();
+            if (modeShown == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            else if (modeShown == WindowMode.FullScreen) Raylib.ToggleFullscreen();
             (Loop.Renderer as IDisposable)?.Dispose();
             MouseButtonQueue.Uninstall();
             Raylib.CloseWindow();

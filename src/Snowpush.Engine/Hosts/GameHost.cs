@@ -18,6 +18,7 @@ public abstract class GameHost : IDisposable
         ResetRun();
         Audio.Reset();
         Screen.Reset();
+        CanvasScaler.ResetInterfaceScale();
         Scene = new Scene();
         Loop = new EngineLoop(Scene);
         if (!physicsLater) MakePhysicsWorld();
@@ -35,6 +36,7 @@ public abstract class GameHost : IDisposable
         StoredNumber.Reset();
         RenderSettings.Reset();
         Screenshots.Reset();
+        DamagedFile.ResetUnread();
         Phone.Reset();
         UIInput.Reset();
         Canvas.InterfaceHidden = false;

@@ -31,6 +31,15 @@ public static class Input
     public static string TypedText => typedText;
 
     public static Vector2 GamepadStick { get; private set; }
+
+    /// <summary>Whether a gamepad is connected now (one plugged in after the start counts from its first frame).</summary>
+    public static bool GamepadConnected { get; private set; }
+
+    /// <summary>The device the player used last: a key, a click or drag, or a gamepad's buttons or stick.</summary>
+    public static InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>How far the stick must lean before it counts as the player's taking up the gamepad.</summary>
+    private const float StickWake = 0.5f;
     public static bool GamepadSouthHeld => GetPad(PadButton.South);
     public static bool GamepadSouthPressed => GetPadDown(PadButton.South);
     public static bool GamepadSouthReleased => GetPadUp(PadButton.South);
@@ -121,6 +130,7 @@ public static class Input
 
         public readonly StringBuilder Typed = new();
         public Vector2 Stick;
+        public bool GamepadConnected;
         public readonly bool[] Pad = new bool[Enum.GetValues<PadButton>().Length];
 
         /// <summary>The south button (kept for the callers that only know that one).</summary>
@@ -177,7 +187,35 @@ public static class Input
         typed.Append(f.Typed);
         typedText = typed.Length == 0 ? "" : typed.ToString();
         GamepadStick = f.Stick;
+        GamepadConnected = f.GamepadConnected;
         for (var i = 0; i < pad.Length; i++) pad[i].Update(f.Pad[i], false, false);
+        FollowDevice();
+    }
+
+    private static void FollowDevice()
+    {
+        if (pointer.Pressed)
+        {
+            LastDevice = InputDevice.Mouse;
+            return;
+        }
+        for (var i = 0; i < pad.Length; i++)
+        {
+            if (!pad[i].Pressed) continue;
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        if (MathF.Max(MathF.Abs(GamepadStick.X), MathF.Abs(GamepadStick.Y)) >= StickWake)
+        {
+            LastDevice = InputDevice.Gamepad;
+            return;
+        }
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (!keys[i].Pressed) continue;
+            LastDevice = InputDevice.Keyboard;
+            return;
+        }
     }
 
     internal static void Reset()
@@ -190,6 +228,8 @@ public static class Input
         scripted = false;
         PointerPosition = default;
         GamepadStick = default;
+        GamepadConnected = false;
+        LastDevice = InputDevice.Keyboard;
         ScrollDelta = 0;
     }
 }

@@ -15,6 +15,31 @@ public static class Screen
     /// </summary>
     public static bool FullScreen { get; set; }
 
+    /// <summary>Which kind of full screen F11 and Alt+Enter go to: a borderless window (the default) or the monitor's own mode.</summary>
+    public static bool ExclusiveFullScreen { get; set; }
+
+    /// <summary>The window's mode, as <see cref="FullScreen"/> and <see cref="ExclusiveFullScreen"/> together give it.</summary>
+    public static WindowMode Mode
+    {
+        get => !FullScreen ? WindowMode.Windowed : ExclusiveFullScreen ? WindowMode.FullScreen : WindowMode.Borderless;
+        set
+        {
+            FullScreen = value != WindowMode.Windowed;
+            if (value != WindowMode.Windowed) ExclusiveFullScreen = value == WindowMode.FullScreen;
+        }
+    }
+
+    /// <summary>Whether frames wait for the display's refresh (no tearing); the desktop host follows at the next frame.</summary>
+    public static bool VSync { get; set; } = true;
+
+    /// <summary>A windowed size the game asked for (a size preset), taken by the host at the next frame.</summary>
+    internal static (int Width, int Height)? RequestedSize { get; private set; }
+
+    /// <summary>Asks for the window to take this size in pixels, kept within the monitor; in full screen it is the size it comes back to.</summary>
+    public static void RequestWindowSize(int width, int height) => RequestedSize = (Math.Max(1, width), Math.Max(1, height));
+
+    internal static void TakeRequestedSize() => RequestedSize = null;
+
     /// <summary>
     /// Whether the mouse cursor shows over the 3D scene. Over the interface it always shows; a round turns this off
     /// so the cursor does not sit in the middle of the action while the player drags.
@@ -25,6 +50,9 @@ public static class Screen
     internal static void Reset()
     {
         FullScreen = false;
+        ExclusiveFullScreen = false;
+        VSync = true;
+        RequestedSize = null;
         CursorOverScene = true;
         DpiScale = 1f;
     }

@@ -16,6 +16,10 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, byte[] content)
     {
         var full = Path.GetFullPath(path);
+        // A rename would put the file in the place of a device, a pipe or a socket: those are never replaced. A
+        // link is (the rename takes the link away, never what it points at).
+        if (Kind(full) is { } kind && kind is not ("a regular file" or "a symbolic link"))
+            throw new IOException($"{full} is {kind}, not a file; it is left as it is");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         SweepLeftovers(dir, Path.GetFileName(full));
@@ -29,11 +33,16 @@ public static class AtomicFile
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(content, 0, content.Length);
-                fs.Flush(flushToDisk: true);
+                FlushToDisk(fs, full);
             }
             File.Move(tmp, full, overwrite: true);
             // The rename itself lives in the directory: flushed too, so a power cut cannot bring the old file back.
-            if (!OperatingSystem.IsWindows()) UnixFile.FlushDirectory(dir);
+            // By now the new file stands in place whatever happens, so a refusal here is only said, once.
+            if (!OperatingSystem.IsWindows() && UnixFile.Supported && !UnixFile.FlushDirectory(dir) && !directoryFlushReported)
+            {
+                directoryFlushReported = true;
+                Log.Warning($"The directory {dir} could not be flushed to the disk; a power cut could undo the last saves");
+            }
         }
         catch
         {
@@ -42,6 +51,31 @@ public static class AtomicFile
             catch (UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    private static bool directoryFlushReported;
+
+    /// <summary>What stands at the path itself, as <see cref="UnixFile.KindOf"/> says; where it cannot say, what .NET can tell.</summary>
+    public static string? Kind(string path)
+    {
+        if (!OperatingSystem.IsWindows() && UnixFile.KindOf(path) is { } kind) return kind;
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null) return "a symbolic link";
+        if (Directory.Exists(path)) return "a directory";
+        return info.Exists ? "a regular file" : null;
+    }
+
+    // Only what reached the disk may take the old file's place: a failed flush is a failed write.
+    private static void FlushToDisk(FileStream fs, string target)
+    {
+        fs.Flush();
+        if (OperatingSystem.IsWindows() || !UnixFile.Supported)
+        {
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        if (!UnixFile.FlushFile(fs.SafeFileHandle, out var errno))
+            throw new IOException($"{target} could not be flushed to the disk (error {errno}); the file as it was is kept", errno);
     }
 
     /// <summary>Reads a file as UTF-8 text without a byte-order mark.</summary>
@@ -74,7 +108,7 @@ public static class AtomicFile
         }
     }
 
-    private static bool IsRunning(int processId)
+    internal static bool IsRunning(int processId)
     {
         try
         {

@@ -43,20 +43,44 @@ public static class DataDirectory
         return true;
     }
 
-    /// <summary>Makes sure the directory exists; false (with a warning) when it cannot be made.</summary>
-    public static bool Ensure()
+    /// <summary>Makes sure the directory exists; false, with the reason in <paramref name="problem"/>, when it cannot be made.</summary>
+    public static bool Ensure(out string problem)
     {
+        problem = "";
         try
         {
+            // A file where the directory should be (or on the way to it) is named as such, not as a missing part.
+            if (File.Exists(Path)) throw new IOException($"{Path} is a file, not a directory");
             Directory.CreateDirectory(Path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"Cannot create the data directory {Path}: {e.Message}");
+            problem = $"cannot use the data directory {Path}: {e.Message}";
             return false;
         }
     }
 
     public static string Combine(string relative) => System.IO.Path.Combine(Path, relative);
+
+    /// <summary>
+    /// Makes a folder of the data directory (replays, screenshots) and returns its path. A link planted at its name
+    /// is not followed, in a directory others can write it could point anywhere: an <see cref="IOException"/> says so.
+    /// </summary>
+    public static string EnsureFolder(string name)
+    {
+        var folder = Combine(name);
+        switch (AtomicFile.Kind(folder))
+        {
+            case null:
+                Directory.CreateDirectory(folder);
+                // Made by someone else in between as a link: refused all the same.
+                if (AtomicFile.Kind(folder) != "a directory") throw new IOException($"{folder} is not a folder the game made; nothing is written there");
+                return folder;
+            case "a directory":
+                return folder;
+            case var kind:
+                throw new IOException($"{folder} is {kind}, not a folder; it is not followed and nothing is written there");
+        }
+    }
 }

@@ -13,6 +13,10 @@ public sealed class DataDirectoryLock : IDisposable
     /// <summary>What a second copy of the game says before it exits.</summary>
     public const string HeldMessage = "Snowpush is already running with this data directory";
 
+    /// <summary>What the game says when the lock's name is taken by something that is no lock file.</summary>
+    public static string BlockedMessage(string path) =>
+        $"Snowpush cannot start: {path} is not a lock file the game can use; remove it and start again";
+
     private FileStream? stream;
 
     private DataDirectoryLock(FileStream? stream, LockOutcome outcome, string? problem)
@@ -24,12 +28,13 @@ public sealed class DataDirectoryLock : IDisposable
 
     public LockOutcome Outcome { get; }
 
-    /// <summary>Why the lock could not be taken, when <see cref="Outcome"/> is <see cref="LockOutcome.Unavailable"/>.</summary>
+    /// <summary>Why the lock could not be taken, when <see cref="Outcome"/> is <see cref="LockOutcome.Unavailable"/> or <see cref="LockOutcome.Blocked"/>.</summary>
     public string? Problem { get; }
 
     /// <summary>
     /// Takes the lock of <paramref name="directory"/> (which must exist). A directory where the lock file can neither
-    /// be made nor opened (read-only, say) gives <see cref="LockOutcome.Unavailable"/>: nothing can be saved there anyway.
+    /// be made nor opened (read-only, say) gives <see cref="LockOutcome.Unavailable"/>: nothing can be saved there anyway. Something at the lock's name
+    /// that cannot be locked gives <see cref="LockOutcome.Blocked"/>.
     /// </summary>
     public static DataDirectoryLock Acquire(string directory)
     {
@@ -41,7 +46,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataDirectoryLock(null, LockOutcome.Unavailable, e.Message);
+            return Refused(path, e.Message);
         }
         foreach (var access in new[] { FileAccess.ReadWrite, FileAccess.Read })
         {
@@ -57,7 +62,7 @@ public sealed class DataDirectoryLock : IDisposable
             }
             catch (FileNotFoundException e)
             {
-                return new DataDirectoryLock(null, LockOutcome.Unavailable, e.Message);
+                return Refused(path, e.Message);
             }
             catch (IOException e) when (IsHeldElsewhere(e))
             {
@@ -65,11 +70,20 @@ public sealed class DataDirectoryLock : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return new DataDirectoryLock(null, LockOutcome.Unavailable, e.Message);
+                return Refused(path, e.Message);
             }
         }
-        return new DataDirectoryLock(null, LockOutcome.Unavailable, "the lock file cannot be opened");
+        return Refused(path, "the lock file cannot be opened");
     }
+
+    /// <summary>
+    /// A lock that could not be taken while something stands at its name: whatever it is, two copies of the game
+    /// could both start past it. Only a name that holds nothing (a read-only directory) lets the game play unlocked.
+    /// </summary>
+    private static DataDirectoryLock Refused(string path, string problem) =>
+        File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null
+            ? new DataDirectoryLock(null, LockOutcome.Blocked, problem)
+            : new DataDirectoryLock(null, LockOutcome.Unavailable, problem);
 
     // A sharing violation (EWOULDBLOCK from flock on Unix, ERROR_SHARING_VIOLATION on Windows) means another
     // process holds it; any other I/O error is a directory the lock cannot live in.

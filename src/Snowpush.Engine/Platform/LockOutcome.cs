@@ -11,4 +11,10 @@ public enum LockOutcome
 
     /// <summary>The lock file can be neither made nor opened here (a read-only directory, say).</summary>
     Unavailable,
+
+    /// <summary>
+    /// Something is at the lock's name that cannot be locked (a directory, a device): the game must not start, or a
+    /// second copy would not see this one.
+    /// </summary>
+    Blocked,
 }

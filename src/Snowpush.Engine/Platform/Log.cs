@@ -43,7 +43,7 @@ public static class Log
             {
                 file = null;
                 FilePath = null;
-                Console.Error.WriteLine($"[Log] cannot open {path}: {e.Message}");
+                ConsoleText.Error($"[Log] cannot open {path}: {e.Message}");
             }
         }
     }
@@ -106,8 +106,9 @@ public static class Log
             var line = $"[{tag}] {message}";
             if (ToConsole)
             {
-                if (level >= LogLevel.Warning) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                // A terminal that cannot take the line (closed, full, gone) costs only the terminal's copy.
+                if (level >= LogLevel.Warning) ConsoleText.Error(line);
+                else ConsoleText.Out(line);
             }
             if (file is not null) WriteToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}\n");
         }

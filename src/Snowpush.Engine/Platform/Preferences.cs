@@ -65,6 +65,7 @@ public static class Preferences
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             damaged = true;
+            DamagedFile.ReportUnread(path);
             Log.Warning($"Preferences file {path} is damaged and was ignored: {e.Message}");
             return;
         }
@@ -74,6 +75,7 @@ public static class Preferences
             if (!TryReadEntry(node, out var entry, out var problem))
             {
                 damaged = true;
+                DamagedFile.ReportUnread(path);
                 Log.Warning($"Preferences file {path}: the entry {Printable(key)} {problem} and was dropped");
                 continue;
             }
@@ -160,6 +162,18 @@ public static class Preferences
         EnsureLoaded();
         values[key] = e;
         dirty = true;
+    }
+
+    /// <summary>
+    /// Says that an entry did not read (a value that does not decipher, say): the file as it is goes aside before it
+    /// is next written, so what the entry held is not lost when the caller writes a fresh value in its place.
+    /// </summary>
+    public static void KeepAsideBeforeNextWrite()
+    {
+        EnsureLoaded();
+        if (!File.Exists(FilePath)) return;
+        damaged = true;
+        DamagedFile.ReportUnread(FilePath);
     }
 
     public static bool HasKey(string key)

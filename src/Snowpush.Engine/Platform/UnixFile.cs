@@ -32,6 +32,77 @@ internal static partial class UnixFile
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     internal static partial int Close(int fd);
 
+    /// <summary>Stands in for fsync in tests of a disk that refuses to flush; null uses the system's.</summary>
+    internal static Func<int, int>? FsyncForTests;
+
+    /// <summary>
+    /// Flushes an open file's data to the disk; false, with the system's error number, when the disk refused. .NET's
+    /// own flush lets some refusals pass in silence, and a save whose flush failed must not be renamed over the last
+    /// good file.
+    /// </summary>
+    public static bool FlushFile(SafeFileHandle handle, out int errno)
+    {
+        errno = 0;
+        var fd = (int)handle.DangerousGetHandle();
+        var result = FsyncForTests is { } hook ? hook(fd) : Fsync(fd);
+        if (result == 0) return true;
+        errno = FsyncForTests is null ? Marshal.GetLastPInvokeError() : 5;
+        return false;
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LstatArm(string path, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "lstat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static unsafe partial int LstatIntel(string path, byte* buffer);
+
+    /// <summary>
+    /// What stands at <paramref name="path"/> itself (a link is not followed): "a regular file", "a directory",
+    /// "a symbolic link", "a device", "a pipe" or "a socket"; null when nothing is there, or when this system cannot
+    /// say (callers then fall back on what .NET tells).
+    /// </summary>
+    public static unsafe string? KindOf(string path)
+    {
+        var buffer = stackalloc byte[512];
+        int mode;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                // statx's layout is the same on every processor; the mode is the 16 bits at byte 28.
+                const int AtCwd = -100, NoFollow = 0x100;
+                const uint TypeMask = 1;
+                if (Statx(AtCwd, path, NoFollow, TypeMask, buffer) != 0) return null;
+                mode = *(ushort*)(buffer + 28);
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                // macOS's struct stat starts with a 32-bit device, then the 16-bit mode.
+                var result = RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? LstatArm(path, buffer) : LstatIntel(path, buffer);
+                if (result != 0) return null;
+                mode = *(ushort*)(buffer + 4);
+            }
+            else return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        return (mode & 0xF000) switch
+        {
+            0x8000 => "a regular file",
+            0x4000 => "a directory",
+            0xA000 => "a symbolic link",
+            0x2000 or 0x6000 => "a device",
+            0x1000 => "a pipe",
+            0xC000 => "a socket",
+            _ => "something other than a file",
+        };
+    }
+
     /// <summary>Whether this system's flags are known here; elsewhere callers check for a link themselves.</summary>
     public static bool Supported => flags is not null;
 
@@ -59,7 +130,7 @@ internal static partial class UnixFile
         if (f is null) return false;
         var fd = Open(directory, ReadOnly | f.Value.CloseOnExec, 0);
         if (fd < 0) return false;
-        try { return Fsync(fd) == 0; }
+        try { return (FsyncForTests is { } hook ? hook(fd) : Fsync(fd)) == 0; }
         finally { Close(fd); }
     }
 }

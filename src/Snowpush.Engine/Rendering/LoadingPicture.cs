@@ -12,6 +12,12 @@ public sealed class LoadingPicture
     /// <summary>Where the horizon sits, as a share of the window's height from the top.</summary>
     public float Horizon { get; init; } = 0.53f;
 
+    /// <summary>The game's name, large over the sky, and a line under it (the name in the other language).</summary>
+    public string Title { get; init; } = "";
+    public string Subtitle { get; init; } = "";
+    public Color TitleColor { get; init; } = new(1f, 1f, 1f, 1f);
+    public Color TitleShadow { get; init; } = new(0.1f, 0.25f, 0.45f, 0.55f);
+
     public Color BarTrack { get; init; } = new(1f, 1f, 1f, 0.35f);
     public Color BarFill { get; init; } = new(1f, 1f, 1f, 0.95f);
 }

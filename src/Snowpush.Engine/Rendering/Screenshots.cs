@@ -9,6 +9,9 @@ public static class Screenshots
 {
     private static readonly List<string> pending = new();
 
+    /// <summary>The data directory's folder for pictures taken with F12.</summary>
+    public const string Folder = "screenshots";
+
     /// <summary>Where <see cref="Capture(string)"/> puts pictures (the --screenshot-dir option); null means the data directory's "screenshots".</summary>
     public static string? Directory { get; set; }
 
@@ -33,14 +36,14 @@ public static class Screenshots
     public static string Capture(string name)
     {
         var safe = SafeName(name);
-        var dir = Directory ?? DataDirectory.Combine("screenshots");
+        var dir = Directory ?? DataDirectory.Combine(Folder);
         var path = System.IO.Path.Combine(dir, safe.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? safe : safe + ".png");
         Request(path);
         return path;
     }
 
     /// <summary>A name with a timestamp, for the F12 key.</summary>
-    internal static string TimestampName() => $"snowpush-{WallClock.Now:yyyyMMdd-HHmmss-fff}";
+    internal static string TimestampName() => "snowpush-" + FileStamp.Of(WallClock.Now, milliseconds: true);
 
     /// <summary>Keeps a picture name inside its folder: no separators, no "..", nothing outside letters, digits and -_.</summary>
     internal static string SafeName(string name)
@@ -61,7 +64,9 @@ public static class Screenshots
             try
             {
                 var dir = System.IO.Path.GetDirectoryName(path);
-                if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
+                // The data directory's own folder may be shared with others: a link there is never followed.
+                if (dir == DataDirectory.Combine(Folder)) DataDirectory.EnsureFolder(Folder);
+                else if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
                 if (write(path))
                 {
                     Log.Info($"Screenshot saved: {path}");

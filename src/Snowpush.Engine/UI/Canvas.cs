@@ -133,6 +133,8 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         ScaleFactor = scaler is not null
             ? scaler.ScaleFor(screen)
             : CanvasScaler.ComputeScale(screen, CanvasScaler.DefaultReferenceResolution, ScreenMatchMode.Expand, 0.5f);
+        // Camera-space canvases stand in the 3D scene; the interface scale is for what lies flat on the screen.
+        if (renderMode == RenderMode.Overlay) ScaleFactor *= CanvasScaler.InterfaceFactor(scaler?.GrowsWithInterfaceScale ?? false);
         Size = screen / ScaleFactor;
         screenSize = screen;
 

@@ -33,6 +33,28 @@ public sealed class CanvasScaler : Component
         set => matchWidthOrHeight = Mathf.Clamp01(value);
     }
 
+    /// <summary>
+    /// The player's interface scale, 0.75 to 2: every overlay canvas is drawn this much larger. Screens laid out over
+    /// the whole window only ever shrink with it (they would not fit larger); the round's display grows too.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => interfaceScale;
+        set => interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    public const float MinInterfaceScale = 0.75f;
+    public const float MaxInterfaceScale = 2f;
+    private static float interfaceScale = 1f;
+
+    /// <summary>Whether this canvas grows with an interface scale above 1 (the round's display), rather than only shrinking.</summary>
+    public bool GrowsWithInterfaceScale { get; set; }
+
+    /// <summary>The share of <see cref="InterfaceScale"/> a canvas takes: all of it, or only what shrinks.</summary>
+    public static float InterfaceFactor(bool grows) => grows ? interfaceScale : MathF.Min(1f, interfaceScale);
+
+    internal static void ResetInterfaceScale() => interfaceScale = 1f;
+
     public float ScaleFor(Vector2 screenSize) => ComputeScale(screenSize, referenceResolution, matchMode, matchWidthOrHeight);
 
     /// <summary>Screen pixels per reference pixel for a window of <paramref name="screenSize"/>.</summary>

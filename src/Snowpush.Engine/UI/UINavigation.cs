@@ -37,6 +37,12 @@ public static class UINavigation
     /// <summary>Whether the focus should be drawn: a key or button was used since the mouse last moved.</summary>
     public static bool ShowFocus { get; private set; } = true;
 
+    /// <summary>
+    /// While set, keys and buttons do not move the focus or press anything: a screen that listens for the next key
+    /// itself (choosing a key for an action) takes them all.
+    /// </summary>
+    public static bool Suspended { get; set; }
+
     /// <summary>Gives the focus to a control (the game moves it where a screen wants it to start); it stays there while it can be reached.</summary>
     public static void Focus(Selectable? control) => SetFocus(control, chosen: true);
 
@@ -94,12 +100,14 @@ public static class UINavigation
         current = null;
         chosen = false;
         ShowFocus = true;
+        Suspended = false;
         heldDirection = -1;
     }
 
     internal static void Process()
     {
         Prune();
+        if (Suspended) return;
         FollowPointer();
 
         var editing = InputField.Focused;

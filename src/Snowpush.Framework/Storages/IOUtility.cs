@@ -17,11 +17,63 @@ public static class IOUtility
         public const string FalseText = "0";
 
         private static Enc? enc;
+        private static readonly HashSet<string> unread = new(StringComparer.Ordinal);
+
+        static EncryptedPrefs()
+        {
+            SettingsObjects.Register(static () => Reset());
+        }
 
         // Built on first use rather than in a static constructor, so a build without its settings asset
         // reports that clearly each time instead of leaving the type unusable.
-        private static Enc Cipher => enc ??= new Enc(
-            StorageSettings.Instance.RequirePreferencePassPhrase(), StorageSettings.Instance.RequirePreferenceSalt());
+        private static Enc Cipher
+        {
+            get
+            {
+                if (enc is not null) return enc;
+                enc = new Enc(StorageSettings.Instance.RequirePreferencePassPhrase(), StorageSettings.Instance.RequirePreferenceSalt());
+                CheckPassPhrase(enc);
+                return enc;
+            }
+        }
+
+        /// <summary>Forgets the cipher and what it reported (a new run in the same process, a changed pass phrase in tests).</summary>
+        internal static void Reset()
+        {
+            enc = null;
+            unread.Clear();
+        }
+
+        /// <summary>
+        /// Enciphered entries that this pass phrase cannot read were written with another one (a build with other
+        /// settings) or damaged. They stay in the file, which is also set aside before it is next written, and the
+        /// player's flags read as never set: said once, in a warning, rather than in silence.
+        /// </summary>
+        private static void CheckPassPhrase(Enc cipher)
+        {
+            var foreign = 0;
+            foreach (var key in Preferences.Keys)
+            {
+                if (!LooksEnciphered(key)) continue;
+                try { cipher.DecryptString(key); }
+                catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException)
+                {
+                    foreign++;
+                }
+            }
+            if (foreign == 0) return;
+            Preferences.KeepAsideBeforeNextWrite();
+            Log.Warning($"{Preferences.FilePath} holds {foreign} enciphered preferences that this game's pass phrase cannot read (written with another pass phrase, or damaged); "
+                + "they read as never set, and the file is kept aside, named in the next warning, before it is written again");
+        }
+
+        // Base64 of whole cipher blocks: the form every enciphered key has and no plain key of the game does.
+        private static bool LooksEnciphered(string key)
+        {
+            if (key.Length < 24 || key.Length % 4 != 0) return false;
+            Span<byte> bytes = stackalloc byte[key.Length];
+            return Convert.TryFromBase64String(key, bytes, out var n) && n % 16 == 0;
+        }
 
         public static void SetEncryptedString(string key, string value) =>
             Preferences.SetString(Cipher.EncryptString(key), Cipher.EncryptString(value ?? ""));
@@ -81,8 +133,13 @@ public static class IOUtility
             }
             catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or ArgumentException)
             {
-                // A damaged preference must not stop the game: it reads as never written.
-                Log.Warning($"Encrypted preference {key} cannot be read and was ignored: {e.Message}");
+                // A damaged preference must not stop the game: it reads as never written, and the file as it is
+                // goes aside before a fresh value is written over it.
+                if (unread.Add(key))
+                {
+                    Log.Warning($"Encrypted preference {key} cannot be read and was ignored: {e.Message}");
+                    Preferences.KeepAsideBeforeNextWrite();
+                }
                 return defaultValue;
             }
         }
@@ -119,7 +176,11 @@ public static class IOUtility
             }
             catch (System.Text.Json.JsonException e)
             {
-                Log.Warning($"Encrypted preference {key} is not a valid {typeof(T).Name} and was ignored: {e.Message}");
+                if (unread.Add(key))
+                {
+                    Log.Warning($"Encrypted preference {key} is not a valid {typeof(T).Name} and was ignored: {e.Message}");
+                    Preferences.KeepAsideBeforeNextWrite();
+                }
                 return null;
             }
         }

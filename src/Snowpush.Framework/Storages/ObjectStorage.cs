@@ -119,6 +119,7 @@ public class ObjectStorage
             if (repaired || (obj is IPartlyRead partly && partly.LostValues))
             {
                 damagedKeys.Add(key);
+                DamagedFile.ReportUnread(path);
                 Log.Warning($"Part of {path} could not be read; the rest was kept");
             }
             return true;
@@ -126,8 +127,13 @@ public class ObjectStorage
         catch (Exception e)
         {
             damagedKeys.Add(key);
+            DamagedFile.ReportUnread(path);
             Log.Warning($"Fail to parse json for key:{key}");
-            Log.Warning($"{e.GetType().Name}: {e.Message} ({path})");
+            // A whole file that does not decipher was most likely written with another pass phrase (a build with other
+            // settings): what it holds is not gone, only unreadable here.
+            Log.Warning(e is System.Security.Cryptography.CryptographicException
+                ? $"{e.GetType().Name}: {e.Message} ({path}); it does not decipher with this game's pass phrase (written with another one, or damaged), so it is kept and set aside before anything is written in its place"
+                : $"{e.GetType().Name}: {e.Message} ({path})");
             return false;
         }
     }

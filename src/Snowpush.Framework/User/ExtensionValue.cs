@@ -10,7 +10,7 @@ public sealed class ExtensionValue
     /// <summary>Adds the value to the total and keeps it as best when it is strictly better; true when the best changed.</summary>
     public bool RegisterNewParam(int value, BestIs bestIs)
     {
-        Total += value;
+        Total = Snowpush.Engine.Saturating.Add(Total, value);
         var better = bestIs == BestIs.Highest ? value > Best : value < Best;
         if (better) Best = value;
         return better;

@@ -55,8 +55,8 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         var counted = false;
         if (days >= 1)
         {
-            data.TotalLoginDays++;
-            data.ContinuousLoginDays = days == 1 ? data.ContinuousLoginDays + 1 : 1;
+            data.TotalLoginDays = Saturating.Add(data.TotalLoginDays, 1);
+            data.ContinuousLoginDays = days == 1 ? Saturating.Add(data.ContinuousLoginDays, 1) : 1;
             counted = true;
         }
         data.LastLoginDate = now;
@@ -68,15 +68,15 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
     public void IncrementGamePlayCount(int delta)
     {
         if (!CheckDelta(delta)) return;
-        currentGames += delta;
-        data.TotalGames += delta;
+        currentGames = Saturating.Add(currentGames, delta);
+        data.TotalGames = Saturating.Add(data.TotalGames, delta);
         SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
     public void IncrementContinueCount(int delta)
     {
         if (!CheckDelta(delta)) return;
-        data.TotalContinues += delta;
+        data.TotalContinues = Saturating.Add(data.TotalContinues, delta);
         SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
     }
 
@@ -90,12 +90,12 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
     /// <summary>Counts a finished game with its score; true when the score is a new best.</summary>
     public bool RegisterScore(int score, int continueCount)
     {
-        currentGames++;
-        data.TotalGames++;
+        currentGames = Saturating.Add(currentGames, 1);
+        data.TotalGames = Saturating.Add(data.TotalGames, 1);
         var best = score > data.BestScore;
         if (best) data.BestScore = score;
-        data.TotalScore += score;
-        if (continueCount > 0) data.TotalContinues += continueCount;
+        data.TotalScore = Saturating.Add(data.TotalScore, score);
+        if (continueCount > 0) data.TotalContinues = Saturating.Add(data.TotalContinues, continueCount);
         SafeWrite.Every(SaveData, static () => AchievementManager.Instance.CheckGameAchievements());
         return best;
     }
@@ -179,8 +179,8 @@ public sealed class UserDataManager : SettingsObject<UserDataManager>
         ArgumentNullException.ThrowIfNull(coin);
         if (value > 0)
         {
-            coin.accumulation += value;
-            coin.current += value;
+            coin.accumulation = Saturating.Add(coin.accumulation, value);
+            coin.current = Saturating.Add(coin.current, value);
             coin.NotifyChanged();
         }
         SaveData();

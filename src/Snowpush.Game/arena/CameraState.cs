@@ -110,7 +110,7 @@ public sealed class CameraState : Behaviour
             }
         }
         renderers.Clear();
-        return top > 0f ? top / scale : SceneValues.Characters.BodyHeight;
+        return top > 0f ? top / scale : character.BodyHeight;
     }
 
     private void SetRig(bool on)

@@ -2,12 +2,9 @@ using Snowpush.Engine;
 
 namespace Snowpush.Game;
 
-/// <summary>The coin counter: the localised "金币：" followed by the balance kept in the preference "Coin".</summary>
+/// <summary>The coin counter: the localised "金币：" followed by the wallet's balance.</summary>
 public sealed class Coin : Behaviour
 {
-    /// <summary>The plain preference that holds the player's coins (0 when absent).</summary>
-    public const string PreferenceKey = "Coin";
-
     public const string LabelKey = "金币：";
 
     /// <summary>Scene value: the label to write into (the component's own when not set).</summary>
@@ -15,8 +12,6 @@ public sealed class Coin : Behaviour
 
     private int shownBalance = -1;
     private string shownPrefix = "";
-
-    public static int Balance => Preferences.GetInt(PreferenceKey, 0, 0, int.MaxValue);
 
     protected override void Awake() => label ??= GetComponent<Text>();
 
@@ -28,7 +23,7 @@ public sealed class Coin : Behaviour
     private void Refresh()
     {
         if (label is null) return;
-        var balance = Balance;
+        var balance = Wallet.Balance;
         var prefix = Localization.Get(this, LabelKey);
         if (balance == shownBalance && ReferenceEquals(prefix, shownPrefix)) return;
         shownBalance = balance;

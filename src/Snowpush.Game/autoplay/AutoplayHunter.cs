@@ -15,6 +15,9 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
     private BallHolderController? prey;
     private float throwSize;
 
+    /// <summary>Not a kind the match rules hand out.</summary>
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.Random;
+
     /// <summary>The opponent hunted now, or none.</summary>
     public BallHolderController? Prey => prey;
 

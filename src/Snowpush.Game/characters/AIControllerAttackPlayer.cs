@@ -13,6 +13,8 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
     private const float Jitter = 0.3f;
     private const float FacingDot = 0.95f;
 
+    public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
+
     public override void UpdateAiStatus()
     {
         var ball = character?.heldBall;

@@ -36,6 +36,12 @@ public class AIControllerRandomWalk
     protected int layerMask;
     private EdgeTurn lastEdgeTurn;
 
+    /// <summary>The kind of behaviour this is, as the match rules ask for one; a kind they cannot ask for says <c>Random</c>.</summary>
+    public virtual AIInputWrapper.AiType Kind => AIInputWrapper.AiType.RandomWalk;
+
+    /// <summary>How the edge steering turned the character in the last frame.</summary>
+    public EdgeTurn LastEdgeTurn => lastEdgeTurn;
+
     /// <summary>Seconds until the next decision.</summary>
     public float UpdateIntervalTime { get; set; } = 2f;
 
@@ -62,7 +68,6 @@ public class AIControllerRandomWalk
         }
         if (OverTheSea()) SteerBackToTheFloor();
         else AvoidFalling();
-        PlayCounters.Current?.OpponentFrame(character, lastEdgeTurn);
     }
 
     // Knocked off or stepped off: nothing below to land on.

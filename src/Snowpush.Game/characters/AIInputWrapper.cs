@@ -61,14 +61,7 @@ public class AIInputWrapper : ISnowBallInput
     }
 
     /// <summary>The kind of the behaviour in charge; <c>Random</c> for none or one of another kind.</summary>
-    public AiType CurrentType => ai switch
-    {
-        AIControllerStay => AiType.Stay,
-        AIControllerAttackPlayer => AiType.AttackPlayer,
-        AutoplayHunter => AiType.Random,
-        AIControllerRandomWalk => AiType.RandomWalk,
-        _ => AiType.Random,
-    };
+    public AiType CurrentType => ai?.Kind ?? AiType.Random;
 
     protected override void Update() => ai?.Update();
 

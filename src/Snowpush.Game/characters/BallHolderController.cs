@@ -51,6 +51,7 @@ public sealed class BallHolderController : Behaviour
     private readonly Subject<Vector3> onJumping = new();
     private readonly Subject<Unit> onLanding = new();
     private readonly Subject<int> onKillPlayer = new();
+    private readonly Subject<Unit> onThrow = new();
     private readonly Subject<Unit> onHitSnowballToPlayer = new();
     private readonly Subject<Unit> onHitSnowballToSnowball = new();
 
@@ -71,12 +72,18 @@ public sealed class BallHolderController : Behaviour
     /// <summary>The character's own body; found on first use, so the match rules can set up a copy before it wakes.</summary>
     public Rigidbody? rigid => rigidBody ??= GetComponent<Rigidbody>();
     public bool isDead { get; private set; }
-    public int killCount { get; private set; }
     public SnowBall? heldBall { get; private set; }
     public BallHolderController? lastBlowPlayer { get; private set; }
     public bool isStanding { get; private set; } = true;
     public bool isRescued { get; private set; }
     public int onGroundConditionLayerMask { get; private set; }
+
+    /// <summary>The tally this character reports its knock-out into, and its seat there; handed over at the countdown.</summary>
+    public RoundTally? Tally { get; private set; }
+    public int Seat { get; private set; } = -1;
+
+    /// <summary>The body's height at scale 1, for putting a character pressed into the floor back on top of it.</summary>
+    public float BodyHeight = 1f;
 
     /// <summary>Balls asked for and not made yet.</summary>
     public int BallsOnTheWay => snowballMakingReserve.Count;
@@ -89,6 +96,9 @@ public sealed class BallHolderController : Behaviour
 
     /// <summary>Ground found again after a physics step without ground.</summary>
     public Observable<Unit> OnLanding => onLanding;
+
+    /// <summary>Raised as the character throws its ball.</summary>
+    public Observable<Unit> OnThrow => onThrow;
 
     /// <summary>Raised on the killer, with the victim's kill count at its death.</summary>
     public Observable<int> OnKillPlayer => onKillPlayer;
@@ -113,6 +123,7 @@ public sealed class BallHolderController : Behaviour
         onJumping.Dispose();
         onLanding.Dispose();
         onKillPlayer.Dispose();
+        onThrow.Dispose();
         onHitSnowballToPlayer.Dispose();
         onHitSnowballToSnowball.Dispose();
     }
@@ -154,7 +165,7 @@ public sealed class BallHolderController : Behaviour
     {
         if (rigid is null || rigid.IsKinematic || StageGround.Active is not { } ground) return false;
         var p = rigid.Position;
-        var middle = p + new Vector3(0f, SceneValues.Characters.BodyHeight * 0.5f * Transform.LocalScale.Y, 0f);
+        var middle = p + new Vector3(0f, BodyHeight * 0.5f * Transform.LocalScale.Y, 0f);
         if (!ground.IsInsideFloor(middle, out var top) || top <= p.Y) return false;
         rigid.MovePosition(p with { Y = top });
         var v = rigid.Velocity;
@@ -269,7 +280,7 @@ public sealed class BallHolderController : Behaviour
         ball.HolderAnchor = null;
         heldBall = null;
         GameAudio.PlayAt(SoundBank.Throw, Transform.Position);
-        PlayCounters.Current?.Thrown(this);
+        onThrow.OnNext(Unit.Default);
     }
 
     /// <summary>Knock-back by another character's snowball.</summary>
@@ -311,6 +322,7 @@ public sealed class BallHolderController : Behaviour
     public void Forfeit()
     {
         if (isDead) return;
+        Tally?.KnockOut(Seat, KnockOut.NoHitter, Time.GameTimeDouble, KnockOutCause.Forfeit);
         isDead = true;
         onDead.OnNext(Unit.Default);
     }
@@ -336,8 +348,9 @@ public sealed class BallHolderController : Behaviour
                 return;
             }
             // The hitter may already be out and removed; the knock-out is still its own.
-            lastBlowPlayer?.CreditKill(killCount);
-            PlayCounters.Current?.KnockedOut(lastBlowPlayer is not null);
+            var victimKills = Tally?.KillsOf(Seat) ?? 0;
+            Tally?.KnockOut(Seat, lastBlowPlayer?.Seat ?? KnockOut.NoHitter, Time.GameTimeDouble, KnockOutCause.Fall);
+            lastBlowPlayer?.CreditKill(victimKills);
             isDead = true;
             onDead.OnNext(Unit.Default);
             return;
@@ -372,18 +385,23 @@ public sealed class BallHolderController : Behaviour
     }
 
     /// <summary>
-    /// Credits this character with knocking out one that had <paramref name="victimKills"/> kills. A character
-    /// already removed from the round still counts the kill, though it no longer grows or tells anyone.
+    /// This character knocked out one that had <paramref name="victimKills"/> kills (the tally has counted it): it
+    /// grows and tells whoever follows it. A character already removed from the round does neither.
     /// </summary>
     public void CreditKill(int victimKills)
     {
         if (Exists(this)) onKillPlayer.OnNext(victimKills);
-        else killCount++;
+    }
+
+    /// <summary>The round hands the character its tally and seat as the countdown begins.</summary>
+    public void TakeSeat(RoundTally tally, int seat)
+    {
+        Tally = tally;
+        Seat = seat;
     }
 
     private void GrowByKill(int victimKills)
     {
-        killCount++;
         var target = (victimKills + 1) * GrowthPerKill + Transform.LocalScale.X;
         Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack)
             .OnComplete(() => Transform.Position += new Vector3(0f, 0.01f, 0f));
@@ -393,7 +411,6 @@ public sealed class BallHolderController : Behaviour
     {
         isDead = false;
         isStanding = true;
-        killCount = 0;
     }
 
     private void CleanUp()

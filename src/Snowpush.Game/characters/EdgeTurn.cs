@@ -1,7 +1,7 @@
 namespace Snowpush.Game;
 
 /// <summary>What an opponent's edge steering did in one frame.</summary>
-internal enum EdgeTurn
+public enum EdgeTurn
 {
     None,
 

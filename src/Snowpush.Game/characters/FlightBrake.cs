@@ -10,11 +10,11 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class FlightBrake : Behaviour
 {
-    /// <summary>Share of the speed lost per second, as a rigid body's drag.</summary>
-    public float Drag = SceneValues.Characters.CharacterDrag;
+    /// <summary>Scene value: share of the speed lost per second, as a rigid body's drag.</summary>
+    public float Drag;
 
-    /// <summary>Gravity on the character as a multiple of the world's (1 for the world's own).</summary>
-    public float Weight = SceneValues.Characters.CharacterWeight;
+    /// <summary>Scene value: gravity on the character as a multiple of the world's (1 for the world's own).</summary>
+    public float Weight = 1f;
 
     private Rigidbody? body;
     private BallHolderController? character;

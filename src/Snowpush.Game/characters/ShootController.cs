@@ -4,8 +4,8 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// Turns the player's release into a throw during a round: lifting the finger, pressing Space or the gamepad's
-/// south button asks the character to throw, and the character refuses when its ball is too small.
+/// Turns the player's release into a throw during a round: lifting the finger, or the throw key or button (Space
+/// and the gamepad's south button unless rebound), asks the character to throw, and the character refuses when its ball is too small.
 /// </summary>
 public sealed class ShootController : Behaviour
 {
@@ -25,7 +25,7 @@ public sealed class ShootController : Behaviour
     private void OnGameFrame()
     {
         if (player is null) return;
-        if (!Input.PointerReleased && !Input.GetKeyDown(Key.Space) && !Input.GamepadSouthPressed) return;
+        if (!Input.PointerReleased && !ControlBindings.Current.Pressed(ControlAction.Throw)) return;
         if (player.CanShoot) onRefused.OnNext(Unit.Default);
         else player.Shoot();
     }

@@ -13,6 +13,9 @@ public sealed class SwipeController : ISnowBallInput
     /// <summary>World-direction units per screen pixel of drag: 100 pixels give full speed.</summary>
     public float sensitivity = 0.01f;
 
+    /// <summary>The player's drag sensitivity, a multiple of <see cref="sensitivity"/> (the settings set it, 0.5 to 2).</summary>
+    public static float DragSensitivity { get; set; } = 1f;
+
     /// <summary>Direction gained per second while a steering key is held; the scene's builder hands in its own.</summary>
     public float keySteerRate = 4f;
 
@@ -79,7 +82,7 @@ public sealed class SwipeController : ISnowBallInput
     {
         // Travel counts in logical pixels: on a dense display the same finger or mouse movement spans more of them.
         var delta = (currentPos - prevPos) / MathF.Max(1f, Screen.DpiScale);
-        Direction += new Vector3(delta.X, 0f, delta.Y) * sensitivity;
+        Direction += new Vector3(delta.X, 0f, delta.Y) * (sensitivity * DragSensitivity);
     }
 
     // Keys accumulate like finger travel; letting go of every key stops, as lifting the finger does.
@@ -87,10 +90,12 @@ public sealed class SwipeController : ISnowBallInput
     {
         var x = 0f;
         var z = 0f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.Right)) x += 1f;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.Left)) x -= 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.Up)) z += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.Down)) z -= 1f;
+        // The steering keys and the gamepad's steering buttons (the d-pad unless rebound), as the player set them.
+        var bindings = ControlBindings.Current;
+        if (bindings.Held(ControlAction.SteerRight)) x += 1f;
+        if (bindings.Held(ControlAction.SteerLeft)) x -= 1f;
+        if (bindings.Held(ControlAction.SteerUp)) z += 1f;
+        if (bindings.Held(ControlAction.SteerDown)) z -= 1f;
         var held = x != 0f || z != 0f;
         if (held)
         {

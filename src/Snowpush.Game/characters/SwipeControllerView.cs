@@ -47,6 +47,14 @@ public sealed class SwipeControllerView : Behaviour
 
     public Text? cueText;
 
+    /// <summary>A badge beside the ring: a tick once the ball can be thrown, a cross when a throw is refused, so neither rests on colour alone.</summary>
+    public Image? mark;
+    public Sprite? readySymbol;
+    public Sprite? refusedSymbol;
+
+    /// <summary>Where the badge sits from the ring's centre, in reference pixels.</summary>
+    public Vector2 markOffset = new(62f, 62f);
+
     /// <summary>Where the arrow sits for keys and the stick, anchored as <see cref="arrawRig"/> is.</summary>
     public Vector2 homePosition;
 
@@ -74,6 +82,7 @@ public sealed class SwipeControllerView : Behaviour
         SetAlpha(arrowImage, 0f);
         SetAlpha(charge, 0f);
         SetAlpha(cueText, 0f);
+        SetAlpha(mark, 0f);
     }
 
     protected override void Update()
@@ -155,10 +164,11 @@ public sealed class SwipeControllerView : Behaviour
     {
         var centre = rest;
         var pixel = arrawRig!.Transform.LossyScale.Y;
-        var shake = cue ? MathF.Sin(cueLeft * ShakeSpeed) * ShakeAmplitude * (cueLeft / CueTime) * pixel : 0f;
+        // The refused cue shakes and the ready ring pulses only while the player allows it.
+        var shake = cue && SettingManager.CameraShake ? MathF.Sin(cueLeft * ShakeSpeed) * ShakeAmplitude * (cueLeft / CueTime) * pixel : 0f;
         Put(arrawRig.Transform, centre + new Vector3(shake, 0f, 0f));
 
-        var pulse = ShowsReady && !cue ? 1f + PulseSize * (0.5f + 0.5f * MathF.Sin(Time.RealTime * PulseSpeed)) : 1f;
+        var pulse = ShowsReady && !cue && SettingManager.Flashes ? 1f + PulseSize * (0.5f + 0.5f * MathF.Sin(Time.RealTime * PulseSpeed)) : 1f;
         var tint = cue ? UIPalette.Red : ShowsReady ? UIPalette.Gold : UIPalette.Snow;
         if (ring is not null)
         {
@@ -173,6 +183,14 @@ public sealed class SwipeControllerView : Behaviour
             charge.Color = (cue ? UIPalette.Red : ShowsReady ? UIPalette.Gold : UIPalette.Sky).WithAlpha(ringAlpha);
             Put(charge.Transform, arrawRig.Transform.Position);
             Scale(charge.Transform, pulse);
+        }
+        if (mark is not null)
+        {
+            var symbol = cue ? refusedSymbol : ShowsReady ? readySymbol : null;
+            var alpha = symbol is null ? 0f : MathF.Max(ringAlpha, arrowAlpha);
+            if (symbol is not null && !ReferenceEquals(mark.Sprite, symbol)) mark.Sprite = symbol;
+            mark.Color = (cue ? UIPalette.Red : UIPalette.GoldDark).WithAlpha(alpha);
+            Put(mark.Transform, centre + new Vector3(markOffset.X * pixel, markOffset.Y * pixel, 0f));
         }
         if (cueText is not null)
         {

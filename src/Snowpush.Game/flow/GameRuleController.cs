@@ -30,6 +30,13 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
     /// <summary>Scene value: the opponent template, a character steered by an <see cref="AIInputWrapper"/>.</summary>
     public BallHolderController? EnemyTemplate;
 
+    /// <summary>Scene values: the player's rank now, and the highest rank there is (opponents are ranked near the player).</summary>
+    public Func<int> PlayerRank = static () => 0;
+    public int TopRank;
+
+    /// <summary>Scene value: the tally the round's places go into.</summary>
+    public RoundTally? Tally;
+
     private readonly List<BallHolderController> activeEnemies = new();
     private readonly Subject<BallHolderController> onDeadPlayer = new();
     private readonly Subject<BallHolderController> onWonPlayer = new();
@@ -97,8 +104,12 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
         onWonPlayer.Dispose();
     }
 
+    /// <summary>Scene value: the round's size follows the player's setting (no --opponents or replay fixed it).</summary>
+    public bool followCharacterSetting;
+
     private void InitGame()
     {
+        if (followCharacterSetting) enemyNum = Math.Clamp(SettingManager.CharactersPerRound - 1, 1, MaxEnemies);
         SetEnemies(enemyNum);
         // The same as enemyNum + 1 unless the scene could not make every opponent.
         nowPlayerCount = activeEnemies.Count + 1;
@@ -121,7 +132,7 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
             if (idx == 0) Log.Warning("[GameRuleController] no opponent template is set; the round has no opponents");
             return;
         }
-        var rank = Math.Clamp(ScoreManager.Instance.Rank + GameRandom.Range(-10, 10), 0, ScoreManager.requireExp.Length - 1);
+        var rank = Math.Clamp(PlayerRank() + GameRandom.Range(-10, 10), 0, TopRank);
 
         var enemy = Instantiate(EnemyTemplate, Transform);
         enemy.GameObject.SetActive(false);
@@ -175,17 +186,30 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
             activeEnemies.Remove(machine);
             Destroy(machine.GameObject, RemoveDelay);
         }
+        Tally?.Place(machine.Seat);
         onDeadPlayer.OnNext(machine);
 
         var playerAlive = player is not null && !player.isDead;
-        if (playerAlive && activeEnemies.Count == 0) StateManager.Instance.ShiftTo(StateManager.Success);
+        if (playerAlive && activeEnemies.Count == 0)
+        {
+            // First, so the win has its place as it is celebrated.
+            Tally?.Place(player!.Seat);
+            StateManager.Instance.ShiftTo(StateManager.Success);
+        }
         if (playerAlive && activeEnemies.Count == 2) ChangeAllEnemiesAI(AIInputWrapper.AiType.AttackPlayer);
         if (!playerAlive && activeEnemies.Count == 1)
         {
             ChangeAllEnemiesAI(AIInputWrapper.AiType.Stay);
-            onWonPlayer.OnNext(activeEnemies[0]);
+            Won(activeEnemies[0]);
         }
-        if (playerAlive && activeEnemies.Count == 0) onWonPlayer.OnNext(player!);
+        if (playerAlive && activeEnemies.Count == 0) Won(player!);
+    }
+
+    /// <summary>One character remains: it has the first place (a winning player has it already).</summary>
+    private void Won(BallHolderController winner)
+    {
+        Tally?.Place(winner.Seat);
+        onWonPlayer.OnNext(winner);
     }
 
     public void ChangeAllEnemiesAI(AIInputWrapper.AiType type)

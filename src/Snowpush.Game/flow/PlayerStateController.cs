@@ -19,6 +19,9 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
     private const float HeavyKnock = 3000f;
     private const float MediumKnock = 1500f;
 
+    /// <summary>Scene value: the player's rank now, from the records.</summary>
+    public Func<int> PlayerRank = static () => 0;
+
     private BallHolderController? player;
     private Model? skinModel;
 
@@ -38,7 +41,7 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
 
         StateManager.Matching.OnStart.Subscribe(_ =>
         {
-            p.Rank = ScoreManager.Instance.Rank;
+            p.Rank = PlayerRank();
             if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = string.Format(CultureInfo.InvariantCulture, Localization.Get(this, DefaultNameKey), GameRandom.Range(1, 1000));
         }).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ =>

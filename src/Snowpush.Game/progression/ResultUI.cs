@@ -9,15 +9,11 @@ namespace Snowpush.Game;
 /// <summary>
 /// The result screen after every round: the player's place, the place list (filled from the bottom while the
 /// round runs), kills, who knocked the player out, coins and experience, with stars flying into the rank
-/// gauge. From here the player may double the round's experience or open the roulette (each after a rewarded
-/// advert), or continue to the title.
+/// gauge. It shows what the round paid; it pays nothing itself. From here the player may double the round's
+/// experience or open the roulette (each after a rewarded advert), or continue to the title.
 /// </summary>
 public sealed class ResultUI : Behaviour
 {
-    /// <summary>The preference the player's coins are kept in (the coin counter's).</summary>
-    public const string CoinKey = Coin.PreferenceKey;
-    public const int CoinsPerKill = 50;
-
     public const float ContinueFirstWait = 1.7f;
     public const float ContinueSecondWait = 0.6f;
     public const float ContinuePopSeconds = 0.4f;
@@ -102,10 +98,10 @@ public sealed class ResultUI : Behaviour
         var rules = GameRuleController.Instance;
         confirmedTopOrder = rules.PlayerNum;
 
-        // One frame late, so the score keeper has added the round's experience before the screen reads it.
+        // One frame late, so the score keeper has paid the round's results before the screen shows them.
         StateManager.Result.OnStart.DelayFrame(1).Subscribe(_ => Open()).AddTo(this);
         StateManager.Result.OnEnd.Subscribe(_ => Close()).AddTo(this);
-        ScoreManager.Instance.OnAddPlayerName.Subscribe(SetComfirmedOrderData).AddTo(this);
+        Round.Instance.Tally.Placed += SetComfirmedOrderData;
         StateManager.Result.OnUpdate.Subscribe(_ => TurnRouletteIcon()).AddTo(this);
 
         if (orderListBase is not null) listHome = orderListBase.LocalPosition;
@@ -134,17 +130,24 @@ public sealed class ResultUI : Behaviour
     private Color ColorOfPlace(int index) =>
         orderColor.Length == 0 ? Color.White : orderColor[Math.Clamp(index, 0, Math.Min(3, orderColor.Length - 1))];
 
-    /// <summary>A character has left the round (or won it): its row, counted from the bottom, is filled.</summary>
-    private void SetComfirmedOrderData(BallHolderController character)
+    protected override void OnDestroy()
     {
-        confirmedTopOrder -= 1;
+        if (Round.IsInstantiated()) Round.Instance.Tally.Placed -= SetComfirmedOrderData;
+    }
+
+    /// <summary>A character has left the round (or won it): the row of its place is filled.</summary>
+    private void SetComfirmedOrderData(int seat, int place)
+    {
+        confirmedTopOrder = place - 1;
         if (confirmedTopOrder < 0 || confirmedTopOrder >= orders.Count) return;
         var row = orders[confirmedTopOrder];
-        row.SetName(character.PlayerName);
-        row.SetIcon(character.Rank);
-        row.SetExp(ScoreManager.CalcExp(character.killCount, confirmedTopOrder + 1));
-        // The player's own row, by the character itself: an opponent may well carry the same name.
-        if (ReferenceEquals(character, player))
+        var round = Round.Instance;
+        var who = round.Setup is { } setup && seat < setup.Participants.Count ? setup.Participants[seat] : null;
+        row.SetName(who?.Name ?? "");
+        row.SetIcon(who?.Rank ?? 0);
+        row.SetExp(RoundResult.Of(round.Tally, seat).Exp);
+        // The player's own row, by its seat: an opponent may well carry the same name.
+        if (seat == RoundSetup.PlayerSeat)
         {
             playersElement = row;
             row.SetIsPlayer();
@@ -170,9 +173,10 @@ public sealed class ResultUI : Behaviour
         StartCoroutine(ShowButtonAnimation());
         StartCoroutine(CollectingStarsAnimation());
 
-        if (ExpText is not null) ExpText.Value = "+" + score.currentExp.ToString(CultureInfo.InvariantCulture);
+        var result = score.LastResult;
+        if (ExpText is not null) ExpText.Value = "+" + result.Exp.ToString(CultureInfo.InvariantCulture);
         if (KillCount is not null)
-            KillCount.Value = Localization.Get(this, "击杀 :") + score.KillPerOneGame.ToString(CultureInfo.InvariantCulture);
+            KillCount.Value = Localization.Get(this, "击杀 :") + result.Kills.ToString(CultureInfo.InvariantCulture);
         if (PlayerKillerName is not null)
         {
             var killer = player?.lastBlowPlayer;
@@ -180,15 +184,7 @@ public sealed class ResultUI : Behaviour
                 ? ""
                 : Localization.Get(this, "你被") + killer.PlayerName + Localization.Get(this, " 击杀了");
         }
-
-        var earned = CoinsPerKill * score.KillPerOneGame;
-        // Long arithmetic: a balance near the top of the range stops there instead of turning negative.
-        var coins = (int)Math.Min((long)Coin.Balance + earned, int.MaxValue);
-        Preferences.SetInt(CoinKey, coins);
-        // Coins are the player's money: on disk at once, not at the next quit.
-        Preferences.Save();
-        if (coinText is not null) coinText.Value = "+" + earned.ToString(CultureInfo.InvariantCulture);
-        Log.Debug("coin : " + coins);
+        if (coinText is not null) coinText.Value = "+" + result.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>After a loss: the place list over the kill camera's view, or the view alone with who did it.</summary>

@@ -277,7 +277,7 @@ public sealed class RouletteUI : Behaviour
     public void RewardOfAddLife()
     {
         if (player is null) return;
-        player.LifeCount += 1;
+        player.LifeCount = Saturating.Add(player.LifeCount, 1);
         Log.Debug("roulette add life : " + player.LifeCount);
     }
 

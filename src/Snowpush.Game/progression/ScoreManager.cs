@@ -6,8 +6,9 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The keeper of the player's results: kills, the largest snowball and the finishing order during a round;
-/// experience, rank, first places and the lifetime records in "DefaultKVS" after it.
+/// The keeper of the player's records: the largest snowball relative to the character during a round; at its end
+/// the round's results worked out from the round's tally (experience, coins, the leaderboard entry) are paid, and
+/// experience, rank, first places and the lifetime records are kept in "DefaultKVS".
 /// </summary>
 public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
 {
@@ -48,31 +49,26 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>The rank before the last round's experience was added; set when the result screen opens.</summary>
     public int prevRank { get; private set; }
 
-    /// <summary>The player's place this round: 1 = winner, 0 = not placed yet.</summary>
-    public int playerOrder { get; internal set; }
+    /// <summary>The player's place this round, from the round's tally: 1 = winner, 0 = not placed yet.</summary>
+    public int playerOrder => Tally.PlaceOf(RoundSetup.PlayerSeat);
 
     /// <summary>The best place ever recorded; 0 = none.</summary>
     public int BestOrder { get; private set; }
 
+    /// <summary>The last round's results as they were paid: place, kills, its own experience (before any reward multiplies it) and coins.</summary>
+    public RoundResult LastResult { get; private set; } = RoundResult.None;
+
     /// <summary>The last round's own experience, before any reward multiplies it.</summary>
-    public int currentExp { get; private set; }
-
-    private readonly Subject<BallHolderController> onAddPlayerName = new();
-
-    /// <summary>Raised each time a character takes its place in the ranking.</summary>
-    public Observable<BallHolderController> OnAddPlayerName => onAddPlayerName;
+    public int currentExp => LastResult.Exp;
 
     /// <summary>Scene value: the player's character.</summary>
     public BallHolderController? player;
 
-    public readonly ReactiveProperty<int> RPkillPerOneGame = new(0);
     public readonly ReactiveProperty<int> RPTotalKillCount = new(0);
     public readonly ReactiveProperty<float> RPMaxSnowballSizeRate = new(0f);
     public readonly ReactiveProperty<int> RPExp = new(0);
     public readonly ReactiveProperty<int> RPRank = new(0);
     public readonly ReactiveProperty<int> RPTopCount = new(0);
-
-    private readonly List<BallHolderController> ranking = new();
 
     /// <summary>The player's lives when the round started, to count the ones used.</summary>
     public int LifeSaverCount { get; private set; }
@@ -82,7 +78,8 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
 
     public int Exp => RPExp.Value;
     public int Rank => RPRank.Value;
-    public int KillPerOneGame => RPkillPerOneGame.Value;
+    /// <summary>The player's kills this round, from the round's tally.</summary>
+    public int KillPerOneGame => Tally.KillsOf(RoundSetup.PlayerSeat);
     public int TotalKillCount => RPTotalKillCount.Value;
     public int TopCount => RPTopCount.Value;
     public float MaxSnowballSizeRate => RPMaxSnowballSizeRate.Value;
@@ -96,13 +93,10 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     /// <summary>The largest snowball ever held, relative to the character's height, this round's included.</summary>
     public float BestSnowballSizeRate => Math.Max(storedBestRate, MaxSnowballSizeRate);
 
-    /// <summary>The characters in the order they were placed: the first one out first, the winner last.</summary>
-    public IReadOnlyList<BallHolderController> OrderOfName => ranking;
-
     /// <summary>Rounds played, from the stage records; 0 before the first.</summary>
     public int PlayCount => stageScoreManager.GetScoreSet(StageId)?.playCount ?? 0;
 
-    public Observable<int> OnUpdateKillPerOneGame => RPkillPerOneGame;
+    public Observable<int> OnUpdateKillPerOneGame => Round.Instance.PlayerKills;
     public Observable<int> OnUpdateTotalKill => RPTotalKillCount;
     public Observable<int> OnUpdateExp => RPExp;
     public Observable<int> OnUpdateRank => RPRank;
@@ -150,7 +144,6 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         StateManager.LosePlayer.OnStart.Subscribe(_ => SafeWrite.Run("the stage record", () => stageScoreManager.Fail(StageId))).AddTo(this);
         StateManager.Success.OnStart.Subscribe(_ =>
         {
-            playerOrder = 1;
             // The continues of a won round are the spare lives it used.
             var livesUsed = player is null ? 0 : LifeSaverCount - player.LifeCount;
             SafeWrite.Run("the stage record", () => stageScoreManager.Success(StageId, KillPerOneGame, livesUsed));
@@ -158,53 +151,41 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         StateManager.Result.OnStart.Subscribe(_ => OnResult()).AddTo(this);
         StateManager.Back.OnStart.Subscribe(_ => SaveScore()).AddTo(this);
 
-        var rules = GameRuleController.Instance;
-        rules.OnDeadPlayer.Subscribe(OnDeadPlayer).AddTo(this);
-        rules.OnWonPlayer.Subscribe(AddPlayerToOrder).AddTo(this);
-        player?.OnKillPlayer.Subscribe(_ =>
-        {
-            RPkillPerOneGame.Value++;
-            RPTotalKillCount.Value++;
-        }).AddTo(this);
+        Tally.KnockedOut += CountKill;
+    }
+
+    private static RoundTally Tally => Round.Instance.Tally;
+
+    private void CountKill(KnockOut k)
+    {
+        if (k.Hitter == RoundSetup.PlayerSeat) RPTotalKillCount.Value = Saturating.Add(RPTotalKillCount.Value, 1);
     }
 
     protected override void OnDestroy()
     {
-        RPkillPerOneGame.Dispose();
+        if (Round.IsInstantiated()) Tally.KnockedOut -= CountKill;
         RPTotalKillCount.Dispose();
         RPMaxSnowballSizeRate.Dispose();
         RPExp.Dispose();
         RPRank.Dispose();
         RPTopCount.Dispose();
-        onAddPlayerName.Dispose();
     }
 
-    private void OnDeadPlayer(BallHolderController character)
-    {
-        if (ReferenceEquals(character, player))
-            playerOrder = GameRuleController.Instance.PlayerNum - ranking.Count;
-        AddPlayerToOrder(character);
-    }
-
+    /// <summary>The round is over: its results, from the tally, are paid (experience, coins) and entered on the leaderboard.</summary>
     private void OnResult()
     {
         prevRank = Rank;
-        currentExp = CalcExp(KillPerOneGame, playerOrder);
+        LastResult = RoundResult.Of(Tally, RoundSetup.PlayerSeat);
         AddExp(currentExp, roundEnd: true);
         SaveScore();
+        Wallet.Earn(LastResult.Coins);
         // The round's own experience is its score; a reward bought afterwards is no part of how it was played.
         if (playerOrder > 0) GameSdkBridge.Instance.submitScoreToRank(RankBoardId, currentExp, player?.PlayerName ?? "", playerOrder);
         GameSdkBridge.Instance.showInterstitial(0);
     }
 
-    /// <summary>Kills and place of this round back to nothing, at the countdown.</summary>
-    internal void ResetScoreOnStartGame()
-    {
-        RPkillPerOneGame.Value = 0;
-        RPMaxSnowballSizeRate.Value = 0f;
-        ranking.Clear();
-        playerOrder = 0;
-    }
+    /// <summary>The round's largest ball back to nothing, at the countdown.</summary>
+    internal void ResetScoreOnStartGame() => RPMaxSnowballSizeRate.Value = 0f;
 
     /// <summary>Follows the largest snowball the player has held this round, relative to the character's height.</summary>
     internal void UpdateScore()
@@ -215,14 +196,6 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         if (height <= 0f) return;
         var rate = size / height;
         if (rate > RPMaxSnowballSizeRate.Value) RPMaxSnowballSizeRate.Value = rate;
-    }
-
-    /// <summary>Puts a character in the ranking once; a second add of the same character changes nothing.</summary>
-    public void AddPlayerToOrder(BallHolderController character)
-    {
-        if (ranking.Contains(character)) return;
-        ranking.Add(character);
-        onAddPlayerName.OnNext(character);
     }
 
     /// <summary>The place bonus: the table's entry, or 1 for a place past it.</summary>
@@ -238,7 +211,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     private void AddExp(int exp, bool roundEnd)
     {
         var old = Exp;
-        var total = old + exp;
+        var total = Math.Max(0, Saturating.Add(old, exp));
         Log.Debug("add exp : " + old + " -(" + exp + ")> " + total);
         RPExp.Value = total;
 
@@ -246,7 +219,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
         while (rank < totalRequireExp.Length - 1 && total >= totalRequireExp[rank]) rank++;
         RPRank.Value = rank;
 
-        if (roundEnd && playerOrder == 1) RPTopCount.Value++;
+        if (roundEnd && playerOrder == 1) RPTopCount.Value = Saturating.Add(RPTopCount.Value, 1);
     }
 
     /// <summary>Extra experience as a multiple of the round's: 2 grants it once more, anything below 2 nothing.</summary>
@@ -254,7 +227,7 @@ public sealed class ScoreManager : SingletonBehaviour<ScoreManager>
     {
         var m = mul - 1f;
         if (m < 1f) return 0;
-        var amount = (int)(m * currentExp);
+        var amount = Saturating.ToInt(m * currentExp);
         AddExp(amount, roundEnd: false);
         return amount;
     }

@@ -38,13 +38,88 @@ public sealed class Replay
     public List<ReplayCharacter> Opponents { get; } = new();
 
     /// <summary>The input of the frame the countdown began in; the first recorded frame's presses count from it.</summary>
-    public ReplayInput InputBefore { get; set; }
+    public ReplayInput InputBefore
+    {
+        get => Frames.Before;
+        set => Frames.Before = value;
+    }
 
-    public List<ReplayFrame> Frames { get; } = new();
+    public ReplayFrames Frames { get; private set; } = new();
+
+    /// <summary>The same start of the round, with the characters, the checksums and the round line, but no frames yet.</summary>
+    public Replay CopyWithoutFrames()
+    {
+        var c = new Replay
+        {
+            GameVersion = GameVersion,
+            Random = Random,
+            StepRemainder = StepRemainder,
+            Stage = Stage,
+            TimeOfDay = TimeOfDay,
+            PlaysAtThisTime = PlaysAtThisTime,
+            Autoplay = Autoplay,
+            ScreenWidth = ScreenWidth,
+            ScreenHeight = ScreenHeight,
+            DpiScale = DpiScale,
+            Player = Player,
+            InputBefore = InputBefore,
+            Outcome = Outcome,
+        };
+        c.Opponents.AddRange(Opponents);
+        c.Checksums.AddRange(Checksums);
+        return c;
+    }
+
+    /// <summary>Takes frames read from a file (with the input before them).</summary>
+    internal void UseFrames(ReplayFrames frames) => Frames = frames;
 
     /// <summary>The physics checksum every <see cref="PhysicsWorld.ChecksumEvery"/> steps of the round, by step.</summary>
     public List<(long Step, ulong Checksum)> Checksums { get; } = new();
 
     /// <summary>What the round line said after "round K: ".</summary>
     public string Outcome { get; set; } = "";
+
+    /// <summary>
+    /// The player's keys and drag sensitivity then: the same keys and drags steer the same way in playback, whatever
+    /// the settings are now. A replay written before they were kept has neither, and plays with the game's own.
+    /// </summary>
+    public string Bindings { get; set; } = "";
+    public float DragSensitivity { get; set; } = 1f;
+
+    /// <summary>The round this replay starts from, as a setup to play.</summary>
+    public RoundSetup ToSetup()
+    {
+        var setup = new RoundSetup
+        {
+            Stage = Stage,
+            TimeOfDay = TimeOfDay,
+            PlaysAtThisTime = PlaysAtThisTime,
+            Random = Random,
+            StepRemainder = StepRemainder,
+        };
+        setup.Participants.Add(Participant(Player, Autoplay ? Steering.Autoplay : Steering.Person));
+        foreach (var o in Opponents) setup.Participants.Add(Participant(o, Steering.AI));
+        return setup;
+    }
+
+    /// <summary>Notes the round <paramref name="setup"/> describes as where this replay starts.</summary>
+    public void StartFrom(RoundSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        Random = setup.Random;
+        StepRemainder = setup.StepRemainder;
+        Stage = setup.Stage;
+        TimeOfDay = setup.TimeOfDay;
+        PlaysAtThisTime = setup.PlaysAtThisTime;
+        Autoplay = setup.Player?.SteeredBy == Steering.Autoplay;
+        if (setup.Player is { } p) Player = Character(p);
+        Opponents.Clear();
+        foreach (var o in setup.Opponents) Opponents.Add(Character(o));
+    }
+
+    private static RoundParticipant Participant(ReplayCharacter c, Steering steering) =>
+        new(c.Name, c.Rank, c.Skin, c.Colour, c.Scale, c.Lives, c.Behaviour, steering);
+
+    private static ReplayCharacter Character(RoundParticipant p) =>
+        new(p.Name, p.Rank, p.Look, p.Colour, p.Size, p.SpareLives, p.Behaviour);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Snowpush.Engine;
@@ -19,19 +20,6 @@ public static class ReplayFile
 
     /// <summary>Larger than any round could make; a bigger file is not one of ours.</summary>
     public const long MaxBytes = 64L * 1024 * 1024;
-
-    [Flags]
-    private enum Changed : byte
-    {
-        Dt = 1,
-        Pointer = 2,
-        Held = 4,
-        Keys = 8,
-        Scroll = 16,
-        Typed = 32,
-        Stick = 64,
-        Pad = 128,
-    }
 
     /// <summary>Writes the replay to a file, replacing it whole (never a half-written file in its place).</summary>
     public static void Save(Replay replay, string path)
@@ -60,22 +48,52 @@ public static class ReplayFile
         all.CopyTo(to);
     }
 
+    /// <summary>
+    /// Why a round cannot be recorded to <paramref name="path"/>, or null: only a new file or a regular one is written
+    /// (a device, a pipe, a folder or a link at the name is left as it is).
+    /// </summary>
+    public static string? RecordTargetProblem(string path)
+    {
+        string? kind;
+        try { kind = AtomicFile.Kind(Path.GetFullPath(path)); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            return $"--record cannot write to {path}: {e.Message}";
+        }
+        return kind is null or "a regular file" ? null : $"--record writes only a new or regular file, and {path} is {kind}";
+    }
+
     /// <summary>Reads and checks a replay file; a file that cannot be played throws <see cref="ReplayFileException"/>.</summary>
     public static Replay Load(string path)
     {
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ReplayFileException($"there is no replay file {path}");
-            if (info.Length > MaxBytes) throw new ReplayFileException($"{path} is not a Snowpush replay (it is far too large)");
-            bytes = File.ReadAllBytes(path);
+            // Only a regular file is read (a link to one is followed): a device never ends and a pipe may never
+            // start, and neither is a replay.
+            var full = Path.GetFullPath(path);
+            var kind = AtomicFile.Kind(full);
+            if (kind == "a symbolic link" && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target) kind = AtomicFile.Kind(target.FullName);
+            if (kind is null) throw new ReplayFileException($"there is no replay file {path}");
+            if (kind != "a regular file") throw new ReplayFileException($"{path} is not a Snowpush replay (it is {kind}, not a file)");
+            bytes = ReadAtMost(full, MaxBytes) ?? throw new ReplayFileException($"{path} is not a Snowpush replay (it is far too large)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFileException($"the replay {path} cannot be read: {e.Message}");
         }
         return Read(bytes, path);
+    }
+
+    // The file's bytes, or null when it holds more than max (it may grow while it is read: the length is not trusted).
+    private static byte[]? ReadAtMost(string path, long max)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var length = f.Length;
+        if (length > max) return null;
+        var bytes = new byte[length];
+        f.ReadExactly(bytes);
+        return f.ReadByte() < 0 ? bytes : null;
     }
 
     public static Replay Read(byte[] bytes, string name)
@@ -134,12 +152,8 @@ public static class ReplayFile
         var before = p.InputBefore;
         WriteInput(w, before);
         w.Write(p.Frames.Count);
-        var last = new ReplayFrame(float.NaN, float.NaN, before);
-        foreach (var f in p.Frames)
-        {
-            WriteFrame(w, last, f);
-            last = f;
-        }
+        w.Flush();
+        p.Frames.CopyTo(w.BaseStream);
         w.Write(p.Checksums.Count);
         foreach (var (step, sum) in p.Checksums)
         {
@@ -147,42 +161,103 @@ public static class ReplayFile
             w.Write(sum);
         }
         w.Write(p.Outcome);
+        w.Write(p.Bindings);
+        w.Write(p.DragSensitivity);
     }
 
     private static Replay ReadBody(BinaryReader r)
     {
         var p = new Replay
         {
-            GameVersion = r.ReadString(),
+            GameVersion = Text(r, 64, "the game version"),
             Random = new RandomState(r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64(), r.ReadUInt64()),
-            StepRemainder = r.ReadDouble(),
-            Stage = r.ReadInt32(),
-            TimeOfDay = r.ReadInt32(),
-            PlaysAtThisTime = r.ReadInt32(),
+            StepRemainder = Within(r.ReadDouble(), 0, 1, "the time towards the next physics step"),
+            Stage = Within(r.ReadInt32(), 0, MaxStage, "the stage"),
+            TimeOfDay = Within(r.ReadInt32(), (int)LightTime.Day, (int)LightTime.Night, "the time of day"),
+            PlaysAtThisTime = Within(r.ReadInt32(), 0, 1, "the plays at this time of day"),
             Autoplay = r.ReadBoolean(),
-            ScreenWidth = r.ReadInt32(),
-            ScreenHeight = r.ReadInt32(),
-            DpiScale = r.ReadSingle(),
-            Player = ReadCharacter(r),
+            ScreenWidth = Within(r.ReadInt32(), 1, MaxScreenPixels, "the screen's width"),
+            ScreenHeight = Within(r.ReadInt32(), 1, MaxScreenPixels, "the screen's height"),
+            DpiScale = (float)Within(r.ReadSingle(), 0.25, 16, "the screen's pixel density"),
+            Player = ReadCharacter(r, "the player"),
         };
         var opponents = Count(r, GameRuleController.MaxEnemies, "opponents");
-        for (var i = 0; i < opponents; i++) p.Opponents.Add(ReadCharacter(r));
+        for (var i = 0; i < opponents; i++) p.Opponents.Add(ReadCharacter(r, $"opponent {i + 1}"));
         var keys = r.ReadInt32();
         if (keys != Input.KeyCount) throw new InvalidDataException($"it knows {keys} keys, this game {Input.KeyCount}");
         var buttons = r.ReadInt32();
         if (buttons != Input.PadButtonCount || buttons > 8) throw new InvalidDataException($"it knows {buttons} gamepad buttons, this game {Input.PadButtonCount}");
-        p.InputBefore = ReadInput(r);
+        var before = ReadInput(r);
+        CheckInput(before, keys, buttons, "the input before the round");
         var frames = Count(r, int.MaxValue, "frames");
-        var last = new ReplayFrame(float.NaN, float.NaN, p.InputBefore);
-        for (var i = 0; i < frames; i++)
-        {
-            last = ReadFrame(r, last);
-            p.Frames.Add(last);
-        }
+        p.UseFrames(ReplayFrames.Read(r, before, frames, (in ReplayFrame f) => CheckFrame(f, keys, buttons)));
         var sums = Count(r, frames + 1, "checksums");
-        for (var i = 0; i < sums; i++) p.Checksums.Add((r.ReadInt64(), r.ReadUInt64()));
-        p.Outcome = r.ReadString();
+        var lastStep = 0L;
+        for (var i = 0; i < sums; i++)
+        {
+            var step = r.ReadInt64();
+            if (step < lastStep) throw new InvalidDataException($"its checksum {i + 1} is at step {step}, before the one at step {lastStep}");
+            lastStep = step;
+            p.Checksums.Add((step, r.ReadUInt64()));
+        }
+        p.Outcome = Text(r, 256, "the round line");
+        // Older replays end here.
+        if (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            p.Bindings = Text(r, 4096, "the key bindings");
+            p.DragSensitivity = SettingManager.ClampSensitivity(r.ReadSingle());
+        }
         return p;
+    }
+
+    // What a replay sets up is checked as it is read, as the stores' values are: a value out of range (a size that
+    // breaks the physics, a billion spare lives) refuses the file in one sentence rather than playing it.
+    private const int MaxStage = 1000;
+    private const int MaxScreenPixels = 32768;
+    private const double MinScale = 0.1, MaxScale = 10;
+    private const int MaxLives = 100;
+    private const int MaxRank = 1000;
+    private const int MaxSkin = 10000;
+    private const int MaxNameLength = 64;
+    private const int MaxTypedLength = 1024;
+    private const float MaxPointer = 1e6f;
+    private const float MaxStick = 16f;
+    private const float MaxScroll = 1e4f;
+
+    private static int Within(int value, int min, int max, string what) =>
+        value >= min && value <= max ? value : throw new InvalidDataException($"{what} is {value}, outside {min} to {max}");
+
+    private static double Within(double value, double min, double max, string what) =>
+        value >= min && value <= max
+            ? value
+            : throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"{what} is {value}, outside {min} to {max}"));
+
+    private static string Text(BinaryReader r, int maxLength, string what)
+    {
+        var text = r.ReadString();
+        return text.Length <= maxLength ? text : throw new InvalidDataException($"{what} is {text.Length} characters long, more than {maxLength}");
+    }
+
+    // Called for every frame of a file: nothing is built unless a value is out of range.
+    private static void CheckInput(in ReplayInput i, int keys, int buttons, string where)
+    {
+        if (!(Math.Abs(i.PointerX) <= MaxPointer)) Within(i.PointerX, -MaxPointer, MaxPointer, $"the pointer's x in {where}");
+        if (!(Math.Abs(i.PointerY) <= MaxPointer)) Within(i.PointerY, -MaxPointer, MaxPointer, $"the pointer's y in {where}");
+        if (!(Math.Abs(i.Scroll) <= MaxScroll)) Within(i.Scroll, -MaxScroll, MaxScroll, $"the wheel in {where}");
+        if (!(Math.Abs(i.StickX) <= MaxStick)) Within(i.StickX, -MaxStick, MaxStick, $"the stick's x in {where}");
+        if (!(Math.Abs(i.StickY) <= MaxStick)) Within(i.StickY, -MaxStick, MaxStick, $"the stick's y in {where}");
+        if ((i.Typed ?? "").Length > MaxTypedLength) throw new InvalidDataException($"the text typed in {where} is longer than {MaxTypedLength} characters");
+        if (keys < 128 && (keys < 64 ? i.KeysHigh != 0 || (i.KeysLow >> keys) != 0 : (i.KeysHigh >> (keys - 64)) != 0))
+            throw new InvalidDataException($"{where} holds keys this game does not know");
+        if (i.Pad < 0 || i.Pad >> buttons != 0) throw new InvalidDataException($"{where} holds gamepad buttons this game does not know");
+    }
+
+    private static void CheckFrame(in ReplayFrame f, int keys, int buttons)
+    {
+        // Speed 0 is a paused frame: real time passed, game time did not.
+        if (!(f.RealDt >= 0f && f.RealDt <= 1f) || !(f.TimeScale >= 0f && f.TimeScale <= 100f))
+            throw new InvalidDataException($"a frame lasts {f.RealDt} s at speed {f.TimeScale}");
+        CheckInput(f.Input, keys, buttons, "a frame");
     }
 
     private static int Count(BinaryReader r, int max, string what)
@@ -207,10 +282,19 @@ public static class ReplayFile
         w.Write(c.Behaviour);
     }
 
-    private static ReplayCharacter ReadCharacter(BinaryReader r) => new(
-        r.ReadString(), r.ReadInt32(), r.ReadInt32(),
-        new Color(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()),
-        r.ReadSingle(), r.ReadInt32(), r.ReadInt32());
+    private static ReplayCharacter ReadCharacter(BinaryReader r, string who)
+    {
+        var name = Text(r, MaxNameLength, $"the name of {who}");
+        var rank = Within(r.ReadInt32(), 0, MaxRank, $"the rank of {who}");
+        var skin = Within(r.ReadInt32(), -1, MaxSkin, $"the look of {who}");
+        var colour = new Color(Channel(r, who), Channel(r, who), Channel(r, who), Channel(r, who));
+        var scale = (float)Within(r.ReadSingle(), MinScale, MaxScale, $"the size of {who}");
+        var lives = Within(r.ReadInt32(), 0, MaxLives, $"the number of spare lives of {who}");
+        var behaviour = Within(r.ReadInt32(), -1, (int)AIInputWrapper.AiType.AttackPlayer, $"the behaviour of {who}");
+        return new ReplayCharacter(name, rank, skin, colour, scale, lives, behaviour);
+    }
+
+    private static float Channel(BinaryReader r, string who) => (float)Within(r.ReadSingle(), 0, 4, $"a colour of {who}");
 
     private static void WriteInput(BinaryWriter w, in ReplayInput i)
     {
@@ -239,82 +323,4 @@ public static class ReplayFile
         StickY = r.ReadSingle(),
         Pad = r.ReadInt32(),
     };
-
-    // Bit for bit: a time step or position that differs in its last bit is a change.
-    private static bool Same(float a, float b) => BitConverter.SingleToUInt32Bits(a) == BitConverter.SingleToUInt32Bits(b);
-
-    private static void WriteFrame(BinaryWriter w, in ReplayFrame last, in ReplayFrame f)
-    {
-        var a = last.Input;
-        var b = f.Input;
-        Changed c = 0;
-        if (!Same(last.RealDt, f.RealDt) || !Same(last.TimeScale, f.TimeScale)) c |= Changed.Dt;
-        if (!Same(a.PointerX, b.PointerX) || !Same(a.PointerY, b.PointerY)) c |= Changed.Pointer;
-        if (a.PointerHeld != b.PointerHeld) c |= Changed.Held;
-        if (a.KeysLow != b.KeysLow || a.KeysHigh != b.KeysHigh) c |= Changed.Keys;
-        // The wheel and typed text belong to their frame alone.
-        if (!Same(b.Scroll, 0f)) c |= Changed.Scroll;
-        if (!string.IsNullOrEmpty(b.Typed)) c |= Changed.Typed;
-        if (!Same(a.StickX, b.StickX) || !Same(a.StickY, b.StickY)) c |= Changed.Stick;
-        if (a.Pad != b.Pad) c |= Changed.Pad;
-        w.Write((byte)c);
-        if ((c & Changed.Dt) != 0)
-        {
-            w.Write(f.RealDt);
-            w.Write(f.TimeScale);
-        }
-        if ((c & Changed.Pointer) != 0)
-        {
-            w.Write(b.PointerX);
-            w.Write(b.PointerY);
-        }
-        if ((c & Changed.Keys) != 0)
-        {
-            w.Write(b.KeysLow);
-            w.Write(b.KeysHigh);
-        }
-        if ((c & Changed.Scroll) != 0) w.Write(b.Scroll);
-        if ((c & Changed.Typed) != 0) w.Write(b.Typed!);
-        if ((c & Changed.Stick) != 0)
-        {
-            w.Write(b.StickX);
-            w.Write(b.StickY);
-        }
-        if ((c & Changed.Pad) != 0) w.Write((byte)b.Pad);
-    }
-
-    private static ReplayFrame ReadFrame(BinaryReader r, in ReplayFrame last)
-    {
-        var c = (Changed)r.ReadByte();
-        var dt = last.RealDt;
-        var scale = last.TimeScale;
-        var i = last.Input;
-        if ((c & Changed.Dt) != 0)
-        {
-            dt = r.ReadSingle();
-            scale = r.ReadSingle();
-        }
-        // Speed 0 is a paused frame: real time passed, game time did not.
-        if (!(dt >= 0f && dt <= 1f) || !(scale >= 0f && scale <= 100f)) throw new InvalidDataException($"a frame lasts {dt} s at speed {scale}");
-        if ((c & Changed.Pointer) != 0)
-        {
-            i.PointerX = r.ReadSingle();
-            i.PointerY = r.ReadSingle();
-        }
-        if ((c & Changed.Held) != 0) i.PointerHeld = !i.PointerHeld;
-        if ((c & Changed.Keys) != 0)
-        {
-            i.KeysLow = r.ReadUInt64();
-            i.KeysHigh = r.ReadUInt64();
-        }
-        i.Scroll = (c & Changed.Scroll) != 0 ? r.ReadSingle() : 0f;
-        i.Typed = (c & Changed.Typed) != 0 ? r.ReadString() : "";
-        if ((c & Changed.Stick) != 0)
-        {
-            i.StickX = r.ReadSingle();
-            i.StickY = r.ReadSingle();
-        }
-        if ((c & Changed.Pad) != 0) i.Pad = r.ReadByte();
-        return new ReplayFrame(dt, scale, i);
-    }
 }

@@ -10,7 +10,7 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed class ReplayPlayer : Behaviour, IFrameFeed
 {
-    /// <summary>Game seconds a round may run on past its recorded frames before the replay counts as lost.</summary>
+    /// <summary>Seconds a round may run on past its recorded frames before the replay counts as lost and, headless, ends.</summary>
     public const float GraceAfterFrames = 10f;
 
     public Replay? Replay;
@@ -23,6 +23,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     private long startStep;
     private long lastBlock = -1;
     private float pastEnd;
+    private float speedBefore = 1f;
+    private bool speedRestored;
     private bool leave;
     private bool escapeWasDown;
 
@@ -68,8 +70,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             loop.FrameBegun += OnFrame;
         }
         StateManager.Shifted += OnShifted;
-        // After the match rules and the stage have made theirs (they subscribe at creation, before this).
-        StateManager.Matching.OnStart.Subscribe(this, static (_, self) => self.SetUpMatch()).AddTo(this);
+        // After the round has put the recorded characters in the lobby (it subscribes at creation, before this).
+        StateManager.Matching.OnStart.Subscribe(this, static (_, self) => self.CheckLobby()).AddTo(this);
     }
 
     protected override void Start()
@@ -79,8 +81,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         if (Replay is not null)
         {
             Log.Info($"[Replay] {Replay.Opponents.Count} opponents, {Replay.Frames.Count} frames, recorded by version {Replay.GameVersion}");
-            if (Replay.GameVersion != ReplayRecorder.GameVersion)
-                Log.Warning($"[Replay] recorded by version {Replay.GameVersion}, played by {ReplayRecorder.GameVersion}: it may play out differently");
+            if (Replay.GameVersion != BuildInfo.Version)
+                Log.Warning($"[Replay] recorded by version {Replay.GameVersion}, played by {BuildInfo.Version}: it may play out differently");
         }
     }
 
@@ -114,13 +116,26 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
                 return;
             }
             asked = true;
-            SetUpRun(Replay);
-            StateManager.Instance.ShiftTo(StateManager.Matching);
+            // The keys and the drag as the player had them, not as the settings have them now.
+            ControlBindings.Current = ControlBindings.Parse(Replay.Bindings);
+            SwipeController.DragSensitivity = Replay.DragSensitivity;
+            Round.Instance.Play(Replay.ToSetup());
         }
-        if (Replay is not null && next >= Replay.Frames.Count && Verdict == ReplayVerdict.Pending && !TakenOver)
+        if (Replay is not null && next >= Replay.Frames.Count && !TakenOver)
         {
-            pastEnd += Time.DeltaTime;
-            if (pastEnd > GraceAfterFrames) Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+            // The recording is used up: the run's own speed comes back (its last frame may have been a paused one),
+            // and the grace counts in real seconds, so neither a speed of 0 nor a diverged round runs on for ever.
+            if (!speedRestored)
+            {
+                speedRestored = true;
+                Time.TimeScale = speedBefore;
+            }
+            pastEnd += Time.UnscaledDeltaTime;
+            if (pastEnd > GraceAfterFrames)
+            {
+                Diverge($"the round did not end with its {Replay.Frames.Count} recorded frames");
+                if (Application.IsHeadless) Application.Quit();
+            }
         }
     }
 
@@ -136,49 +151,13 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         Application.Quit();
     }
 
-    /// <summary>What the whole run takes from the replay: the player's look and size, the time of day.</summary>
-    private static void SetUpRun(Replay r)
-    {
-        var rules = GameRuleController.Instance;
-        var skins = SkinManager.Instance;
-        if (rules.Player is { } player)
-        {
-            player.DefScale = r.Player.Scale;
-            player.LifeCount = r.Player.Lives;
-            player.PlayerName = r.Player.Name;
-            if (skins.ModelOf(r.Player.Skin) is { } model) skins.ChangeSkin(model, r.Player.Colour);
-        }
-        var lighting = LightingController.Instance;
-        lighting.timeIndex = r.TimeOfDay;
-        lighting.playcount = r.PlaysAtThisTime;
-        lighting.ChangeLighting((LightTime)r.TimeOfDay);
-    }
-
-    /// <summary>The lobby's stage and characters as recorded.</summary>
-    private void SetUpMatch()
+    /// <summary>The lobby must have as many opponents as the recording.</summary>
+    private void CheckLobby()
     {
         if (Replay is not { } r) return;
-        FieldManager.Instance.ChooseStage(r.Stage);
-        var rules = GameRuleController.Instance;
-        if (rules.Player is { } player) player.Rank = r.Player.Rank;
-        var enemies = rules.ActiveEnemies;
+        var enemies = GameRuleController.Instance.ActiveEnemies;
         if (enemies.Count != r.Opponents.Count)
             Diverge($"the lobby has {enemies.Count} opponents, the recording {r.Opponents.Count}");
-        var skins = SkinManager.Instance;
-        for (var i = 0; i < enemies.Count && i < r.Opponents.Count; i++)
-        {
-            var enemy = enemies[i];
-            var o = r.Opponents[i];
-            enemy.PlayerName = o.Name;
-            enemy.Rank = o.Rank;
-            enemy.DefScale = o.Scale;
-            enemy.LifeCount = o.Lives;
-            var old = enemy.GetComponentInChildren<Model>(includeInactive: true);
-            if (skins.ModelOf(o.Skin) is not { } model) continue;
-            if (old is not null) Destroy(old.GameObject);
-            model.SetColor(o.Colour);
-            model.RegisterController(enemy);
-        }
     }
 
     private void OnShifted(StateManager.State from, StateManager.State to)
@@ -186,14 +165,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         if (Replay is not { } r) return;
         if (from == StateManager.Matching && to == StateManager.CountDown && next < 0)
         {
-            // The moment the recording began: the same random source, the same step remainder, the same input.
-            // The kinds of behaviour the lobby ended with; the countdown starts a fresh one of each kind.
-            var enemies = GameRuleController.Instance.ActiveEnemies;
-            for (var i = 0; i < enemies.Count && i < r.Opponents.Count; i++)
-                if (r.Opponents[i].Behaviour is >= (int)AIInputWrapper.AiType.Stay and <= (int)AIInputWrapper.AiType.AttackPlayer)
-                    enemies[i].GetComponent<AIInputWrapper>()?.ChangeAI((AIInputWrapper.AiType)r.Opponents[i].Behaviour);
-            GameRandom.Restore(r.Random);
-            if (loop is not null) loop.StepRemainder = r.StepRemainder;
+            // The moment the recording began (the round has put back the random source and the step remainder):
+            // the same input.
+            speedBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
             r.InputBefore.WriteTo(frame);
             Input.Assume(frame);
             next = 0;
@@ -232,7 +206,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     {
         var enemies = GameRuleController.Instance.ActiveEnemies;
         for (var i = 0; i < r.Opponents.Count && i < enemies.Count; i++)
-            if (ReplayRecorder.BehaviourOf(enemies[i]) != r.Opponents[i].Behaviour)
+            if (Round.BehaviourOf(enemies[i]) != r.Opponents[i].Behaviour)
             {
                 Diverge($"{r.Opponents[i].Name} started with another behaviour than recorded");
                 return;

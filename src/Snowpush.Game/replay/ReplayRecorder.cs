@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Reflection;
 using Snowpush.Engine;
 
 namespace Snowpush.Game;
@@ -22,9 +20,6 @@ public sealed class ReplayRecorder : Behaviour
 
     /// <summary>Keep every round as last.replay (the window does).</summary>
     public bool KeepRounds;
-
-    /// <summary>The autoplay bot steers the player (a replay of the round brings the bot too).</summary>
-    public bool Autoplay;
 
     /// <summary>Write the next round to this file (--record), then stop recording to it.</summary>
     public string? RecordTo;
@@ -112,37 +107,24 @@ public sealed class ReplayRecorder : Behaviour
 
     private void Begin()
     {
-        var rules = GameRuleController.Instance;
-        var skins = SkinManager.Instance;
-        var lighting = LightingController.Instance;
+        // The round made its setup a moment ago, as the lobby handed over.
+        if (Round.Instance.Setup is not { } setup) return;
         var screen = new Replay
         {
-            GameVersion = GameVersion,
-            Random = GameRandom.State,
-            StepRemainder = loop?.StepRemainder ?? 0,
-            Stage = FieldManager.Instance.StageIndex,
-            TimeOfDay = lighting.timeIndex,
-            PlaysAtThisTime = lighting.playcount,
-            Autoplay = Autoplay,
+            GameVersion = BuildInfo.Version,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
             DpiScale = Screen.DpiScale,
             InputBefore = ReplayInput.Read(),
+            Bindings = ControlBindings.Current.Serialize(),
+            DragSensitivity = SwipeController.DragSensitivity,
         };
-        if (rules.Player is { } player) screen.Player = Describe(player, PlayerStateController.Instance.SkinModel, skins);
-        foreach (var enemy in rules.ActiveEnemies) screen.Opponents.Add(Describe(enemy, enemy.GetComponentInChildren<Model>(includeInactive: true), skins));
+        screen.StartFrom(setup);
         replay = screen;
         keepThisOne = false;
         startStep = GameHost.Current?.PhysicsWorld.StepCount ?? 0;
         lastBlock = -1;
     }
-
-    private static ReplayCharacter Describe(BallHolderController c, Model? look, SkinManager skins) =>
-        new(c.PlayerName, c.Rank, skins.TemplateIndexOf(look), look?.GetColor() ?? Color.White, c.DefScale, c.LifeCount, BehaviourOf(c));
-
-    /// <summary>What kind of behaviour steers a character (an <see cref="AIInputWrapper.AiType"/>; -1 for the player's own hand).</summary>
-    public static int BehaviourOf(BallHolderController c) =>
-        c.GetComponent<AIInputWrapper>() is { } ai ? (int)ai.CurrentType : -1;
 
     private void OnFrame(float realDt)
     {
@@ -175,7 +157,15 @@ public sealed class ReplayRecorder : Behaviour
         var last = Path.Combine(folder, LastName);
         try
         {
-            Directory.CreateDirectory(folder);
+            EnsureFolder();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Replay] cannot keep the round in {folder}: {e.Message}");
+            return;
+        }
+        try
+        {
             if (File.Exists(last)) File.Move(last, Path.Combine(folder, PreviousName), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -203,16 +193,20 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
+    // The run's own replays folder, made safely; or the one it keeps rounds in for the player's own game.
+    private void EnsureFolder()
+    {
+        if (KeepIn is null) DataDirectory.EnsureFolder(Folder);
+        else Directory.CreateDirectory(KeepIn);
+    }
+
     /// <summary>Copies a kept round under its date and time, so the next round does not replace it.</summary>
     private void KeepCopy(string from)
     {
-        // One reading of the clock, so a numbered name keeps the second of the name it steps aside from.
-        var stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var folder = KeepIn ?? FolderPath;
-        var to = Path.Combine(folder, $"snowpush-{stamp}{ReplayFile.Extension}");
-        for (var n = 2; File.Exists(to); n++) to = Path.Combine(folder, $"snowpush-{stamp}-{n}{ReplayFile.Extension}");
+        var to = FileStamp.FreePath(KeepIn ?? FolderPath, "snowpush-", FileStamp.Of(WallClock.Now), ReplayFile.Extension);
         try
         {
+            EnsureFolder();
             File.Copy(from, to);
             Log.Info($"[Replay] saved as {to}");
             Saved?.Invoke(to);
@@ -228,8 +222,4 @@ public sealed class ReplayRecorder : Behaviour
     public static string FinalLine((long Step, ulong Checksum) last) => $"[Replay] the round ended at step {last.Step}, checksum {last.Checksum:x16}";
 
     private static void Toast(string text) => Phone.Toasts.Show(text, 2.5f);
-
-    /// <summary>This build's version, as replays name it.</summary>
-    public static string GameVersion =>
-        typeof(ReplayRecorder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.1.0";
 }

@@ -377,23 +377,15 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
             Log.Info("[Replay] a round the autoplay bot played is not recorded on when taken over");
             return;
         }
-        var prefix = new Replay
-        {
-            GameVersion = ReplayRecorder.GameVersion,
-            Random = r.Random,
-            StepRemainder = r.StepRemainder,
-            Stage = r.Stage,
-            TimeOfDay = r.TimeOfDay,
-            PlaysAtThisTime = r.PlaysAtThisTime,
-            Autoplay = false,
-            // The recording's pixels, which its frames' pointer positions are in.
-            ScreenWidth = r.ScreenWidth,
-            ScreenHeight = r.ScreenHeight,
-            DpiScale = r.DpiScale,
-            Player = r.Player,
-            InputBefore = r.InputBefore,
-        };
-        prefix.Opponents.AddRange(r.Opponents);
+        // The same start, the recording's pixels (its frames' pointer positions are in them) and its keys; steered
+        // by a person throughout, and named by this build.
+        var prefix = r.CopyWithoutFrames();
+        prefix.GameVersion = BuildInfo.Version;
+        prefix.Autoplay = false;
+        prefix.Outcome = "";
+        prefix.Bindings = r.Bindings;
+        prefix.DragSensitivity = r.DragSensitivity;
+        prefix.Checksums.Clear();
         for (var i = 0; i < TakenAt; i++) prefix.Frames.Add(r.Frames[i]);
         foreach (var c in r.Checksums)
             if (c.Step <= steps) prefix.Checksums.Add(c);

@@ -10,7 +10,7 @@ public sealed record ShelvedReplay(string Path, DateTime Written, Replay? Replay
     public string Name => System.IO.Path.GetFileNameWithoutExtension(Path);
 
     /// <summary>Recorded by another build than this one: it may play out differently.</summary>
-    public bool OtherVersion => Replay is not null && Replay.GameVersion != ReplayRecorder.GameVersion;
+    public bool OtherVersion => Replay is not null && Replay.GameVersion != Engine.BuildInfo.Version;
 
     /// <summary>The player's place and the field's size ("4/10"), from the round line the recording kept.</summary>
     public string Place => Field("place");

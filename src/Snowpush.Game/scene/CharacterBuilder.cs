@@ -39,7 +39,9 @@ public static class CharacterBuilder
         body.Mass = V.CharacterMass;
         // The character's own brake does drag's work in the air, all but the fall.
         body.Drag = 0f;
-        go.AddComponent<FlightBrake>().Drag = V.CharacterDrag;
+        var brake = go.AddComponent<FlightBrake>();
+        brake.Drag = V.CharacterDrag;
+        brake.Weight = V.CharacterWeight;
         body.AngularDrag = V.CharacterAngularDrag;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
 
@@ -69,6 +71,7 @@ public static class CharacterBuilder
         character.MoveSensitivity = V.MoveSensitivity;
         character.RotateSensitivity = V.RotateSensitivity;
         character.DefScale = V.DefScale;
+        character.BodyHeight = V.BodyHeight;
         return character;
     }
 
@@ -156,7 +159,13 @@ public static class CharacterBuilder
         UIKit.Outlined(cue, UIPalette.Snow, 3f);
         UIKit.Shadowed(cue, UIPalette.Shadow, 3f);
 
+        var badge = UIKit.Icon("ThrowMark", parent, V.SwipeMarkSize, V.SwipeViewPosition, UISprites.Tick, UIPalette.GoldDark, bottom);
+        UIKit.Outlined(badge, UIPalette.Snow, 3f);
+
         var view = rig.AddComponent<SwipeControllerView>();
+        view.mark = badge;
+        view.readySymbol = UISprites.Tick;
+        view.refusedSymbol = UISprites.Cross;
         view.input = input;
         view.arrawRig = rigRect;
         view.arraw = arrow.Transform;
@@ -174,6 +183,7 @@ public static class CharacterBuilder
     public static SwipeControllerView BuildSteeringDisplay(BallHolderController player)
     {
         var canvas = UIKit.NewCanvas("SteeringCanvas", V.SteeringSortOrder);
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var input = player.input ?? throw new InvalidOperationException("the player has no input to show");
         return BuildSwipeView(canvas.Transform, input, player, player.GetComponent<ShootController>());
     }

@@ -15,6 +15,10 @@ public static class GameStartup
         Sky = SceneValues.Lighting.DaySky,
         // The sea as the sun lights it on the title, a shade under its own colour.
         Sea = Color.Lerp(SceneValues.Lighting.DaySea, Color.Black, 0.15f),
+        // Both names, whichever the language: the table is not chosen yet when the first picture is drawn.
+        Title = "Snowpush",
+        Subtitle = "推雪球",
+        TitleShadow = Color.Lerp(SceneValues.Lighting.DaySea, Color.Black, 0.35f).WithAlpha(0.6f),
         BarTrack = new Color(1f, 1f, 1f, 0.35f),
         BarFill = new Color(1f, 1f, 1f, 0.95f),
     };

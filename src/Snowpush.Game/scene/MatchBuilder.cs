@@ -1,5 +1,6 @@
 using System.Numerics;
 using Snowpush.Engine;
+using R = Snowpush.Game.SceneValues.ReplaySign;
 
 namespace Snowpush.Game;
 
@@ -16,11 +17,18 @@ public static class MatchBuilder
         enemyTemplate.input = wrapper;
 
         var rules = new GameObject(nameof(GameRuleController)).AddComponent<GameRuleController>();
-        rules.enemyNum = options.Opponents ?? SceneValues.EnemyNum;
+        rules.enemyNum = options.Opponents ?? SettingManager.CharactersPerRound - 1;
+        rules.followCharacterSetting = options.Opponents is null;
         rules.player = player;
         rules.EnemyTemplate = enemyTemplate;
+        rules.PlayerRank = static () => ScoreManager.Instance.Rank;
+        rules.TopRank = ScoreManager.requireExp.Length - 1;
 
-        player.GameObject.AddComponent<PlayerStateController>();
+        player.GameObject.AddComponent<PlayerStateController>().PlayerRank = static () => ScoreManager.Instance.Rank;
+        // After the player's hooks: a round played from a given setup puts its ranks in after they have put theirs.
+        var round = new GameObject(nameof(Round)).AddComponent<Round>();
+        round.Loop = GameHost.Current?.Loop;
+        rules.Tally = round.Tally;
         var score = new GameObject(nameof(ScoreManager)).AddComponent<ScoreManager>();
         score.player = player;
         return rules;
@@ -40,15 +48,16 @@ public static class MatchBuilder
     {
         var bot = player.GameObject.AddComponent<AutoplayInput>();
         player.input = bot;
+        Round.Instance.PlayerSteering = Steering.Autoplay;
     }
 
     /// <summary>"Replay" in the top right corner, over the round's screens.</summary>
     private static void BuildReplayLabel()
     {
-        var canvas = UIKit.NewCanvas("ReplayCanvas", 40);
-        var sign = UIKit.Panel("ReplaySign", canvas.Transform, new Vector2(170f, 52f), new Vector2(-105f, -44f), UIPalette.Blind, 26f, anchor: new Vector2(1f, 1f));
-        var text = UIKit.LocalLabel("Text", sign.Transform, new Vector2(160f, 48f), Vector2.Zero, ReplayLabel.TextKey, 30, UIPalette.Snow);
-        UIKit.Outlined(text, UIPalette.Ink.WithAlpha(0.6f), 2f);
+        var canvas = UIKit.NewCanvas("ReplayCanvas", R.SortOrder);
+        var sign = UIKit.Panel("ReplaySign", canvas.Transform, R.Size, R.Position, UIPalette.Blind, R.Corner, anchor: R.Anchor);
+        var text = UIKit.LocalLabel("Text", sign.Transform, R.TextSize, Vector2.Zero, ReplayLabel.TextKey, R.FontSize, UIPalette.Snow);
+        UIKit.Outlined(text, UIPalette.Ink.WithAlpha(R.OutlineAlpha), R.OutlineWidth);
         var label = canvas.GameObject.AddComponent<ReplayLabel>();
         label.Sign = sign.GameObject;
         label.Caption = text;
@@ -67,7 +76,6 @@ public static class MatchBuilder
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
-        recorder.Autoplay = options.Autoplay;
         recorder.RecordTo = options.RecordTo;
         return null;
     }

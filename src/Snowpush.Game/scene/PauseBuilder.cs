@@ -13,6 +13,7 @@ public static class PauseBuilder
 
         var canvas = UIKit.NewCanvas("PauseCanvas", V.SortOrder);
         var pause = canvas.GameObject.AddComponent<PauseUI>();
+        pause.RoundAllowsPause = static () => ReplayPlayer.Current is not { Feeding: true };
         var panel = UIKit.Stretch("PausePanel", canvas.Transform).GameObject;
         // The blind takes every press that misses the card, so nothing of the round is touched while paused.
         UIKit.Blind("Blind", panel.Transform);
@@ -20,7 +21,10 @@ public static class PauseBuilder
         UIKit.LocalLabel("Title", card.Transform, V.TitleSize, V.TitlePosition, "暂停", V.TitleFontSize, P.SkyDark);
         pause.ResumeButton = UIKit.Button("ResumeButton", card.Transform, V.ButtonSize, V.ResumePosition, P.Orange, "继续游戏", V.ButtonFontSize, UISprites.Play);
         pause.QuitButton = UIKit.Button("QuitButton", card.Transform, V.ButtonSize, V.QuitPosition, P.Sky, "返回标题", V.ButtonFontSize, UISprites.Back);
-        UIKit.LocalLabel("Hint", card.Transform, V.HintSize, V.HintPosition, "按 Esc 或 P 继续", V.HintFontSize, P.InkSoft);
+        var hint = UIKit.Label("Hint", card.Transform, V.HintSize, V.HintPosition, "", V.HintFontSize, P.InkSoft);
+        var prompt = hint.GameObject.AddComponent<ControlPrompt>();
+        prompt.FormatKey = "按 {0} 或 {1} 继续";
+        prompt.Kind = PromptKind.Resume;
         pause.Panel = panel;
         return pause;
     }

@@ -47,12 +47,14 @@ public static class SceneRoot
         ResultBuilder.Build(player, arena.Camera);
         Loading.Report(0.7f);
         SettingsScreenBuilder.BuildScreen();
+        SettingsScreenBuilder.BuildFrameRateLabel();
         SkinScreenBuilder.BuildScreen();
         SkinScreenBuilder.BuildPopup();
         Loading.Report(0.8f);
         var screens = ScreensBuilder.Build(player, arena.Camera);
         MenuHooksBuilder.Build(screens.Title, options);
         LeaderboardBuilder.Build(player);
+        HowToPlayBuilder.Build(options);
         ReplaysBuilder.Build(options);
         PracticeBuilder.Build(options, player);
         ChallengeBuilder.Build(options, player);

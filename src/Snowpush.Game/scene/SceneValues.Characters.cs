@@ -83,6 +83,8 @@ public static partial class SceneValues
 
         /// <summary>The refused-throw word: short and big enough to catch the eye above the ring.</summary>
         public static readonly Vector2 SwipeCueSize = new(360f, 56f);
+        /// <summary>The tick or cross beside the ring (ready to throw, refused).</summary>
+        public static readonly Vector2 SwipeMarkSize = new(40f);
         public const int SwipeCueFontSize = 34;
 
         /// <summary>Over the round's own overlay (name tags, edge arrows) and under the countdown's captions.</summary>

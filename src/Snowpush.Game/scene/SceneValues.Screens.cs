@@ -204,6 +204,9 @@ public static partial class SceneValues
             public static readonly Vector2 NameSize = new(240f, 32f);
             public static readonly Vector2 NamePosition = new(0f, -18f);
             public const int NameFontSize = 22;
+            /// <summary>The player's own dart sits under the name, between it and the head.</summary>
+            public static readonly Vector2 OwnMarkSize = new(30f);
+            public static readonly Vector2 OwnMarkPosition = new(0f, -50f);
             public static readonly Color NameOutlineColor = UIPalette.Ink.WithAlpha(0.75f);
             public const float NameOutlineWidth = 2f;
         }

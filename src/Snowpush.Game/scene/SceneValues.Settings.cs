@@ -27,38 +27,72 @@ public static partial class SceneValues
         /// <summary>Above the title screen, below pop-ups and the phone's own cards.</summary>
         public const int SortOrder = 30;
 
-        public static readonly Vector2 PanelSize = new(640f, 620f);
+        /// <summary>The frame-rate counter stands over everything.</summary>
+        public const int FrameRateSortOrder = 90;
 
-        /// <summary>Heights of the title, the four rows and the back button, from the panel's centre.</summary>
-        public const float TitleY = 250f;
-        public const float VibrationRowY = 165f;
-        public const float QualityRowY = 75f;
-        public const float VolumeRowY = -50f;
-        public const float SoundRowY = -140f;
+        /// <summary>A card over the dimmed title, as large as a 1280×720 window allows with a margin.</summary>
+        public static readonly Vector2 PanelSize = new(1080f, 676f);
 
-        /// <summary>A line under the quality tabs says what the chosen one does.</summary>
-        public const float QualityHintY = 22f;
-        public static readonly System.Numerics.Vector2 QualityHintSize = new(560f, 30f);
-        public const int QualityHintFontSize = 20;
-        public const float BackY = -250f;
+        /// <summary>Heights from the panel's centre: the title, the page tabs, the first row, the help line and the back button.</summary>
+        public const float TitleY = 292f;
+        public const float PageTabY = 222f;
+        public const float FirstRowY = 150f;
+        public const float PageHintY = -236f;
+        public const float BackY = -298f;
+
+        /// <summary>Rows of a page stand this far apart; the controls page packs its eight rows closer.</summary>
+        public const float RowSpacing = 62f;
+        public const float ControlRowSpacing = 44f;
+        public const float ControlFirstRowY = 116f;
+        public const float ControlHeaderY = 164f;
+
+        /// <summary>The page tabs: five across the card.</summary>
+        public static readonly Vector2 PageTabSize = new(188f, 58f);
+        public const float PageTabGap = 12f;
+        public const int PageTabFontSize = 26;
+
+        /// <summary>A row's name starts this far in from the panel's left edge; its control is centred on <see cref="ControlsX"/>.</summary>
+        public const float NameInset = 70f;
+        public const float ControlsX = 190f;
+
+        /// <summary>Steppers, switches and the quality tabs.</summary>
+        public static readonly Vector2 StepperSize = new(420f, 48f);
+        public static readonly Vector2 SwitchSize = new(200f, 48f);
+        public const float StepperArrowWidth = 44f;
+
+        /// <summary>The accessibility page's row of cues: an icon and its name, a third of the card each.</summary>
+        public const float CueSpacing = 300f;
+        public const float CueIconSize = 44f;
+        public const int StepperArrowFontSize = 40;
+        public const float QualityTabWidth = 132f;
+        public const float QualityTabGap = 12f;
+
+        /// <summary>The key buttons of the controls page: two keys and the gamepad's button.</summary>
+        public static readonly Vector2 KeyButtonSize = new(172f, 32f);
+        public const float KeyColumnGap = 14f;
+        public const float KeyColumnsX = 100f;
+        public const int KeyFontSize = 22;
+        public static readonly Vector2 ResetSize = new(220f, 34f);
+
+        /// <summary>What the chosen quality does, under its tabs.</summary>
+        public static readonly Vector2 QualityHintSize = new(560f, 30f);
+        public const int QualityHintFontSize = 19;
+        public const int PageHintFontSize = 21;
 
         /// <summary>The cap stands this far over its base at rest; pressed it sinks to 10 reference pixels.</summary>
-        public const float ButtonDepth = 16f;
+        public const float ButtonDepth = 12f;
+
+        /// <summary>The key buttons stand lower, so eight rows fit the page.</summary>
+        public const float KeyButtonDepth = 11f;
 
         /// <summary>Button corners a little tighter than the panel's.</summary>
         public const float ButtonCornerScale = 1.8f;
 
-        /// <summary>Where the controls of each row begin, left of the panel's centre.</summary>
-        public const float ControlsLeft = -70f;
-
-        public const float TabWidth = 116f;
-        public const float TabGap = 14f;
-
-        /// <summary>The volume slider spans the two tab columns' width; its knob is a finger's width.</summary>
-        public const float SliderWidth = 2f * TabWidth + TabGap;
-        public const float SliderThickness = 18f;
+        /// <summary>Sliders are as wide as a stepper, less room for their value; their knob is a finger's width.</summary>
+        public const float SliderWidth = 330f;
+        public const float SliderThickness = 16f;
         public const float SliderCornerScale = 6f;
-        public const float KnobSize = 44f;
+        public const float KnobSize = 40f;
 
         public static readonly Color Blind = UIPalette.Blind;
         public static readonly Color Panel = UIPalette.Snow;
@@ -79,29 +113,27 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of the screen: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class ScreenLayout
         {
-            public static readonly Vector2 TitleSize = new(560f, 70f);
-            public const int TitleFontSize = 48;
+            public static readonly Vector2 TitleSize = new(560f, 60f);
+            public const int TitleFontSize = 42;
             public static readonly Vector2 ShadowAnchoredPosition = new(0f, -8f);
             public static readonly Vector2 ShadowSize = PanelSize + new Vector2(36f, 36f);
-            /// <summary>Switches, tabs and the slider's touch strip are a finger tall.</summary>
-            public const float RowHeight = 64f;
-            public static readonly Vector2 BackSize = new(260f, 72f);
+            /// <summary>The slider's touch strip.</summary>
+            public const float RowHeight = 50f;
+            public static readonly Vector2 BackSize = new(240f, 60f);
         }
 
         /// <summary>What the builder sets on the parts of a row's name: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class RowLabelLayout
         {
-            public static readonly Vector2 NameSize = new(200f, 60f);
-            public const int NameFontSize = 34;
-            /// <summary>A row's name is centred this far in from the panel's left edge.</summary>
-            public const float NameInset = 150f;
+            public static readonly Vector2 NameSize = new(420f, 50f);
+            public const int NameFontSize = 28;
         }
 
         /// <summary>What the builder sets on the parts of the volume slider: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class VolumeSliderLayout
         {
-            public static readonly Vector2 VolumeValueSize = new(100f, 60f);
-            public const int VolumeValueFontSize = 30;
+            public static readonly Vector2 VolumeValueSize = new(90f, 50f);
+            public const int VolumeValueFontSize = 26;
             public static readonly Vector2 KnobAnchoredPosition = new(0f, 4f);
             public static readonly Vector2 KnobShadowSize = new(KnobSize + 16f, KnobSize + 16f);
             /// <summary>The percentage is centred this far right of the slider's end.</summary>
@@ -111,7 +143,7 @@ public static partial class SceneValues
         /// <summary>What the builder sets on the parts of a button's caption: sizes and positions in reference pixels, font sizes and effects.</summary>
         public static class CaptionLayout
         {
-            public const int CaptionFontSize = 30;
+            public const int CaptionFontSize = 26;
         }
     }
 }

@@ -67,6 +67,8 @@ public static class ScreensBuilder
         var title = new GameObject(nameof(TitleUI)).AddComponent<TitleUI>();
         title.Player = player;
         title.PlayerNameField = field;
+        title.NameLimit = V.NameLimit;
+        title.HasUnusedSkin = static () => SkinUI.IsInstantiated() && SkinUI.Instance.HasUnusedSkin;
         title.Blind = blind.GameObject;
         title.TitleScene = scene.GameObject;
         title.TitleScreen = screen.GameObject;
@@ -74,7 +76,8 @@ public static class ScreensBuilder
         title.OpenSettingButton = settings;
         title.ExtendLifeViewer = life;
         title.StartButton = start;
-        start.OnClick.AddListener(title.OnClickStartButton);
+        // A new player is shown how to play first.
+        start.OnClick.AddListener(HowToPlayUI.StartFromTitle);
         skin.OnClick.AddListener(title.OnClickSkinButton);
         field.OnEndEdit.AddListener(_ => title.OnEndEditName());
         return title;
@@ -242,6 +245,8 @@ public static class ScreensBuilder
     private static InGameUI BuildInGame(BallHolderController player, Camera camera)
     {
         var canvas = UIKit.NewCanvas("InGameCanvas", V.InGameLayout.InGameCanvasSortOrder, RenderMode.Overlay);
+        // The round's display is what the interface scale is for: it grows with it.
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var root = canvas.Transform;
 
         var counter = UIKit.Panel("KillCounter", root, V.InGameLayout.KillCounterSize, V.InGameLayout.KillCounterPosition, V.InGameLayout.KillCounterColor, V.InGameLayout.KillCounterRadius, anchor: V.InGameLayout.KillCounterAnchor);
@@ -312,9 +317,13 @@ public static class ScreensBuilder
         var name = UIKit.Label("Name", tag.Transform, V.NameTagLayout.NameSize, V.NameTagLayout.NamePosition, "", V.NameTagLayout.NameFontSize, P.Snow);
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         UIKit.Outlined(name, V.NameTagLayout.NameOutlineColor, V.NameTagLayout.NameOutlineWidth);
+        var own = UIKit.Icon("OwnMark", tag.Transform, V.NameTagLayout.OwnMarkSize, V.NameTagLayout.OwnMarkPosition, UISprites.EdgeArrow, P.Gold);
+        own.Transform.LocalRotation = Mathf.Euler(0f, 0f, 180f);
+        own.GameObject.SetActive(false);
         var anchor = tag.GameObject.AddComponent<NameAnchor>();
         anchor.text = name;
         anchor.rankIcon = icon;
+        anchor.ownMark = own;
         anchor.HeadHeight = SceneValues.Characters.BodyHeight;
         return anchor;
     }
@@ -342,6 +351,7 @@ public static class ScreensBuilder
     private static CountDownUI BuildCountDown()
     {
         var canvas = UIKit.NewCanvas("CountDownCanvas", V.CountDownLayout.CountDownCanvasSortOrder, RenderMode.Overlay);
+        canvas.GetComponent<CanvasScaler>()!.GrowsWithInterfaceScale = true;
         var root = canvas.Transform;
 
         var ready = UIKit.LocalLabel("ReadyText", root, V.CountDownLayout.ReadyTextSize, V.CountDownLayout.ReadyTextPosition, "准备", V.CountDownLayout.ReadyTextFontSize, P.Snow);
@@ -354,7 +364,11 @@ public static class ScreensBuilder
         var hint = UIKit.Panel("TutorialViewer", root, V.CountDownLayout.TutorialViewerSize, V.CountDownLayout.TutorialViewerPosition, V.CountDownLayout.TutorialViewerColor, anchor: V.CountDownLayout.TutorialViewerAnchor);
         UIKit.Shadowed(hint, P.Shadow, V.CountDownLayout.TutorialViewerShadowDistance);
         UIKit.LocalLabel("Touch", hint.Transform, V.CountDownLayout.TouchSize, V.CountDownLayout.TouchPosition, "拖动来移动，松手投出雪球", V.CountDownLayout.TouchFontSize, P.Ink);
-        UIKit.LocalLabel("Keys", hint.Transform, V.CountDownLayout.KeysSize, V.CountDownLayout.KeysPosition, "方向键或 WASD 移动，空格键投出雪球", V.CountDownLayout.KeysFontSize, P.InkSoft);
+        // The keys as they are bound, or the gamepad's controls once it is in use.
+        var keys = UIKit.Label("Keys", hint.Transform, V.CountDownLayout.KeysSize, V.CountDownLayout.KeysPosition, "", V.CountDownLayout.KeysFontSize, P.InkSoft);
+        var prompt = keys.GameObject.AddComponent<ControlPrompt>();
+        prompt.FormatKey = "{0} 移动，{1} 投出雪球";
+        prompt.Kind = PromptKind.SteerAndThrow;
         var track = UIKit.Element("FingerTrack", hint.Transform, V.CountDownLayout.FingerTrackSize, V.CountDownLayout.FingerTrackPosition, V.CountDownLayout.FingerTrackAnchor);
         var finger = UIKit.Icon("Finger", track.Transform, V.CountDownLayout.FingerSize, Vector2.Zero, InputArt.Finger());
         var movement = track.GameObject.AddComponent<TutorialMovement>();

@@ -325,16 +325,11 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     private void Buy(int page)
     {
         var price = PriceOf(page);
-        var coins = Coin.Balance;
-        if (coins < price)
+        if (!Wallet.TrySpend(price, () => Preferences.SetInt(PageKey(page), 1)))
         {
             GameSdkBridge.Instance.showGameMessage(Localization.Get(this, NotEnoughCoinsKey));
             return;
         }
-        Preferences.SetInt(PageKey(page), 1);
-        Preferences.SetInt(Coin.PreferenceKey, coins - price);
-        // Coins paid are kept at once, so a crash cannot take a purchase back or charge it twice.
-        Preferences.Save();
         Log.Debug("购买皮肤 " + price.ToString(CultureInfo.InvariantCulture));
         RefreshStatus();
         ShowPage(page);

@@ -54,9 +54,9 @@ public sealed class SnowballAchievement : SingletonBehaviour<SnowballAchievement
         Add(manager, skins, "x4Snowball", "Make a snowball 4 times bigger than yourself", () => score.MaxSnowballSizeRate >= 4f,
             score.RPMaxSnowballSizeRate.AsUnitObservable(), () => score.BestSnowballSizeRate * 0.25f, () => BestRate(score.BestSnowballSizeRate));
         Add(manager, skins, "Kill4In1Game", "Beat more than 4 players in one round", () => score.KillPerOneGame > 3,
-            score.RPkillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound * 0.25f, () => Count(score.BestKillsInOneRound, "/4"));
+            score.OnUpdateKillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound * 0.25f, () => Count(score.BestKillsInOneRound, "/4"));
         Add(manager, skins, "Kill6In1Game", "Beat more than 6 players in one round", () => score.KillPerOneGame > 5,
-            score.RPkillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound / 6f, () => Count(score.BestKillsInOneRound, "/6"));
+            score.OnUpdateKillPerOneGame.AsUnitObservable(), () => score.BestKillsInOneRound / 6f, () => Count(score.BestKillsInOneRound, "/6"));
         Add(manager, skins, "KillTotal100", "Kill 100 players in total.", () => score.TotalKillCount >= 100,
             score.RPTotalKillCount.AsUnitObservable(), () => score.TotalKillCount / 100f, () => Count(score.TotalKillCount, "/100"));
         AddRank(manager, skins, score, "Rank1Silver", "Achieve silver rank.", 3);

@@ -45,7 +45,7 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
     public bool IsOpen => Dialog is not null && Dialog.ActiveSelf;
 
     /// <summary>The build codes are made for.</summary>
-    public static string BuildVersion => ReplayRecorder.GameVersion;
+    public static string BuildVersion => BuildInfo.Version;
 
     protected override void Start()
     {

@@ -28,7 +28,7 @@ public sealed class FocusRing : SingletonBehaviour<FocusRing>
         if (target is not null && !target.IsActiveAndEnabled) target = null;
         if (!ReferenceEquals(target, shownOn) || ring is null || !ring.IsAlive) Move(target);
         if (ring is null || target is null) return;
-        var pulse = 0.5f + 0.5f * MathF.Sin(Time.RealTime * MathF.Tau / PulseSeconds);
+        var pulse = SettingManager.Flashes ? 0.5f + 0.5f * MathF.Sin(Time.RealTime * MathF.Tau / PulseSeconds) : 1f;
         ring.Color = UIPalette.Gold.WithAlpha(0.7f + 0.3f * pulse);
         // Keeps above whatever the control added under itself since.
         var parent = ring.Transform.Parent;

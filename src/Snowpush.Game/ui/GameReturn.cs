@@ -47,13 +47,16 @@ public sealed class GameReturn : Behaviour
 
     protected override void Update()
     {
-        if (!ReferenceEquals(_ins, this) || editingText || InputField.Focused is not null) return;
-        if (Input.GetKeyDown(Key.P) || Input.GetPadDown(PadButton.Start))
+        // A screen that is waiting for a key to bind takes Escape and every other key for itself.
+        if (!ReferenceEquals(_ins, this) || editingText || InputField.Focused is not null || UINavigation.Suspended) return;
+        var bindings = ControlBindings.Current;
+        if (bindings.Pressed(ControlAction.Pause))
         {
             if (PauseUI.IsInstantiated()) PauseUI.Instance.Toggle();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadDown(PadButton.East)) return;
+        // Escape goes back whatever the bindings say: a player who rebound it must still find the way out.
+        if (!Input.GetKeyDown(Key.Escape) && !bindings.Pressed(ControlAction.Back)) return;
         if (UINavigation.FindBackAction() is { } back)
         {
             UINavigation.Press(back);

@@ -81,7 +81,7 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         canvas = Canvas.Of(Transform);
 
         player?.OnKillPlayer.Subscribe(ShowKillPopup).AddTo(this);
-        ScoreManager.Instance.RPkillPerOneGame.Subscribe(ShowKillCount).AddTo(this);
+        Round.Instance.PlayerKills.Subscribe(ShowKillCount).AddTo(this);
 
         StateManager.Title.OnStart.Subscribe(_ => GameObject.SetActive(false)).AddTo(this);
         StateManager.LosePlayer.OnStart.Subscribe(_ => GameObject.SetActive(false)).AddTo(this);

@@ -98,6 +98,19 @@ public static class Localization
         return Get(key);
     }
 
+    /// <summary>
+    /// Every text of the loaded table mapped back to its key (the first key of a text that several share), so a
+    /// label made in one language can be found again in the other.
+    /// </summary>
+    public static Dictionary<string, string> KeysByText()
+    {
+        var byText = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in dictionary) byText.TryAdd(value, key);
+        // A label may still show a key the table lacks (the Chinese fallback): it maps to itself.
+        foreach (var key in dictionary.Keys) byText.TryAdd(key, key);
+        return byText;
+    }
+
     /// <summary>Adds the entry, or replaces the text of a key the table already has.</summary>
     public static void Set(string key, string value)
     {

@@ -25,6 +25,9 @@ public sealed class NameAnchor : Behaviour
 
     public Text? text;
     public Image? rankIcon;
+
+    /// <summary>A gold dart under the player's own name, pointing down at the figure: a shape, not a colour alone, says "you".</summary>
+    public Image? ownMark;
     public BallHolderController? Player;
     public Transform? Target;
 
@@ -61,6 +64,7 @@ public sealed class NameAnchor : Behaviour
         Target = player.Transform;
         if (text is not null) text.Value = player.PlayerName;
         if (rankIcon is not null) rankIcon.Sprite = RankIcons.Instance.GetImageFromIdx(player.Rank);
+        ownMark?.GameObject.SetActive(GameRuleController.IsInstantiated() && ReferenceEquals(player, GameRuleController.Instance.Player));
         LabelWidth = OverlayRect.EstimateWidth(player.PlayerName, text?.FontSize ?? 22);
         TargetAlpha = 1f;
         group.Alpha = 1f;

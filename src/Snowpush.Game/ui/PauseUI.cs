@@ -24,11 +24,14 @@ public sealed class PauseUI : SingletonBehaviour<PauseUI>
     public bool IsPaused => Time.Paused && Panel is { ActiveSelf: true };
 
     /// <summary>
-    /// Whether the game can be paused now: during the countdown and the round, unless a replay is playing (its
-    /// frames carry the recorded pauses as frames of no game time).
+    /// Scene value: whether the round being played may be paused at all (a replay's may not while its frames play:
+    /// they carry the recorded pauses as frames of no game time).
     /// </summary>
+    public Func<bool> RoundAllowsPause = static () => true;
+
+    /// <summary>Whether the game can be paused now: during the countdown and the round, when the round allows it.</summary>
     public static bool CanPause => (StateManager.Current == StateManager.CountDown || StateManager.Current == StateManager.Game)
-        && ReplayPlayer.Current is not { Feeding: true };
+        && (!IsInstantiated() || Instance.RoundAllowsPause());
 
     protected override void Start()
     {

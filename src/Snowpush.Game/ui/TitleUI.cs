@@ -14,6 +14,9 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
     public const string StoreName = "DefaultKVS";
     public const string PlayerNameKey = "PlayerName";
 
+    /// <summary>Said at the title when saves of this run did not read, followed by their names.</summary>
+    public const string UnreadSavesKey = "部分存档无法读取，已另行保留：";
+
     /// <summary>How far the extra-life indicator drops in, in world units, and how long it wobbles.</summary>
     public const float LifeDropHeight = 1f;
     public const float LifeDropDuration = 1.2f;
@@ -32,6 +35,10 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
     /// <summary>The button that starts a round; autoplay presses it.</summary>
     public Button? StartButton;
 
+    /// <summary>Scene values: the longest name kept when there is no name field, and whether a skin waits unworn (for the marker).</summary>
+    public int NameLimit = 12;
+    public Func<bool> HasUnusedSkin = static () => false;
+
     private KeyValueStore? dataStore;
     private Tween? lifeDrop;
     private float lifeRestY;
@@ -43,7 +50,7 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         TitleScene?.SetActive(true);
 
         dataStore = KeyValueStore.Get(StoreName);
-        var stored = StoredName(dataStore.Get<string>(PlayerNameKey), PlayerNameField?.CharacterLimit ?? SceneValues.Screens.NameLimit);
+        var stored = StoredName(dataStore.Get<string>(PlayerNameKey), PlayerNameField?.CharacterLimit ?? NameLimit);
         if (Player is not null) Player.PlayerName = stored;
         PlayerNameField?.SetTextWithoutNotify(stored);
 
@@ -114,6 +121,15 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         TitleScreen?.SetActive(true);
         hasNewSkinIcon?.SetActive(HasUnusedSkin());
         ShowExtendLife();
+        TellOfUnreadSaves();
+    }
+
+    // Progress that looks wiped is the first thing a player should hear of, not only the log: the saves are named,
+    // and the log names the copies they are kept as.
+    private static void TellOfUnreadSaves()
+    {
+        var names = DamagedFile.TakeUnread();
+        if (names.Count > 0) Phone.Toasts.Show(Localization.Get(UnreadSavesKey) + string.Join(", ", names), 6f);
     }
 
     private void ShowExtendLife()
@@ -131,6 +147,4 @@ public sealed class TitleUI : SingletonBehaviour<TitleUI>
         t.Position = t.Position with { Y = lifeRestY + LifeDropHeight };
         lifeDrop = t.TweenPositionY(lifeRestY, LifeDropDuration).SetEase(Ease.OutElastic);
     }
-
-    private static bool HasUnusedSkin() => SkinUI.IsInstantiated() && SkinUI.Instance.HasUnusedSkin;
 }

@@ -72,4 +72,50 @@ public sealed class FileSafetyTests : EngineTest
         Assert.Equal(["snowpush.log", "snowpush.log.1"], Directory.GetFiles(DataDir, "snowpush.log*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.EndsWith("the last line\n", File.ReadAllText(log));
     }
+
+    [Fact]
+    public void A_save_the_disk_would_not_flush_is_a_failed_write_and_the_old_file_stays()
+    {
+        var target = Path.Combine(DataDir, "save.json");
+        AtomicFile.WriteAllText(target, "the good save");
+        UnixFile.FsyncForTests = static _ => -1;
+        try
+        {
+            var e = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(target, "a save that never reached the disk"));
+            Assert.Contains("flushed", e.Message);
+        }
+        finally
+        {
+            UnixFile.FsyncForTests = null;
+        }
+
+        Assert.Equal("the good save", File.ReadAllText(target));
+        Assert.Equal(["save.json"], Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_folder_of_the_data_directory_is_made_but_a_link_or_a_file_at_its_name_is_refused()
+    {
+        var elsewhere = Path.Combine(DataDir, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        Directory.CreateSymbolicLink(Path.Combine(DataDir, "screenshots"), elsewhere);
+        File.WriteAllText(Path.Combine(DataDir, "replays"), "a file");
+
+        Assert.Contains("not followed", Assert.ThrowsAny<IOException>(() => DataDirectory.EnsureFolder("screenshots")).Message);
+        Assert.ThrowsAny<IOException>(() => DataDirectory.EnsureFolder("replays"));
+        Assert.Equal(Path.Combine(DataDir, "new"), DataDirectory.EnsureFolder("new"));
+        Assert.True(Directory.Exists(Path.Combine(DataDir, "new")));
+    }
+
+    [SkippableFact]
+    public void A_pipe_at_a_files_name_is_never_replaced_by_a_write()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "no named pipes in the file system");
+        var pipe = Path.Combine(DataDir, "pipe");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [pipe])) mk.WaitForExit();
+        Skip.IfNot(File.Exists(pipe), "mkfifo could not make a pipe");
+
+        Assert.Contains("a pipe", Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(pipe, "a save")).Message);
+        Assert.Equal("a pipe", AtomicFile.Kind(pipe));
+    }
 }

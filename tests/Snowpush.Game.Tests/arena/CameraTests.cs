@@ -70,7 +70,10 @@ public sealed class CameraTests : MatchTest
     {
         BootToTitle(opponents: 1);
         SettingManager.Instance.enableKillCameraResult = enabled;
-        ScoreManager.Instance.playerOrder = place;
+        // Places the player at exactly that place through the round's tally (a tally of that many seats).
+        var tally = Round.Instance.Tally;
+        tally.Begin(Math.Max(place, 1));
+        if (place > 0) tally.Place(RoundSetup.PlayerSeat);
         Assert.Equal(expected, Camera.isKillCamMode);
     }
 

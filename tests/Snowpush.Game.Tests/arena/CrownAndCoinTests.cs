@@ -72,14 +72,12 @@ public sealed class CrownAndCoinTests : MatchTest
     public void The_coin_label_shows_the_localised_prefix_and_the_balance(int? stored, string shown)
     {
         BootToTitle(opponents: 1);
-        if (stored is int coins) Preferences.SetInt(Coin.PreferenceKey, coins);
-        else Preferences.DeleteKey(Coin.PreferenceKey);
+        if (stored is int coins) Preferences.SetInt(Wallet.PreferenceKey, coins);
+        else Preferences.DeleteKey(Wallet.PreferenceKey);
         Machine.ShiftTo(SM.SkinUI);
         Host.Step();
 
         var label = EngineObject.FindObjectOfType<Coin>()!.label!;
-        var prefix = Localization.Get(Coin.LabelKey);
-        Assert.Contains(prefix, new[] { "金币：", "Coins: " });
-        Assert.Equal(prefix + shown, label.Value);
+        Assert.Equal("Coins: " + shown, label.Value);
     }
 }

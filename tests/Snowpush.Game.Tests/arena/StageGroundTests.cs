@@ -62,6 +62,31 @@ public sealed class StageGroundTests : MatchTest
         Assert.True(ground.HasGroundBelow(new Vector3(0f, 0.5f, 0f), 1f));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void PartsSwitchedOffOrDestroyedAreNoGroundAnyMore(int index)
+    {
+        var ground = Activate(index);
+        var stage = FieldManager.Instance.stages[index];
+        // Seen whole first, so every piece has been measured where it stands.
+        Assert.True(ground.HasGroundBelow(new Vector3(14f, 0.5f, 0f), 1f));
+
+        var parts = stage.BreakableParts.ToList();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (i % 2 == 0) parts[i].GameObject.SetActive(false);
+            else EngineObject.Destroy(parts[i].GameObject);
+        }
+        Host.Step();
+
+        Assert.InRange(ground.FloorShare, 0.15f, 0.6f);
+        AgreesWithTheRays(ground, "parts gone");
+        Assert.False(ground.HasGroundBelow(new Vector3(14f, 0.5f, 0f), 1f));
+        Assert.False(ground.IsInsideFloor(new Vector3(14f, -0.5f, 0f), out _));
+        Assert.True(ground.HasGroundBelow(new Vector3(0f, 0.5f, 0f), 1f));
+    }
+
     [Fact]
     public void ACharacterPressedIntoTheFloorIsPutBackOnTopStanding()
     {

@@ -35,7 +35,7 @@ public sealed class AutoplayTests : MatchTest
         var place = int.Parse(m.Groups[2].Value);
         Assert.Equal(ReferenceEquals(winner, Player) ? 1 : 10 - dead.IndexOf(Player), place);
         Assert.Equal(Player.isDead ? 10 - dead.IndexOf(Player) : 1, ScoreManager.Instance.playerOrder);
-        Assert.Equal(Player.killCount, int.Parse(m.Groups[3].Value));
+        Assert.Equal(Round.Instance.Tally.KillsOf(Player.Seat), int.Parse(m.Groups[3].Value));
     }
 
     [Theory]

@@ -6,12 +6,16 @@ namespace Snowpush.Game.Tests.Characters;
 
 /// <summary>
 /// A small stage for the character tests: the state machine, the pools, a 30 × 30 floor on the ground layer with
-/// its top at y = 0, the dead area below it, and characters with scripted inputs driven in the Game state.
+/// its top at y = 0, the dead area below it, and characters with scripted inputs driven in the Game state, each
+/// seated at the arena's own tally in the order they were added.
 /// </summary>
 public sealed class Arena
 {
     public const float FloorSize = 30f;
     public const float DeadAreaTop = -3f;
+
+    /// <summary>Seats of the arena's tally: more than any test adds characters.</summary>
+    public const int Seats = 32;
 
     private readonly Action step;
     private readonly List<BallHolderController> driven = new();
@@ -20,6 +24,9 @@ public sealed class Arena
     public PoolManager Pools { get; private set; } = null!;
     public SettingManager Settings { get; private set; } = null!;
     public Transform Camera { get; private set; } = null!;
+
+    /// <summary>What the characters report into: kills and knock-outs by the seat they were added in.</summary>
+    public RoundTally Tally { get; } = new();
 
     private Arena(Action step) => this.step = step;
 
@@ -31,6 +38,7 @@ public sealed class Arena
     public static Arena Build(GameHost host, Action step, Action<Arena>? more = null, int enemyNum = 1)
     {
         var arena = new Arena(step);
+        arena.Tally.Begin(Seats);
         host.Load(() =>
         {
             arena.Machine = new GameObject(nameof(StateManager)).AddComponent<StateManager>();
@@ -75,6 +83,7 @@ public sealed class Arena
         character.input = input;
         character.Transform.Position = position;
         character.Transform.Rotation = Mathf.Euler(0f, yaw, 0f);
+        character.TakeSeat(Tally, driven.Count);
         driven.Add(character);
         return (character, input);
     }

@@ -61,7 +61,7 @@ public sealed class FallTests : GameTest
             Assert.True(Host.RunUntil(() => prey.isDead, 600));
         }
         Host.RunSeconds(0.5f);
-        Assert.Equal(victimKills, victim.killCount);
+        Assert.Equal(victimKills, arena.Tally.KillsOf(victim.Seat));
 
         var credited = new List<int>();
         killer.OnKillPlayer.Subscribe(credited.Add).AddTo(killer);
@@ -74,7 +74,8 @@ public sealed class FallTests : GameTest
         Host.RunSeconds(0.5f);
 
         Assert.Equal([victimKills], credited);
-        Assert.Equal(1, killer.killCount);
+        Assert.Equal(1, arena.Tally.KillsOf(killer.Seat));
+        Assert.Equal(new KnockOut(victim.Seat, killer.Seat, arena.Tally.KnockOuts[^1].Time, KnockOutCause.Fall), arena.Tally.KnockOuts[^1]);
         Assert.Equal(1f + growth, killer.Transform.LocalScale.X, 3);
         Assert.Equal(0, bystanderCredits);
     }
@@ -86,27 +87,36 @@ public sealed class FallTests : GameTest
         var (killer, _) = arena.AddCharacter("Killer", new Vector3(-5f, 0f, 0f));
         var (victim, _) = arena.AddCharacter("Victim", new Vector3(5f, 0f, 0f));
         arena.StartRound();
-        var counters = new PlayCounters();
-        PlayCounters.Current = counters;
-        try
-        {
-            victim.OnHitBySnowBall(Vector3.Zero, 1f, killer);
-            EngineObject.Destroy(killer.GameObject);
-            Host.Step();
-            Assert.False(EngineObject.Exists(killer));
+        var knockOuts = new List<KnockOut>();
+        arena.Tally.KnockedOut += knockOuts.Add;
+        victim.OnHitBySnowBall(Vector3.Zero, 1f, killer);
+        EngineObject.Destroy(killer.GameObject);
+        Host.Step();
+        Assert.False(EngineObject.Exists(killer));
 
-            victim.Transform.Position = OffStage;
-            Assert.True(Host.RunUntil(() => victim.isDead, 600));
-        }
-        finally
-        {
-            PlayCounters.Current = null;
-        }
+        victim.Transform.Position = OffStage;
+        Assert.True(Host.RunUntil(() => victim.isDead, 600));
 
         Assert.Same(killer, victim.lastBlowPlayer);
-        Assert.Equal(1, killer.killCount);
-        Assert.Equal((1, 1), (counters.KnockOuts, counters.CreditedKnockOuts));
+        Assert.Equal(1, arena.Tally.KillsOf(0));
+        Assert.Equal([(1, 0)], knockOuts.Select(k => (k.Victim, k.Hitter)));
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ARoundGivenUpAfterAHitIsAForfeitNobodyIsCreditedWith()
+    {
+        var arena = Arena.Build(Host);
+        var (hitter, _) = arena.AddCharacter("Hitter", new Vector3(-5f, 0f, 0f));
+        var (quitter, _) = arena.AddCharacter("Quitter", new Vector3(5f, 0f, 0f));
+        arena.StartRound();
+        quitter.OnHitBySnowBall(Vector3.Zero, 1f, hitter);
+        quitter.Forfeit();
+        quitter.Forfeit();
+
+        Assert.True(quitter.isDead);
+        Assert.Equal(new KnockOut(quitter.Seat, KnockOut.NoHitter, arena.Tally.KnockOuts[0].Time, KnockOutCause.Forfeit), Assert.Single(arena.Tally.KnockOuts));
+        Assert.Equal(0, arena.Tally.KillsOf(hitter.Seat));
     }
 
     [Fact]
@@ -125,7 +135,8 @@ public sealed class FallTests : GameTest
 
         Assert.Null(faller.lastBlowPlayer);
         Assert.Equal(0, credits);
-        Assert.Equal(0, other.killCount);
+        Assert.Equal(0, arena.Tally.KillsOf(other.Seat));
+        Assert.False(Assert.Single(arena.Tally.KnockOuts).Credited);
     }
 
     [Fact]

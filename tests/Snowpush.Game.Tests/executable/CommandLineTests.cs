@@ -147,7 +147,9 @@ public sealed class CommandLineTests : GameTest
 
     [Theory]
     [InlineData("--speed needs a number from 1 to 10", "--fast", "--speed", "NaN")]
-    [InlineData("--seed needs a whole number", "--seed", "1", "--seed", "2")]
+    [InlineData("--seed is given twice", "--seed", "3", "--seed", "4")]
+    [InlineData("--data-dir is given twice", "--data-dir=a", "--headless", "--data-dir", "b")]
+    [InlineData("--seed needs a whole number", "--seed", "3", "--seed")]
     [InlineData("--seed needs a whole number", "--seed=")]
     [InlineData("--opponents needs a number from 1 to 126", "--opponents")]
     [InlineData("unknown option: extra", "--headless", "extra")]

@@ -89,6 +89,65 @@ public sealed class ReplayProcessTests : IDisposable
         Assert.False(Directory.Exists(dataDir), "the refused replay wrote to the data directory");
     }
 
+    [SkippableTheory]
+    [InlineData("/dev/zero", "a device")]
+    [InlineData("a pipe", "a pipe")]
+    public void Anything_but_a_regular_file_is_refused_at_once(string what, string kind)
+    {
+        var path = what;
+        if (what == "a pipe")
+        {
+            Skip.If(OperatingSystem.IsWindows(), "no named pipes in the file system");
+            path = Path.Combine(work, "pipe.replay");
+            using var mk = System.Diagnostics.Process.Start("mkfifo", [path])!;
+            mk.WaitForExit();
+        }
+        Skip.IfNot(File.Exists(path), $"{path} is not there");
+
+        var r = GameProcess.RunIn(Path.Combine(work, "untouched"), "--headless", "--replay", path);
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains($"it is {kind}, not a file", Assert.Single(r.Lines));
+    }
+
+    [Fact]
+    public void A_recording_that_ends_paused_runs_no_longer_than_its_frames_and_the_grace()
+    {
+        var good = ReplayFile.Read(shortRound.Value, "good");
+        // The same round, but its last frame stands still: game time would never move again.
+        var paused = good.CopyWithoutFrames();
+        paused.Checksums.Clear();
+        var cut = good.Frames.Count / 2;
+        for (var i = 0; i < cut; i++) paused.Frames.Add(good.Frames[i]);
+        paused.Frames.Add(paused.Frames[^1] with { TimeScale = 0f });
+        paused.Checksums.AddRange(good.Checksums.Take(2));
+        var file = Path.Combine(work, "paused.replay");
+        ReplayFile.Save(paused, file);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var r = Run("--headless", "--replay", file);
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains(r.Lines, l => l.Contains("[Replay] the replay went its own way", StringComparison.Ordinal));
+        Assert.True(clock.Elapsed < TimeSpan.FromMinutes(2), $"took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public void A_replay_sweeps_the_scratch_directories_of_replays_that_were_killed()
+    {
+        // A process id no process has now: the one that made this directory is gone.
+        var gone = Enumerable.Range(4_000_000, 100_000).First(id => !Directory.Exists($"/proc/{id}"));
+        var left = Path.Combine(Path.GetTempPath(), $"{GameProgram.ReplayScratchPrefix}{gone}-leftover");
+        Directory.CreateDirectory(Path.Combine(left, "ObjectStorage"));
+        var file = Path.Combine(work, "good.replay");
+        File.WriteAllBytes(file, shortRound.Value);
+
+        var r = Run("--headless", "--replay", file);
+
+        Assert.True(r.ExitCode == 0, r.Output);
+        Assert.False(Directory.Exists(left), "the killed replay's directory is still there");
+    }
+
     public void Dispose()
     {
         foreach (var d in dirs.Append(work))

@@ -10,7 +10,16 @@ namespace Snowpush.Game.Tests.Flow;
 /// </summary>
 public abstract class MatchTest : GameTest
 {
+    // The texts the screens show are checked as written, in English, whatever the machine's language.
+    private readonly PinnedLanguage english = new("en");
+
     protected MatchTest(int seed = 1) : base(seed) { }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        english.Dispose();
+    }
 
     protected GameRuleController Rules => GameRuleController.Instance;
     protected BallHolderController Player => Rules.Player!;

@@ -44,13 +44,13 @@ public sealed class GameLoopTests : ResultTest
         Assert.Equal(1, Roulette.SpinCount);
 
         var kills = Logged.Select(l => Kills.Match(l.text)).Where(m => m.Success).Sum(m => int.Parse(m.Groups[1].Value));
-        var coins = Preferences.GetInt(ResultUI.CoinKey);
+        var coins = Preferences.GetInt(Wallet.PreferenceKey);
         var exp = ScoreManager.Instance.Exp;
-        Assert.Equal(ResultUI.CoinsPerKill * kills, coins);
+        Assert.Equal(RoundResult.CoinsPerKill * kills, coins);
         Assert.True(exp > 0);
 
         Restart(new GameOptions { Headless = true, Opponents = 3 });
-        Assert.Equal(coins, Preferences.GetInt(ResultUI.CoinKey));
+        Assert.Equal(coins, Preferences.GetInt(Wallet.PreferenceKey));
         Assert.Equal(exp, ScoreManager.Instance.Exp);
         Assert.Empty(Errors);
     }

@@ -7,18 +7,18 @@ namespace Snowpush.Game.Tests.Progression;
 public sealed class ResultScreenTests : ResultTest
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void TheHeaderTheRowsAndTheKillCameraPartsFollowThePlace(int place)
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(4, "4th")]
+    public void TheHeaderTheRowsAndTheKillCameraPartsFollowThePlace(int place, string header)
     {
         PlayToResult(opponents: 4, place);
         var ui = Screen;
         var colours = ResultArt.OrderColors;
 
         Assert.Equal(place, Score.playerOrder);
-        Assert.Equal(ResultUI.NumToOrderText(place), ui.OrderHeaderText!.Value);
+        Assert.Equal(header, ui.OrderHeaderText!.Value);
         Assert.Equal(colours[Math.Min(place - 1, 3)], ui.OrderHeaderBase!.Color);
         Assert.Same(place < 4 ? ui.HeaderImageTop3 : ui.HeaderImageUnder4, ui.OrderHeaderBase.Sprite);
         // The kill camera (on in the scene) shows the knock-out for every place but the first.
@@ -32,23 +32,23 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Same(ui.orders[place - 1].BaseImageForPlayer, ui.orders[place - 1].Base!.Sprite);
         Assert.Equal(Player.PlayerName, ui.orders[place - 1].playerName!.Value);
 
-        // No kills of the player's own: nothing earned, and the preference says so.
+        // No kills of the player's own: nothing earned.
         Assert.Equal("+0", ui.coinText!.Value);
-        Assert.Equal(0, Preferences.GetInt(ResultUI.CoinKey, -1));
+        Assert.Equal(0, Wallet.Balance);
         Assert.Equal("", ui.PlayerKillerName!.Value);
     }
 
     [Fact]
     public void AWonRoundWithThreeKillsPaysCoinsAndSendsThirtyOneStarsIntoTheGauge()
     {
-        Preferences.SetInt(ResultUI.CoinKey, 20);
+        Preferences.SetInt(Wallet.PreferenceKey, 20);
         PlayToResult(opponents: 3, place: 1, kills: 3);
         var ui = Screen;
 
         Assert.Equal("+150", ui.coinText!.Value);
-        Assert.Equal(170, Preferences.GetInt(ResultUI.CoinKey));
+        Assert.Equal(170, Preferences.GetInt(Wallet.PreferenceKey));
         Assert.Equal("+140", ui.ExpText!.Value);
-        Assert.Equal(Localization.Get("击杀 :") + "3", ui.KillCount!.Value);
+        Assert.Equal("Kills: 3", ui.KillCount!.Value);
         Assert.Equal("140", ui.playersElement!.expText!.Value);
 
         Host.RunSeconds(ResultUI.StarsDelay - 0.05f);
@@ -67,7 +67,7 @@ public sealed class ResultScreenTests : ResultTest
         Assert.NotNull(AdvertRecord.LastInterstitialTime);
 
         Restart(new GameOptions { Headless = true, Opponents = 3 });
-        Assert.Equal(170, Preferences.GetInt(ResultUI.CoinKey));
+        Assert.Equal(170, Preferences.GetInt(Wallet.PreferenceKey));
     }
 
     [Fact]
@@ -85,8 +85,8 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(11, Score.currentExp);
         Assert.Same(ui.orders[9], ui.playersElement);
         Assert.Same(ui.HeaderImageUnder4, ui.OrderHeaderBase!.Sprite);
-        Assert.Equal(string.Format(Localization.Get("第{0}名"), 10), ui.OrderHeaderText!.Value);
-        Assert.Equal(Localization.Get("你被") + killer.PlayerName + Localization.Get(" 击杀了"), ui.PlayerKillerName!.Value);
+        Assert.Equal("10th", ui.OrderHeaderText!.Value);
+        Assert.Equal("Knocked out by " + killer.PlayerName, ui.PlayerKillerName!.Value);
         // The rows above are still empty: the round goes on without the player.
         Assert.Equal("", ui.orders[0].playerName!.Value);
         Assert.Equal(new Color(0f, 0f, 0f, 0f), ui.orders[0].rankIcon!.Color);
@@ -101,7 +101,9 @@ public sealed class ResultScreenTests : ResultTest
         BootToTitle(opponents: 4);
         StartRound();
         var enemies = Rules.ActiveEnemies.ToList();
-        enemies[0].PlayerName = Player.PlayerName;
+        // The round's first opponent goes by the player's name.
+        var setup = Round.Instance.Setup!;
+        setup.Participants[enemies[0].Seat] = setup.Participants[enemies[0].Seat] with { Name = Player.PlayerName };
         KnockOut(enemies[0]);
         var ui = Screen;
         Assert.Equal(4, ui.confirmedTopOrder);
@@ -119,7 +121,7 @@ public sealed class ResultScreenTests : ResultTest
         Machine.ShiftTo(SM.Back);
         Assert.Equal(5, ui.confirmedTopOrder);
         Assert.All(ui.orders, row => Assert.Equal("", row.playerName!.Value));
-        Assert.Equal(ResultUI.NumToOrderText(4), ui.orders[3].orderText!.Value);
+        Assert.Equal("4th", ui.orders[3].orderText!.Value);
         Assert.False(ui.GameObject.ActiveSelf);
     }
 
@@ -221,13 +223,13 @@ public sealed class ResultScreenTests : ResultTest
         Assert.True(ui.isKillCamMode);
         Assert.False(ui.UIforTop!.ActiveSelf);
         Assert.True(ui.PlacesButton!.GameObject.ActiveInHierarchy);
-        Assert.Equal(Localization.Get(ResultUI.ShowPlacesKey), ui.PlacesLabel!.Value);
+        Assert.Equal("Places", ui.PlacesLabel!.Value);
 
         Press(ui.PlacesButton);
         Assert.True(ui.PlacesShown);
         Assert.True(ui.UIforTop.ActiveSelf);
         Assert.Equal(Player.PlayerName, ui.orders[1].playerName!.Value);
-        Assert.Equal(Localization.Get(ResultUI.HidePlacesKey), ui.PlacesLabel.Value);
+        Assert.Equal("Hide places", ui.PlacesLabel.Value);
 
         Press(ui.PlacesButton);
         Assert.False(ui.UIforTop.ActiveSelf);

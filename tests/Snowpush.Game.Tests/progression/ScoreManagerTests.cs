@@ -126,18 +126,6 @@ public sealed class ScoreManagerTests : MatchTest
     }
 
     [Fact]
-    public void ACharacterTakesItsPlaceInTheRankingOnce()
-    {
-        BootToTitle(opponents: 1);
-        var added = new List<BallHolderController>();
-        Score.OnAddPlayerName.Subscribe(added.Add).AddTo(Score);
-        Score.AddPlayerToOrder(Player);
-        Score.AddPlayerToOrder(Player);
-        Assert.Equal([Player], added);
-        Assert.Equal([Player], Score.OrderOfName);
-    }
-
-    [Fact]
     public void AWorsePlaceKeepsTheBestAndDeleteDataEmptiesTheStore()
     {
         BootToTitle(opponents: 1);
@@ -171,5 +159,28 @@ public sealed class ScoreManagerTests : MatchTest
         Restart(new GameOptions { Headless = true, Opponents = 1 });
         Host.RunFrames(2);
         Assert.Equal((120, 2, 1, 1, 1), (Score.Exp, Score.Rank, Score.BestOrder, Score.TopCount, Score.TotalKillCount));
+    }
+
+    [Fact]
+    public void Experience_and_the_kill_total_at_their_limit_stay_there_round_after_round()
+    {
+        // A store near the integer's end: a long career, or a hand-edited save, read by the next run.
+        BootToTitle(opponents: 1);
+        KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.Exp, "99999999999");
+        KeyValueStore.Get(ScoreManager.StoreName).Set(ScoreManager.Keys.TotalKillCount, int.MaxValue.ToString(CultureInfo.InvariantCulture));
+        Restart(new GameOptions { Headless = true, Opponents = 1 });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10), "the game never reached the title");
+        Assert.Equal(int.MaxValue, Score.Exp);
+        for (var round = 0; round < 2; round++)
+        {
+            StartRound();
+            KillByPlayer(Rules.ActiveEnemies[0]);
+            ToResult();
+            Assert.Equal(120, Score.AddExtExp(2f));
+            Machine.ShiftTo(SM.Back);
+        }
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (Score.Exp, Score.TotalKillCount));
+        Assert.Equal((int.MaxValue.ToString(CultureInfo.InvariantCulture), int.MaxValue.ToString(CultureInfo.InvariantCulture)), (Stored["Exp"], Stored["totalKillCount"]));
     }
 }

@@ -48,6 +48,45 @@ public sealed class ReplayRoundTests : MatchTest
     }
 
     [Fact]
+    public void ARoundSteeredWithReboundKeysAndAFasterDragPlaysBackAsRecordedWhateverTheSettingsAreNow()
+    {
+        var file = Path.Combine(DataDir, "rebound.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 3, RecordTo = file });
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Title, 10));
+        var bindings = ControlBindings.Defaults();
+        bindings.BindKey(ControlAction.SteerRight, 0, Key.L);
+        bindings.BindKey(ControlAction.Throw, 0, Key.J);
+        SettingManager.Instance.SetBindings(bindings);
+        SettingManager.Instance.RPDragSensitivity.Value = 2f;
+        Machine.ShiftTo(SM.Matching);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.CountDown, 60 * 20), "the lobby never handed over");
+
+        Host.PointerDown(new Vector2(640f, 360f));
+        for (var i = 0; i < 30; i++)
+        {
+            Host.PointerMove(new Vector2(640f - 2f * i, 360f + 2f * i));
+            Host.Step();
+        }
+        Host.PointerUp();
+        Host.RunFrames(150);
+        Host.TapKey(Key.J);
+        Host.KeyDown(Key.L);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.Result, 60 * 120), "the round never ended");
+        Host.KeyUp(Key.L);
+        var recorded = FindReport().LastRoundOutcome;
+
+        // Back to the game's own keys and drag before watching it.
+        SettingManager.Instance.SetBindings(ControlBindings.Defaults());
+        SettingManager.Instance.RPDragSensitivity.Value = 1f;
+        Host.RunSeconds(0.5f);
+        var replay = ReplayFile.Load(file);
+        Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay });
+        Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 200), "the replay never ended");
+        Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);
+        Assert.Equal(recorded, FindReport().LastRoundOutcome);
+    }
+
+    [Fact]
     public void ARoundPausedMidwayPlaysBackAsRecorded()
     {
         var file = Path.Combine(DataDir, "paused.replay");

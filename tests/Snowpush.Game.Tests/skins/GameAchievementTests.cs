@@ -68,11 +68,10 @@ public sealed class GameAchievementTests : SkinsTest
         var reachedAt = new Dictionary<string, int>();
         four.AddListenerOnAchieved(_ => reachedAt["4"] = score.KillPerOneGame);
         six.AddListenerOnAchieved(_ => reachedAt["6"] = score.KillPerOneGame);
-        for (var kill = 1; kill <= 6; kill++)
-        {
-            score.RPkillPerOneGame.Value++;
-            score.RPTotalKillCount.Value++;
-        }
+        // Six knock-outs credited to the player, one at a time, as the characters report them.
+        var tally = Round.Instance.Tally;
+        tally.Begin(7);
+        for (var kill = 1; kill <= 6; kill++) tally.KnockOut(kill, RoundSetup.PlayerSeat, 0, KnockOutCause.Fall);
         Assert.Equal(new Dictionary<string, int> { ["4"] = 4, ["6"] = 6 }, reachedAt);
         Assert.Equal(("6/6", 1f), (six.RatioText, six.Ratio));
         Assert.False(hundred.IsAchieved);
@@ -86,15 +85,18 @@ public sealed class GameAchievementTests : SkinsTest
         var score = ScoreManager.Instance;
         var (champion, four, six) = (Achievement("champion"), Achievement("Kill4In1Game"), Achievement("Kill6In1Game"));
         // A round lost in 9th place with 2 kills: no first place yet, and 2 of the 4 and of the 6.
-        score.playerOrder = 9;
-        score.RPkillPerOneGame.Value = 2;
+        var tally = Round.Instance.Tally;
+        tally.Begin(9);
+        tally.KnockOut(1, RoundSetup.PlayerSeat, 0, KnockOutCause.Fall);
+        tally.KnockOut(2, RoundSetup.PlayerSeat, 0, KnockOutCause.Fall);
+        tally.Place(RoundSetup.PlayerSeat);
         score.SaveScore();
-        score.ResetScoreOnStartGame();
+        tally.Begin(9);
         Assert.Equal(0f, champion.Ratio);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("Best {0}"), 9), champion.RatioText);
+        Assert.Equal("Best place: 9", champion.RatioText);
         Assert.Equal(("2/4", 0.5f), (four.RatioText, four.Ratio));
         // The next round's first kill is no record; its count starts again, the best stays.
-        score.RPkillPerOneGame.Value = 1;
+        tally.KnockOut(1, RoundSetup.PlayerSeat, 0, KnockOutCause.Fall);
         Assert.Equal(("2/6", 2f / 6f), (six.RatioText, six.Ratio));
 
         Restart(new GameOptions { Headless = true, Opponents = 1 });

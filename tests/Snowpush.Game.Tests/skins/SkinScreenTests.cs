@@ -9,14 +9,14 @@ namespace Snowpush.Game.Tests.Skins;
 public sealed class SkinScreenTests : SkinsTest
 {
     private static SkinUI Screen => SkinUI.Instance;
-    private static string Select => Localization.Get(SkinUI.SelectKey);
+    private const string Select = "Select";
 
     private void OpenOnPage(int page, int? coins = null)
     {
         BootToTitle(opponents: 1);
         if (coins is int c)
         {
-            Preferences.SetInt(Coin.PreferenceKey, c);
+            Preferences.SetInt(Wallet.PreferenceKey, c);
             Preferences.Save();
         }
         Machine.ShiftTo(SM.SkinUI);
@@ -49,7 +49,7 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
         // Its achievement is still to come: the gauge says what it takes.
         Assert.True(Screen.achievementGauge!.GameObject.ActiveSelf);
-        Assert.Equal(Localization.Get("Make a snowball 2 times bigger than yourself"), Screen.achievementGauge.descriptionText!.Value);
+        Assert.Equal("Roll a snowball twice your size", Screen.achievementGauge.descriptionText!.Value);
         Assert.Empty(Errors);
     }
 
@@ -65,14 +65,14 @@ public sealed class SkinScreenTests : SkinsTest
         Screen.SelectSkinButton!.OnClick.Invoke();
 
         Assert.Equal(bought, SkinUI.IsOwned(5));
-        Assert.Equal(left, Coin.Balance);
+        Assert.Equal(left, Wallet.Balance);
         Assert.Equal(bought ? Select : "600", Screen.buyText.Value);
         // The bear keeps its own white fur: no colours for it, bought or not.
         Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
-        Assert.Equal(bought ? 0 : 1, Messages.Count(m => m.EndsWith(Localization.Get(SkinUI.NotEnoughCoinsKey), StringComparison.Ordinal)));
+        Assert.Equal(bought ? 0 : 1, Messages.Count(m => m.EndsWith("Not enough coins", StringComparison.Ordinal)));
         // A purchase is kept on disk at once, not only when the game ends.
         Preferences.Reset();
-        Assert.Equal((bought, left), (SkinUI.IsOwned(5), Coin.Balance));
+        Assert.Equal((bought, left), (SkinUI.IsOwned(5), Wallet.Balance));
         // Buying is not wearing.
         Assert.Same(SM.SkinUI, SM.Current);
         Assert.Equal("Snowman", PlayerStateController.Instance.SkinModel!.Name);
@@ -134,7 +134,7 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.Same(SM.SkinUI, SM.Current);
         Assert.Equal("Snowman", PlayerStateController.Instance.SkinModel!.Name);
         Assert.False(EncryptedPrefs.HasEncryptedKey(Catalogue.DataKey));
-        Assert.Contains(Messages, m => m.EndsWith(Localization.Get("Get the first place"), StringComparison.Ordinal));
+        Assert.Contains(Messages, m => m.EndsWith("Win a round", StringComparison.Ordinal));
         Assert.True(Screen.achievementGauge!.GameObject.ActiveSelf);
         // No place recorded yet: a first place is still 0 of 1.
         Assert.Equal("0/1", Screen.achievementGauge.ratioText!.Value);

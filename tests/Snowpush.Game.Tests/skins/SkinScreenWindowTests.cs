@@ -32,7 +32,7 @@ public sealed class SkinScreenWindowTests : WindowTest
         GameStartup.Boot(host, new GameOptions { Opponents = 1 });
         for (var i = 0; i < 10 && SM.Current != SM.Title; i++) Step();
         Assert.Same(SM.Title, SM.Current);
-        Preferences.SetInt(Coin.PreferenceKey, 700);
+        Preferences.SetInt(Wallet.PreferenceKey, 700);
         Run(3.5f);
 
         SM.Instance.ShiftTo(SM.SkinUI);
@@ -58,7 +58,7 @@ public sealed class SkinScreenWindowTests : WindowTest
         Assert.Equal(5, screen.currentIndex);
         Run(0.5f);
         screen.SelectSkinButton!.OnClick.Invoke();
-        Assert.Equal(100, Coin.Balance);
+        Assert.Equal(100, Wallet.Balance);
         Run(0.2f);
         Shot(Step, "skin-bought");
         screen.SelectSkinButton.OnClick.Invoke();

@@ -63,7 +63,8 @@ public sealed class InGameUITests : ScreensTest
     public void TheKillCounterShowsTheRoundsKills()
     {
         StartRound();
-        ScoreManager.Instance.RPkillPerOneGame.Value = 3;
+        // Three knock-outs reported into the tally with the player as hitter (an opponent out three times will do).
+        for (var i = 0; i < 3; i++) Round.Instance.Tally.KnockOut(1, RoundSetup.PlayerSeat, Time.GameTimeDouble, KnockOutCause.Fall);
         Assert.Equal("Kills: 3", Overlay.killCountText!.Value);
         Assert.True(Overlay.GameObject.ActiveSelf);
         Machine.ShiftTo(StateManager.Game);

@@ -16,16 +16,6 @@ public sealed class KeysAndClicksWindowTests : WindowTest
     {
     }
 
-    private static void Frames(DesktopHost host, int n) => host.Run(Time.FrameCount + n);
-
-    /// <summary>Runs until the condition holds, checked every few frames (each run of the window starts its clock afresh).</summary>
-    private static bool RunUntil(DesktopHost host, Func<bool> condition, int frames)
-    {
-        const int chunk = 5;
-        for (var i = 0; i < frames && !condition(); i += chunk) Frames(host, chunk);
-        return condition();
-    }
-
     /// <summary>Where an element's middle is, in window pixels from the top-left corner.</summary>
     private static Vector2 WindowPoint(Component element)
     {
@@ -75,6 +65,9 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         using var _ = input;
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
         input.Tap(FakeX11Input.Return);
+        // A new player is shown How to play first; Enter on its Play button starts the round.
+        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 20), "How to play was not offered");
+        input.Tap(FakeX11Input.Return);
         Assert.True(RunUntil(host, () => SM.Current == SM.Game, 60 * 20), $"Enter did not start a round: {SM.Current?.FieldName}, focus {UINavigation.Current?.Name}");
         Frames(host, 30);
 
@@ -99,15 +92,5 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         }
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
         Assert.False(Application.QuitRequested);
-    }
-
-    private void Shot(DesktopHost host, string name)
-    {
-        var folder = ShotFolder();
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, name + ".png");
-        Screenshots.Request(path);
-        Frames(host, 2);
-        Assert.True(File.Exists(path), $"no screenshot at {path}");
     }
 }

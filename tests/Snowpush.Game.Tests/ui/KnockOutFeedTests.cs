@@ -15,14 +15,14 @@ public sealed class KnockOutFeedTests : MatchTest
         BootToTitle(opponents: 5);
         StartRound();
         var feed = Feed;
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.LeftKey), 6), feed.LeftText!.Value);
+        Assert.Equal("6 left", feed.LeftText!.Value);
         var enemies = Rules.ActiveEnemies.ToList();
 
         enemies[0].OnHitBySnowBall(Vector3.UnitX, 5f, Player);
         KnockOut(enemies[0]);
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.KnockedOutKey), Player.PlayerName, enemies[0].PlayerName), feed.Lines[0].Value);
+        Assert.Equal($"{Player.PlayerName} knocked out {enemies[0].PlayerName}", feed.Lines[0].Value);
         Assert.Equal(feed.PlayerColor, feed.Lines[0].Color);
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.LeftKey), 5), feed.LeftText.Value);
+        Assert.Equal("5 left", feed.LeftText.Value);
 
         enemies[2].OnHitBySnowBall(Vector3.UnitX, 5f, enemies[1]);
         KnockOut(enemies[2]);
@@ -30,8 +30,8 @@ public sealed class KnockOutFeedTests : MatchTest
         KnockOut(enemies[4]);
         // Three lines at most, newest first: the player's own has dropped off.
         Assert.Equal(3, feed.ShownLines);
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.FellKey), enemies[4].PlayerName), feed.Lines[0].Value);
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.KnockedOutKey), enemies[1].PlayerName, enemies[2].PlayerName), feed.Lines[2].Value);
+        Assert.Equal($"{enemies[4].PlayerName} fell off the stage", feed.Lines[0].Value);
+        Assert.Equal($"{enemies[1].PlayerName} knocked out {enemies[2].PlayerName}", feed.Lines[2].Value);
         Assert.Equal(feed.OtherColor, feed.Lines[2].Color);
         Assert.True(feed.LineGroups[2].Alpha < feed.LineGroups[0].Alpha);
 
@@ -56,6 +56,6 @@ public sealed class KnockOutFeedTests : MatchTest
         Go(StateManager.CountDown);
         Host.Step();
         Assert.Equal(0, Feed.ShownLines);
-        Assert.Equal(string.Format(Localization.Get(KnockOutFeed.LeftKey), 3), Feed.LeftText!.Value);
+        Assert.Equal("3 left", Feed.LeftText!.Value);
     }
 }

@@ -17,6 +17,20 @@ public sealed class LeaderboardUITests : ScreensTest
         Assert.True(Board.IsOpen);
     }
 
+    // A round's experience as the rules give it: ten a knock-out, ten for playing, and the place's bonus.
+    private static int RoundExperience(int kills, int place) => 10 * kills + 10 + place switch
+    {
+        1 => 100,
+        2 => 50,
+        3 => 30,
+        4 => 20,
+        5 => 15,
+        6 => 10,
+        7 => 5,
+        8 => 3,
+        _ => 1,
+    };
+
     [Fact]
     public void AfterTwoAutoplayRoundsTheTitlesLeaderboardListsTwoResultsKeptAcrossARestart()
     {
@@ -27,21 +41,29 @@ public sealed class LeaderboardUITests : ScreensTest
         var rounds = Logged.Select(l => RoundLine.Match(l.text)).Where(m => m.Success)
             .Select(m => (place: int.Parse(m.Groups[1].Value), kills: int.Parse(m.Groups[2].Value))).ToList();
         Assert.Equal(2, rounds.Count);
+        var expected = rounds.Select(r => (r.place, score: RoundExperience(r.kills, r.place))).OrderByDescending(r => r.score).ToList();
 
-        Restart();
-        Assert.True(Host.RunUntil(() => Machine.NowStateIs(StateManager.Title), 10));
-        OpenFromTitle();
-        Assert.Equal(2, Board.Entries.Count);
-        Assert.All(Board.Entries, e => Assert.Equal(name, e.Name));
-        var expected = rounds.Select(r => (r.place, ScoreManager.CalcExp(r.kills, r.place))).OrderByDescending(r => r.Item2).ToList();
-        Assert.Equal(expected.Select(r => r.Item2), Board.Entries.Select(e => e.Score));
-        Assert.Equal(expected.Select(r => r.place).Order(), Board.Entries.Select(e => e.Place).Order());
-        var shown = Board.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
-        Assert.Equal(2, shown.Count);
-        Assert.All(shown, r => Assert.True(r.IsOwn));
-        Assert.Equal("1", shown[0].RankText!.Value);
-        Assert.Equal(Board.Entries[0].Score.ToString(System.Globalization.CultureInfo.InvariantCulture), shown[0].ScoreText!.Value);
-        Assert.False(Board.EmptyText!.ActiveSelf);
+        // In the run that played them, and read back after a restart: the same board, best first.
+        for (var run = 0; run < 2; run++)
+        {
+            if (run == 1) Restart();
+            Assert.True(Host.RunUntil(() => Machine.NowStateIs(StateManager.Title), 10));
+            // Autoplay asked to quit on the second round's result screen, so the first look asks the board itself.
+            if (run == 0) GameSdkBridge.Instance.openRank();
+            else OpenFromTitle();
+            Host.Step();
+            Assert.True(Board.IsOpen);
+            Assert.Equal(2, Board.Entries.Count);
+            Assert.All(Board.Entries, e => Assert.Equal(name, e.Name));
+            Assert.Equal(expected.Select(r => r.score), Board.Entries.Select(e => e.Score));
+            Assert.Equal(expected.Select(r => r.place).Order(), Board.Entries.Select(e => e.Place).Order());
+            var shown = Board.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+            Assert.Equal(2, shown.Count);
+            Assert.All(shown, r => Assert.True(r.IsOwn));
+            Assert.Equal(["1", "2"], shown.Select(r => r.RankText!.Value));
+            Assert.Equal(expected.Select(r => r.score.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown.Select(r => r.ScoreText!.Value));
+            Assert.False(Board.EmptyText!.ActiveSelf);
+        }
         Assert.Empty(Errors);
     }
 
@@ -51,15 +73,21 @@ public sealed class LeaderboardUITests : ScreensTest
         BootToTitle();
         TypeName("Lilac");
         var bridge = GameSdkBridge.Instance;
-        for (var i = 0; i < 60; i++) bridge.submitScoreToRank(ScoreManager.RankBoardId, 10 + i, i % 2 == 0 ? "Lilac" : "Frosty", 1 + i % 9);
+        // Scores 10 to 69 in a scrambled order (37 and 60 share no factor), each even one Lilac's; then one too low to keep.
+        for (var i = 0; i < 60; i++)
+        {
+            var score = 10 + i * 37 % 60;
+            bridge.submitScoreToRank(ScoreManager.RankBoardId, score, score % 2 == 0 ? "Lilac" : "Frosty", 1 + i % 9);
+        }
+        bridge.submitScoreToRank(ScoreManager.RankBoardId, 19, "Lilac", 1);
 
+        // In play, before any restart re-reads the file: the best fifty, best first.
         OpenFromTitle();
-        Assert.Equal(Leaderboard.MaxEntries, Board.Entries.Count);
-        Assert.Equal(69, Board.Entries[0].Score);
+        Assert.Equal(Enumerable.Range(20, 50).Reverse(), Board.Entries.Select(e => e.Score));
         var perPage = Board.Rows.Count;
         Assert.Equal((Leaderboard.MaxEntries + perPage - 1) / perPage, Board.PageCount);
         Assert.False(Board.PreviousButton!.GameObject.ActiveSelf);
-        // 69 was Frosty's, 68 Lilac's: the marks follow the name in the name field.
+        // 69 is Frosty's, 68 Lilac's: the marks follow the name in the name field.
         Assert.Equal([false, true], Board.Rows.Take(2).Select(r => r.IsOwn));
 
         for (var p = 1; p < Board.PageCount; p++) ClickOn(Board.NextButton!);

@@ -35,7 +35,7 @@ public sealed class MatchingUITests : ScreensTest
         Host.RunFrames(3);
         Assert.True(Player.Transform.IsChildOf(Lobby.matchingPlayerUIs[0]));
         Assert.Equal(MatchingUI.FigureScale, Player.Transform.LocalScale.X, 3);
-        Assert.Equal(string.Format("{0} " + Localization.Get("进入"), "Frosty"), Lobby.joinedPlayerNames[0].Value);
+        Assert.Equal("Frosty joined", Lobby.joinedPlayerNames[0].Value);
         Assert.Equal("Frosty joined", Lobby.joinedPlayerNames[0].Value);
         Assert.True(Lobby.matchingPlayerUIs[0].GameObject.ActiveSelf);
         Assert.True(Lobby.joinedPlayerNames[0].GameObject.ActiveSelf);

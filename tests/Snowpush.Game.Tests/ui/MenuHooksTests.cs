@@ -32,7 +32,7 @@ public sealed class MenuHooksTests : ScreensTest
         PressEscape();
         Assert.Equal(quits, Application.QuitRequested);
         Assert.Equal(toastCount, toasts.Count);
-        Assert.All(toasts, t => Assert.Equal(Localization.Get(GameReturn.MessageKey), t));
+        Assert.All(toasts, t => Assert.Equal("Press Esc again to quit", t));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed class ReplaysUITests : MatchTest
     private void Shelve()
     {
         Directory.CreateDirectory(Folder);
-        var replay = new Replay { GameVersion = ReplayRecorder.GameVersion, Stage = 1, TimeOfDay = 2, Outcome = "place=3/5 kills=2 ball=1.20 seconds=75.5" };
+        var replay = new Replay { GameVersion = BuildInfo.Version, ScreenWidth = 1280, ScreenHeight = 720, Stage = 1, TimeOfDay = 2, Outcome = "place=3/5 kills=2 ball=1.20 seconds=75.5" };
+        for (var i = 0; i < 4; i++) replay.Opponents.Add(new ReplayCharacter($"O{i}", 1, 0, Color.White, 1f, 0, 0));
         ReplayFile.Save(replay, Path.Combine(Folder, "last.replay"));
         File.SetLastWriteTime(Path.Combine(Folder, "last.replay"), new DateTime(2027, 1, 4, 10, 0, 0));
         replay.GameVersion = "0.0.1";
@@ -38,6 +39,7 @@ public sealed class ReplaysUITests : MatchTest
     {
         Shelve();
         Assert.Equal(new[] { "last", "old", "broken" }, Dialog.Shelf.Select(s => s.Name));
+        Assert.True(Dialog.Shelf[0].Problem is null, Dialog.Shelf[0].Problem);
         var row = Dialog.Rows[0];
         Assert.Equal("3/5", row.PlaceText!.Value);
         Assert.Equal("2", row.KnockOutText!.Value);

@@ -6,6 +6,15 @@ namespace Snowpush.Game.Tests.UI;
 /// <summary>The whole game booted on the headless host and run to its first title screen.</summary>
 public abstract class ScreensTest : GameTest
 {
+    // The texts the screens show are checked as written, in English, whatever the machine's language.
+    private readonly PinnedLanguage english = new("en");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        english.Dispose();
+    }
+
     protected StateManager Machine => StateManager.Instance;
     protected TitleUI Title => TitleUI.Instance;
     protected BallHolderController Player => GameRuleController.Instance.Player!;

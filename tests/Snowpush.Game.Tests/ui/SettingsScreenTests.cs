@@ -8,13 +8,24 @@ namespace Snowpush.Game.Tests.UI;
 
 public sealed class SettingsScreenTests : GameTest
 {
-    private void BootToSettings()
+    // The tabs' descriptions are checked as written, in English, whatever the machine's language.
+    private readonly PinnedLanguage english = new("en");
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        english.Dispose();
+    }
+
+    private void BootToSettings(int page = SettingUI.DisplayPage)
     {
         Boot();
         Host.RunFrames(2);
         SM.Instance.ShiftTo(SM.SettingUI);
         Host.Step();
         Assert.True(SettingUI.Instance.GameObject.ActiveSelf);
+        SettingUI.Instance.ShowPage(page);
+        Host.Step();
     }
 
     private static Vector2 ScreenPoint(Component c) => new(c.Transform.Position.X, c.Transform.Position.Y);
@@ -40,7 +51,7 @@ public sealed class SettingsScreenTests : GameTest
     [Fact]
     public void TurningVibrationOffOnTheScreenSilencesEveryKindAndOutlivesARestart()
     {
-        BootToSettings();
+        BootToSettings(SettingUI.GamePage);
         var toggle = SettingUI.Instance.VibrationButton!;
         Assert.True(toggle.ContentsOfOn!.ActiveSelf);
         Host.Click(ScreenPoint(toggle));
@@ -64,7 +75,7 @@ public sealed class SettingsScreenTests : GameTest
         Assert.Equal([0], SelectedTabs());
         Assert.Equal(ShadowQuality.High, RenderSettings.Shadows);
         var hint = SettingUI.Instance.QualityHint!;
-        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[0]), hint.Value);
+        Assert.Equal("Sun shadows, full effects, waves and clouds", hint.Value);
 
         Host.Click(ScreenPoint(Tabs[1]));
         Assert.Equal(ShadowQuality.Blob, RenderSettings.Shadows);
@@ -74,7 +85,7 @@ public sealed class SettingsScreenTests : GameTest
         Assert.Equal(ShadowQuality.Off, RenderSettings.Shadows);
         Assert.False(RenderSettings.AntiAliasing);
         Assert.True(RenderSettings.ParticleDensity < 0.5f);
-        Assert.Equal(Localization.Get(RenderQuality.DescriptionKeys[2]), hint.Value);
+        Assert.Equal("No shadows, few effects, a calm sea, no clouds", hint.Value);
         // The lowest level's sea is coarse and still, and the far clouds stay away.
         var scenery = QualityScenery.Instance;
         Assert.Same(scenery.coarseSea, scenery.seaRenderer!.Mesh);
@@ -123,7 +134,7 @@ public sealed class SettingsScreenTests : GameTest
     [Fact]
     public void TheVolumeSliderAndMuteSwitchSetTheSoundAndAreKeptOnceTheDragRests()
     {
-        BootToSettings();
+        BootToSettings(SettingUI.SoundPage);
         var settings = SettingManager.Instance;
         Assert.Equal((SettingManager.DefaultVolume, false), (settings.RPVolume.Value, settings.RPMute.Value));
         Assert.Equal(SettingManager.DefaultVolume, Engine.Audio.Volume);

@@ -6,8 +6,9 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The desktop's stand-in for the publisher's online leaderboard: the player's best results per board, each with
-/// the name and place it was made with, kept in one file in the data directory. A damaged file is set aside with
-/// a warning and the boards start empty.
+/// the name and place it was made with, kept in one file in the data directory. A damaged file is read as far as it
+/// goes (one bad result costs that result) with a warning, and set aside before it is next written; one that cannot
+/// be opened is kept as it is and not written that run.
 /// </summary>
 public sealed class Leaderboard
 {
@@ -16,8 +17,20 @@ public sealed class Leaderboard
     /// <summary>Results kept per board.</summary>
     public const int MaxEntries = 50;
 
+    /// <summary>The longest name a result keeps: the name field's own limit.</summary>
+    public const int MaxNameLength = 12;
+
+    /// <summary>A leaderboard file larger than this is not one the game wrote.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly SortedDictionary<int, List<LeaderboardEntry>> boards = new();
     private bool loaded;
+
+    // The file failed to read: damaged, it is set aside before it is written over (as the stores are); unreadable
+    // (rights, an I/O error), it is left alone for the whole run.
+    private bool damaged;
+    private bool unreadable;
+    private bool unreadableReported;
 
     public static string FilePath => DataDirectory.Combine(FileName);
 
@@ -54,7 +67,7 @@ public sealed class Leaderboard
             }
         }
         if (at >= MaxEntries) return 0;
-        list.Insert(at, new LeaderboardEntry(score, WallClock.Now, name, place));
+        list.Insert(at, new LeaderboardEntry(score, WallClock.Now, Shorten(name ?? ""), place));
         if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
         Save();
         return at + 1;
@@ -67,34 +80,108 @@ public sealed class Leaderboard
         boards.Clear();
         var path = FilePath;
         if (!File.Exists(path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(AtomicFile.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            var array = root["boards"] as JsonArray ?? throw new JsonException("no boards");
-            foreach (var node in array)
+            // Fifty results a board take a few kilobytes; a file far larger is not one the game wrote, and reading
+            // it whole (a name of a hundred megabytes) would cost the game its memory.
+            if (new FileInfo(path).Length > MaxFileBytes)
             {
-                if (node is not JsonObject board) continue;
-                var id = (int)board["rankId"]!;
-                var list = new List<LeaderboardEntry>();
-                foreach (var e in board["entries"] as JsonArray ?? new JsonArray())
-                {
-                    if (e is not JsonObject entry) continue;
-                    var when = DateTime.Parse((string)entry["time"]!, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
-                    // Boards written before names and places were kept read as nameless, unplaced results.
-                    var name = entry["name"] is JsonValue n && n.TryGetValue<string>(out var text) ? text : "";
-                    var place = entry["place"] is JsonValue p && p.TryGetValue<int>(out var number) ? number : 0;
-                    list.Add(new LeaderboardEntry((int)entry["score"]!, when.ToLocalTime(), name, place));
-                }
-                list.Sort(static (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.When.CompareTo(b.When));
-                if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
-                boards[id] = list;
+                Damaged(path, $"it is {new FileInfo(path).Length} bytes, far more than a leaderboard takes");
+                return;
+            }
+            text = AtomicFile.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // It may hold every result and only need its rights back: kept as it is, and not written this run.
+            unreadable = true;
+            Log.Error($"Cannot read the leaderboard file {path}: {e.Message}; it is kept as it is and not written during this run");
+            return;
+        }
+        JsonArray array;
+        try
+        {
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+            array = root["boards"] as JsonArray ?? throw new JsonException("no boards");
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            Damaged(path, e.Message);
+            return;
+        }
+        var dropped = 0;
+        foreach (var node in array)
+        {
+            if (node is not JsonObject board || !TryInt(board["rankId"], out var id))
+            {
+                dropped++;
+                continue;
+            }
+            if (!boards.TryGetValue(id, out var list)) boards[id] = list = new List<LeaderboardEntry>();
+            if (board["entries"] is not JsonArray entries)
+            {
+                if (board["entries"] is not null) dropped++;
+                continue;
+            }
+            // One entry that does not read costs that entry only.
+            foreach (var e in entries)
+            {
+                if (TryReadEntry(e, out var entry)) list.Add(entry);
+                else dropped++;
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or NullReferenceException)
+        foreach (var list in boards.Values)
         {
-            Log.Warning($"The leaderboard file {path} is damaged and was ignored: {e.Message}");
-            boards.Clear();
+            list.Sort(static (a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.When.CompareTo(b.When));
+            if (list.Count > MaxEntries) list.RemoveRange(MaxEntries, list.Count - MaxEntries);
         }
+        if (dropped > 0)
+        {
+            damaged = true;
+            DamagedFile.ReportUnread(path);
+            Log.Warning($"The leaderboard file {path}: {dropped} results did not read and were dropped; the rest were kept");
+        }
+    }
+
+    // The whole file is of no use: the boards start empty, and the file goes aside before it is written over.
+    private void Damaged(string path, string why)
+    {
+        damaged = true;
+        boards.Clear();
+        DamagedFile.ReportUnread(path);
+        Log.Warning($"The leaderboard file {path} is damaged and was ignored: {why}");
+    }
+
+    private static bool TryReadEntry(JsonNode? node, out LeaderboardEntry entry)
+    {
+        entry = default;
+        if (node is not JsonObject o || !TryInt(o["score"], out var score)) return false;
+        // A result without its time (or with one that does not read) keeps its score, as the oldest of its equals.
+        var when = DateTime.MinValue;
+        if (o["time"] is JsonValue t && t.TryGetValue<string>(out var time)
+            && DateTime.TryParse(time, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var parsed))
+            when = parsed.ToLocalTime();
+        // Boards written before names and places were kept read as nameless, unplaced results.
+        var name = o["name"] is JsonValue n && n.TryGetValue<string>(out var text) ? Shorten(text) : "";
+        var place = TryInt(o["place"], out var number) && number >= 0 ? number : 0;
+        entry = new LeaderboardEntry(score, when, name, place);
+        return true;
+    }
+
+    /// <summary>A name as long as the name field allows at most; a longer one in the file is cut.</summary>
+    private static string Shorten(string name)
+    {
+        if (name.Length <= MaxNameLength) return name;
+        var cut = MaxNameLength;
+        if (char.IsHighSurrogate(name[cut - 1])) cut--;
+        return name[..cut];
+    }
+
+    private static bool TryInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
     }
 
     private void Save()
@@ -114,8 +201,19 @@ public sealed class Leaderboard
             array.Add(new JsonObject { ["rankId"] = id, ["entries"] = entries });
         }
         var root = new JsonObject { ["boards"] = array };
+        if (unreadable)
+        {
+            if (!unreadableReported) Log.Error($"Cannot save the leaderboard to {FilePath}: it could not be read at start and is not written during this run");
+            unreadableReported = true;
+            return;
+        }
         try
         {
+            if (damaged)
+            {
+                DamagedFile.SetAside(FilePath);
+                damaged = false;
+            }
             AtomicFile.WriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -105,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         else Raylib.ClearBackground(background);
         DrawOverlays();
         if (Input.GetKeyDown(Key.F12))
-            Screenshots.Request(Path.Combine(DataDirectory.Combine("screenshots"), Screenshots.TimestampName() + ".png"));
+            Screenshots.Request(Path.Combine(DataDirectory.Combine(Screenshots.Folder), Screenshots.TimestampName() + ".png"));
         Screenshots.TakePending(static path => WriteScreen(path));
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Renderer.LastFrame = new RenderStats(counters.DrawCalls, counters.Triangles, counters.Particles, ms);
@@ -180,10 +180,27 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
     }
 
-    private static bool WriteScreen(string path)
+    // The picture is made in memory and written by the game: Raylib's own export would open the path as it is,
+    // following a link planted at the (predictable) name.
+    private static unsafe bool WriteScreen(string path)
     {
         var image = Raylib.LoadImageFromScreen();
-        try { return Raylib.ExportImage(image, path); }
+        try
+        {
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return false;
+            try
+            {
+                AtomicFile.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+                return true;
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
         finally { Raylib.UnloadImage(image); }
     }
 

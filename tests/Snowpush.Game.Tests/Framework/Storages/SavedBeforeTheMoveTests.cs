@@ -118,7 +118,7 @@ public sealed class SavedBeforeTheMoveTests : GameTest
         Assert.Equal(expected[AchievementStore].Keys, reached);
 
         // The preferences: the plain ones as written, the enciphered ones still deciphering to what was saved.
-        Assert.Equal(450, Coin.Balance);
+        Assert.Equal(450, Wallet.Balance);
         foreach (var (key, e) in preferences)
         {
             Assert.True(Preferences.HasKey(key), key);

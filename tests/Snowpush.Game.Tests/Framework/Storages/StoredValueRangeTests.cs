@@ -54,8 +54,8 @@ public sealed class StoredValueRangeTests : DataLayerTest
         File.WriteAllText(Preferences.FilePath, """{ "Coin": { "t": "i", "v": 99999999999 } }""");
         Preferences.Reset();
 
-        Assert.Equal(int.MaxValue, Coin.Balance);
-        Assert.Equal(int.MaxValue, Coin.Balance);
+        Assert.Equal(int.MaxValue, Wallet.Balance);
+        Assert.Equal(int.MaxValue, Wallet.Balance);
         Assert.Single(Warnings, w => w.Contains("Coin", StringComparison.Ordinal));
     }
 
