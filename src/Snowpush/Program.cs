@@ -31,7 +31,18 @@ namespace Snowpush
                 ConsoleText.Error($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
                 return 1;
             }
-            // A replay that cannot be played is refused before anything is written anywhere.
+            // A challenge code that is damaged or of another build, and a replay that cannot be played, are refused in
+            // one sentence before anything is written anywhere.
+            DailyChallenge? challenge = null;
+            if (cl.Challenge is not null && !cl.Help && !cl.Version)
+            {
+                challenge = DailyChallenge.Parse(cl.Challenge, BuildInfo.Version, out var problem);
+                if (challenge is null)
+                {
+                    ConsoleText.Error($"Snowpush: {problem}");
+                    return 2;
+                }
+            }
             Replay? replay = null;
             if (cl.Replay is not null && !cl.Help && !cl.Version)
             {
@@ -103,7 +114,7 @@ namespace Snowpush
 
             var options = new GameOptions
             {
-                Opponents = replay?.Opponents.Count ?? cl.Opponents,
+                Opponents = replay?.Opponents.Count ?? challenge?.Opponents ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
                 Rounds = cl.Rounds,
                 ScreenshotDir = cl.ScreenshotDir,
@@ -113,6 +124,7 @@ namespace Snowpush
                 Headless = cl.Headless,
                 RecordTo = cl.Record,
                 Replay = replay,
+                Challenge = challenge,
             };
 
             // Ctrl+C and a polite kill (a logout, a service stop) both quit as the game's own Quit does: the round's
