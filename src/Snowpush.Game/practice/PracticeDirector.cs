@@ -36,8 +36,6 @@ public sealed class PracticeDirector : Behaviour
     {
         StateManager.Title.OnStart.Subscribe(this, static (_, self) => self.OnTitle()).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.OnCountDown()).AddTo(this);
-        // After the match rules have drawn the lobby: the chosen stage takes the place of the one it drew.
-        StateManager.Matching.OnStart.Subscribe(this, static (_, self) => self.ChooseStage()).AddTo(this);
         foreach (var s in StateManager.All) s.OnStart.Subscribe(this, static (_, self) => self.FollowSign()).AddTo(this);
         var report = FindObjectOfType<RoundReport>();
         if (report is not null) report.Reported += OnReported;
@@ -72,41 +70,40 @@ public sealed class PracticeDirector : Behaviour
             return;
         }
         started = true;
-        SetUp();
-        StateManager.Instance.ShiftTo(StateManager.Matching);
+        Round.Instance.Play(MakeSetup());
     }
 
-    /// <summary>The player as the round wants them, and the time of day; the stage follows when the lobby opens.</summary>
-    private void SetUp()
+    /// <summary>
+    /// The round as chosen, for the round to build itself from: the stage and the time of day, the player as the
+    /// round wants them (a day's challenge: the default figure, size 1, no spare life), and the random source as it
+    /// stands (a day's challenge seeded it from its date before the run began). The lobby draws the opponents.
+    /// </summary>
+    private RoundSetup MakeSetup()
     {
         var lighting = LightingController.Instance;
+        var steering = Options?.Autoplay == true ? Steering.Autoplay : Steering.Person;
+        var setup = new RoundSetup { Random = GameRandom.State, TimeOfDay = lighting.timeIndex, PlaysAtThisTime = lighting.playcount };
+        var skins = SkinManager.Instance;
+        var name = Player?.PlayerName ?? "";
+        var look = skins.TemplateIndexOf(PlayerStateController.Instance.SkinModel);
+        var colour = PlayerStateController.Instance.SkinModel?.GetColor() ?? Color.White;
         if (Options?.Challenge is { } c)
         {
-            // Everyone plays a day's challenge alike: the default figure, size 1, no spare life.
-            if (Player is not null)
-            {
-                Player.DefScale = 1f;
-                Player.LifeCount = 0;
-                if (Options.ChallengeName.Length > 0) Player.PlayerName = Options.ChallengeName;
-            }
-            lighting.timeIndex = c.TimeOfDay;
-            lighting.playcount = 0;
-            lighting.ChangeLighting((LightTime)c.TimeOfDay);
+            setup.Stage = c.Stage;
+            setup.TimeOfDay = c.TimeOfDay;
+            setup.PlaysAtThisTime = 0;
+            if (Options.ChallengeName.Length > 0) name = Options.ChallengeName;
+            setup.Participants.Add(new RoundParticipant(name, Player?.Rank ?? 0, look, colour, 1f, 0, RoundParticipant.NoBehaviour, steering));
             Log.Info($"[Daily] {Code}: stage {c.Stage}, {(LightTime)c.TimeOfDay}, {c.Opponents} opponents, difficulty {c.Difficulty}");
         }
-        else if (Options?.Practice is { } p && Player is not null)
+        else if (Options?.Practice is { } p)
         {
-            Player.PlayerName = p.PlayerName;
-            var skins = SkinManager.Instance;
-            if (skins.ModelOf(p.PlayerSkin) is { } model) skins.ChangeSkin(model, p.PlayerColour);
+            setup.Stage = p.Stage;
+            setup.Participants.Add(new RoundParticipant(p.PlayerName.Length > 0 ? p.PlayerName : name, Player?.Rank ?? 0, p.PlayerSkin, p.PlayerColour,
+                Player?.DefScale ?? 1f, 0, RoundParticipant.NoBehaviour, steering));
             Log.Info($"[Practice] stage {p.Stage}, {p.Opponents} opponents, difficulty {p.Difficulty}");
         }
-    }
-
-    private void ChooseStage()
-    {
-        var stage = Options?.Challenge?.Stage ?? Options?.Practice?.Stage;
-        if (stage is { } s) FieldManager.Instance.ChooseStage(s);
+        return setup;
     }
 
     private void OnCountDown()

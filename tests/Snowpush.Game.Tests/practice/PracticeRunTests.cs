@@ -49,7 +49,8 @@ public sealed class PracticeRunTests : MatchTest
         Assert.Contains($"challenge={code}:", first);
         Assert.Equal(c.Stage, FieldManager.Instance.StageIndex);
         Assert.Contains($"/{c.Opponents + 1} ", first);
-        Assert.Equal(0, Player.LifeCount);
+        var seat = Round.Instance.Setup!.Player!;
+        Assert.Equal((0, 1f), (seat.SpareLives, seat.Size));
         Assert.Contains(Logged, l => l.text.Contains("the day's first attempt, it counts"));
 
         // Another fresh start (the data directory a run of it plays on is always new): the same round.
