@@ -80,6 +80,10 @@ public sealed class PracticeDirector : Behaviour
     /// </summary>
     private RoundSetup MakeSetup()
     {
+        // The opponents play as hard as chosen: this run's own setting (its directory is thrown away afterwards).
+        var difficulty = Options?.Challenge?.Difficulty ?? Options?.Practice?.Difficulty;
+        if (difficulty is { } d && SettingManager.IsInstantiated())
+            SettingManager.Instance.RPDifficulty.Value = SettingChoices.Difficulties[Math.Clamp(d, 0, SettingChoices.Difficulties.Count - 1)];
         var lighting = LightingController.Instance;
         var steering = Options?.Autoplay == true ? Steering.Autoplay : Steering.Person;
         var setup = new RoundSetup { Random = GameRandom.State, TimeOfDay = lighting.timeIndex, PlaysAtThisTime = lighting.playcount };

@@ -11,8 +11,8 @@ public sealed record PracticeSetup
     public const int FewestOpponents = 1;
     public const int MostOpponents = GameRuleController.MaxEnemies;
 
-    /// <summary>The opponents' difficulty by index: gentle, rising with the player's rank, fierce.</summary>
-    public static readonly string[] DifficultyKeys = { "温和", "随段位提升", "凶猛" };
+    /// <summary>The opponents' difficulty by index (an <see cref="Characters.OpponentDifficulty"/>), named as the settings name it.</summary>
+    public static IReadOnlyList<string> DifficultyKeys => SettingChoices.DifficultyKeys;
 
     public int Stage { get; init; }
     public int Opponents { get; init; } = 9;
@@ -27,6 +27,6 @@ public sealed record PracticeSetup
     {
         Stage = Math.Clamp(Stage, 0, DailyChallenge.StageCount - 1),
         Opponents = Math.Clamp(Opponents, FewestOpponents, MostOpponents),
-        Difficulty = Math.Clamp(Difficulty, 0, DifficultyKeys.Length - 1),
+        Difficulty = Math.Clamp(Difficulty, 0, DifficultyKeys.Count - 1),
     };
 }

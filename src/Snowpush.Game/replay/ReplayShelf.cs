@@ -51,7 +51,7 @@ public static class ReplayShelf
     {
         newPath = replay.Path;
         var name = CleanName(typed);
-        if (name.Length == 0) return "请输入名字";
+        if (name.Length == 0) return "请输入回放的名字";
         var folder = Path.GetDirectoryName(replay.Path) ?? ".";
         var to = Path.Combine(folder, name + ReplayFile.Extension);
         if (string.Equals(Path.GetFullPath(to), Path.GetFullPath(replay.Path), StringComparison.Ordinal)) return null;

@@ -65,7 +65,7 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
 
     public void Opponents(int by) => Choose(Choice with { Opponents = Choice.Opponents + by });
 
-    public void Difficulty(int by) => Choose(Choice with { Difficulty = Wrap(Choice.Difficulty + by, PracticeSetup.DifficultyKeys.Length) });
+    public void Difficulty(int by) => Choose(Choice with { Difficulty = Wrap(Choice.Difficulty + by, PracticeSetup.DifficultyKeys.Count) });
 
     private void Choose(PracticeSetup choice)
     {

@@ -94,7 +94,7 @@ public sealed class ReplaysUITests : MatchTest
         Assert.Equal(Localization.Get("已有同名的回放"), Dialog.PromptText!.Value);
         Dialog.PromptField.SetTextWithoutNotify("   ");
         Dialog.Confirm();
-        Assert.Equal(Localization.Get("请输入名字"), Dialog.PromptText!.Value);
+        Assert.Equal(Localization.Get("请输入回放的名字"), Dialog.PromptText!.Value);
         Dialog.ClosePrompt();
         Assert.Equal(3, Directory.GetFiles(Folder).Length);
 
