@@ -170,6 +170,7 @@ namespace Snowpush
             // A day's challenge is the same round for everyone: its own random source, whatever ran before it.
             if (options.Challenge is { } challenge) GameRandom.SetSeed(challenge.Seed);
             options.HomeDirectory ??= DataDirectory.Path;
+            Screenshots.KeyFolder = Path.Combine(options.HomeDirectory, Screenshots.Folder);
             scratch = ScratchDirectory.Create(ReplayScratchPrefix);
             DataDirectory.Path = scratch;
             Preferences.Reset();

@@ -15,6 +15,15 @@ public static class Screenshots
     /// <summary>Where <see cref="Capture(string)"/> puts pictures (the --screenshot-dir option); null means the data directory's "screenshots".</summary>
     public static string? Directory { get; set; }
 
+    /// <summary>
+    /// Where F12 puts pictures when not in the data directory's own folder: a run on a throwaway directory (a replay
+    /// watched, a practice round) keeps them with the player's own.
+    /// </summary>
+    public static string? KeyFolder { get; set; }
+
+    /// <summary>The folder F12 pictures go to.</summary>
+    public static string KeyPictures => KeyFolder ?? DataDirectory.Combine(Folder);
+
     /// <summary>Raised with the path of every picture written.</summary>
     public static event Action<string>? Saved;
 
@@ -82,5 +91,9 @@ public static class Screenshots
         pending.Clear();
     }
 
-    internal static void Reset() => pending.Clear();
+    internal static void Reset()
+    {
+        pending.Clear();
+        KeyFolder = null;
+    }
 }
