@@ -21,6 +21,12 @@ public static class Screenshots
     /// </summary>
     public static string? KeyFolder { get; set; }
 
+    /// <summary>
+    /// Something reads F12 from the devices itself (a replay playing, where the keys the game sees are the
+    /// recording's): the key the game sees takes no picture then.
+    /// </summary>
+    public static bool KeyTakenElsewhere { get; set; }
+
     /// <summary>The folder F12 pictures go to.</summary>
     public static string KeyPictures => KeyFolder ?? DataDirectory.Combine(Folder);
 
@@ -50,6 +56,9 @@ public static class Screenshots
         Request(path);
         return path;
     }
+
+    /// <summary>What F12 does: a picture of the next frame, named by the time, in <see cref="KeyPictures"/>.</summary>
+    public static void TakeKeyPicture() => Request(System.IO.Path.Combine(KeyPictures, TimestampName() + ".png"));
 
     /// <summary>A name with a timestamp, for the F12 key.</summary>
     internal static string TimestampName() => "snowpush-" + FileStamp.Of(WallClock.Now, milliseconds: true);
@@ -95,5 +104,6 @@ public static class Screenshots
     {
         pending.Clear();
         KeyFolder = null;
+        KeyTakenElsewhere = false;
     }
 }

@@ -40,6 +40,9 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     /// <summary>True from the countdown until the recorded frames run out (or the player takes the round over).</summary>
     public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count && !TakenOver;
 
+    /// <summary>True once the recording has begun to play, at the countdown.</summary>
+    public bool Started => next >= 0;
+
     /// <summary>The player took the round over from the recording: it plays on live and is compared with nothing.</summary>
     public bool TakenOver { get; private set; }
 

@@ -97,7 +97,9 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     /// <summary>The frame a seek is running on to, or −1.</summary>
     public int SeekTarget => target;
 
-    public bool Behind => target > FramesPlayed && FramesPlayed < FrameCount && !Application.QuitRequested;
+    /// <summary>A seek is running on: through the lobby to the countdown, then to its frame.</summary>
+    public bool Behind => target >= 0 && Player is { } p && (!p.Started || p.FramesPlayed < target) && p.FramesPlayed < FrameCount
+        && !Application.QuitRequested;
 
     public float Progress => target <= 0 ? 1f : Math.Clamp(FramesPlayed / (float)target, 0f, 1f);
 
@@ -118,7 +120,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         }
         var from = Options?.Theatre ?? new TheatreView();
         Watching = from;
-        target = from.FromFrame > 0 ? from.FromFrame : -1;
+        target = from.FromFrame >= 0 ? Math.Min(from.FromFrame, FrameCount) : -1;
         Canvas.InterfaceHidden = from.InterfaceHidden;
     }
 
@@ -154,8 +156,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         ReadLive(live);
         if (Player is not { } p) return null;
         // Before the countdown (the lobby) and after the last recorded frame the game runs on its own.
-        if (!p.Feeding) return p.Next(ref realDt, null);
-        if (target > p.FramesPlayed) return p.Next(ref realDt, null);
+        if (!p.Feeding || target > p.FramesPlayed) return p.Next(ref realDt, null);
         if (target >= 0) FinishSeek();
         if (Paused)
         {
@@ -215,11 +216,15 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     {
         Direct();
         PlaceCamera();
+        if (InGameUI.IsInstantiated() && TheatreBar.ShownIn(StateManager.Current)) InGameUI.Instance.FollowCamera();
     }
 
     private void Direct()
     {
         if (Player?.Replay is null) return;
+        // While the recording plays the game sees its keys, not the player's: the picture is taken here.
+        Screenshots.KeyTakenElsewhere = Player.Feeding;
+        if (Player.Feeding && livePressed.Contains(Key.F12)) Screenshots.TakeKeyPicture();
         if (Player.TakenOver)
         {
             // The round is the player's now: its keys are the round's, but R, which plays it again from the same moment.
@@ -449,7 +454,11 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     }
 
     // After the round's camera has moved for the frame, so the view chosen here is the one drawn.
-    protected override void LateUpdate() => PlaceCamera();
+    protected override void LateUpdate()
+    {
+        PlaceCamera();
+        if (CameraMode != TheatreCamera.Player && InGameUI.IsInstantiated()) InGameUI.Instance.FollowCamera();
+    }
 
     private void PlaceCamera()
     {

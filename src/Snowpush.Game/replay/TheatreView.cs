@@ -7,8 +7,11 @@ namespace Snowpush.Game;
 /// </summary>
 public sealed record TheatreView
 {
-    /// <summary>Recorded frames to play, undrawn, before the first drawn one (0: from the start, drawn).</summary>
-    public int FromFrame { get; init; }
+    /// <summary>
+    /// Recorded frames to play, undrawn (the lobby too), before the first drawn one; −1 to watch from the lobby on, as
+    /// the round was played.
+    /// </summary>
+    public int FromFrame { get; init; } = -1;
 
     public bool Paused { get; init; }
 
