@@ -9,7 +9,7 @@ namespace Snowpush.Game;
 /// afterwards goes back to the player's own game. The first attempt of a day's challenge goes on the daily board in
 /// the player's own directory: it counts from its countdown, so leaving early does not make a second first try.
 /// </summary>
-public sealed class PracticeDirector : Behaviour
+public sealed class PracticeDirector : Behaviour, IFrameCatchUp
 {
     public GameOptions? Options;
     public BallHolderController? Player;
@@ -30,7 +30,23 @@ public sealed class PracticeDirector : Behaviour
     protected override void Awake()
     {
         if (Options?.Challenge is { } c) Code = c.CodeFor(ChallengeUI.BuildVersion);
+        // Started again with R: the lobby runs on undrawn, straight to the countdown.
+        if (Options?.StraightToRound == true && GameHost.Current?.Loop is { } loop) loop.CatchUp ??= this;
     }
+
+    public bool Behind
+    {
+        get
+        {
+            var s = StateManager.Current;
+            return Options?.StraightToRound == true && !Application.QuitRequested
+                && (s is null || s == StateManager.Init || s == StateManager.Title || s == StateManager.Matching);
+        }
+    }
+
+    public float Progress => StateManager.Current == StateManager.Matching ? 0.7f : 0.3f;
+
+    public int UndrawnFrames => 0;
 
     protected override void Start()
     {
@@ -49,7 +65,9 @@ public sealed class PracticeDirector : Behaviour
         if (Options?.Relaunch is { } relaunch)
         {
             Log.Info(Code is null ? "[Practice] started again" : "[Daily] started again");
-            relaunch(Options.Copy());
+            var again = Options.Copy();
+            again.StraightToRound = true;
+            relaunch(again);
         }
     }
 

@@ -41,6 +41,9 @@ public sealed class GameOptions
     /// <summary>A practice round to play on a run of its own, paying nothing.</summary>
     public PracticeSetup? Practice { get; set; }
 
+    /// <summary>A practice round started again: the title and the lobby run on undrawn, straight to the countdown.</summary>
+    public bool StraightToRound { get; set; }
+
     /// <summary>The title opens the practice dialog at once (back from practice), showing <see cref="PracticeChoice"/>.</summary>
     public bool OpenPractice { get; set; }
 
