@@ -77,6 +77,8 @@ public static class MatchBuilder
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
         recorder.RecordTo = options.RecordTo;
+        // A practice round or a challenge plays on a throwaway directory: its rounds are kept with the player's own.
+        if (options.HomeDirectory is { } home) recorder.KeepIn = Path.Combine(home, ReplayRecorder.Folder);
         return null;
     }
 }
