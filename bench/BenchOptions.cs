@@ -27,6 +27,7 @@ public sealed class BenchOptions
     public double Seconds { get; private set; } = 30;
     public int Rounds { get; private set; }
     public int? Quality { get; private set; }
+    public float? Scale { get; private set; }
     public string? ScreenshotDir { get; private set; }
     public string? Lang { get; private set; }
     public int Width { get; private set; } = 1280;
@@ -47,7 +48,9 @@ public sealed class BenchOptions
 
         A window run on its own, to look at what it draws (the harness starts it itself with fewer options):
           --child window --out FILE [--opponents N] [--seconds S] [--quality Q]
-                         [--screenshot-dir DIR] [--lang zh|en] [--size WxH]
+                         [--screenshot-dir DIR] [--lang zh|en] [--size WxH] [--scale S]
+                         (--scale pins the scene's resolution at that share of the window's, to compare
+                         two builds' drawing at the same size)
 
         Long reliability runs (each prints what it found and exits 1 on a fault):
           --soak [N]             N headless autoplay rounds (default 500), memory and objects every 50
@@ -140,6 +143,10 @@ public sealed class BenchOptions
                 case "--quality":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var quality) || quality > 2) { error = "--quality takes 0, 1 or 2"; return o; }
                     o.Quality = quality;
+                    break;
+                case "--scale":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || scale < 0.5f || scale > 1f) { error = "--scale takes a share from 0.5 to 1"; return o; }
+                    o.Scale = scale;
                     break;
                 case "--screenshot-dir": o.ScreenshotDir = Value(); break;
                 case "--lang":

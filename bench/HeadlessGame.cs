@@ -61,6 +61,8 @@ public sealed class HeadlessGame : IDisposable
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(Seed);
         var host = new HeadlessHost();
+        // As the game's own headless run: the looks nobody sees are left out.
+        Application.SkipsLooks = true;
         GameStartup.Boot(host, Options);
         return host;
     }

@@ -1,38 +1,51 @@
 using System.Globalization;
 using System.Text;
 using Snowpush.Engine;
+using Snowpush.Game;
 
 namespace Snowpush.Bench;
 
 /// <summary>Measures every figure of the harness and prints them as a table (and, with --json, as one JSON object last).</summary>
 public static class Measurements
 {
+    // At least one profile's worth, in whole profiles.
+    private static int RoundUp(int rounds, int perProfile) => Math.Max(perProfile, (rounds + perProfile - 1) / perProfile * perProfile);
+
     public static int Run(BenchOptions o)
     {
-        var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 300);
-        var sim127 = new Figure("sim_speed_x127", "game s / wall s", atLeast: 60);
-        var physics10 = new Figure("physics_ms_per_game_s_x10", "ms", atMost: 3);
+        var sim10 = new Figure("sim_speed_x10", "game s / wall s", atLeast: 250);
+        var sim127 = new Figure("sim_speed_x127", "game s / wall s", atLeast: 80);
+        var physics10 = new Figure("physics_ms_per_game_s_x10", "ms", atMost: 2.5);
         var overhead = new Figure("engine_overhead_ratio", "ours / bare", atMost: 2);
         var alloc = new Figure("alloc_bytes_per_frame", "bytes", atMost: 0);
         var p50 = new Figure("frame_ms_p50", "ms");
         var p95 = new Figure("frame_ms_p95", "ms");
         var p99 = new Figure("frame_ms_p99", "ms", atMost: 16.7);
-        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 33.3);
+        var p99x127 = new Figure("frame_ms_p99_127", "ms", atMost: 20);
         var p99Loaded = new Figure("frame_ms_p99_loaded", "ms", atMost: 16.7);
-        var p99x127Loaded = new Figure("frame_ms_p99_127_loaded", "ms", atMost: 50);
-        var scaleP50 = new Figure("render_scale_p50", "of the window");
+        var p99x127Loaded = new Figure("frame_ms_p99_127_loaded", "ms", atMost: 33.3);
+        var p99Busy = new Figure("frame_ms_p99_busy", "ms", atMost: 25);
+        var scaleQuiet = new Figure("render_scale_p50_quiet", "of the window", atLeast: 1);
+        var scaleLoaded = new Figure("render_scale_p50_loaded", "of the window", atLeast: 0.875);
+        var scaleBusy = new Figure("render_scale_p50_busy", "of the window");
+        var gcPause127 = new Figure("gc_pause_ms_max_127", "ms", atMost: 5);
         var startHeadless = new Figure("startup_ms_headless", "ms");
         var startWindow = new Figure("startup_ms_window", "ms", atMost: 1000);
-        var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 300);
-        var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 1000);
+        var firstFrame = new Figure("first_frame_ms_window", "ms", atMost: 140);
+        var startPublished = new Figure("startup_ms_window_published", "ms", atMost: 380);
         var rss = new Figure("peak_rss_mb", "MB", atMost: 250);
+        var rss127 = new Figure("peak_rss_mb_127", "MB", atMost: 250);
         var play = new PlayFigures();
         var all = new[]
         {
-            sim10, sim127, physics10, overhead, alloc, p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50,
-            startHeadless, startWindow, firstFrame, startPublished, rss,
+            sim10, sim127, physics10, overhead, alloc, p50, p95, p99, scaleQuiet, p99x127, p99Loaded, p99x127Loaded, scaleLoaded,
+            p99Busy, scaleBusy, gcPause127, startHeadless, startWindow, firstFrame, startPublished, rss, rss127,
         }.Concat(play.All).ToArray();
-        var windowFigures = new[] { p50, p95, p99, p99x127, p99Loaded, p99x127Loaded, scaleP50, startWindow, firstFrame, startPublished, rss };
+        var windowFigures = new[]
+        {
+            p50, p95, p99, scaleQuiet, p99x127, p99Loaded, p99x127Loaded, scaleLoaded, p99Busy, scaleBusy, gcPause127,
+            startWindow, firstFrame, startPublished, rss, rss127,
+        };
         var notes = new List<string>();
 
         if (o.Measures("sim"))
@@ -75,8 +88,9 @@ public static class Measurements
             {
                 if (o.Measures("window"))
                 {
-                    MeasureWindow(o, p50, p95, p99, p99x127, rss);
-                    MeasureLoadedWindow(o, p99Loaded, p99x127Loaded, scaleP50);
+                    MeasureWindow(o, [p50, p95, p99, scaleQuiet], p99x127, rss, rss127, gcPause127);
+                    MeasureLoadedWindow(o, p99Loaded, p99x127Loaded, scaleLoaded);
+                    MeasureBusyWindow(o, p99Busy, scaleBusy);
                 }
                 if (o.Measures("startup"))
                 {
@@ -98,10 +112,27 @@ public static class Measurements
         if (o.Measures("play"))
         {
             var rounds = o.Rounds > 0 ? o.Rounds : PlayMeasure.DefaultRounds;
-            Step($"how {rounds} rounds of 10 characters play");
-            var r = PlayMeasure.Measure(rounds, o.Seed);
-            play.Fill(r, notes);
-            if (r.Rounds < rounds) notes.Add($"play: only {r.Rounds} of {rounds} rounds finished");
+            PlayMeasure.Result Play(string what, PlayRun run)
+            {
+                Step($"how {run.Rounds} rounds play: {what}");
+                var r = PlayMeasure.Measure(run);
+                if (r.Rounds < run.Rounds) notes.Add($"play ({what}): only {r.Rounds} of {run.Rounds} rounds finished");
+                return r;
+            }
+            var newcomer = AutoplayPolicy.Newcomer;
+            play.Fill(Play("the bot, 10 characters", new PlayRun(rounds, o.Seed)), notes);
+            // First rounds on fresh profiles: the first ten on many, the first fifty on a few, as many rounds in all.
+            var first10 = Play("a newcomer's first 10", new PlayRun(RoundUp(rounds, 10), o.Seed + 1000, Policy: newcomer, RoundsPerProfile: 10));
+            var first50 = Play("a newcomer's first 50", new PlayRun(RoundUp(rounds, 50), o.Seed + 2000, Policy: newcomer, RoundsPerProfile: 50));
+            play.FillNewcomer(first10, first50);
+            play.FillRanks(
+                Play("the bot at ranks 0-2", new PlayRun(rounds, o.Seed + 3000, PinnedRanks: PlayFigures.LowRanks)),
+                Play("the bot at ranks 8-10", new PlayRun(rounds, o.Seed + 4000, PinnedRanks: PlayFigures.MiddleRanks)),
+                Play("the bot at ranks 15-21", new PlayRun(rounds, o.Seed + 5000, PinnedRanks: PlayFigures.HighRanks)),
+                Play("a newcomer at ranks 8-10", new PlayRun(rounds, o.Seed + 6000, Policy: newcomer, PinnedRanks: PlayFigures.MiddleRanks)),
+                Play("a newcomer at ranks 15-21", new PlayRun(rounds, o.Seed + 7000, Policy: newcomer, PinnedRanks: PlayFigures.HighRanks)));
+            // The most opponents make long rounds with a long lobby: a tenth as many of them.
+            play.Fill126(Play("127 characters", new PlayRun(Math.Max(2, rounds / 10), o.Seed + 8000, Opponents: GameRuleController.MaxEnemies)));
         }
 
         PrintTable(all);
@@ -114,8 +145,10 @@ public static class Measurements
         return 0;
     }
 
-    private static void MeasureWindow(BenchOptions o, Figure p50, Figure p95, Figure p99, Figure p99x127, Figure rss)
+    /// <param name="quiet">p50, p95 and p99 of the frames with 10 characters, and the scale's p50 in that run.</param>
+    private static void MeasureWindow(BenchOptions o, Figure[] quiet, Figure p99x127, Figure rss, Figure rss127, Figure gcPause127)
     {
+        var (p50, p95, p99, scale) = (quiet[0], quiet[1], quiet[2], quiet[3]);
         Step("frame times in a window, 10 characters");
         var ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
         if (ten.Error is null && ten.Frames.Length > 0)
@@ -123,32 +156,69 @@ public static class Measurements
             p50.Value = WindowMeasure.Percentile(ten.Frames, 50);
             p95.Value = WindowMeasure.Percentile(ten.Frames, 95);
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            var detail = Invariant($"{ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame; the slowest 1% {ten.SlowestDrawingMs:0.0} ms drawing CPU, {ten.SlowestCollections} of them with a collection");
+            var detail = Invariant($"{LoadAtStart}; at scale p50 {Scale(ten)}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s of play, {ten.Rounds} rounds; {ten.AllocBytesPerFrame:0} bytes allocated a frame in the window; {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.DrawCalls:0} draw calls, {ten.Triangles:0} triangles a frame; the slowest 1% {ten.SlowestDrawingMs:0.0} ms drawing CPU, {ten.SlowestCollections} of them with a collection");
             p50.Detail = p95.Detail = p99.Detail = detail;
+            scale.Value = ScaleP50(ten);
+            scale.Detail = Invariant($"the scene's share of the window's resolution in that run; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}");
             rss.Value = ten.PeakRssBytes / 1048576.0;
             rss.Detail = Invariant($"the same run, {ten.WallSeconds:0} s");
         }
-        else p50.Detail = p95.Detail = p99.Detail = rss.Detail = ten.Error ?? "no frames were recorded in a round";
+        else p50.Detail = p95.Detail = p99.Detail = scale.Detail = rss.Detail = ten.Error ?? "no frames were recorded in a round";
 
         Step("frame times in a window, 127 characters");
         var many = WindowMeasure.Measure(126, 30, o.Seed, o.Quality);
         if (many.Error is null && many.Frames.Length > 0)
         {
             p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
-            p99x127.Detail = Invariant($"{many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
+            p99x127.Detail = Invariant($"{LoadAtStart}; at scale p50 {Scale(many)}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms, peak {many.PeakRssBytes / 1048576.0:0} MB; {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads; drawing {many.RenderCpuMs:0.0} ms CPU, {many.DrawCalls:0} draw calls, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
+        if (many.Error is null)
+        {
+            rss127.Value = many.PeakRssBytes / 1048576.0;
+            rss127.Detail = Invariant($"the same run, {many.WallSeconds:0} s");
+            gcPause127.Value = many.MaxGcPauseMs;
+            gcPause127.Detail = Invariant($"the longest pause of a collection during the round's frames; {many.SlowestCollections} of the slowest 1% of frames had a collection");
+        }
+        else rss127.Detail = gcPause127.Detail = many.Error;
     }
+
+    /// <summary>The 10-character window run while the harness spins all the cores but one.</summary>
+    private static void MeasureBusyWindow(BenchOptions o, Figure p99, Figure scale)
+    {
+        WindowReport ten;
+        int threads;
+        using (var load = new SpinLoad(Math.Max(1, Environment.ProcessorCount - 1)))
+        {
+            threads = load.Threads;
+            Step($"frame times in a window, 10 characters, {threads} cores kept busy");
+            ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
+        }
+        if (ten.Error is null && ten.Frames.Length > 0)
+        {
+            p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
+            p99.Detail = Invariant($"{LoadAtStart}; {threads} of {Environment.ProcessorCount} cores kept busy by the harness; at scale p50 {Scale(ten)}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms; {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads");
+            scale.Value = ScaleP50(ten);
+            scale.Detail = Invariant($"the same run; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}");
+        }
+        else p99.Detail = scale.Detail = ten.Error ?? "no frames were recorded in a round";
+    }
+
+    private static double ScaleP50(WindowReport r) => r.Scales.Length > 0 ? WindowMeasure.Percentile(r.Scales, 50) : double.NaN;
+
+    private static string Scale(WindowReport r) => Figure.Format(ScaleP50(r));
 
     /// <summary>The same window runs while the harness keeps half the cores spinning.</summary>
     private static void MeasureLoadedWindow(BenchOptions o, Figure p99, Figure p99x127, Figure scale)
     {
         WindowReport ten, many;
         int threads;
+        string tenLoad;
         using (var load = SpinLoad.HalfTheCores())
         {
             threads = load.Threads;
             Step($"frame times in a window, 10 characters, {threads} cores kept busy");
+            tenLoad = LoadAtStart;
             ten = WindowMeasure.Measure(9, 30, o.Seed, o.Quality);
             Step($"frame times in a window, 127 characters, {threads} cores kept busy");
             many = WindowMeasure.Measure(126, 30, o.Seed, o.Quality);
@@ -157,15 +227,15 @@ public static class Measurements
         if (ten.Error is null && ten.Frames.Length > 0)
         {
             p99.Value = WindowMeasure.Percentile(ten.Frames, 99);
-            p99.Detail = Invariant($"{busy}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads");
-            scale.Value = ten.Scales.Length > 0 ? WindowMeasure.Percentile(ten.Scales, 50) : double.NaN;
+            p99.Detail = Invariant($"{tenLoad}; {busy}; at scale p50 {Scale(ten)}; {ten.Frames.Length} frames over {ten.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(ten.Frames, 50):0.0} ms, p95 {WindowMeasure.Percentile(ten.Frames, 95):0.0} ms; drawing {ten.RenderCpuMs:0.0} ms CPU, {ten.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads");
+            scale.Value = ScaleP50(ten);
             scale.Detail = Invariant($"the scene's share of the window's resolution in that run, 10 characters; the lowest {(ten.Scales.Length > 0 ? ten.Scales.Min() : double.NaN):0.###}, with 127 characters p50 {(many.Scales.Length > 0 ? WindowMeasure.Percentile(many.Scales, 50) : double.NaN):0.###}");
         }
         else p99.Detail = scale.Detail = ten.Error ?? "no frames were recorded in a round";
         if (many.Error is null && many.Frames.Length > 0)
         {
             p99x127.Value = WindowMeasure.Percentile(many.Frames, 99);
-            p99x127.Detail = Invariant($"{busy}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads, {many.Triangles:0} triangles a frame");
+            p99x127.Detail = Invariant($"{LoadAtStart}; {busy}; at scale p50 {Scale(many)}; {many.Frames.Length} frames over {many.GameSeconds:0.0} s, p50 {WindowMeasure.Percentile(many.Frames, 50):0.0} ms; drawing {many.RenderCpuMs:0.0} ms CPU, {many.ProcessCpuMsPerFrame:0.0} ms of processor time a frame on all threads, {many.Triangles:0} triangles a frame");
         }
         else p99x127.Detail = many.Error ?? "no frames were recorded in a round";
     }
@@ -188,7 +258,7 @@ public static class Measurements
     private static void Sim(Figure f, SimSpeed.Result r, List<string> notes)
     {
         f.Value = r.Speed;
-        f.Detail = Invariant($"{r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
+        f.Detail = Invariant($"{LoadAtStart}; {r.Rounds} rounds after a first one, {r.GameSeconds:0} game s in {r.WallSeconds:0.00} wall s; the first round {r.ColdSpeed:0}");
         var total = 1000.0 / r.Speed;
         notes.Add(Invariant($"{f.Name}: each game second took {total:0.00} ms: physics {r.SyncMsPerSecond + r.StepMsPerSecond:0.00} (picking up moved transforms {r.SyncMsPerSecond:0.00}, the step {r.StepMsPerSecond:0.00} of which Jitter2's narrow phase {r.NarrowMsPerSecond:0.00}), everything else {total - r.SyncMsPerSecond - r.StepMsPerSecond:0.00}; Jitter2's largest stages: {r.JitterStages}"));
     }
@@ -205,7 +275,27 @@ public static class Measurements
         f.Detail = Invariant($"median of {r.Runs} runs after one warm-up, {r.MinMs:0} to {r.MaxMs:0}");
     }
 
-    private static void Step(string what) => Console.Error.WriteLine("measuring " + what + " ...");
+    /// <summary>The machine's load (the one-minute average) as the last part began.</summary>
+    private static string LoadAtStart { get; set; } = "";
+
+    private static void Step(string what)
+    {
+        LoadAtStart = "load " + MachineLoad() + " at the start";
+        Console.Error.WriteLine("measuring " + what + " (" + LoadAtStart + ") ...");
+    }
+
+    /// <summary>The one-minute load average, or "unknown" where the system does not say.</summary>
+    private static string MachineLoad()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var end = text.IndexOf(' ', StringComparison.Ordinal);
+            return end > 0 ? text[..end] : "unknown";
+        }
+        catch (IOException) { return "unknown"; }
+        catch (UnauthorizedAccessException) { return "unknown"; }
+    }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 

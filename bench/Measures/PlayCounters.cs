@@ -12,12 +12,20 @@ namespace Snowpush.Bench;
 /// </summary>
 public sealed class PlayCounters : IDisposable
 {
-    private readonly RoundTally tally;
     private readonly List<IDisposable> throws = new();
+    private RoundTally? tally;
 
-    public PlayCounters(RoundTally tally)
+    public PlayCounters()
     {
-        this.tally = tally;
+    }
+
+    public PlayCounters(RoundTally tally) => Attach(tally);
+
+    /// <summary>Counts the knock-outs of this tally from now on (a new game's, when a run starts another).</summary>
+    public void Attach(RoundTally newTally)
+    {
+        if (tally is not null) tally.KnockedOut -= OnKnockedOut;
+        tally = newTally;
         tally.KnockedOut += OnKnockedOut;
     }
 
@@ -81,7 +89,8 @@ public sealed class PlayCounters : IDisposable
 
     public void Dispose()
     {
-        tally.KnockedOut -= OnKnockedOut;
+        if (tally is not null) tally.KnockedOut -= OnKnockedOut;
+        tally = null;
         StopFollowing();
     }
 

@@ -65,12 +65,14 @@ public static class WindowChild
             var lastAlloc = GC.GetAllocatedBytesForCurrentThread();
             var wasInGame = false;
             double renderMs = 0;
+            var maxPause = 0.0;
             long drawCalls = 0, triangles = 0;
             var wall = Stopwatch.StartNew();
             TimeSpan cpuAtStart = default, cpuAtLast = default;
             using var self = Process.GetCurrentProcess();
             host.FrameTimed += ms =>
             {
+                if (o.Scale is { } pinned) RenderSettings.MinRenderScale = RenderSettings.MaxRenderScale = pinned;
                 var alloc = GC.GetAllocatedBytesForCurrentThread();
                 var inGame = ReferenceEquals(StateManager.Current, StateManager.Game);
                 var gcs = GC.CollectionCount(0);
@@ -81,6 +83,7 @@ public static class WindowChild
                     drawing[count] = Renderer.LastFrame.CpuMilliseconds;
                     scales[count] = Renderer.SceneScale;
                     collections[count] = gcs - lastGcs;
+                    if (gcs != lastGcs) maxPause = Math.Max(maxPause, LastPauseMs());
                     frames[count++] = ms;
                     gameSeconds += Time.UnscaledDeltaTime;
                     allocated += alloc - lastAlloc;
@@ -112,6 +115,7 @@ public static class WindowChild
                 report.Triangles = (double)triangles / count;
             }
             report.PeakRssBytes = PeakRss();
+            report.MaxGcPauseMs = maxPause;
             report.WallSeconds = wall.Elapsed.TotalSeconds;
             return Write(o.Out!, report, 0);
         }
@@ -139,6 +143,15 @@ public static class WindowChild
             if (collections[order[i]] > 0) withCollections++;
         }
         return sum / n;
+    }
+
+    /// <summary>The longest of the last collection's pauses (a background one pauses twice).</summary>
+    private static double LastPauseMs()
+    {
+        var info = GC.GetGCMemoryInfo(GCKind.Any);
+        var longest = 0.0;
+        foreach (var pause in info.PauseDurations) longest = Math.Max(longest, pause.TotalMilliseconds);
+        return longest;
     }
 
     /// <summary>The process's peak resident memory in bytes (VmHWM), or 0 where /proc does not say.</summary>

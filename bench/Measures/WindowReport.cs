@@ -17,6 +17,9 @@ public sealed class WindowReport
     public int Rounds { get; set; }
     public double AllocBytesPerFrame { get; set; }
     public long PeakRssBytes { get; set; }
+
+    /// <summary>The longest pause of a collection during a round, in milliseconds.</summary>
+    public double MaxGcPauseMs { get; set; }
     public int Exceptions { get; set; }
     public string? Error { get; set; }
 

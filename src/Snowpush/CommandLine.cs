@@ -1,5 +1,7 @@
 using System.Globalization;
 using Snowpush.Engine;
+using Snowpush.Game;
+using Snowpush.Game.Characters;
 
 namespace Snowpush;
 
@@ -28,12 +30,18 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public int? Rounds { get; private set; }
     public bool Debug { get; private set; }
-    public string Ads { get; private set; } = "placeholder";
+    public string Ads { get; private set; } = "desktop";
     public bool ResetProgress { get; private set; }
     public bool Yes { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public string? Challenge { get; private set; }
+
+    /// <summary>How hard the opponents play this run, over the stored setting (--difficulty); none keeps the setting.</summary>
+    public OpponentDifficulty? Difficulty { get; private set; }
+
+    /// <summary>How well the bot plays with --autoplay (--autoplay-policy bot|newcomer).</summary>
+    public AutoplayPolicy AutoplayPolicy { get; private set; } = AutoplayPolicy.Bot;
 
     /// <summary>The longest pause between screenshots that still makes sense: an hour of game time.</summary>
     public const float MaxScreenshotEvery = 3600f;
@@ -74,8 +82,12 @@ public sealed class CommandLine
         new("--autoplay", "--autoplay", "the game plays itself", Switch: static c => c.Autoplay = true),
         new("--rounds", "--rounds N", "with --autoplay: exit 0 after N rounds",
             Needs: "--rounds needs a whole number, 1 or more", Take: static (c, v) => Whole(v, 1, int.MaxValue, w => c.Rounds = (int)w)),
-        new("--ads", "--ads placeholder|instant", "how adverts behave (instant: rewarded adverts succeed at once)",
-            Needs: "--ads takes placeholder or instant", Take: static (c, v) => (c.Ads = v) is "placeholder" or "instant"),
+        new("--autoplay-policy", "--autoplay-policy P", "with --autoplay: bot (default) or newcomer, who reacts late and aims roughly",
+            Needs: "--autoplay-policy takes bot or newcomer", Take: static (c, v) => TakePolicy(c, v)),
+        new("--difficulty", "--difficulty D", "gentle, rising (with rank, the default) or fierce opponents for this run",
+            Needs: "--difficulty takes gentle, rising or fierce", Take: static (c, v) => TakeDifficulty(c, v)),
+        new("--ads", "--ads MODE", "how adverts behave: desktop (default; a video only when you\nchoose one), placeholder (a card for every advert) or instant\n(no cards, every reward at once)",
+            Needs: "--ads takes desktop, placeholder or instant", Take: static (c, v) => (c.Ads = v) is "desktop" or "placeholder" or "instant"),
         new("--debug", "--debug", "developer aids in the scene", Switch: static c => c.Debug = true),
         new("--reset-progress", "--reset-progress --yes", "delete the saved progress and preferences, then exit", Switch: static c => c.ResetProgress = true),
         new("--yes", "--yes", "", Switch: static c => c.Yes = true, Listed: false),
@@ -97,7 +109,8 @@ public sealed class CommandLine
             if (!o.Listed) continue;
             // The descriptions line up, with two spaces at least after a long option.
             var shown = o.Shown.Length > 22 ? o.Shown + "  " : o.Shown.PadRight(24);
-            b.Append("  ").Append(shown).Append(o.Help).Append('\n');
+            // A long description goes on under itself, in the same column.
+            b.Append("  ").Append(shown).Append(o.Help.Replace("\n", "\n" + new string(' ', 26), StringComparison.Ordinal)).Append('\n');
         }
         return b.ToString().TrimEnd('\n');
     }
@@ -148,6 +161,7 @@ public sealed class CommandLine
         }
         // An option's own sentence comes first; then anything the game does not know.
         error ??= unknown is not null ? "unknown option: " + unknown
+            : c.ScreenshotEvery is not null && c.ScreenshotDir is null ? "--screenshot-every needs --screenshot-dir to say where the pictures go"
             : c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
             : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
                 ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
@@ -167,6 +181,24 @@ public sealed class CommandLine
             _ => LogLevel.Info,
         };
         return value is "debug" or "info" or "warning" or "error";
+    }
+
+    private static bool TakePolicy(CommandLine c, string value)
+    {
+        if (!AutoplayPolicy.TryParse(value, out var policy)) return false;
+        c.AutoplayPolicy = policy;
+        return true;
+    }
+
+    private static bool TakeDifficulty(CommandLine c, string value)
+    {
+        c.Difficulty = value switch
+        {
+            "gentle" => OpponentDifficulty.Gentle,
+            "fierce" => OpponentDifficulty.Fierce,
+            _ => OpponentDifficulty.RisingWithRank,
+        };
+        return value is "gentle" or "rising" or "fierce";
     }
 
     private static bool Text(string value) => !string.IsNullOrWhiteSpace(value);

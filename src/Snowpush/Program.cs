@@ -116,6 +116,8 @@ namespace Snowpush
             {
                 Opponents = replay?.Opponents.Count ?? challenge?.Opponents ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
+                AutoplayPolicy = cl.AutoplayPolicy,
+                Difficulty = cl.Difficulty,
                 Rounds = cl.Rounds,
                 ScreenshotDir = cl.ScreenshotDir,
                 ScreenshotEvery = cl.ScreenshotEvery,
@@ -188,6 +190,8 @@ namespace Snowpush
         private static int RunHeadless(CommandLine cl, GameOptions options)
         {
             using var host = new HeadlessHost();
+            // Nobody sees a headless run: the looks are left out, which leaves every round as it is.
+            Application.SkipsLooks = true;
             Time.TimeScale = cl.Speed;
             if (options.Replay is { } replay)
             {

@@ -17,6 +17,7 @@ public sealed class DesktopHost : GameHost
     private readonly Input.Frame input = new();
     private bool windowOpen;
     private bool fullScreenShown;
+    private bool altHeld;
     private WindowMode modeShown;
     private bool vsyncShown = true;
     private int windowedWidth;
@@ -235,8 +236,8 @@ public sealed class DesktopHost : GameHost
             var start = clock.Elapsed.TotalSeconds;
             var dt = (float)Math.Clamp(start - last, 0.0, 0.1);
             last = start;
-            FollowFullScreen();
             Sample();
+            FollowFullScreen();
             if (Loop.CatchUp is { Behind: true } behind) CatchUp(behind);
             else
             {
@@ -268,6 +269,7 @@ public sealed class DesktopHost : GameHost
             // The picture also keeps the window's events flowing while frames run.
             PresentLoading(work.Progress);
         }
+        UnloadLoadingFont();
     }
 
     /// <summary>
@@ -333,11 +335,17 @@ public sealed class DesktopHost : GameHost
         if (remembered && fullScreen) Screen.FullScreen = true;
     }
 
-    /// <summary>F11 or Alt+Enter flips full screen; the window then follows <see cref="Screen.FullScreen"/>.</summary>
+    /// <summary>
+    /// F11 or Alt+Enter flips full screen; the window then follows <see cref="Screen.FullScreen"/>. Read from the
+    /// frame's queue of presses, so a tap that went down and up before the frame began still counts, and Alt counts
+    /// when it was down at any moment since the last frame.
+    /// </summary>
     private void FollowFullScreen()
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        var altNow = input.Held.Contains(Key.LeftAlt) || input.Held.Contains(Key.RightAlt);
+        var alt = altNow || altHeld || input.Pressed.Contains(Key.LeftAlt) || input.Pressed.Contains(Key.RightAlt);
+        altHeld = altNow;
+        if (input.Pressed.Contains(Key.F11) || (alt && input.Pressed.Contains(Key.Enter)))
             Screen.FullScreen = !Screen.FullScreen;
         if (!fullScreenShown)
         {

@@ -52,8 +52,11 @@ public static class Input
     public static bool GetPadDown(PadButton b) => pad[(int)b].Pressed;
     public static bool GetPadUp(PadButton b) => pad[(int)b].Released;
 
-    /// <summary>Either shift key is held.</summary>
-    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
+    /// <summary>
+    /// Either shift key is held, or was at some moment since the last frame: a Shift+Tab typed in one burst lets
+    /// Shift go in the same frame as the Tab arrives.
+    /// </summary>
+    public static bool Shift => GetKey(Key.LeftShift) || GetKey(Key.RightShift) || GetKeyUp(Key.LeftShift) || GetKeyUp(Key.RightShift);
 
     /// <summary>The keys held this frame as bits (bit k of the pair is key k): a recorder keeps them this way.</summary>
     public static (ulong Low, ulong High) HeldKeys

@@ -23,6 +23,7 @@ internal sealed class BodyProxy
         Transform = rigidbody.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
+        ContactRoom.Reserve(Jitter, ContactRoom.Moving);
         TakeUp();
     }
 
@@ -82,6 +83,7 @@ internal sealed class BodyProxy
         Transform = collider.Collider.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
+        ContactRoom.Reserve(Jitter, ContactRoom.Static);
         Jitter.MotionType = MotionType.Static;
         var measured = ColliderGeometry.MeasureWorld(collider.Collider, out var center, out var turn);
         if (!Finite(center, turn))

@@ -12,6 +12,13 @@ public static class Application
     /// <summary>True on the headless host, where nothing is drawn.</summary>
     public static bool IsHeadless { get; internal set; } = true;
 
+    /// <summary>
+    /// True on a headless run of the game itself: nothing is drawn, so what only a picture shows (name tags, edge
+    /// arrows, trails, particles) is not worked out. Nothing a round's rules read is left out. Tests leave it off, so
+    /// their headless scenes keep every look to check.
+    /// </summary>
+    public static bool SkipsLooks { get; set; }
+
     /// <summary>Raised once when the loop is about to end, before preferences are flushed.</summary>
     public static event Action? Quitting;
 
@@ -43,6 +50,7 @@ public static class Application
     {
         QuitRequested = false;
         TidyRequested = false;
+        SkipsLooks = false;
         Quitting = null;
         TargetFrameRate = 60;
     }

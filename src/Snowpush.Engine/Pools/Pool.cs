@@ -25,6 +25,9 @@ public sealed class Pool<T> where T : Component
     public int RentedCount => rented.Count;
     public int CreatedCount { get; private set; }
 
+    /// <summary>Every copy still alive, out or waiting, in the order it was made: a fixed order to look them over in.</summary>
+    public IReadOnlyList<T> All => made;
+
     /// <summary>Raised on an instance right after it is made, before its first use.</summary>
     public event Action<T>? Created;
 

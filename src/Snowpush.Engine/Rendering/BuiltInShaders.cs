@@ -19,11 +19,8 @@ internal static class BuiltInShaders
 
         """;
 
-    /// <summary>
-    /// The built-in surfaces' vertex stage: as little per vertex as possible, because a software rasteriser sets up
-    /// every output of every triangle on one thread. Normals and the sun's view are worked out per pixel instead.
-    /// </summary>
-    public const string SurfaceVertex = """
+    /// <summary>What every surface's vertex stage takes and hands on: the corner, the instance's matrix and colour.</summary>
+    public const string SurfaceInputs = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 3) in mat4 instanceModel;
@@ -34,6 +31,13 @@ internal static class BuiltInShaders
         out vec3 fragPosition;
         flat out vec4 fragColor;
 
+        """;
+
+    /// <summary>
+    /// The built-in surfaces' vertex stage: as little per vertex as possible, because a software rasteriser sets up
+    /// every output of every triangle on one thread. Normals and the sun's view are worked out per pixel instead.
+    /// </summary>
+    public const string SurfaceVertex = SurfaceInputs + """
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -43,19 +47,12 @@ internal static class BuiltInShaders
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
+    public const string LitVertex = SurfaceInputs + """
         layout(location = 2) in vec3 vertexNormal;
-        layout(location = 3) in mat4 instanceModel;
-        layout(location = 7) in vec4 instanceColor;
 
-        uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
 
-        out vec3 fragPosition;
         out vec3 fragNormal;
-        flat out vec4 fragColor;
         out vec4 fragLightPosition;
 
         void main()

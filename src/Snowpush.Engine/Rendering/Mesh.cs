@@ -82,6 +82,12 @@ public sealed class Mesh
     private Mesh? lowDetail;
 
     /// <summary>
+    /// The crowd's stand-in, between the mesh and <see cref="LowDetail"/>: made by the desktop renderer the first
+    /// time a model with a stand-in is drawn beyond the nearest of a crowd while still large on the screen.
+    /// </summary>
+    internal Mesh? CrowdDetail { get; set; }
+
+    /// <summary>
     /// A coarse copy with at most <paramref name="keep"/> of the triangles (at least one), the same submeshes and
     /// within the same box, for <see cref="LowDetail"/>.
     /// </summary>

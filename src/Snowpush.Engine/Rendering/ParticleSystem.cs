@@ -201,6 +201,7 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void LateUpdate()
     {
+        if (Application.SkipsLooks) return;
         if (autoPlayPending)
         {
             autoPlayPending = false;

@@ -17,6 +17,12 @@ public static class RenderSettings
 
     public static ShadowQuality Shadows { get; set; }
 
+    /// <summary>
+    /// The surfaces' full per-pixel shading, on a graphics card; off, they take their lean forms (see
+    /// <see cref="Renderer.LeanShading"/>), which a driver that draws by processor always uses.
+    /// </summary>
+    public static bool FullShading { get; set; }
+
     /// <summary>World size the shadow map covers around the camera's focus.</summary>
     public static float ShadowDistance { get; set; }
 
@@ -83,6 +89,7 @@ public static class RenderSettings
         FogStart = 60f;
         FogEnd = 200f;
         Shadows = ShadowQuality.Auto;
+        FullShading = true;
         ShadowDistance = 40f;
         particleDensity = 1f;
         AntiAliasing = true;

@@ -26,6 +26,12 @@ public static class Renderer
         ? (IsSoftwareRasterizer ? ShadowQuality.Blob : ShadowQuality.High)
         : RenderSettings.Shadows;
 
+    /// <summary>
+    /// True when the built-in surfaces are drawn in their lean forms, which leave per-pixel work to the vertex
+    /// stage: on a software rasteriser, whose time goes on pixels, and wherever full shading is turned off.
+    /// </summary>
+    public static bool LeanShading => IsSoftwareRasterizer || !RenderSettings.FullShading;
+
     internal static bool IsSoftwareName(string device) =>
         device.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
         || device.Contains("softpipe", StringComparison.OrdinalIgnoreCase)

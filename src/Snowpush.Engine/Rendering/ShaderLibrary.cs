@@ -19,6 +19,8 @@ namespace Snowpush.Engine;
 public static class ShaderLibrary
 {
     private static readonly Dictionary<string, (string vertex, string fragment)> variants = new(StringComparer.Ordinal);
+    // The built-in variants' lean forms; a variant the game registers itself has none and is drawn as written.
+    private static readonly Dictionary<string, (string vertex, string fragment)> leanVariants = new(StringComparer.Ordinal);
 
     /// <summary>Raised when a variant is registered or replaced, so a running renderer recompiles it.</summary>
     internal static event Action<string>? Changed;
@@ -28,6 +30,8 @@ public static class ShaderLibrary
         variants[Material.LitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.LitFragment);
         variants[Material.UnlitShader] = (BuiltInShaders.SurfaceVertex, BuiltInShaders.UnlitFragment);
         variants[Material.WaterShader] = (WaterShader.Vertex, WaterShader.Fragment);
+        leanVariants[Material.LitShader] = (LeanShaders.SurfaceVertex, LeanShaders.LitFragment);
+        leanVariants[Material.WaterShader] = (WaterShader.LeanVertex, WaterShader.LeanFragment);
     }
 
     /// <summary>Adds or replaces a variant. The sources are compiled on the desktop when first used; a variant that fails to compile draws as "Lit" with an error in the log.</summary>
@@ -37,6 +41,7 @@ public static class ShaderLibrary
         ArgumentException.ThrowIfNullOrWhiteSpace(vertexSource);
         ArgumentException.ThrowIfNullOrWhiteSpace(fragmentSource);
         variants[name] = (vertexSource, fragmentSource);
+        leanVariants.Remove(name);
         Changed?.Invoke(name);
     }
 
@@ -54,9 +59,10 @@ public static class ShaderLibrary
     /// </summary>
     public static string LitFragmentSource => BuiltInShaders.LitFragment;
 
-    internal static bool TryGet(string name, out string vertex, out string fragment)
+    /// <summary>The variant's sources; <paramref name="lean"/> asks for its lean form where it has one.</summary>
+    internal static bool TryGet(string name, bool lean, out string vertex, out string fragment)
     {
-        if (variants.TryGetValue(name, out var v))
+        if ((lean && leanVariants.TryGetValue(name, out var v)) || variants.TryGetValue(name, out v))
         {
             vertex = v.vertex;
             fragment = v.fragment;

@@ -93,6 +93,7 @@ public sealed class TrailRenderer : Behaviour
 
     protected internal override void LateUpdate()
     {
+        if (Application.SkipsLooks) return;
         Expire();
         if (!Emitting || Time <= 0f)
         {

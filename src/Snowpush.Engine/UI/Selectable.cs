@@ -48,6 +48,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Selectable? NavigateUp { get; set; }
     public Selectable? NavigateDown { get; set; }
 
+    /// <summary>
+    /// Where the focus lands when it comes to this control from outside its group: a row of tabs sends it to the
+    /// selected tab. Controls of one group share the value, so moving within the group is not turned aside.
+    /// </summary>
+    public Selectable? FocusEntry { get; set; }
+
     /// <summary>Whether a press from the keyboard or gamepad is showing now.</summary>
     public bool IsSubmitFlashing => Time.RealTime < submitFlashUntil;
 

@@ -8,8 +8,10 @@ namespace Snowpush.Engine;
 /// press it. Only what the pointer could press counts: a control that is hidden, switched off or covered by
 /// something drawn over it (a dialog's blind) cannot take the focus, so a dialog keeps it inside itself. When the
 /// focused control goes, the focus moves to the screen's main action (<see cref="Selectable.MainAction"/>), else to
-/// its first control. The mouse works beside it: a press gives the focus to what it pressed, and moving the mouse
-/// hides the highlight until a key is used again. Runs once a frame after the pointer's own pass.
+/// its first control, or back to the control a dialog covered once the dialog closes. The mouse works beside it: a
+/// press gives the focus to what it pressed, and moving the mouse hides the highlight until a key is used again; that
+/// key only brings the highlight back where it was, so it neither moves it nor presses what the mouse last clicked.
+/// Runs once a frame after the pointer's own pass.
 /// </summary>
 public static class UINavigation
 {
@@ -23,6 +25,9 @@ public static class UINavigation
     /// <summary>Controls whose centres lie within this many pixels of each other's height read as one row for Tab.</summary>
     private const float RowTolerance = 24f;
 
+    /// <summary>How many dialogs deep the focus remembers where it came from.</summary>
+    private const int CoveredDepth = 4;
+
     private static readonly List<Selectable> all = new();
     private static readonly List<Selectable> reachable = new();
     private static readonly Comparison<Selectable> readingOrder = CompareReadingOrder;
@@ -30,6 +35,10 @@ public static class UINavigation
     private static bool chosen;
     private static int heldDirection = -1;
     private static float repeatAt;
+    private static bool pointerPlaced;
+
+    // Controls that had the focus when something came over them (a dialog), latest last: the focus returns there.
+    private static readonly List<Selectable> covered = new();
 
     /// <summary>The control with the focus, if any.</summary>
     public static Selectable? Current => current is not null && current.IsAlive ? current : null;
@@ -102,6 +111,8 @@ public static class UINavigation
         ShowFocus = true;
         Suspended = false;
         heldDirection = -1;
+        pointerPlaced = false;
+        covered.Clear();
     }
 
     internal static void Process()
@@ -113,7 +124,13 @@ public static class UINavigation
         var editing = InputField.Focused;
         if (editing is not null && !ReferenceEquals(editing, current)) SetFocus(editing, chosen: true);
 
-        if (!IsReachable(current)) SetFocus(PickStart(), chosen: false);
+        if (!IsReachable(current))
+        {
+            RememberCovered(current);
+            var back = TakeUncovered();
+            if (back is not null) SetFocus(back, chosen: true);
+            else SetFocus(Entry(PickStart(), from: null), chosen: false);
+        }
         else if (!chosen && current is { MainAction: false })
         {
             // Focus that fell somewhere by default moves on to the main action once that shows (it may pop in late).
@@ -130,25 +147,60 @@ public static class UINavigation
             editing.DeactivateInputField();
         }
 
-        if (tab)
+        // With the highlight hidden, the first key only shows where the focus is.
+        if (!ShowFocus && (tab || direction >= 0 || SubmitPressed()))
         {
             ShowFocus = true;
+            return;
+        }
+        if (tab)
+        {
             Step(Input.Shift ? -1 : 1);
             return;
         }
         if (direction >= 0)
         {
-            ShowFocus = true;
             var c = Current;
             if (c is null) return;
             if (!c.OnNavigate((NavigationDirection)direction)) MoveTowards(c, (NavigationDirection)direction);
             return;
         }
-        if (SubmitPressed() && Current is { } target)
+        if (SubmitPressed() && Current is { } target) Press(target);
+    }
+
+    /// <summary>A control that lost the focus because something covers it now (it is still shown) is kept to return to.</summary>
+    private static void RememberCovered(Selectable? control)
+    {
+        if (control is null || !control.IsAlive || !control.Navigable || !control.IsInteractable()) return;
+        covered.Remove(control);
+        if (covered.Count == CoveredDepth) covered.RemoveAt(0);
+        covered.Add(control);
+    }
+
+    /// <summary>The latest covered control that can take the focus again; ones that went away with their screen are forgotten.</summary>
+    private static Selectable? TakeUncovered()
+    {
+        for (var i = covered.Count - 1; i >= 0; i--)
         {
-            ShowFocus = true;
-            Press(target);
+            var c = covered[i];
+            if (!c.IsAlive || !c.IsInteractable())
+            {
+                covered.RemoveAt(i);
+                continue;
+            }
+            if (!IsReachable(c)) continue;
+            covered.RemoveAt(i);
+            return c;
         }
+        return null;
+    }
+
+    /// <summary>Where the focus lands when it moves to <paramref name="next"/> from <paramref name="from"/>: a group's own entry when it comes from outside.</summary>
+    private static Selectable? Entry(Selectable? next, Selectable? from)
+    {
+        var entry = next?.FocusEntry;
+        if (entry is null || ReferenceEquals(entry, next) || ReferenceEquals(from?.FocusEntry, entry) || !IsReachable(entry)) return next;
+        return entry;
     }
 
     private static void Prune()
@@ -160,7 +212,14 @@ public static class UINavigation
     private static void FollowPointer()
     {
         var pointer = UIInput.Pointer;
-        if (Input.PointerPressed || pointer.Delta.LengthSquared() > 4f) ShowFocus = false;
+        // The first move is the window learning where the pointer already was as it opened: no sign the mouse is in use.
+        var moved = pointer.Delta.LengthSquared() > 4f;
+        if (moved && !pointerPlaced)
+        {
+            pointerPlaced = true;
+            moved = false;
+        }
+        if (Input.PointerPressed || moved) ShowFocus = false;
         if (!Input.PointerPressed) return;
         for (var t = pointer.PointerEnter?.Transform; t is not null; t = t.Parent)
         {
@@ -239,7 +298,7 @@ public static class UINavigation
         if (reachable.Count == 0) return;
         var at = current is null ? -1 : reachable.IndexOf(current);
         var next = at < 0 ? (by > 0 ? 0 : reachable.Count - 1) : (at + by + reachable.Count) % reachable.Count;
-        SetFocus(reachable[next], chosen: true);
+        SetFocus(Entry(reachable[next], current), chosen: true);
     }
 
     /// <summary>
@@ -257,7 +316,7 @@ public static class UINavigation
         };
         if (IsReachable(chosenNext))
         {
-            SetFocus(chosenNext, chosen: true);
+            SetFocus(Entry(chosenNext, from), chosen: true);
             return;
         }
         if (!TryScreenCentre(from, out var origin)) return;
@@ -284,7 +343,7 @@ public static class UINavigation
             best = s;
             bestScore = score;
         }
-        if (best is not null) SetFocus(best, chosen: true);
+        if (best is not null) SetFocus(Entry(best, from), chosen: true);
     }
 
     /// <summary>The middle of a control on the screen, in pixels with y up.</summary>

@@ -25,6 +25,9 @@ public sealed class ComponentPool<T> where T : Component
     /// <summary>Copies out in use.</summary>
     public int RentedCount => pool.RentedCount;
 
+    /// <summary>Every copy, out or waiting, in the order it was made; the ones out are active.</summary>
+    public IReadOnlyList<T> All => pool.All;
+
 
     public T Rent() => pool.Rent();
 

@@ -38,6 +38,9 @@ public sealed class FieldManager : SingletonBehaviour<FieldManager>
             stage.GameObject.SetActive(false);
         }
         StateManager.Matching.OnStart.Subscribe(_ => ChooseField()).AddTo(this);
+        // The last round's stage stands below the title's view: its rim and an evening's lanterns would poke up
+        // along the bottom of the title. It goes until the next round chooses its stage.
+        StateManager.Title.OnStart.Subscribe(_ => current?.GameObject.SetActive(false)).AddTo(this);
         Observable.Merge(StateManager.Game.OnUpdate, StateManager.LosePlayer.OnUpdate, StateManager.Result.OnUpdate)
             .Subscribe(_ => UpdateStatus())
             .AddTo(this);

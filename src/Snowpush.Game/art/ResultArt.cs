@@ -43,7 +43,8 @@ public static class ResultArt
             c.Fill(p => Sdf.RoundRect(p, new Vector2(w / 2f, 125), new Vector2(w / 2f - 110, 80), 18f), Color.White);
             // A thin bright line along the band's top edge catches the light.
             c.Fill(p => Sdf.Intersect(Sdf.RoundRect(p, new Vector2(w / 2f, 125), new Vector2(w / 2f - 110, 80), 18f), -(p.Y - 62f)), new Color(1f, 1f, 1f, 1f));
-            c.Fill(p => Sdf.Segment(p, new Vector2(150, 180), new Vector2(w - 150, 180), 3f), new Color(0.85f, 0.85f, 0.87f, 1f));
+            // A quiet rule near the band's foot, under the place's text rather than through it.
+            c.Fill(p => Sdf.Segment(p, new Vector2(170, 194), new Vector2(w - 170, 194), 3f), new Color(0.85f, 0.85f, 0.87f, 1f));
             // Three small stars over the band: the podium's own touch.
             var middle = Sdf.StarPoints(new Vector2(w / 2f, 34), 30f, 13f);
             var left = Sdf.StarPoints(new Vector2(w / 2f - 70, 44), 20f, 9f);
@@ -62,7 +63,7 @@ public static class ResultArt
         var tex = Paint("header-under4", w, h, c =>
         {
             c.Fill(p => Sdf.RoundRect(p, new Vector2(w / 2f, 125), new Vector2(w / 2f - 110, 80), 40f), Color.White);
-            c.Fill(p => Sdf.Segment(p, new Vector2(170, 180), new Vector2(w - 170, 180), 3f), new Color(0.85f, 0.85f, 0.87f, 1f));
+            c.Fill(p => Sdf.Segment(p, new Vector2(190, 194), new Vector2(w - 190, 194), 3f), new Color(0.85f, 0.85f, 0.87f, 1f));
         });
         return new Sprite(tex, null, default, Density, "header-under4");
     });

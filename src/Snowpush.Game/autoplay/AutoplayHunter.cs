@@ -4,16 +4,29 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The autoplay bot's behaviour: heads for the nearest opponent still in, steers away from edges like the
-/// walking opponents, and throws once its ball is big enough and it faces that opponent.
+/// The autoplay bot's behaviour: heads for the nearest opponent still in (keeping clear of it while its ball is
+/// small), steers away from edges like the walking opponents, and throws once its ball is big enough and that
+/// opponent is in reach. Its
+/// <see cref="AutoplayPolicy"/> says how late it reacts, how roughly it aims and how far it pushes the stick.
 /// </summary>
 public sealed class AutoplayHunter : AIControllerRandomWalk
 {
-    private const float FacingDot = 0.95f;
-    private const float ThrowRange = 14f;
+    // How close it lets its prey come while its ball is still too small to throw.
+    private const float KeepClear = 4f;
+
+    // A rolling ball this far off, passing within this much (plus its own half size), is one to step aside from.
+    private const float DodgeAhead = 9f;
+    private const float DodgeWidth = 1.2f;
+
+    // An opponent this close, facing it this squarely with a ball that can shove, is about to.
+    private const float RamReach = 3f;
+    private const float RamFacing = 0.7f;
 
     private BallHolderController? prey;
-    private float throwSize;
+
+    public AutoplayHunter(AutoplayPolicy policy) => Policy = policy;
+
+    public AutoplayPolicy Policy { get; }
 
     /// <summary>Not a kind the match rules hand out.</summary>
     public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.Random;
@@ -23,15 +36,8 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
 
     public override void Init(AIInputWrapper input, BallHolderController? character, int layerMask)
     {
+        input.Skill = Policy.AsSkill();
         base.Init(input, character, layerMask);
-        throwSize = NextThrowSize();
-    }
-
-    public override void Update()
-    {
-        base.Update();
-        // Facing changes every physics step, so the throw is judged every frame rather than at decisions.
-        ThrowWhenFacing();
     }
 
     public override void UpdateAiStatus()
@@ -44,44 +50,83 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
             return;
         }
         UpdateIntervalTime = GameRandom.Range(0.15f, 0.35f);
+        if (IsAiming) return;
+        if (Dodge()) return;
         var toward = prey.Transform.Position - input.Transform.Position;
-        input.Direction = SteerToward(new Vector2(toward.X, toward.Z));
+        toward.Y = 0f;
+        // Rolling a ball up, it keeps clear of its prey rather than spend the ball on a shove: sideways and away.
+        var ball = character?.heldBall;
+        if ((ball is null || ball.Size < throwSize) && toward.Length() < KeepClear)
+            toward = Vector3.Transform(-toward, Mathf.Euler(0f, 60f, 0f));
+        var noise = Policy.AimNoise;
+        if (noise > 0f) toward = Vector3.Transform(toward, Mathf.Euler(0f, GameRandom.Range(-noise, noise), 0f));
+        var steer = SteerToward(new Vector2(toward.X, toward.Z)) * Policy.StickTravel;
+        if (Policy.ReactionDelay > 0f) SteerLater(steer);
+        else input.Direction = steer;
     }
 
-    // The throw is judged every frame in Update, not only at decisions.
     public override void ThoughtShooting()
     {
-    }
-
-    private void ThrowWhenFacing()
-    {
-        if (character is null || input is null || prey is null || !EngineObject.Exists(prey) || prey.isDead) return;
+        if (character is null || input is null || prey is null || IsAiming || !EngineObject.Exists(prey) || prey.isDead) return;
         var ball = character.heldBall;
         if (ball is null || ball.Size < throwSize) return;
         var toward = prey.Transform.Position - input.Transform.Position;
         toward.Y = 0f;
         if (toward.Length() > ThrowRange) return;
-        if (Vector3.Dot(Mathf.SafeNormalize(toward), character.Transform.Forward) <= FacingDot) return;
-        character.Shoot();
-        throwSize = NextThrowSize();
+        ThrowLater(prey.Transform.Position);
     }
+
+    protected override float NextThrowSize() => GameRandom.Range(0.8f, 1.6f);
 
     /// <summary>
-    /// The input that makes a character face <paramref name="heading"/> (x, z) at full stick. The character
-    /// squares the stick's x to give fine control near the middle, so the x share is taken back by a root.
+    /// Steps aside from a rolling ball headed its way, or from an opponent about to shove it with a held one, as a
+    /// player watching the stage would; true when it did.
     /// </summary>
-    public static Vector3 SteerToward(Vector2 heading)
+    private bool Dodge()
     {
-        var f = Vector2.Normalize(heading);
-        if (!float.IsFinite(f.X)) return Vector3.Zero;
-        var ax = MathF.Abs(f.X);
-        var zz = f.Y * f.Y;
-        // Solve |f.x|·k + f.z²·k² = 1 so the stick has length 1 and (x·|x|, z) points along f.
-        var k = zz < 1e-6f ? 1f / MathF.Max(ax, 1e-6f) : (-ax + MathF.Sqrt(ax * ax + 4f * zz)) / (2f * zz);
-        return new Vector3(MathF.CopySign(MathF.Sqrt(ax * k), f.X), 0f, f.Y * k);
+        if (input is null || character is null) return false;
+        var own = input.Transform.Position;
+        var balls = PoolManager.Instance.snowballPool.All;
+        for (var i = 0; i < balls.Count; i++)
+        {
+            var b = balls[i];
+            if (!b.IsRolling || ReferenceEquals(b.owner, character)) continue;
+            var d = b.AccelDirection with { Y = 0f };
+            if (d.LengthSquared() < 1e-6f) continue;
+            d = Vector3.Normalize(d);
+            var r = (own - b.Transform.Position) with { Y = 0f };
+            var along = Vector3.Dot(r, d);
+            if (along <= 0f || along > DodgeAhead) continue;
+            var aside = r - d * along;
+            if (aside.Length() > DodgeWidth + b.Size * 0.5f) continue;
+            // Off the ball's line, on the side it is already on.
+            var away = aside.LengthSquared() > 1e-4f ? Vector3.Normalize(aside) : new Vector3(-d.Z, 0f, d.X);
+            SteerAside(away);
+            return true;
+        }
+        var enemies = GameRuleController.Instance.ActiveEnemies;
+        for (var i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.isDead || e.heldBall is not { } held || held.Size < BallHolderController.ThrowableSize) continue;
+            var r = (own - e.Transform.Position) with { Y = 0f };
+            var distance = r.Length();
+            if (distance > RamReach || distance < 1e-3f) continue;
+            var forward = Mathf.SafeNormalize(e.Transform.Forward with { Y = 0f });
+            if (Vector3.Dot(forward, r / distance) < RamFacing) continue;
+            var aside = r - forward * Vector3.Dot(r, forward);
+            SteerAside(aside.LengthSquared() > 1e-4f ? Vector3.Normalize(aside) : new Vector3(-forward.Z, 0f, forward.X));
+            return true;
+        }
+        return false;
     }
 
-    private static float NextThrowSize() => GameRandom.Range(0.8f, 1.6f);
+    private void SteerAside(Vector3 away)
+    {
+        var steer = SteerToward(new Vector2(away.X, away.Z)) * Policy.StickTravel;
+        if (Policy.ReactionDelay > 0f) SteerLater(steer);
+        else input!.Direction = steer;
+    }
 
     private static BallHolderController? NearestOpponent(Vector3 from)
     {

@@ -5,7 +5,8 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// Takes the pictures --screenshot-dir asks for: one five frames after each state starts, named with the frame
-/// number and the state ("000123-Title.png"), and with --screenshot-every one every S game seconds of a round and of the lobby before it.
+/// number and the state ("000123-Title.png"), one near the top of every flight of the player from a hit
+/// ("000456-Game-Hit.png"), and with --screenshot-every one every S game seconds of a round and of the lobby before it.
 /// </summary>
 public sealed class ScreenshotDirector : Behaviour
 {
@@ -13,6 +14,9 @@ public sealed class ScreenshotDirector : Behaviour
     public const int FramesAfterStart = 5;
 
     public float Every;
+
+    /// <summary>A hit's arc is near its top this long after the hit.</summary>
+    public const float HitPictureAfter = 0.3f;
 
     /// <summary>Screens that only show what they are about a while after their state starts: the win banner once it
     /// has landed, the result's stars in flight and its buttons, the roulette turning and then its reward.</summary>
@@ -40,6 +44,9 @@ public sealed class ScreenshotDirector : Behaviour
         }
         StateManager.Matching.OnStart.Subscribe(_ => nextRoundShot = Time.GameTime + Every).AddTo(this);
         StateManager.Game.OnStart.Subscribe(_ => nextRoundShot = Time.GameTime + Every).AddTo(this);
+        GameRuleController.Instance.Player?.OnJumping
+            .Subscribe(_ => dueAt.Add((Time.GameTime + HitPictureAfter, StateManager.Game.FieldName)))
+            .AddTo(this);
     }
 
     protected override void Update()
@@ -50,7 +57,8 @@ public sealed class ScreenshotDirector : Behaviour
             if (StateManager.Current?.FieldName != dueAt[i].state) dueAt.RemoveAt(i);
             else if (Time.GameTime >= dueAt[i].time)
             {
-                Screenshots.Capture($"{Time.FrameCount:000000}-{dueAt[i].state}");
+                var hit = dueAt[i].state == StateManager.Game.FieldName ? "-Hit" : "";
+                Screenshots.Capture($"{Time.FrameCount:000000}-{dueAt[i].state}{hit}");
                 dueAt.RemoveAt(i);
             }
         }

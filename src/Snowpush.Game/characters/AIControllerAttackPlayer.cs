@@ -4,19 +4,26 @@ using Snowpush.Engine;
 namespace Snowpush.Game;
 
 /// <summary>
-/// Backs away from the player while its ball is small and hunts the player once the ball is big, throwing
-/// only when it faces the player.
+/// Backs away from the player while its ball is small and hunts the player once the ball is big, throwing at
+/// the player from within reach. Before its skill's hunting delay has passed it plays like a wanderer.
 /// </summary>
 public class AIControllerAttackPlayer : AIControllerRandomWalk
 {
     private const float BackOffRange = 3f;
     private const float Jitter = 0.3f;
-    private const float FacingDot = 0.95f;
+
+    /// <summary>Whether the hunt is on yet: a gentle hunter lets the round run a while first.</summary>
+    public bool Hunting => input is null || input.SecondsInPlay >= Skill.HuntDelay;
 
     public override AIInputWrapper.AiType Kind => AIInputWrapper.AiType.AttackPlayer;
 
     public override void UpdateAiStatus()
     {
+        if (!Hunting)
+        {
+            base.UpdateAiStatus();
+            return;
+        }
         var ball = character?.heldBall;
         if (ball is null || input is null)
         {
@@ -25,7 +32,7 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
         }
         var own = input.Transform.Position;
         var target = PlayerPosition(own);
-        if (ball.Size < BigBallSize(1.5f, 2.5f))
+        if (ball.Size < BigBallSize(throwSize))
         {
             UpdateIntervalTime = GameRandom.Range(1f, 2.5f);
             var away = own - target;
@@ -34,31 +41,37 @@ public class AIControllerAttackPlayer : AIControllerRandomWalk
                 Wander();
                 return;
             }
-            input.Direction = away + new Vector3(GameRandom.Range(-Jitter, Jitter), 0f, GameRandom.Range(-Jitter, Jitter));
+            SteerLater(away + new Vector3(GameRandom.Range(-Jitter, Jitter), 0f, GameRandom.Range(-Jitter, Jitter)));
             return;
         }
         UpdateIntervalTime = GameRandom.Range(0.1f, 0.7f);
+        if (IsAiming) return;
         var toward = target - own;
-        toward.Y = 0f;
-        input.Direction = Mathf.SafeNormalize(toward);
+        SteerLater(SteerToward(new Vector2(toward.X, toward.Z)));
     }
 
     public override void ThoughtShooting()
     {
-        if (character is null || !EngineObject.Exists(character) || input is null) return;
+        if (!Hunting)
+        {
+            base.ThoughtShooting();
+            return;
+        }
+        if (character is null || !EngineObject.Exists(character) || input is null || IsAiming) return;
         var ball = character.heldBall;
-        if (ball is null) return;
-        if (ball.Size < BigBallSize(1.5f, 2.5f)) return;
+        if (ball is null || ball.Size < BigBallSize(throwSize)) return;
         var own = input.Transform.Position;
-        var toPlayer = Mathf.SafeNormalize(PlayerPosition(own) - own);
-        if (Vector3.Dot(toPlayer, character.Transform.Forward) > FacingDot) character.Shoot();
-        UpdateIntervalTime = GameRandom.Range(1f, 2.5f);
+        var target = PlayerPosition(own);
+        var toward = target - own;
+        toward.Y = 0f;
+        if (toward.LengthSquared() <= ThrowRange * ThrowRange && toward.LengthSquared() > 0f) ThrowLater(target);
+        UpdateIntervalTime = GameRandom.Range(0.3f, 0.8f);
     }
 
     // Without a player in the scene (a lone test fixture) there is nobody to chase: the opponent's own spot serves.
     private static Vector3 PlayerPosition(Vector3 fallback)
     {
         var player = GameRuleController.Instance.Player;
-        return player is not null && EngineObject.Exists(player) ? player.Transform.Position : fallback;
+        return player is not null && EngineObject.Exists(player) && !player.isDead ? player.Transform.Position : fallback;
     }
 }

@@ -36,6 +36,15 @@ public class AIInputWrapper : ISnowBallInput
     /// <summary>The character this source steers.</summary>
     public BallHolderController? Character => character;
 
+    /// <summary>How well this opponent plays its behaviours; set before it first wakes, with the rest of the round.</summary>
+    public OpponentSkill Skill { get; set; } = OpponentSkill.Fair;
+
+    // When the round's play began, for behaviours that wait a while before they hunt.
+    private double playStart;
+
+    /// <summary>Seconds since "Go!" in this round; 0 before it.</summary>
+    public float SecondsInPlay => StateManager.Current == StateManager.CountDown ? 0f : (float)(Time.GameTimeDouble - playStart);
+
     // At first activation, which for an opponent is the start of the countdown.
     protected override void Awake()
     {
@@ -43,6 +52,7 @@ public class AIInputWrapper : ISnowBallInput
         layerMask = Layers.FieldColliderMask;
         StartAI();
         StateManager.CountDown.OnStart.Subscribe(this, static (_, self) => self.RestartForRound()).AddTo(this);
+        StateManager.Game.OnStart.Subscribe(this, static (_, self) => self.playStart = Time.GameTimeDouble).AddTo(this);
     }
 
     /// <summary>The behaviour a source starts with; opponents draw one at random.</summary>
@@ -65,10 +75,13 @@ public class AIInputWrapper : ISnowBallInput
 
     protected override void Update() => ai?.Update();
 
-    /// <summary>Replaces the behaviour with a fresh one of that type; <c>Random</c> draws walking or attacking.</summary>
+    /// <summary>
+    /// Replaces the behaviour with a fresh one of that type; <c>Random</c> draws walking or attacking, attacking as
+    /// often as the skill's hunting chance.
+    /// </summary>
     public void ChangeAI(AiType type)
     {
-        if (type == AiType.Random) type = (AiType)GameRandom.Range(2, 4);
+        if (type == AiType.Random) type = GameRandom.Value < Skill.HuntChance ? AiType.AttackPlayer : AiType.RandomWalk;
         switch (type)
         {
             case AiType.Stay: ai = new AIControllerStay(); break;

@@ -34,6 +34,21 @@ public sealed class BallHolderController : Behaviour
     private const float GrowthDuration = 0.3f;
     private const float StartYaw = 135f;
 
+    /// <summary>
+    /// Share of a step a character knocked flying still makes: enough to nudge a fall back onto an edge it barely
+    /// left, too little to walk back from far out over the sea. One that only stepped off steers as on the ground.
+    /// </summary>
+    public const float AirSteering = 0.5f;
+
+    // A flight that began with a hit this recently is still that hit's.
+    private const double KnockedFor = 3.0;
+
+    // Two hits this close together lift a character once.
+    private const double LiftOnceWithin = 0.1;
+
+    /// <summary>Seconds after a hit within which a fall still counts as that hitter's knock-out.</summary>
+    public const float KillCreditWindow = 6f;
+
     public string PlayerName = "";
     public int Rank;
     public int LifeCount;
@@ -74,6 +89,16 @@ public sealed class BallHolderController : Behaviour
     public bool isDead { get; private set; }
     public SnowBall? heldBall { get; private set; }
     public BallHolderController? lastBlowPlayer { get; private set; }
+
+    /// <summary>The size of the ball of the last knock-back, and whether it was thrown (rather than pushed in held).</summary>
+    public float lastBlowSize { get; private set; }
+    public bool lastBlowThrown { get; private set; }
+
+    /// <summary>Game time of the last knock-back, in seconds.</summary>
+    public double lastBlowTime { get; private set; }
+
+    /// <summary>Off the ground because a ball sent it flying a moment ago, rather than having stepped off.</summary>
+    public bool IsKnockedFlying => !isStanding && lastBlowPlayer is not null && Time.GameTimeDouble - lastBlowTime < KnockedFor;
     public bool isStanding { get; private set; } = true;
     public bool isRescued { get; private set; }
     public int onGroundConditionLayerMask { get; private set; }
@@ -187,7 +212,8 @@ public sealed class BallHolderController : Behaviour
 
         var scaleX = Transform.LocalScale.X;
         var p0 = rigid.Position;
-        rigid.MovePosition(p0 + w * (a * MoveSensitivity) * ((scaleX - 1f) * 0.2f + 1f));
+        var footing = isStanding || !IsKnockedFlying ? 1f : AirSteering;
+        rigid.MovePosition(p0 + w * (a * MoveSensitivity * footing) * ((scaleX - 1f) * 0.2f + 1f));
         if (heldBall is not null)
         {
             var distance = (rigid.Position - p0).Length();
@@ -266,15 +292,32 @@ public sealed class BallHolderController : Behaviour
     public void Shoot()
     {
         if (CanShoot) return;
-        ShootSnowBall();
+        ShootSnowBall(Transform.Forward);
         MakeSnowBall(0f, RemakeDelay);
     }
 
-    internal void ShootSnowBall()
+    /// <summary>Turns to <paramref name="heading"/> and throws along it in one move, as a flick of the stick and a press do.</summary>
+    public void ShootToward(Vector3 heading)
+    {
+        if (CanShoot) return;
+        var flat = Mathf.SafeNormalize(heading with { Y = 0f });
+        if (flat.LengthSquared() == 0f || StateManager.Current == StateManager.CountDown)
+        {
+            Shoot();
+            return;
+        }
+        rigid?.MoveRotation(Mathf.LookRotation(flat, Vector3.UnitY));
+        ShootSnowBall(flat);
+        MakeSnowBall(0f, RemakeDelay);
+    }
+
+    internal void ShootSnowBall() => ShootSnowBall(Transform.Forward);
+
+    private void ShootSnowBall(Vector3 along)
     {
         if (StateManager.Current == StateManager.CountDown || heldBall is null) return;
         var ball = heldBall;
-        ball.AccelDirection = Mathf.SafeNormalize(Transform.Forward);
+        ball.AccelDirection = Mathf.SafeNormalize(along);
         if (ball.rigid is not null) ball.rigid.UseGravity = true;
         ball.SizeUpRatio = ThrownGrowthRatio;
         ball.HolderAnchor = null;
@@ -283,12 +326,18 @@ public sealed class BallHolderController : Behaviour
         onThrow.OnNext(Unit.Default);
     }
 
-    /// <summary>Knock-back by another character's snowball.</summary>
-    public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer)
+    /// <summary>Knock-back by another character's snowball, thrown or (<paramref name="thrown"/> false) still held.</summary>
+    public void OnHitBySnowBall(Vector3 shotDir, float snowballSize, BallHolderController? blowPlayer, bool thrown = true)
     {
         if (snowballSize < KnockBackThresholdPerScale * Transform.LocalScale.X) return;
-        // A character already in the air is pushed sideways only: hit after hit must not keep it up there.
-        var push = isStanding ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
+        // A character already in the air is pushed sideways only: hit after hit must not keep it up there. One hit
+        // a moment ago is on its way up even if its feet have not left the ground yet.
+        var now = Time.GameTimeDouble;
+        var lifting = isStanding && !(lastBlowPlayer is not null && now - lastBlowTime < LiftOnceWithin);
+        lastBlowSize = snowballSize;
+        lastBlowThrown = thrown;
+        lastBlowTime = now;
+        var push = lifting ? shotDir : shotDir with { Y = MathF.Min(shotDir.Y, 0f) };
         rigid?.AddForce(push, ForceMode.Acceleration);
         onJumping.OnNext(shotDir);
         GameAudio.PlayAt(SoundBank.Hit, Transform.Position);
@@ -347,10 +396,11 @@ public sealed class BallHolderController : Behaviour
                 Rescue();
                 return;
             }
-            // The hitter may already be out and removed; the knock-out is still its own.
+            // The hitter may already be out and removed; the knock-out is still its own, if its hit sent this one off.
+            var hitter = KnockedOffBy();
             var victimKills = Tally?.KillsOf(Seat) ?? 0;
-            Tally?.KnockOut(Seat, lastBlowPlayer?.Seat ?? KnockOut.NoHitter, Time.GameTimeDouble, KnockOutCause.Fall);
-            lastBlowPlayer?.CreditKill(victimKills);
+            Tally?.KnockOut(Seat, hitter?.Seat ?? KnockOut.NoHitter, Time.GameTimeDouble, KnockOutCause.Fall);
+            hitter?.CreditKill(victimKills);
             isDead = true;
             onDead.OnNext(Unit.Default);
             return;
@@ -363,6 +413,13 @@ public sealed class BallHolderController : Behaviour
             rigid.AddForce(apart * TouchPush, ForceMode.Acceleration);
         }
     }
+
+    /// <summary>
+    /// The character whose hit sent this one into the sea: the last hitter, if it hit within
+    /// <see cref="KillCreditWindow"/>. A fall long after the last hit is the faller's own.
+    /// </summary>
+    public BallHolderController? KnockedOffBy() =>
+        lastBlowPlayer is not null && Time.GameTimeDouble - lastBlowTime <= KillCreditWindow ? lastBlowPlayer : null;
 
     private void Rescue()
     {

@@ -13,8 +13,13 @@ public sealed class SnowBall : Behaviour
 {
     private const float RollDegreesPerUnit = 140f;
     private const float KnockBackOriginOffset = 0.5f;
-    private const float KnockBackLift = 0.7f;
-    private const float KnockBackPerSize = 750f;
+    // A hit pushes more than it lifts: a size-1 ball lifts its victim about 1.5 units and carries it about 6 along
+    // the ground, a size-3 one twice as far. The lift is a share of the push across, whatever the angle of the hit.
+    private const float KnockBackLift = 0.55f;
+    private const float KnockBackPerSize = 365f;
+
+    // Rammed with a held ball, a character is shoved rather than thrown: the ball is worth more let go.
+    private const float HeldKnockBackShare = 0.4f;
     private const float MuchBiggerRatio = 1.5f;
     private const float WinningMargin = 0.2f;
     private const float BounceLift = 1.3f;
@@ -52,6 +57,9 @@ public sealed class SnowBall : Behaviour
     public float Size { get; set; }
     public BallHolderController? owner { get; private set; }
     public Rigidbody? rigid { get; private set; }
+
+    /// <summary>On the stage and rolling by itself: thrown or bounced, not held.</summary>
+    public bool IsRolling => IsAlive && GameObject.ActiveSelf && HolderAnchor is null && AccelDirection.LengthSquared() > 0f;
 
     protected override void OnEnable()
     {
@@ -243,11 +251,18 @@ public sealed class SnowBall : Behaviour
         if (character is not null && Exists(character) && owner is not null && Exists(owner))
         {
             if (ReferenceEquals(character, owner)) return;
-            var origin = Transform.Position + Transform.Forward * KnockBackOriginOffset;
-            var n = Mathf.SafeNormalize(character.Transform.Position - origin);
-            var force = new Vector3(n.X, (MathF.Abs(n.X) + MathF.Abs(n.Z)) * KnockBackLift, n.Z) * (KnockBackPerSize * (size + 1f));
-            character.OnHitBySnowBall(force, Size, owner);
-            owner.HitSnowballToEnemy();
+            var thrown = HolderAnchor is null;
+            // A held ball too small to throw breaks on a character without moving it: rolling one up is what pays.
+            if (thrown || size >= BallHolderController.ThrowableSize)
+            {
+                var origin = Transform.Position + Transform.Forward * KnockBackOriginOffset;
+                var across = character.Transform.Position - origin;
+                var n = Mathf.SafeNormalize(across with { Y = 0f });
+                var share = thrown ? 1f : HeldKnockBackShare;
+                var force = new Vector3(n.X, KnockBackLift, n.Z) * (KnockBackPerSize * (size + 1f) * share);
+                character.OnHitBySnowBall(force, Size, owner, thrown);
+                owner.HitSnowballToEnemy();
+            }
         }
         Crash();
     }

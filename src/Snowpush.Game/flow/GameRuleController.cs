@@ -164,6 +164,8 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
             var spawn = shuffledSpawns.Length > 0 ? shuffledSpawns[i % shuffledSpawns.Length].Position : Vector3.Zero;
             var target = spawn + new Vector3(disc.X, 0f, disc.Y);
 
+            // Skill before waking: the behaviour it wakes with is drawn from it.
+            if (enemy.GetComponent<AIInputWrapper>() is { } ai) ai.Skill = SkillOf(i, enemy);
             enemy.GameObject.SetActive(true);
             enemy.Transform.SetParent(Transform);
             enemy.initAttitude();
@@ -173,6 +175,18 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
             if (body is not null) body.UseGravity = true;
             enemy.SetSnowBall();
         }
+    }
+
+    /// <summary>
+    /// How well the i-th opponent plays this round: as the round's setup gives it, or drawn from the ranks and the
+    /// setup's difficulty (the player's choice when the setup names none).
+    /// </summary>
+    private OpponentSkill SkillOf(int i, BallHolderController enemy)
+    {
+        var setup = Round.IsInstantiated() ? Round.Instance.Setup : null;
+        var seat = RoundSetup.PlayerSeat + 1 + i;
+        if (setup is not null && seat < setup.Participants.Count && setup.Participants[seat].Skill is { } given) return given;
+        return OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, setup?.Difficulty ?? OpponentSkill.Difficulty);
     }
 
     /// <summary>The single entry for every knock-out, the player's included.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DuvarErizod;
+using DuvarErizod.Storages;
 using DuvarErizod.Vibration;
 using R3;
 using Snowpush.Engine;
@@ -15,6 +16,13 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
 {
     /// <summary>The name of a player who gave none, with a number from 1 to 999; the table says it in the game's language.</summary>
     public const string DefaultNameKey = "Player {0}";
+
+    /// <summary>
+    /// The number of that name, drawn once and kept in the title's store, so a player who never types a name
+    /// keeps one name from run to run (and on the leaderboard). The number rather than the name: the name
+    /// follows the language.
+    /// </summary>
+    public const string DefaultNumberKey = "DefaultPlayerNumber";
 
     private const float HeavyKnock = 3000f;
     private const float MediumKnock = 1500f;
@@ -42,7 +50,7 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
         StateManager.Matching.OnStart.Subscribe(_ =>
         {
             p.Rank = PlayerRank();
-            if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = string.Format(CultureInfo.InvariantCulture, Localization.Get(this, DefaultNameKey), GameRandom.Range(1, 1000));
+            if (string.IsNullOrEmpty(p.PlayerName)) p.PlayerName = DefaultName(draw: true);
         }).AddTo(this);
         StateManager.CountDown.OnStart.Subscribe(_ =>
         {
@@ -63,6 +71,24 @@ public sealed class PlayerStateController : SingletonBehaviour<PlayerStateContro
         p.OnHitSnowballToPlayer.Subscribe(_ => Vibrate(VibrationType.ImpactHeavy)).AddTo(this);
         p.OnHitSnowballToSnowball.Subscribe(_ => Vibrate(VibrationType.ImpactLight)).AddTo(this);
         p.OnDead.Subscribe(_ => Vibrate(VibrationType.NotificationFailure)).AddTo(this);
+    }
+
+    /// <summary>
+    /// The name a player who typed none goes by: the kept number's, or, with <paramref name="draw"/>, a number
+    /// drawn now and kept; empty when there is none yet and none is to be drawn.
+    /// </summary>
+    public static string DefaultName(bool draw)
+    {
+        var store = KeyValueStore.Get(TitleUI.StoreName);
+        var number = store.GetInt(DefaultNumberKey, 0, 0, 999);
+        if (number == 0)
+        {
+            if (!draw) return "";
+            number = GameRandom.Range(1, 1000);
+            // Refused by the disk, the name still serves this run; the next one draws another.
+            SafeWrite.Run("the default player name", () => store.Set(DefaultNumberKey, number));
+        }
+        return string.Format(CultureInfo.InvariantCulture, Localization.Get(nameof(PlayerStateController), DefaultNameKey), number);
     }
 
     /// <summary>Swaps the player's look: the old model goes, the new one is registered on the character.</summary>

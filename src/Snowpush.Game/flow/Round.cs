@@ -154,6 +154,7 @@ public sealed class Round : SingletonBehaviour<Round>
             PlaysAtThisTime = lighting.playcount,
             Random = GameRandom.State,
             StepRemainder = Loop?.StepRemainder ?? 0,
+            Difficulty = OpponentSkill.Difficulty,
         };
         if (rules.Player is { } player)
             setup.Participants.Add(Describe(player, PlayerStateController.Instance.SkinModel, skins, PlayerSteering));

@@ -22,6 +22,13 @@ public sealed class ResultUI : Behaviour
     /// <summary>Stars after the first one: one per experience point, at most this many.</summary>
     public const int MaxExtraStars = 30;
 
+    /// <summary>How long the banner saying who knocked the player out stays, and how long it takes to fade, in seconds.</summary>
+    public const float KillerBannerSeconds = 4f;
+    public const float KillerBannerFade = 0.4f;
+
+    /// <summary>How long the buttons under Double EXP take to close its gap once it has been used, in seconds.</summary>
+    public const float ButtonsCloseUpSeconds = 0.25f;
+
     /// <summary>Degrees per second the roulette button's icon turns.</summary>
     public const float RouletteIconSpeed = 180f;
 
@@ -71,6 +78,12 @@ public sealed class ResultUI : Behaviour
 
     private Vector3 listHome;
     private bool doubleExpAsked;
+    private bool killerBannerUp;
+    private Routine? killerBannerTimer;
+    private Vector3 rouletteHome;
+    private Vector3 continueHome;
+    private Tween? rouletteMove;
+    private Tween? continueMove;
 
     /// <summary>Stars sent on the latest opening.</summary>
     public int StarsSent { get; private set; }
@@ -80,14 +93,31 @@ public sealed class ResultUI : Behaviour
 
     public bool isKillCamMode => SettingManager.Instance.EnableKillCameraResult && ScoreManager.Instance.playerOrder > 1;
 
-    /// <summary>A place in words: the podium has its own names, every other place the numbered form.</summary>
+    /// <summary>
+    /// A place in words: the podium has its own names, every other place the numbered form. English ends a number
+    /// by its last digits (21st, 22nd, 23rd, but 11th to 13th and 111th), so the table has a form for each ending.
+    /// </summary>
     public static string NumToOrderText(int order) => order switch
     {
         1 => Localization.Get(nameof(ResultUI), "第一名"),
         2 => Localization.Get(nameof(ResultUI), "第二名"),
         3 => Localization.Get(nameof(ResultUI), "第三名"),
-        _ => string.Format(CultureInfo.InvariantCulture, Localization.Get(nameof(ResultUI), "第{0}名"), order),
+        _ => string.Format(CultureInfo.InvariantCulture, Localization.Get(nameof(ResultUI), OrdinalKey(order)), order),
     };
+
+    /// <summary>The table's numbered place for this number's ending: "第{0}名" itself for the "th" places.</summary>
+    public static string OrdinalKey(int order)
+    {
+        var lastTwo = Math.Abs(order) % 100;
+        if (lastTwo is >= 11 and <= 13) return "第{0}名";
+        return (lastTwo % 10) switch
+        {
+            1 => "第{0}名 1",
+            2 => "第{0}名 2",
+            3 => "第{0}名 3",
+            _ => "第{0}名",
+        };
+    }
 
     protected override void Start()
     {
@@ -119,6 +149,8 @@ public sealed class ResultUI : Behaviour
         }
 
         PlacesButton?.OnClick.AddListener(() => ShowPlaces(!PlacesShown));
+        if (RewardRouletteButton is not null) rouletteHome = RewardRouletteButton.Transform.LocalPosition;
+        if (ContinueButton is not null) continueHome = ContinueButton.Transform.LocalPosition;
 
         RewardRouletteButton?.OnClick.AddListener(() =>
             AdController.Instance.ShowRewardBeforeSpineRoulette(
@@ -162,7 +194,23 @@ public sealed class ResultUI : Behaviour
         var killCam = isKillCamMode;
         UIforTop?.SetActive(!killCam);
         UIforUnder2?.SetActive(killCam);
+        // Who did it, for a few seconds: a fall with nobody behind it has nothing to say.
+        var killer = player?.lastBlowPlayer;
+        killerBannerUp = killCam && killer is not null;
+        if (PlayerKillerName is not null)
+        {
+            PlayerKillerName.Value = killer is null
+                ? ""
+                : Localization.Get(this, "你被") + killer.PlayerName + Localization.Get(this, " 击杀了");
+        }
+        var banner = KillerBanner;
+        if (banner is not null)
+        {
+            banner.KillTweens();
+            banner.Alpha = 1f;
+        }
         ShowPlaces(false);
+        PlaceButtons(false);
 
         SetHeaderImage();
         ScrollToPlayer();
@@ -177,13 +225,7 @@ public sealed class ResultUI : Behaviour
         if (ExpText is not null) ExpText.Value = "+" + result.Exp.ToString(CultureInfo.InvariantCulture);
         if (KillCount is not null)
             KillCount.Value = Localization.Get(this, "击杀 :") + result.Kills.ToString(CultureInfo.InvariantCulture);
-        if (PlayerKillerName is not null)
-        {
-            var killer = player?.lastBlowPlayer;
-            PlayerKillerName.Value = killer is null
-                ? ""
-                : Localization.Get(this, "你被") + killer.PlayerName + Localization.Get(this, " 击杀了");
-        }
+        if (killerBannerUp) killerBannerTimer = StartCoroutine(FadeKillerBanner());
         if (coinText is not null) coinText.Value = "+" + result.Coins.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -193,8 +235,49 @@ public sealed class ResultUI : Behaviour
         PlacesShown = shown && isKillCamMode;
         if (!isKillCamMode) return;
         UIforTop?.SetActive(PlacesShown);
-        PlayerKillerName?.Transform.Parent?.GameObject.SetActive(!PlacesShown);
+        PlayerKillerName?.Transform.Parent?.GameObject.SetActive(!PlacesShown && killerBannerUp);
         if (PlacesLabel is not null) PlacesLabel.Value = Localization.Get(this, PlacesShown ? HidePlacesKey : ShowPlacesKey);
+    }
+
+    /// <summary>The banner under the name of who knocked the player out, faded as a whole.</summary>
+    private CanvasGroup? KillerBanner
+    {
+        get
+        {
+            var strip = PlayerKillerName?.Transform.Parent?.GameObject;
+            if (strip is null) return null;
+            return strip.GetComponent<CanvasGroup>() ?? strip.AddComponent<CanvasGroup>();
+        }
+    }
+
+    private IEnumerator FadeKillerBanner()
+    {
+        yield return new WaitForSeconds(KillerBannerSeconds);
+        KillerBanner?.TweenAlpha(0f, KillerBannerFade);
+        yield return new WaitForSeconds(KillerBannerFade);
+        killerBannerUp = false;
+        PlayerKillerName?.Transform.Parent?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The wheel and Continue stand under Double EXP, or move up into its place once it has gone.</summary>
+    private void PlaceButtons(bool closeUp)
+    {
+        var lift = DoubleExpButton is not null && RewardRouletteButton is not null
+            ? DoubleExpButton.Transform.LocalPosition.Y - rouletteHome.Y
+            : 0f;
+        rouletteMove = Move(RewardRouletteButton, rouletteHome, rouletteMove);
+        continueMove = Move(ContinueButton, continueHome, continueMove);
+
+        // Only the move is stopped: Continue may still be popping up by its scale.
+        Tween? Move(Button? button, Vector3 home, Tween? running)
+        {
+            running?.Kill();
+            if (button is null) return null;
+            var t = button.Transform;
+            if (closeUp) return t.TweenLocalPositionY(home.Y + lift, ButtonsCloseUpSeconds).SetEase(Ease.OutCubic);
+            t.LocalPosition = home;
+            return null;
+        }
     }
 
     private void SetHeaderImage()
@@ -319,6 +402,7 @@ public sealed class ResultUI : Behaviour
         score.AddExtExp(2f);
         if (ExpText is not null) ExpText.Value = "+" + (2 * score.currentExp).ToString(CultureInfo.InvariantCulture);
         DoubleExpButton?.GameObject.SetActive(false);
+        PlaceButtons(true);
         RankGauge.Instance.OnUpdateView(score.Exp);
     }
 
@@ -326,6 +410,9 @@ public sealed class ResultUI : Behaviour
 
     private void Close()
     {
+        if (killerBannerTimer is not null) StopCoroutine(killerBannerTimer);
+        killerBannerTimer = null;
+        killerBannerUp = false;
         watchReward = false;
         doubleExpAsked = false;
         IsOpen = false;

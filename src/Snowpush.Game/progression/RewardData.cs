@@ -17,6 +17,9 @@ public sealed class RewardData
     /// <summary>The second label; may be empty.</summary>
     public string subText = "";
 
+    /// <summary>Both labels as one line, the second first ("×2 EXP"), as the wheel and the card write them.</summary>
+    public string Name => subText.Length > 0 ? subText + " " + text : text;
+
     public Sprite? icon;
 
     /// <summary>Colour of the sector.</summary>

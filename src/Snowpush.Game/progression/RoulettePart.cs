@@ -23,8 +23,9 @@ public sealed class RoulettePart : Behaviour
             Base.Color = reward.baseColor;
         }
         if (icon is not null) icon.Sprite = reward.icon;
-        if (message is not null) message.Value = reward.text;
-        if (subText is not null) subText.Value = reward.subText;
+        // One line for both labels: a multiplier on a line of its own sat on the hub and parted from its word.
+        if (message is not null) message.Value = subText is null ? reward.text : reward.Name;
+        if (subText is not null) subText.Value = "";
 
         // The labels turn about the wheel's centre, half the sector round, onto its middle.
         var middle = new Vector3(0f, 0f, -180f * reward.probability);

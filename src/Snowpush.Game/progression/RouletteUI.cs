@@ -234,10 +234,12 @@ public sealed class RouletteUI : Behaviour
         if (RewardViewIcon is not null)
         {
             RewardViewIcon.Sprite = reward.icon;
+            // In its sector's colour: the card shows the very piece of the wheel that was won.
+            RewardViewIcon.Color = reward.baseColor;
             RewardViewIcon.GameObject.SetActive(false);
         }
         if (RewardViewName is not null)
-            RewardViewName.Value = reward.subText.Length > 0 ? reward.subText + " " + reward.text : reward.text;
+            RewardViewName.Value = reward.Name;
 
         IntroView?.SetActive(false);
         if (RewardViewBase is not null)

@@ -1,4 +1,5 @@
 using Snowpush.Engine;
+using Snowpush.Game.Characters;
 
 namespace Snowpush.Game;
 
@@ -9,7 +10,7 @@ namespace Snowpush.Game;
 public sealed class Replay
 {
     /// <summary>The layout of the file this build writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     public string GameVersion { get; set; } = "";
 
@@ -25,6 +26,9 @@ public sealed class Replay
     /// <summary>The time of day (a <see cref="LightTime"/>) and the plays since it last changed.</summary>
     public int TimeOfDay { get; set; }
     public int PlaysAtThisTime { get; set; }
+
+    /// <summary>How hard the opponents played: their skills are drawn from it and the ranks as the countdown begins.</summary>
+    public OpponentDifficulty Difficulty { get; set; } = OpponentDifficulty.RisingWithRank;
 
     /// <summary>The player was the autoplay bot rather than a person.</summary>
     public bool Autoplay { get; set; }
@@ -96,6 +100,7 @@ public sealed class Replay
             PlaysAtThisTime = PlaysAtThisTime,
             Random = Random,
             StepRemainder = StepRemainder,
+            Difficulty = Difficulty,
         };
         setup.Participants.Add(Participant(Player, Autoplay ? Steering.Autoplay : Steering.Person));
         foreach (var o in Opponents) setup.Participants.Add(Participant(o, Steering.AI));
@@ -111,6 +116,7 @@ public sealed class Replay
         Stage = setup.Stage;
         TimeOfDay = setup.TimeOfDay;
         PlaysAtThisTime = setup.PlaysAtThisTime;
+        Difficulty = setup.Difficulty ?? OpponentSkill.Difficulty;
         Autoplay = setup.Player?.SteeredBy == Steering.Autoplay;
         if (setup.Player is { } p) Player = Character(p);
         Opponents.Clear();

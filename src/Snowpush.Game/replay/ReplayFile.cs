@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Snowpush.Engine;
+using Snowpush.Game.Characters;
 
 namespace Snowpush.Game;
 
@@ -140,6 +141,7 @@ public static class ReplayFile
         w.Write(p.Stage);
         w.Write(p.TimeOfDay);
         w.Write(p.PlaysAtThisTime);
+        w.Write((int)p.Difficulty);
         w.Write(p.Autoplay);
         w.Write(p.ScreenWidth);
         w.Write(p.ScreenHeight);
@@ -175,6 +177,7 @@ public static class ReplayFile
             Stage = Within(r.ReadInt32(), 0, MaxStage, "the stage"),
             TimeOfDay = Within(r.ReadInt32(), (int)LightTime.Day, (int)LightTime.Night, "the time of day"),
             PlaysAtThisTime = Within(r.ReadInt32(), 0, 1, "the plays at this time of day"),
+            Difficulty = (OpponentDifficulty)Within(r.ReadInt32(), (int)OpponentDifficulty.Gentle, (int)OpponentDifficulty.Fierce, "the opponents' difficulty"),
             Autoplay = r.ReadBoolean(),
             ScreenWidth = Within(r.ReadInt32(), 1, MaxScreenPixels, "the screen's width"),
             ScreenHeight = Within(r.ReadInt32(), 1, MaxScreenPixels, "the screen's height"),

@@ -1,4 +1,5 @@
 using Snowpush.Engine;
+using Snowpush.Game.Characters;
 
 namespace Snowpush.Game;
 
@@ -25,6 +26,9 @@ public sealed class RoundSetup
 
     /// <summary>Game seconds the loop had gathered towards its next physics step as the countdown began.</summary>
     public double StepRemainder { get; set; }
+
+    /// <summary>How hard the opponents play, for the skills drawn as the countdown starts; none takes the player's choice.</summary>
+    public OpponentDifficulty? Difficulty { get; set; }
 
     /// <summary>Every character of the round: the player at <see cref="PlayerSeat"/>, then the opponents.</summary>
     public List<RoundParticipant> Participants { get; } = new();

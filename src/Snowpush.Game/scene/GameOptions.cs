@@ -1,3 +1,5 @@
+using Snowpush.Game.Characters;
+
 namespace Snowpush.Game;
 
 /// <summary>How this run was started: the command line's choices that the game itself reads.</summary>
@@ -8,6 +10,12 @@ public sealed class GameOptions
 
     /// <summary>The game plays itself (--autoplay).</summary>
     public bool Autoplay { get; set; }
+
+    /// <summary>How well the bot plays when the game plays itself: the shipped bot, or a newcomer's rougher play (the bench's).</summary>
+    public AutoplayPolicy AutoplayPolicy { get; set; } = AutoplayPolicy.Bot;
+
+    /// <summary>How hard the opponents play this run (--difficulty), over the player's stored choice; none keeps the choice.</summary>
+    public OpponentDifficulty? Difficulty { get; set; }
 
     /// <summary>End the program once this many rounds have come back to the title (--rounds).</summary>
     public int? Rounds { get; set; }
@@ -21,8 +29,8 @@ public sealed class GameOptions
     /// <summary>Developer aids in the scene (--debug).</summary>
     public bool Debug { get; set; }
 
-    /// <summary>How adverts behave on the desktop (--ads placeholder|instant).</summary>
-    public string Ads { get; set; } = "placeholder";
+    /// <summary>How adverts behave on the desktop (--ads desktop|placeholder|instant).</summary>
+    public string Ads { get; set; } = "desktop";
 
     public bool Headless { get; set; }
 

@@ -24,10 +24,11 @@ public static class LeaderboardBuilder
         var c = frame.Card.Transform;
 
         var header = UIKit.Panel("Header", c, V.RowSize, new Vector2(0f, V.HeaderY), P.Ice, V.RowSize.Y / 2f);
-        Column(header.Transform, "Rank", V.RankX, 120f, P.InkSoft, 20, "排名");
-        Column(header.Transform, "Name", V.NameX, 220f, P.InkSoft, 20, "名字");
-        Column(header.Transform, "Score", V.ScoreX, 140f, P.InkSoft, 20, "分数");
-        Column(header.Transform, "Date", V.DateX, 200f, P.InkSoft, 20, "日期");
+        Column(header.Transform, "Rank", V.RankX, V.RankWidth, P.InkSoft, 20, "排名");
+        Column(header.Transform, "Name", V.NameX, V.NameWidth, P.InkSoft, 20, "名字");
+        Column(header.Transform, "Place", V.PlaceX, V.PlaceWidth, P.InkSoft, 20, "名次");
+        Column(header.Transform, "Score", V.ScoreX, V.ScoreWidth, P.InkSoft, 20, "分数");
+        Column(header.Transform, "Date", V.DateX, V.DateWidth, P.InkSoft, 20, "日期");
 
         for (var i = 0; i < V.RowsPerPage; i++) ui.Rows.Add(BuildRow(c, i));
         ui.EmptyText = UIKit.LocalLabel("Empty", c, new Vector2(V.PanelSize.X - 80f, 60f), new Vector2(0f, 20f), "暂无记录", 30, P.GreyDark).GameObject;
@@ -39,7 +40,7 @@ public static class LeaderboardBuilder
         return ui;
     }
 
-    /// <summary>One row: a light band (gold for the player's own results) and the four columns.</summary>
+    /// <summary>One row: a light band (gold for the player's own results) and the five columns.</summary>
     private static LeaderboardRow BuildRow(Transform card, int index)
     {
         var band = UIKit.Panel($"Row{index}", card, V.RowSize, new Vector2(0f, V.FirstRowY - index * V.RowStep), P.Snow, V.RowSize.Y / 2f);
@@ -47,11 +48,12 @@ public static class LeaderboardBuilder
         row.Base = band;
         row.OwnColor = P.GoldLight;
         row.OtherColor = index % 2 == 0 ? P.Snow : P.Ice.WithAlpha(0.6f);
-        row.RankText = Column(band.Transform, "Rank", V.RankX, 120f, P.Ink, 22);
-        row.NameText = Column(band.Transform, "Name", V.NameX, 220f, P.Ink, 22);
+        row.RankText = Column(band.Transform, "Rank", V.RankX, V.RankWidth, P.Ink, 22);
+        row.NameText = Column(band.Transform, "Name", V.NameX, V.NameWidth, P.Ink, 22);
         row.NameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
-        row.ScoreText = Column(band.Transform, "Score", V.ScoreX, 140f, P.SkyDark, 22);
-        row.DateText = Column(band.Transform, "Date", V.DateX, 200f, P.InkSoft, 19);
+        row.PlaceText = Column(band.Transform, "Place", V.PlaceX, V.PlaceWidth, P.InkSoft, 20);
+        row.ScoreText = Column(band.Transform, "Score", V.ScoreX, V.ScoreWidth, P.SkyDark, 22);
+        row.DateText = Column(band.Transform, "Date", V.DateX, V.DateWidth, P.InkSoft, 19);
         band.GameObject.SetActive(false);
         return row;
     }

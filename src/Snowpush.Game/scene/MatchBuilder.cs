@@ -37,18 +37,19 @@ public static class MatchBuilder
     /// <summary>Hands the player to the bot and adds the director; the player's own steering stays but is not read.</summary>
     public static AutoplayDirector AddAutoplay(BallHolderController player, GameOptions options)
     {
-        AddAutoplayBot(player);
+        AddAutoplayBot(player).Policy = options.AutoplayPolicy;
         var director = new GameObject(nameof(AutoplayDirector)).AddComponent<AutoplayDirector>();
         director.Rounds = options.Rounds ?? 0;
         return director;
     }
 
     /// <summary>Hands the player to the bot alone (a replay of an autoplay round: nothing presses the screens' buttons).</summary>
-    public static void AddAutoplayBot(BallHolderController player)
+    public static AutoplayInput AddAutoplayBot(BallHolderController player)
     {
         var bot = player.GameObject.AddComponent<AutoplayInput>();
         player.input = bot;
         Round.Instance.PlayerSteering = Steering.Autoplay;
+        return bot;
     }
 
     /// <summary>"Replay" in the top right corner, over the round's screens.</summary>

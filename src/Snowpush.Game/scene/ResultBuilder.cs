@@ -284,7 +284,7 @@ public static class ResultBuilder
         ui.RewardViewBase = view.Transform;
         var light = UIKit.Icon("RewardViewLight", view.Transform, V.RewardViewLayout.RewardViewLightSize, V.RewardViewLayout.RewardViewLightPosition, UISprites.Rays, V.RewardViewLayout.RewardViewLightColor);
         ui.RewardViewLight = light.Transform;
-        UIKit.Panel("Card", view.Transform, V.RewardViewLayout.CardSize, V.RewardViewLayout.CardPosition, V.RewardViewLayout.CardColor);
+        UIKit.Panel("Card", view.Transform, V.RewardViewLayout.CardSize, V.RewardViewLayout.CardPosition, V.RewardViewLayout.CardColor, shadow: true);
         UIKit.LocalLabel("Caption", view.Transform, V.RewardViewLayout.CaptionSize, V.RewardViewLayout.CaptionPosition, "恭喜获得", V.RewardViewLayout.CaptionFontSize, P.InkSoft);
         ui.RewardViewIcon = UIKit.Icon("RewardViewIcon", view.Transform, V.RewardViewLayout.RewardViewIconSize, V.RewardViewLayout.RewardViewIconPosition, null, P.Orange);
         ui.RewardViewName = UIKit.Label("RewardViewName", view.Transform, V.RewardViewLayout.RewardViewNameSize, V.RewardViewLayout.RewardViewNamePosition, "", V.RewardViewLayout.RewardViewNameFontSize, P.Ink);
@@ -293,7 +293,9 @@ public static class ResultBuilder
     /// <summary>Before the wheel has turned: an invitation and the wheel's rewards, each with its sector's icon.</summary>
     private static GameObject BuildIntro(Transform parent)
     {
-        var card = UIKit.Panel("IntroView", parent, V.IntroSize, V.RewardViewPosition, new Color(1f, 1f, 1f, 0.97f), shadow: true);
+        // The card and its shadow in one object, so the shadow goes with the card rather than dimming the reward shown in its place.
+        var view = UIKit.Element("IntroView", parent, V.IntroSize, V.RewardViewPosition);
+        var card = UIKit.Panel("Card", view.Transform, V.IntroSize, Vector2.Zero, new Color(1f, 1f, 1f, 0.97f), shadow: true);
         var c = card.Transform;
         var top = V.IntroSize.Y / 2f;
         UIKit.LocalLabel("Invite", c, new Vector2(V.IntroSize.X - 30f, 40f), new Vector2(0f, top - 42f), "转动转盘赢取奖励！", 24, P.Ink);
@@ -301,7 +303,7 @@ public static class ResultBuilder
         var y = top - 138f;
         IntroRow(c, "Life", y, UISprites.Heart, P.Red, Localization.Get(Caller, "额外生命"));
         IntroRow(c, "Exp", y - V.IntroRowStep, UISprites.Star, P.SkyDark, Localization.Get(Caller, "经验") + ExpMultipliers());
-        return card.GameObject;
+        return view.GameObject;
     }
 
     /// <summary>The wheel's experience multipliers, each once, smallest first, as the sectors write them ("  ×2  ×3").</summary>

@@ -10,6 +10,7 @@ public static class SceneRoot
 {
     public static void Build(GameOptions options)
     {
+        OpponentSkill.RunDifficulty = options.Difficulty;
         // First, so the table is chosen before any screen asks for a text.
         new GameObject(nameof(Languages)).AddComponent<Languages>();
         new GameObject(nameof(StateManager)).AddComponent<StateManager>();

@@ -19,10 +19,18 @@ public static partial class SceneValues
         public const float FirstRowY = 164f;
         public const float RowStep = 40f;
         public static readonly Vector2 RowSize = new(680f, 36f);
-        public const float RankX = -300f;
-        public const float NameX = -120f;
-        public const float ScoreX = 90f;
-        public const float DateX = 240f;
+        public const float RankX = -296f;
+        public const float RankWidth = 80f;
+        public const float NameX = -150f;
+        public const float NameWidth = 200f;
+
+        /// <summary>The place the result was played to in its round.</summary>
+        public const float PlaceX = 6f;
+        public const float PlaceWidth = 100f;
+        public const float ScoreX = 106f;
+        public const float ScoreWidth = 100f;
+        public const float DateX = 246f;
+        public const float DateWidth = 180f;
 
         /// <summary>The page arrows and the page caption between them, and the close button, along the bottom.</summary>
         public const float FooterY = -262f;

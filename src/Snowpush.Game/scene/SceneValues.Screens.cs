@@ -40,10 +40,11 @@ public static partial class SceneValues
         public static readonly Vector2 FeedFirstLine = new(246f, -106f);
         public const float FeedLineStep = 44f;
         public const int FeedLines = 3;
-        public static readonly Color CounterColor = UIPalette.Blind.WithAlpha(0.5f);
+        // Dark enough that white text reads over a snowman or a yeti passing behind.
+        public static readonly Color CounterColor = UIPalette.Blind.WithAlpha(0.82f);
         public const float CounterRadius = 32f;
         public const int LeftFontSize = 30;
-        public static readonly Color FeedLineColor = UIPalette.Blind.WithAlpha(0.42f);
+        public static readonly Color FeedLineColor = UIPalette.Blind.WithAlpha(0.72f);
         public const int FeedFontSize = 22;
         public static readonly Color HudOutlineColor = UIPalette.Ink.WithAlpha(0.65f);
         public const float HudOutlineWidth = 2f;
@@ -149,7 +150,7 @@ public static partial class SceneValues
             // Dark enough that the title's figures and the stage behind the lobby stay calm.
             public static readonly Color ScreenColor = UIPalette.Blind.WithAlpha(0.78f);
             public static readonly Vector2 JoinLineSize = new(JoinListSize.X - 36f, JoinLineHeight);
-            /// <summary>The first join line stands this far under the list's top; the list keeps twice that free when it scrolls.</summary>
+            /// <summary>The join lines keep this far inside the list's top and bottom edges, and scroll within that.</summary>
             public const float JoinListTop = 16f;
         }
 
@@ -162,6 +163,9 @@ public static partial class SceneValues
             public static readonly Vector2 RankIconAnchor = new(0.5f, 0f);
             public static readonly Vector2 NamePosition = new(0f, 13f);
             public const int NameFontSize = 16;
+
+            /// <summary>The least a seat's name is drawn at, in reference pixels, however small a crowded lobby makes the seats.</summary>
+            public const float MinNamePixels = 13f;
             public static readonly Vector2 NameAnchor = new(0.5f, 0f);
             public static readonly Vector2 NameSize = new(SeatSize.X + 10f, 24f);
         }
@@ -181,7 +185,7 @@ public static partial class SceneValues
             public const int InGameCanvasSortOrder = 0;
             public static readonly Vector2 KillCounterSize = new(230f, 64f);
             public static readonly Vector2 KillCounterPosition = new(141f, -50f);
-            public static readonly Color KillCounterColor = UIPalette.Blind.WithAlpha(0.5f);
+            public static readonly Color KillCounterColor = CounterColor;
             public const float KillCounterRadius = 32f;
             public static readonly Vector2 KillCounterAnchor = new(0f, 1f);
             public static readonly Vector2 TextSize = new(210f, 56f);
@@ -225,12 +229,13 @@ public static partial class SceneValues
         {
             public const int CountDownCanvasSortOrder = 2;
             public static readonly Vector2 ReadyTextSize = new(700f, 170f);
-            public static readonly Vector2 ReadyTextPosition = new(0f, 130f);
+            /// <summary>High in the sky over the stage: the player's own tag floats just under it, above the figure.</summary>
+            public static readonly Vector2 ReadyTextPosition = new(0f, 236f);
             public const int ReadyTextFontSize = 132;
             public const float ReadyTextOutlineWidth = 6f;
             public const float ReadyTextShadowDistance = 10f;
             public static readonly Vector2 GoTextSize = new(760f, 190f);
-            public static readonly Vector2 GoTextPosition = new(0f, 130f);
+            public static readonly Vector2 GoTextPosition = ReadyTextPosition;
             public const int GoTextFontSize = 156;
             public const float GoTextOutlineWidth = 7f;
             public const float GoTextShadowDistance = 10f;

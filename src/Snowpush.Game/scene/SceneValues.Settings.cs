@@ -72,6 +72,9 @@ public static partial class SceneValues
         public const float KeyColumnGap = 14f;
         public const float KeyColumnsX = 100f;
         public const int KeyFontSize = 22;
+
+        /// <summary>The actions' names, a little smaller than a row's name: eight rows share the page.</summary>
+        public const int ActionFontSize = 26;
         public static readonly Vector2 ResetSize = new(220f, 34f);
 
         /// <summary>What the chosen quality does, under its tabs.</summary>

@@ -58,6 +58,9 @@ public static partial class SceneValues
         public static readonly Vector3 PopupTitleShown = new(-24f, -128f, 0f);
         public static readonly Vector3 PopupTitleHidden = new(PopupSize.X + 40f, -128f, 0f);
 
+        /// <summary>The buy button of a skin the coins do not reach yet: greyed, though a press still says what is missing.</summary>
+        public static readonly Color UnaffordableButton = UIPalette.GreyDark;
+
         public static readonly Color Panel = UIPalette.Snow;
         public static readonly Color Ink = UIPalette.Ink;
         public static readonly Color Stage = UIPalette.Ice;
@@ -118,6 +121,15 @@ public static partial class SceneValues
             public static readonly Vector2 FloorSize = new(300f, 64f);
             /// <summary>The new-skin mark and the in-use badge hang this far under the page's top, the badge this far in from its left.</summary>
             public const float NewSkinIconX = 150f;
+
+            /// <summary>The price tag to the right of the new-skin mark (in the mark's frame): a coin and the price.</summary>
+            public static readonly Vector2 PriceSize = new(136f, 44f);
+            public static readonly Vector2 PricePosition = new(NewSkinIconSize.X * 0.5f + 8f + PriceSize.X * 0.5f, 0f);
+            public static readonly Vector2 PriceCoinSize = new(32f);
+            public static readonly Vector2 PriceCoinPosition = new(-PriceSize.X * 0.5f + 24f, 0f);
+            public static readonly Vector2 PriceTextSize = new(PriceSize.X - 48f, 40f);
+            public static readonly Vector2 PriceTextPosition = new(20f, 0f);
+            public const int PriceFontSize = 26;
             public const float NewSkinIconDrop = 70f;
             public const float InUseInset = 92f;
             public const float InUseDrop = 40f;
@@ -127,15 +139,17 @@ public static partial class SceneValues
         public static class GaugeLayout
         {
             public static readonly Vector2 LockSize = new(34f);
-            public static readonly Vector2 DescriptionPosition = new(-55f, 18f);
+            public static readonly Vector2 DescriptionPosition = new(-RatioWidth * 0.5f, 18f);
             public const int DescriptionFontSize = 24;
-            public static readonly Vector2 RatioSize = new(110f, 32f);
+            /// <summary>Room for the longest progress text ("Biggest so far: 3.9×") on the description's line.</summary>
+            public const float RatioWidth = 230f;
+            public static readonly Vector2 RatioSize = new(RatioWidth, 32f);
             public const int RatioFontSize = 24;
             public static readonly Vector2 BarPosition = new(0f, -16f);
             public static readonly Vector2 BoxSize = new(GaugeSize.X, 70f);
             public static readonly Vector2 LockPosition = new(-GaugeSize.X * 0.5f - 30f, 8f);
-            public static readonly Vector2 DescriptionSize = new(GaugeSize.X - 110f, 32f);
-            public static readonly Vector2 RatioPosition = new(GaugeSize.X * 0.5f - 55f, 18f);
+            public static readonly Vector2 DescriptionSize = new(GaugeSize.X - RatioWidth, 32f);
+            public static readonly Vector2 RatioPosition = new(GaugeSize.X * 0.5f - RatioWidth * 0.5f, 18f);
         }
 
         /// <summary>What the builder sets on the parts of the colour row: sizes and positions in reference pixels.</summary>

@@ -152,7 +152,9 @@ public static class ScreensBuilder
         var list = UIKit.Panel("JoinList", s, V.JoinListSize, V.LobbyLayout.JoinListPosition, V.LobbyLayout.JoinListColor);
         UIKit.Shadowed(list, P.Shadow, V.LobbyLayout.JoinListShadowDistance);
         list.GameObject.AddComponent<RectMask>();
-        var lines = UIKit.Element("JoinedPlayerNames", list.Transform, new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, V.LobbyLayout.JoinedPlayerNamesAnchor, V.LobbyLayout.JoinedPlayerNamesPivot);
+        // The lines scroll inside the list's margins.
+        var view = UIKit.Element("JoinLines", list.Transform, V.JoinListSize - new Vector2(0f, 2f * V.LobbyLayout.JoinListTop), Vector2.Zero);
+        var lines = UIKit.Element("JoinedPlayerNames", view.Transform, new Vector2(V.JoinListSize.X, 0f), Vector2.Zero, V.LobbyLayout.JoinedPlayerNamesAnchor, V.LobbyLayout.JoinedPlayerNamesPivot);
 
         var seats = UIKit.Element("Seats", s, V.LobbyArea, V.LobbyAreaCentre);
         var slots = UIKit.Element("MatchingPlayers", s, V.LobbyArea, V.LobbyAreaCentre);
@@ -168,9 +170,15 @@ public static class ScreensBuilder
         matching.matchingPlayerObj = slotTemplate;
         matching.joinedPlayerNameBase = lines.Transform;
         matching.joinedPlayerNameText = lineTemplate;
-        matching.LayOutSlots = placed => LayOutSeats(placed, seats, slots);
+        // How far the seats are scaled to fit this lobby; their names are sized against it.
+        var seatScale = 1f;
+        matching.LayOutSlots = placed => seatScale = LayOutSeats(placed, seats, slots);
         matching.LayOutJoinLines = LayOutJoinLines;
-        matching.Revealed = index => KeepNewestLineInView(lines, index);
+        matching.Revealed = index =>
+        {
+            KeepNewestLineInView(lines, index);
+            if (index < matching.matchingPlayerUIs.Count) FitSeatName(matching.matchingPlayerUIs[index], seatScale);
+        };
         return matching;
     }
 
@@ -191,10 +199,11 @@ public static class ScreensBuilder
     /// Seats in rows, as large as the area allows (up to <see cref="V.MaxSeatScale"/>), with an empty card
     /// behind each so the lobby shows how many are still to come.
     /// </summary>
-    private static void LayOutSeats(IReadOnlyList<Transform> placed, RectTransform seatsBase, RectTransform slotsBase)
+    /// <returns>The scale the seats are drawn at.</returns>
+    private static float LayOutSeats(IReadOnlyList<Transform> placed, RectTransform seatsBase, RectTransform slotsBase)
     {
         var n = placed.Count;
-        if (n == 0) return;
+        if (n == 0) return 1f;
         var cell = V.SeatSize + new Vector2(V.SeatGap);
         var best = 0f;
         var columns = 1;
@@ -225,19 +234,39 @@ public static class ScreensBuilder
             seat.RectTransform.Pivot = V.SeatsLayout.SeatPivot;
             seat.RectTransform.AnchoredPosition = at;
         }
+        return k;
+    }
+
+    /// <summary>
+    /// The name on a revealed seat: at least <see cref="V.SlotLayout.MinNamePixels"/> on a 720-line screen however
+    /// small the seats are, and smaller than its full size only as far as a long name needs to keep to its seat.
+    /// </summary>
+    private static void FitSeatName(Transform seat, float seatScale)
+    {
+        var plate = seat.GameObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (plate is null) return;
+        var k = MathF.Max(0.01f, seatScale);
+        var smallest = (int)MathF.Ceiling(V.SlotLayout.MinNamePixels / k);
+        var largest = Math.Max(V.SlotLayout.NameFontSize, smallest);
+        plate.FontSize = SeatNames.FontFor(plate.Value, V.SeatSize.X + V.SeatGap * 0.5f, largest, smallest);
     }
 
     private static void LayOutJoinLines(IReadOnlyList<Text> lines)
     {
         for (var i = 0; i < lines.Count; i++)
-            lines[i].RectTransform.AnchoredPosition = new Vector2(0f, -V.LobbyLayout.JoinListTop - (i + 0.5f) * V.JoinLineHeight);
+            lines[i].RectTransform.AnchoredPosition = new Vector2(0f, -(i + 0.5f) * V.JoinLineHeight);
     }
 
-    /// <summary>Slides the join list up once it is full, so the newest line stays in view.</summary>
+    /// <summary>Slides the join list up by whole lines once it is full, so the newest line stays in view and the top one is never cut.</summary>
     private static void KeepNewestLineInView(RectTransform lines, int index)
     {
-        var overflow = 2f * V.LobbyLayout.JoinListTop + (index + 1) * V.JoinLineHeight - V.JoinListSize.Y;
-        lines.AnchoredPosition = new Vector2(0f, MathF.Max(0f, overflow));
+        var fits = (int)MathF.Floor((V.JoinListSize.Y - 2f * V.LobbyLayout.JoinListTop) / V.JoinLineHeight);
+        var hidden = Math.Max(0, index + 1 - fits);
+        lines.AnchoredPosition = new Vector2(0f, hidden * V.JoinLineHeight);
+        // A line scrolled past the top goes, rather than standing half out of the list.
+        var children = lines.Transform.Children;
+        for (var i = 0; i < hidden && i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) children[i].GameObject.SetActive(false);
     }
 
     // ---- round ----
@@ -277,7 +306,12 @@ public static class ScreensBuilder
             ui.HudPanels.Add(left);
             ui.ArrowObstacles.Add(left);
         }
-        foreach (var line in feed.LineGroups) ui.HudPanels.Add(RectTransform.Of(line.GameObject));
+        foreach (var line in feed.LineGroups)
+        {
+            // The feed's lines, top to bottom, so an arrow pushed below one is then pushed below the next.
+            ui.HudPanels.Add(RectTransform.Of(line.GameObject));
+            ui.ArrowObstacles.Add(RectTransform.Of(line.GameObject));
+        }
         return ui;
     }
 

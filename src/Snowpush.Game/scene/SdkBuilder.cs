@@ -7,7 +7,12 @@ public static class SdkBuilder
 {
     public static GameSdkBridge Build(GameOptions options)
     {
-        Phone.PublisherSdk.Mode = options.Ads == "instant" ? AdsMode.Instant : AdsMode.Placeholder;
+        Phone.PublisherSdk.Mode = options.Ads switch
+        {
+            "instant" => AdsMode.Instant,
+            "placeholder" => AdsMode.Placeholder,
+            _ => AdsMode.Desktop,
+        };
         Phone.TextLookup = static key => Localization.Get(nameof(GameSdkBridge), key);
         return new GameObject(GameSdkBridge.ObjectName).AddComponent<GameSdkBridge>();
     }

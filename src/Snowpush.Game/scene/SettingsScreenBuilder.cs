@@ -137,7 +137,7 @@ public static class SettingsScreenBuilder
         {
             var y = V.ControlFirstRowY - a * V.ControlRowSpacing;
             var name = UIKit.Label("Action" + a, page, V.RowLabelLayout.NameSize, new Vector2(-V.PanelSize.X / 2f + V.NameInset + V.RowLabelLayout.NameSize.X / 2f, y + V.KeyButtonDepth / 2f),
-                ControlNames.Action((ControlAction)a), 24, V.Ink, TextAnchor.MiddleLeft);
+                ControlNames.Action((ControlAction)a), V.ActionFontSize, V.Ink, TextAnchor.MiddleLeft);
             var buttons = new EffectButton[ControlsPage.PadSlot + 1];
             var captions = new Text[buttons.Length];
             for (var s = 0; s < buttons.Length; s++)

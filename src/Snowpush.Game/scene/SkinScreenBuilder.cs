@@ -52,6 +52,8 @@ public static class SkinScreenBuilder
 
         var select = UIKit.PushButton<EffectButton>("SelectSkinButton", panel, V.SelectSize, V.SelectPosition, P.Green);
         screen.SelectSkinButton = select;
+        screen.buyColor = P.Green;
+        screen.unaffordableColor = V.UnaffordableButton;
         var caption = UIKit.FillLabel("Caption", select.Cap!.Transform, Text("选择"), V.ScreenLayout.CaptionFontSize, Color.White);
         caption.RectTransform.OffsetMin = V.ScreenLayout.CaptionOffsetMin;
         caption.RectTransform.OffsetMax = V.ScreenLayout.CaptionOffsetMax;
@@ -110,6 +112,11 @@ public static class SkinScreenBuilder
 
         var mark = UIKit.Icon("NewSkinIcon", page.Transform, V.PageLayout.NewSkinIconSize, new Vector2(V.PageLayout.NewSkinIconX, top - V.PageLayout.NewSkinIconDrop), UISprites.Circle, P.Red);
         UIKit.Label("New", mark.Transform, V.PageLayout.NewSize, Vector2.Zero, Text("新"), V.PageLayout.NewFontSize, Color.White);
+        // Beside the mark, what a new skin still costs: unlocked is not yet bought.
+        var price = UIKit.Panel(SkinUI.NewSkinPriceName, mark.Transform, V.PageLayout.PriceSize, V.PageLayout.PricePosition, P.Snow, radius: V.PageLayout.PriceSize.Y * 0.5f, shadow: true);
+        price.RaycastTarget = false;
+        UIKit.Icon("Coin", price.Transform, V.PageLayout.PriceCoinSize, V.PageLayout.PriceCoinPosition, UISprites.CoinGold);
+        UIKit.Label("Text", price.Transform, V.PageLayout.PriceTextSize, V.PageLayout.PriceTextPosition, "", V.PageLayout.PriceFontSize, V.Ink);
 
         var inUse = UIKit.Panel("InUse", page.Transform, V.PageLayout.InUseSize, new Vector2(-V.ViewSize.X * 0.5f + V.PageLayout.InUseInset, top - V.PageLayout.InUseDrop), P.Green, radius: V.PageLayout.InUseRadius);
         inUse.RaycastTarget = false;
@@ -138,6 +145,9 @@ public static class SkinScreenBuilder
         UIKit.Icon("Lock", box.Transform, V.GaugeLayout.LockSize, V.GaugeLayout.LockPosition, UISprites.Lock, P.InkSoft);
         gauge.descriptionText = UIKit.Label("Description", box.Transform, V.GaugeLayout.DescriptionSize, V.GaugeLayout.DescriptionPosition, "", V.GaugeLayout.DescriptionFontSize, V.Ink, TextAnchor.MiddleLeft);
         gauge.ratioText = UIKit.Label("Ratio", box.Transform, V.GaugeLayout.RatioSize, V.GaugeLayout.RatioPosition, "", V.GaugeLayout.RatioFontSize, P.InkSoft, TextAnchor.MiddleRight);
+        // One line each, above the bar: a longer text runs out sideways rather than down onto it.
+        gauge.descriptionText.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        gauge.ratioText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         gauge.gauge = UIKit.Bar("Bar", box.Transform, V.GaugeSize, V.GaugeLayout.BarPosition, P.Grey, P.Gold);
         return gauge;
     }

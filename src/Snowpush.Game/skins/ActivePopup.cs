@@ -11,8 +11,8 @@ namespace Snowpush.Game;
 /// Announces each newly reached achievement with a short card that slides in from the top edge, shows the
 /// achievement's description (and the skin it unlocks, turning at <see cref="skinAnchor"/>), and slides out.
 /// Achievements reached together are announced one after another, and none while the screen has its own show
-/// on (the lobby, the win banner, the result's stars flying into the gauge, the wheel, a rank-up): they wait
-/// for it to end. On the title the card stands in the sky beside the figure, clear of the rank gauge.
+/// on (the lobby, the countdown and the round, the win banner, the result's stars flying into the gauge, the wheel,
+/// a rank-up): they wait for it to end, and a card still up when a round begins leaves at once. On the title the card stands in the sky beside the figure, clear of the rank gauge.
 /// </summary>
 public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
 {
@@ -103,7 +103,8 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
             var shown = onTitle ? titleShownPos : shownPos;
             card.GameObject.SetActive(true);
             Slide(card, hidden, shown, SlideIn, Ease.OutBack);
-            yield return new WaitForSeconds(SlideIn + Hold);
+            var until = Time.GameTime + SlideIn + Hold;
+            while (Time.GameTime < until && !RoundIsOn()) yield return null;
             Slide(card, shown, hidden, SlideOut, Ease.InBack);
             yield return new WaitForSeconds(SlideOut);
             card.GameObject.SetActive(false);
@@ -116,6 +117,7 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
     public bool ScreenIsFree()
     {
         var state = StateManager.Current;
+        if (RoundIsOn()) return false;
         if (state == StateManager.Matching || state == StateManager.Success || state == StateManager.LosePlayer
             || state == StateManager.RouletteUI || state == StateManager.Back)
             return false;
@@ -127,6 +129,9 @@ public sealed class ActivePopup : SingletonBehaviour<ActivePopup>
         var settled = !RankGauge.IsInstantiated() || !RankGauge.Instance.IsFilling;
         return landed && settled;
     }
+
+    /// <summary>The countdown or the round: "Ready" and the first seconds of play are not to be covered.</summary>
+    private static bool RoundIsOn() => StateManager.Current == StateManager.CountDown || StateManager.Current == StateManager.Game;
 
     private static void Slide(RectTransform rect, Vector3 from, Vector3 to, float seconds, Ease ease)
     {

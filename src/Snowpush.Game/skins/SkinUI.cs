@@ -22,6 +22,9 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     public const string LockedKey = "未解锁";
     public const string NotEnoughCoinsKey = "您的金币不足";
 
+    /// <summary>The price tag under a page's new-skin mark.</summary>
+    public const string NewSkinPriceName = "Price";
+
     /// <summary>Pages this far apart along the row; also how far the arrows move it.</summary>
     public const float PageSpacing = 1280f;
 
@@ -57,6 +60,10 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
     public Button? NextButton;
     public Button? PreviousButton;
     public GameObject? priceCoinIcon;
+
+    /// <summary>Scene values: the buy button's colour, and its colour while the coins do not reach the price.</summary>
+    public Color buyColor = Color.Green;
+    public Color unaffordableColor = new(0.6f, 0.65f, 0.73f, 1f);
     public Transform? colorMarker;
     public Text? pageText;
 
@@ -147,12 +154,16 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
             var preview = Model.Picture(template, page.Transform, BuiltPreviewPosition, PreviewYaw, PreviewScale);
             preview.SetColor(skins.GetColorByIndex(n));
 
+            var mark = page.Transform.ChildCount > 0 ? page.Transform.GetChild(0) : null;
+            var price = mark?.Find(NewSkinPriceName);
             skinDataList.Add(new SkinUIData
             {
                 skin = skin,
                 skinData = data,
                 skinUiInstance = preview,
-                newSkinIcon = page.Transform.ChildCount > 0 ? page.Transform.GetChild(0).GameObject : null,
+                newSkinIcon = mark?.GameObject,
+                newSkinPrice = price?.GameObject,
+                newSkinPriceText = price?.GameObject.GetComponentInChildren<Text>(includeInactive: true),
                 achievement = (skin.Achievement as AchievementWrapper)?.NewAchievement,
             });
         }
@@ -232,7 +243,12 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
         var owned = IsOwned(page);
         if (buyText is not null) buyText.Value = owned ? Localization.Get(this, SelectKey) : PriceOf(page).ToString(CultureInfo.InvariantCulture);
         priceCoinIcon?.SetActive(!owned);
+        // Greyed while the coins fall short; a press still says so.
+        (SelectSkinButton as EffectButton)?.SetColor(CanAfford(page) ? buyColor : unaffordableColor);
     }
+
+    /// <summary>Whether the select button does what it says now: the skin is owned, or the coins reach its price.</summary>
+    public bool CanAfford(int page) => IsOwned(page) || Wallet.Balance >= PriceOf(page);
 
     /// <summary>A skin that waits for its achievement shows what to do and how far the player has come.</summary>
     private void ShowProgress(Achievement? achievement)
@@ -256,6 +272,9 @@ public sealed class SkinUI : SingletonBehaviour<SkinUI>
             if (entry.skinUiInstance is not null) entry.skinUiInstance.Transform.LocalPosition = IsOwned(i) ? OwnedPreviewPosition : UnownedPreviewPosition;
             var isNew = entry.skin?.IsNew() ?? false;
             entry.newSkinIcon?.SetActive(isNew);
+            var toBuy = isNew && !IsOwned(i) && PriceOf(i) > 0;
+            entry.newSkinPrice?.SetActive(toBuy);
+            if (toBuy && entry.newSkinPriceText is not null) entry.newSkinPriceText.Value = PriceOf(i).ToString(CultureInfo.InvariantCulture);
             anyNew |= isNew;
             var page = entry.skinUiInstance?.Transform.Parent;
             if (page is not null && page.ChildCount > 1) page.GetChild(1).GameObject.SetActive(ReferenceEquals(entry.skin, selected));

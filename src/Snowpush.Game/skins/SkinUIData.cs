@@ -13,4 +13,8 @@ public sealed class SkinUIData
     public Skin? skin;
     public SkinData? skinData;
     public GameObject? newSkinIcon;
+
+    /// <summary>The price tag beside the mark, shown while a new skin is still to be bought.</summary>
+    public GameObject? newSkinPrice;
+    public Text? newSkinPriceText;
 }

@@ -35,16 +35,26 @@ public sealed class ButtonTabController : Behaviour
         {
             // The stored index is left as it is; no tab is shown selected until the player picks one.
             Log.Warning($"[ButtonTabController] {current} is not a tab (there are {buttons.Count}); no tab is selected");
-            foreach (var b in buttons) b?.ChangeContents(false);
+            foreach (var b in buttons)
+            {
+                if (b is null) continue;
+                b.ChangeContents(false);
+                b.FocusEntry = null;
+            }
             return;
         }
         ChangeState(buttons[current]);
     }
 
-    /// <summary>Turns every tab off, then the clicked one on.</summary>
+    /// <summary>Turns every tab off, then the clicked one on; the keyboard's focus comes into the row on that one.</summary>
     public void ChangeState(EffectButtonToggle clicked)
     {
-        foreach (var b in buttons) b?.ChangeContents(false);
+        foreach (var b in buttons)
+        {
+            if (b is null) continue;
+            b.ChangeContents(false);
+            b.FocusEntry = clicked;
+        }
         clicked?.ChangeContents(true);
     }
 }

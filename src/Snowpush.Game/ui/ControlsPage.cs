@@ -56,7 +56,13 @@ public sealed class ControlsPage : Behaviour
 
     protected override void OnDestroy() => Languages.Changed -= Refresh;
 
-    protected override void OnDisable() => Stop();
+    // Leaving the page (Back clicked in the frame listening stopped) must not leave the menus without their keys.
+    protected override void OnDisable()
+    {
+        Stop();
+        releaseNavigation = false;
+        UINavigation.Suspended = false;
+    }
 
     /// <summary>Waits for the next key (or gamepad button) for one slot of an action.</summary>
     public void Listen(ControlAction action, int slot)

@@ -17,6 +17,9 @@ public sealed class CountDownUI : Behaviour
     public const float ReadyPopDuration = 0.7f;
     public const float GoPopDuration = 0.3f;
 
+    /// <summary>Frames into the countdown for the tidy collection: after the name tags are bound and drawn once.</summary>
+    public const int TidyAfterFrames = 3;
+
     public Transform? ReadyText;
     public GameObject? GoText;
     public GameObject? TutorialViewer;
@@ -25,6 +28,9 @@ public sealed class CountDownUI : Behaviour
     {
         GameObject.SetActive(false);
         StateManager.CountDown.OnStart.Subscribe(_ => OnCountDown()).AddTo(this);
+        // The lobby's garbage and the first frames' (the name tags, the crowd's models) go while the countdown
+        // shows, so no collection stops the round.
+        StateManager.CountDown.OnStart.DelayFrame(TidyAfterFrames).Subscribe(_ => Application.TidyMemoryAtEndOfFrame()).AddTo(this);
         StateManager.CountDown.OnStart.Delay(TimeSpan.FromSeconds(CountDownSeconds))
             .Subscribe(_ => StateManager.Instance.ShiftTo(StateManager.Game)).AddTo(this);
         StateManager.Game.OnStart.Subscribe(_ => OnGame()).AddTo(this);

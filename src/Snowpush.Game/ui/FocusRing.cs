@@ -1,3 +1,4 @@
+using System.Numerics;
 using DuvarErizod;
 using Snowpush.Engine;
 
@@ -47,10 +48,22 @@ public sealed class FocusRing : SingletonBehaviour<FocusRing>
         ring.Transform.SetParent(target.Transform, worldPositionStays: false);
         ring.Transform.SetAsLastSibling();
         ring.RectTransform.Stretch(-Margin);
+        // A push button's cap stands above its own rectangle: the frame reaches up round the cap as it rests.
+        var rise = CapRise(target);
+        if (rise > 0f) ring.RectTransform.OffsetMax += new Vector2(0f, rise);
         // The frame's corners follow the control's own: round for a round button, the panel's for a panel.
         var radius = CornerRadius(target) + Margin;
         ring.PixelsPerUnitMultiplier = UISprites.PanelRadius / MathF.Max(8f, radius);
         ring.GameObject.SetActive(true);
+    }
+
+    /// <summary>How far a push button's resting cap stands above the top of the button's own rectangle, in reference pixels.</summary>
+    public static float CapRise(Selectable control)
+    {
+        if (control is not EffectButton { Cap: { } cap } button || control.GetComponent<RectTransform>() is not { } own) return 0f;
+        var capRect = cap.RectTransform.Rect;
+        var capTop = button.Depth + capRect.YMax;
+        return MathF.Max(0f, capTop - own.Rect.YMax);
     }
 
     private static Image Build()

@@ -39,6 +39,12 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     public const float CrowdedTagAlpha = 0.3f;
     public const float TagOverHudAlpha = 0.12f;
 
+    /// <summary>
+    /// In a crowd only this many of the nearest tags (the player's first) are shown; the rest fade out, as a wall of
+    /// names far off reads as nothing and costs the most to draw.
+    /// </summary>
+    public const int MostTagsShown = 32;
+
     /// <summary>The part of a tag that must stay clear, in reference pixels: the icon over the name.</summary>
     public const float TagHeight = 76f;
     public const float TagMinWidth = 44f;
@@ -89,7 +95,10 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         StateManager.CountDown.OnStart.Subscribe(_ => GameObject.SetActive(true)).AddTo(this);
         StateManager.CountDown.OnStart.DelayFrame(1).Subscribe(_ => BindCharacters()).AddTo(this);
         Observable.Merge(StateManager.CountDown.OnFixedUpdate, StateManager.Game.OnFixedUpdate)
-            .Subscribe(_ => UpdateArrows())
+            .Subscribe(_ =>
+            {
+                if (!Application.SkipsLooks) UpdateArrows();
+            })
             .AddTo(this);
     }
 
@@ -108,6 +117,7 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         if (enemyNameList.Count > 0 && player is not null)
         {
             enemyNameList[0].Camera = Camera;
+            enemyNameList[0].ShowsOffScreen = true;
             enemyNameList[0].SetPlayer(player);
         }
         var enemies = GameRuleController.Instance.ActiveEnemies;
@@ -119,7 +129,10 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         }
     }
 
-    protected override void LateUpdate() => FadeCrowdedTags();
+    protected override void LateUpdate()
+    {
+        if (!Application.SkipsLooks) FadeCrowdedTags();
+    }
 
     /// <summary>
     /// Places the tags and the edge arrows for where the camera stands now: a replay watched from another camera (or
@@ -134,7 +147,8 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
 
     /// <summary>
     /// Nearer tags first (the player's before all): a tag that overlaps one already placed, or a panel of the
-    /// display, fades, so crowds and the counter stay readable.
+    /// display, fades, so crowds and the counter stay readable; beyond the nearest <see cref="MostTagsShown"/>
+    /// tags fade out.
     /// </summary>
     private void FadeCrowdedTags()
     {
@@ -160,8 +174,20 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
             var p = tag.Transform.Position;
             var w = MathF.Max(TagMinWidth, tag.LabelWidth) * scale;
             var h = TagHeight * scale;
+            // A character near an edge keeps its whole tag on the screen.
+            var kept = new Vector3(Math.Clamp(p.X, w / 2f, MathF.Max(w / 2f, Screen.Width - w / 2f)), Math.Clamp(p.Y, h / 2f, MathF.Max(h / 2f, Screen.Height - h / 2f)), p.Z);
+            if (kept != p)
+            {
+                tag.Transform.Position = kept;
+                p = kept;
+            }
             var rect = new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
             tagRects[k] = rect;
+            if (k >= MostTagsShown)
+            {
+                tag.TargetAlpha = 0f;
+                continue;
+            }
             var alpha = 1f;
             for (var j = 0; j < hudRects.Length; j++)
             {

@@ -65,12 +65,13 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
     public void Close() => Dialog?.SetActive(false);
 
     /// <summary>
-    /// The name the player goes by; before a round of this run has given an unnamed player its generated name,
-    /// the name of the newest result, which was the player's too.
+    /// The name the player goes by: the typed one, else the kept default one; with neither (results from before
+    /// the default was kept), the name of the newest result, which was the player's too.
     /// </summary>
     private string OwnName()
     {
         var name = Player?.PlayerName ?? "";
+        if (name.Length == 0) name = PlayerStateController.DefaultName(draw: false);
         if (name.Length > 0 || entries.Count == 0) return name;
         var newest = entries[0];
         for (var i = 1; i < entries.Count; i++)

@@ -6,7 +6,8 @@ namespace Snowpush.Game;
 
 /// <summary>
 /// A name tag with rank icon that floats above one character during the round, rising as the character grows,
-/// and parks off-screen once it falls. The overlay fades it where it would cover a nearer tag or the display.
+/// and parks off-screen once it falls or leaves the screen (its edge arrow names it then). The overlay fades it
+/// where it would cover a nearer tag or the display, and keeps it wholly inside the screen.
 /// </summary>
 public sealed class NameAnchor : Behaviour
 {
@@ -31,6 +32,9 @@ public sealed class NameAnchor : Behaviour
     public BallHolderController? Player;
     public Transform? Target;
 
+    /// <summary>Whether the tag stays while its character is off the screen (the player's own, which no arrow names).</summary>
+    public bool ShowsOffScreen;
+
     /// <summary>The alpha the overlay wants for the tag this frame; the tag eases towards it.</summary>
     public float TargetAlpha = 1f;
 
@@ -53,7 +57,10 @@ public sealed class NameAnchor : Behaviour
         group.BlocksRaycasts = false;
         Observable.Merge(StateManager.CountDown.OnFixedUpdate, StateManager.Game.OnFixedUpdate,
                 StateManager.LosePlayer.OnFixedUpdate, StateManager.Result.OnFixedUpdate)
-            .Subscribe(_ => UpdatePosition())
+            .Subscribe(_ =>
+            {
+                if (!Application.SkipsLooks) UpdatePosition();
+            })
             .AddTo(this);
     }
 
@@ -80,6 +87,13 @@ public sealed class NameAnchor : Behaviour
         }
         var feet = Target.Position;
         var screen = Camera.WorldToScreenPoint(feet);
+        // Off the screen the edge arrow names the character; a tag as well would name it twice.
+        if (!ShowsOffScreen && (screen.Z < 0f || screen.X <= 0f || screen.X >= Screen.Width || screen.Y <= 0f || screen.Y >= Screen.Height))
+        {
+            IsShown = false;
+            Transform.Position = Parked;
+            return;
+        }
         IsShown = true;
         Depth = Vector3.Distance(Camera.Transform.Position, feet);
         Transform.Position = new Vector3(screen.X, screen.Y + HeightAbove + Rise(feet), 0f);

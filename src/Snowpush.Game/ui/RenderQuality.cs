@@ -29,7 +29,8 @@ public static class RenderQuality
     /// <summary>
     /// Shadows and effects of a level. Each level looks different on any machine, a software rasteriser included:
     /// High casts the sun's shadows from a shadow map (the smaller map where drawing runs in software), Medium a
-    /// soft disc under each character, Low none; effects emit all, 60 % or 30 % of their particles.
+    /// soft disc under each character, Low none; effects emit all, 60 % or 30 % of their particles. Medium and Low
+    /// shade surfaces in their lean forms everywhere; High does on a software rasteriser.
     /// </summary>
     public static void Apply(int index)
     {
@@ -37,6 +38,7 @@ public static class RenderQuality
         {
             case 0:
                 RenderSettings.Shadows = Renderer.IsSoftwareRasterizer ? ShadowQuality.Low : ShadowQuality.High;
+                RenderSettings.FullShading = true;
                 RenderSettings.ParticleDensity = 1f;
                 RenderSettings.AntiAliasing = true;
                 // The window's own resolution while frames keep up, down to half of it when they do not.
@@ -45,6 +47,7 @@ public static class RenderQuality
                 break;
             case 1:
                 RenderSettings.Shadows = ShadowQuality.Blob;
+                RenderSettings.FullShading = false;
                 RenderSettings.ParticleDensity = 0.6f;
                 RenderSettings.AntiAliasing = true;
                 // Three quarters of the window's resolution at most: steadier frames for a slightly softer scene.
@@ -53,6 +56,7 @@ public static class RenderQuality
                 break;
             default:
                 RenderSettings.Shadows = ShadowQuality.Off;
+                RenderSettings.FullShading = false;
                 RenderSettings.ParticleDensity = 0.3f;
                 RenderSettings.AntiAliasing = false;
                 RenderSettings.MaxRenderScale = RenderSettings.LowestRenderScale;

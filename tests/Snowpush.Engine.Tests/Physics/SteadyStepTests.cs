@@ -143,6 +143,18 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
         Assert.True(Host.PhysicsWorld.TouchingPairCount >= 780, $"{Host.PhysicsWorld.TouchingPairCount} pairs touch");
     }
 
+    [Fact]
+    public void ABodysContactSetHasRoomForACrowdFromTheStart()
+    {
+        // The set is Jitter2's own and reached by name: a library that renamed it would leave every set to grow
+        // mid-round again, quietly.
+        var body = Host.PhysicsWorld.Jitter.CreateRigidBody();
+        Assert.True(ContactRoom.Reserve(body, ContactRoom.Static));
+        var set = (HashSet<Jitter2.Dynamics.Arbiter>)typeof(Jitter2.Dynamics.RigidBody)
+            .GetField("InternalContacts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(body)!;
+        Assert.True(set.EnsureCapacity(0) >= ContactRoom.Static);
+    }
+
     private static void StepWalking(PhysicsWorld world, List<Walker> walkers)
     {
         for (var i = 0; i < walkers.Count; i++) walkers[i].Walk();

@@ -60,6 +60,7 @@ public sealed class PhoneTests : EngineTest
     public void TheInterstitialCardClosesByItselfAfterThreeSecondsOrAtOnceWhenClosed()
     {
         var receiver = LoadReceiver();
+        Sdk.Mode = AdsMode.Placeholder;
         CallSdk("showInterstitial", 0);
         Assert.Equal(SdkCard.Interstitial, Sdk.Card);
         Host.RunSeconds(2.9f);
@@ -109,6 +110,7 @@ public sealed class PhoneTests : EngineTest
         underneath.RectTransform.SizeDelta = new System.Numerics.Vector2(1280, 720);
         underneath.GameObject.AddComponent<Button>().OnClick.AddListener(() => gameClicks++);
         var middle = new System.Numerics.Vector2(640, 360);
+        Sdk.Mode = AdsMode.Placeholder;
         Host.Click(middle);
         Assert.Equal(1, gameClicks);
 
@@ -127,6 +129,24 @@ public sealed class PhoneTests : EngineTest
         Host.RunSeconds(6f);
         Assert.DoesNotContain("video", receiver.Received);
         Assert.Equal(1, gameClicks);
+    }
+
+    [Fact]
+    public void OnTheDesktopAnInterstitialShowsNothingWhileARewardedCardStillPlaysToItsReward()
+    {
+        var receiver = LoadReceiver();
+        Assert.Equal(AdsMode.Desktop, Sdk.Mode);
+        CallSdk("showInterstitial", 0);
+        Host.RunFrames(2);
+        Assert.Equal(SdkCard.None, Sdk.Card);
+        Assert.Empty(receiver.Received);
+        Assert.Equal((0, 1), (Sdk.InterstitialsShown, Sdk.InterstitialsSkipped));
+
+        CallSdk("showRewardVideo");
+        Assert.Equal(SdkCard.RewardVideo, Sdk.Card);
+        Host.RunSeconds(5.1f);
+        Host.RunFrames(2);
+        Assert.Equal(["pause", "video", "resume"], receiver.Received);
     }
 
     [Fact]

@@ -55,6 +55,34 @@ public sealed class RenderScalePolicyTests
         Assert.InRange(back - 1000, RenderScalePolicy.FirstUpHold, 2000);
     }
 
+    [Theory]
+    // A neighbour that doubles every frame for two minutes, with spikes: steps up are tried and fail.
+    [InlineData(2.4, 7200)]
+    // Ten minutes of it: the wait before a try has grown as long as it gets.
+    [InlineData(2.4, 36000)]
+    // Heavier still: down at half the whole spell.
+    [InlineData(4.0, 7200)]
+    public void AfterABusySpellTheFullScaleComesBackWithinSecondsOfQuiet(double busyFactor, int busyFrames)
+    {
+        var random = new Random(3);
+        var quiet = Machine(3.0, 6.0);
+        var policy = new RenderScalePolicy(Budget);
+        var scales = new List<float>();
+        Run(policy, busyFrames + 6000, (s, i) => i < busyFrames
+            ? quiet(s, i) * busyFactor + (random.Next(25) == 0 ? 12.0 : random.NextDouble() * 3.0)
+            : quiet(s, i) + random.NextDouble(), scales);
+        Assert.True(scales[busyFrames - 1] < 1f);
+        // Through the spell it tries finer scales less and less often: no pumping.
+        var changes = 0;
+        for (var i = 1; i < busyFrames; i++)
+            if (scales[i] != scales[i - 1]) changes++;
+        Assert.InRange(changes, 1, 12 + busyFrames / 3600);
+        // Four notches, each after a second's look: back within a few seconds, and there it stays.
+        var back = scales.FindIndex(busyFrames, s => s == 1f);
+        Assert.InRange(back - busyFrames, 1, 6 * 60);
+        Assert.All(scales.Skip(back), s => Assert.Equal(1f, s));
+    }
+
     [Fact]
     public void NoisyFramesOnTheEdgeDoNotPump()
     {
@@ -69,7 +97,9 @@ public sealed class RenderScalePolicyTests
             if (scales[i] != scales[i - 1]) secondHalf++;
         // Ten minutes at 60 frames a second: it found its scale, and tries a finer one less and less often.
         Assert.InRange(changes, 2, 30);
-        Assert.InRange(secondHalf, 0, 6);
+        var log = new System.Text.StringBuilder();
+        for (var i = 1; i < scales.Count; i++) if (scales[i] != scales[i - 1]) log.Append($"{i}:{scales[i]} ");
+        Assert.True(secondHalf <= 6, log.ToString());
     }
 
     [Theory]

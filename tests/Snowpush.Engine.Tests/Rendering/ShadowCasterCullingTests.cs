@@ -29,6 +29,6 @@ public sealed class ShadowCasterCullingTests
         Assert.False(view.Intersects(centre, half));
         Assert.True(view.Intersects(new Vector3(11f, 0f, 0f), half));
         var down = Vector3.Normalize(new Vector3(x, y, 0f));
-        Assert.Equal(kept, SceneRenderer.ShadowReachesView(view, down, centre, half, floor: -1f));
+        Assert.Equal(kept, SunView.ShadowReachesView(view, down, centre, half, floor: -1f));
     }
 }

@@ -41,18 +41,8 @@ public sealed class WindowedSceneTests : IDisposable
         TrailRenderer trail = null!;
         host.Load(() =>
         {
-            var camGo = new GameObject("Camera") { Tag = Camera.MainCameraTag };
-            camera = camGo.AddComponent<Camera>();
-            camera.FieldOfView = 50f;
-            camera.BackgroundColor = new Engine.Color(0.2f, 0.3f, 0.8f);
-            camGo.Transform.Position = new Vector3(0f, 6f, -9f);
-            camGo.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
-
             // The sun comes from the left (−x), above and behind the camera: the box's +x side is in shade.
-            var sun = new GameObject("Sun").AddComponent<Light>();
-            sun.Transform.Forward = new Vector3(0.8f, -1f, 0.35f);
-            sun.Color = Engine.Color.White;
-            sun.ShadowStrength = 1f;
+            camera = CameraAndSun(1f);
             RenderSettings.AmbientColor = new Engine.Color(0.25f, 0.25f, 0.25f);
             RenderSettings.Shadows = shadows;
 
@@ -154,6 +144,95 @@ public sealed class WindowedSceneTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [SkippableFact]
+    public void LeanShadingDrawsTheSceneAlmostAsTheFullShadingDoes()
+    {
+        using var host = OpenWindow();
+        host.Load(() =>
+        {
+            CameraAndSun(0.8f);
+            RenderSettings.AmbientColor = new Engine.Color(0.3f, 0.3f, 0.35f);
+            RenderSettings.Shadows = ShadowQuality.Low;
+            // Fog from just behind the objects, so its share is checked as well.
+            RenderSettings.Fog = true;
+            RenderSettings.FogStart = 8f;
+            RenderSettings.FogEnd = 30f;
+            var floor = new GameObject("Floor").AddComponent<MeshRenderer>();
+            floor.Mesh = Mesh.Box(new Vector3(30f, 0.5f, 30f));
+            floor.Material = new Material(Engine.Color.White);
+            floor.Transform.Position = new Vector3(0f, -0.25f, 8f);
+            var boxR = new GameObject("Box").AddComponent<MeshRenderer>();
+            boxR.Mesh = Mesh.Box(2f);
+            boxR.Material = new Material(new Engine.Color(0.9f, 0.2f, 0.2f));
+            boxR.Transform.Position = new Vector3(-2.5f, 1f, 0f);
+            boxR.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+            var ballR = new GameObject("Ball").AddComponent<MeshRenderer>();
+            ballR.Mesh = Mesh.Sphere(1f, 2);
+            ballR.Material = new Material(new Engine.Color(0.2f, 0.8f, 0.3f));
+            ballR.Transform.Position = new Vector3(2.5f, 1f, 0f);
+        });
+        host.Run(host.Frames + 2);
+
+        var software = Renderer.IsSoftwareRasterizer;
+        try
+        {
+            // The full forms, as a graphics card would draw them, then the lean ones.
+            Renderer.IsSoftwareRasterizer = false;
+            RenderSettings.FullShading = true;
+            Assert.False(Renderer.LeanShading);
+            var full = Shoot(host, "full", out var releaseFull);
+            RenderSettings.FullShading = false;
+            Assert.True(Renderer.LeanShading);
+            var lean = Shoot(host, "lean", out var releaseLean);
+            try
+            {
+                var points = 0;
+                var far = 0;
+                var total = 0f;
+                for (var y = 4; y < Height; y += 8)
+                {
+                    for (var x = 4; x < Width; x += 8)
+                    {
+                        var d = Distance(full(x, y), lean(x, y));
+                        total += d;
+                        points++;
+                        if (d > 0.08f) far++;
+                    }
+                }
+                output.WriteLine($"mean difference {total / points:0.0000}, {far} of {points} points apart");
+                Assert.True(total / points < 0.01f, $"the pictures differ by {total / points:0.0000} on average");
+                // Shadow edges may move by a texel; hardly anything else may show.
+                Assert.True(far * 100 < points, $"{far} of {points} points differ clearly");
+            }
+            finally
+            {
+                releaseFull();
+                releaseLean();
+            }
+        }
+        finally
+        {
+            Renderer.IsSoftwareRasterizer = software;
+            RenderSettings.Reset();
+        }
+    }
+
+    /// <summary>The test scenes' camera, looking down at the origin from behind, and a sun from the left.</summary>
+    private static Camera CameraAndSun(float shadowStrength)
+    {
+        var camGo = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        var camera = camGo.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.BackgroundColor = new Engine.Color(0.2f, 0.3f, 0.8f);
+        camGo.Transform.Position = new Vector3(0f, 6f, -9f);
+        camGo.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(0.8f, -1f, 0.35f);
+        sun.Color = Engine.Color.White;
+        sun.ShadowStrength = shadowStrength;
+        return camera;
     }
 
     /// <summary>A host with an open window; the test is skipped, with the reason, when there is no display to open one on.</summary>

@@ -127,15 +127,69 @@ public sealed class NavigationTests : UITest
         MakeButton("a", Canvas.Transform, new Vector2(-200f, 0f), main: true);
         var b = MakeButton("b", Canvas.Transform, new Vector2(200f, 0f));
         Host.Step();
+        // The window's first report of where the pointer is moves nothing: the frame stays on the main action.
+        Host.PointerMove(Centre(-200f, 0f));
+        Host.Step();
+        Assert.True(UINavigation.ShowFocus);
         Host.PointerMove(Centre(200f, 0f));
         Host.Step();
         Assert.False(UINavigation.ShowFocus);
         Host.Click(Centre(200f, 0f));
         Assert.Same(b, UINavigation.Current);
         Assert.Equal(new[] { "b" }, clicks);
+        // With the frame hidden, a key brings it back where the focus is and neither presses nor moves it.
+        Tap(Key.Enter);
+        Assert.Equal(new[] { "b" }, clicks);
+        Assert.True(UINavigation.ShowFocus);
         Tap(Key.Enter);
         Assert.Equal(new[] { "b", "b" }, clicks);
-        Assert.True(UINavigation.ShowFocus);
+        Host.PointerMove(Centre(0f, 100f));
+        Host.Step();
+        Tap(Key.Left);
+        Assert.Same(b, UINavigation.Current);
+        Tap(Key.Left);
+        Assert.Equal("a", UINavigation.Current!.Name);
+    }
+
+    [Fact]
+    public void A_closed_dialog_gives_the_focus_back_to_the_control_that_opened_it()
+    {
+        MakeButton("start", Canvas.Transform, new Vector2(0f, -200f), main: true);
+        var opener = MakeButton("board", Canvas.Transform, new Vector2(300f, 200f));
+        var dialog = new GameObject("dialog", Canvas.Transform);
+        RectTransform.Of(dialog).Stretch();
+        dialog.AddComponent<Image>();
+        MakeButton("close", dialog.Transform, Vector2.Zero, main: true, back: true);
+        dialog.SetActive(false);
+        Host.Step();
+        UINavigation.Focus(opener);
+        dialog.SetActive(true);
+        Host.Step();
+        Assert.Equal("close", UINavigation.Current!.Name);
+        dialog.SetActive(false);
+        Host.Step();
+        Assert.Same(opener, UINavigation.Current);
+    }
+
+    [Fact]
+    public void The_focus_comes_into_a_row_of_tabs_on_its_entry_and_moves_freely_inside_it()
+    {
+        var above = MakeButton("above", Canvas.Transform, new Vector2(0f, 150f), main: true);
+        var high = MakeButton("high", Canvas.Transform, new Vector2(-200f, 0f));
+        var medium = MakeButton("medium", Canvas.Transform, new Vector2(0f, 0f));
+        var low = MakeButton("low", Canvas.Transform, new Vector2(200f, 0f));
+        foreach (var tab in new[] { high, medium, low }) tab.FocusEntry = low;
+        Host.Step();
+        UINavigation.Focus(above);
+        Tap(Key.Down);
+        Assert.Same(low, UINavigation.Current);
+        Tap(Key.Left);
+        Assert.Same(medium, UINavigation.Current);
+        Tap(Key.Tab);
+        Assert.Same(low, UINavigation.Current);
+        UINavigation.Focus(above);
+        Tap(Key.Tab);
+        Assert.Same(low, UINavigation.Current);
     }
 
     [Fact]

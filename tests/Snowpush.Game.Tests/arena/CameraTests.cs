@@ -37,6 +37,30 @@ public sealed class CameraTests : MatchTest
     }
 
     [Fact]
+    public void AHitOnThePlayerRaisesTheViewAtMostOneAndAHalfAndItEasesBackOnTheLanding()
+    {
+        BootToTitle(opponents: 1);
+        StartRound();
+        var rig = Rig;
+        var before = rig.FollowedHeight;
+        // A much harder lift than any ball gives.
+        Player.OnHitBySnowBall(new Vector3(0f, 1500f, 0f), 3f, Rules.ActiveEnemies[0]);
+        var top = before;
+        var highest = 0f;
+        Assert.True(Host.RunUntil(() =>
+        {
+            top = MathF.Max(top, rig.FollowedHeight);
+            highest = MathF.Max(highest, Player.Transform.Position.Y);
+            return Player.isStanding && highest > 0f && Player.Transform.Position.Y < 0.1f;
+        }, 60 * 5));
+
+        Assert.True(highest > 4f, $"the player rose only {highest}");
+        Assert.InRange(top - before, 1f, 1.5f);
+        Host.RunSeconds(1f);
+        Assert.Equal(before, rig.FollowedHeight, 1);
+    }
+
+    [Fact]
     public void TheTitlePoseComesBackOnlyAfterACountdownHasAppliedTheGamePose()
     {
         BootToTitle(opponents: 1);

@@ -60,6 +60,25 @@ public sealed class StageTests : MatchTest
     }
 
     [Fact]
+    public void BackAtTheTitleTheLastRoundsStageIsPutAwayUntilTheNextRoundChoosesOne()
+    {
+        BootToTitle(opponents: 1);
+        var stages = FieldManager.Instance.stages;
+        Assert.DoesNotContain(stages, s => s.GameObject.ActiveSelf);
+        StartRound();
+        var played = FieldManager.Instance.currentField!;
+        Assert.True(played.GameObject.ActiveSelf);
+
+        foreach (var next in new[] { StateManager.LosePlayer, StateManager.Result, StateManager.Back }) Machine.ShiftTo(next);
+        Host.Step();
+        Assert.Same(StateManager.Title, StateManager.Current);
+        // Nothing of it under the title's view (its rim and lanterns stood up along the bottom edge).
+        Assert.DoesNotContain(stages, s => s.GameObject.ActiveSelf);
+        Go(StateManager.CountDown);
+        Assert.True(FieldManager.Instance.currentField!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDeadAreaLiesUnderTheSeaUnderEveryStage()
     {
         BootToTitle(opponents: 1);

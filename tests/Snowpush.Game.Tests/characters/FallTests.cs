@@ -103,6 +103,29 @@ public sealed class FallTests : GameTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(7f, false)]
+    public void AFallCountsAsTheHittersKnockOutOnlyWithinSixSecondsOfTheHit(float later, bool credited)
+    {
+        var arena = Arena.Build(Host);
+        var (hitter, _) = arena.AddCharacter("Hitter", new Vector3(-5f, 0f, 0f));
+        var (victim, _) = arena.AddCharacter("Victim", new Vector3(5f, 0f, 0f));
+        arena.StartRound();
+        var credits = 0;
+        hitter.OnKillPlayer.Subscribe(_ => credits++).AddTo(hitter);
+
+        victim.OnHitBySnowBall(Vector3.Zero, 1f, hitter);
+        Host.RunSeconds(later - 1f);
+        victim.Transform.Position = OffStage;
+        Assert.True(Host.RunUntil(() => victim.isDead, 120));
+
+        Assert.Equal(credited ? 1 : 0, credits);
+        Assert.Equal(credited ? hitter : null, victim.KnockedOffBy());
+        // The kill camera still knows who hit last.
+        Assert.Same(hitter, victim.lastBlowPlayer);
+    }
+
     [Fact]
     public void ARoundGivenUpAfterAHitIsAForfeitNobodyIsCreditedWith()
     {

@@ -32,7 +32,7 @@ public sealed class KnockBackTests : GameTest
     }
 
     [Fact]
-    public void ASquareHitOfASizeOneBallPushesWithFifteenHundredAndTenFiftyUp()
+    public void ASquareHitOfAThrownSizeOneBallPushesWithSevenThirtyAndLiftsWithFourHundred()
     {
         var arena = Arena.Build(Host);
         var (thrower, _) = arena.AddCharacter("Thrower", new Vector3(-6f, 0f, 0f), yaw: 90f);
@@ -47,12 +47,38 @@ public sealed class KnockBackTests : GameTest
         Host.RunSeconds(0.5f);
 
         var force = Assert.Single(jumps);
-        Assert.Equal(1500f, force.X, 10f);
-        Assert.Equal(1050f, force.Y, 10f);
+        Assert.Equal(730f, force.X, 10f);
+        Assert.Equal(401.5f, force.Y, 10f);
         Assert.Equal(0f, force.Z, 10f);
+        Assert.True(victim.lastBlowThrown);
         Assert.Equal(1, hits);
         Host.RunSeconds(0.3f);
         Assert.True(victim.Transform.Position.X > 1f, $"victim at {victim.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0f)]
+    [InlineData(1f, 292f)]
+    public void AHeldBallShovesWithTwoFifthsOfAThrowAndNotAtAllBeforeItCanBeThrown(float size, float push)
+    {
+        var arena = Arena.Build(Host);
+        var (rammer, _) = arena.AddCharacter("Rammer", new Vector3(-2f, 0f, 0f), yaw: 90f);
+        var (victim, _) = arena.AddCharacter("Victim", Vector3.Zero);
+        arena.StartRound();
+        var ball = arena.GiveBall(rammer, size);
+        var jumps = new List<Vector3>();
+        victim.OnJumping.Subscribe(jumps.Add).AddTo(victim);
+
+        ball.OnHitPlayer(size, victim.GameObject);
+
+        Assert.Equal(push > 0f ? 1 : 0, jumps.Count);
+        if (push > 0f)
+        {
+            Assert.Equal(push, jumps[0].X, 10f);
+            Assert.False(victim.lastBlowThrown);
+        }
+        // Either way the ball is spent on the character.
+        Assert.False(ball.GameObject.ActiveSelf);
     }
 
     [Fact]

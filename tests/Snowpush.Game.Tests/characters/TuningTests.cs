@@ -23,23 +23,53 @@ public sealed class TuningTests : GameTest
     }
 
     [Theory]
-    [InlineData(1f, 5f, 8f, 1.3f)]
-    [InlineData(3f, 10f, 16f, 1.9f)]
-    public void AHitCarriesACharacterItsDistanceAndIsBackOnTheGroundSoon(float size, float least, float most, float inAir)
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(1.2f)]
+    public void AnEverydayHitPushesMoreThanItLiftsAndIsBackOnTheGroundSoon(float size)
     {
-        // From far enough inside that even the big hit lands on the floor.
-        var (victim, flight) = HitFrom(-12f, size);
-        Assert.False(victim.isDead);
-        Assert.InRange(victim.Transform.Position.X + 12f, least, most);
-        Assert.InRange(flight, 0.5f, inAir);
+        // From far enough inside that the hit lands on the floor.
+        var hit = HitsFrom(-12f, size)[0];
+        Assert.False(hit.Victim.isDead);
+        Assert.InRange(hit.Lift, 0.3f, 2.5f);
+        Assert.True(hit.Carried >= hit.Lift, $"carried {hit.Carried}, lifted {hit.Lift}");
+        Assert.InRange(hit.Carried, 2f, 6f);
+        Assert.InRange(hit.Flight, 0.2f, 1.3f);
     }
 
     [Fact]
-    public void ASizeThreeHitThrowsTheCharacterOffTheStageFromNearItsMiddleAndIntoTheSeaWithinTwoSeconds()
+    public void ASizeThreeHitCarriesAboutTwiceAsFarAsASizeOne()
     {
-        var (victim, flight) = HitFrom(2f, 3f);
-        Assert.True(victim.isDead, $"landed at {victim.Transform.Position}");
-        Assert.InRange(flight, 1f, 2.5f);
+        var hits = HitsFrom(-12f, 1f, 3f);
+        Assert.InRange(hits[1].Carried / hits[0].Carried, 1.7f, 2.3f);
+    }
+
+    [Fact]
+    public void ASizeThreeHitSendsACharacterOffTheStageFromSixUnitsInAndIntoTheSeaWithinTwoSeconds()
+    {
+        var hit = HitsFrom(9f, 3f)[0];
+        Assert.True(hit.Victim.isDead, $"landed at {hit.Victim.Transform.Position}");
+        Assert.InRange(hit.Flight, 0.5f, 2.5f);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void OneThatStepsOffTheEdgeCanTurnBackButOneKnockedOffOnlyNudges(bool knocked, bool saved)
+    {
+        var arena = Arena.Build(Host);
+        var (other, _) = arena.AddCharacter("Other", new Vector3(-10f, 0f, 0f));
+        var (walker, input) = arena.AddCharacter("Walker", new Vector3(Arena.FloorSize / 2f - 0.3f, 0f, 0f), yaw: 90f);
+        arena.StartRound();
+        if (knocked) walker.OnHitBySnowBall(new Vector3(400f, 0f, 0f), 1f, other);
+        else input.Set(Vector3.UnitX);
+        Assert.True(Host.RunUntil(() => !walker.isStanding, 120));
+
+        // Straight back for the floor, at full stick.
+        input.Set(-Vector3.UnitX);
+        Host.RunUntil(() => walker.isDead || (walker.isStanding && walker.Transform.Position.X < Arena.FloorSize / 2f), 240);
+
+        Assert.Equal(saved, !walker.isDead);
     }
 
     [Fact]
@@ -76,25 +106,52 @@ public sealed class TuningTests : GameTest
         Assert.True(highest < 2f, $"bounced up at {highest} units a second");
     }
 
-    /// <summary>A ball of <paramref name="size"/> hits a character standing at x; runs until it lands or is out, and says how long that took.</summary>
-    private (BallHolderController victim, float flight) HitFrom(float x, float size)
+    private sealed record Hit(BallHolderController Victim, float Flight, float Lift, float Carried);
+
+    /// <summary>
+    /// Thrown balls of <paramref name="sizes"/> each hit a character standing at x, side by side; runs until every
+    /// one lands or is out, and says how long that took, how high it rose and how far along it was carried by then.
+    /// </summary>
+    private Hit[] HitsFrom(float x, params float[] sizes)
     {
         var arena = Arena.Build(Host);
-        var (thrower, _) = arena.AddCharacter("Thrower", new Vector3(x - 8f, 0f, 0f), yaw: 90f);
-        var (victim, _) = arena.AddCharacter("Victim", new Vector3(x, 0f, 0f));
-        arena.StartRound();
-        var landed = false;
-        var hitAt = -1f;
-        victim.OnJumping.Subscribe(_ =>
+        var victims = new BallHolderController[sizes.Length];
+        var throwers = new BallHolderController[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
         {
-            landed = false;
-            hitAt = Time.GameTime;
-        }).AddTo(victim);
-        victim.OnLanding.Subscribe(_ => landed = true).AddTo(victim);
-
-        arena.Roll(thrower, new Vector3(x - 6f, 0f, 0f), Vector3.UnitX, size);
-        Assert.True(Host.RunUntil(() => landed || victim.isDead, 60 * 20));
-        Assert.True(hitAt >= 0f, "the ball never hit");
-        return (victim, Time.GameTime - hitAt);
+            var lane = (i - (sizes.Length - 1) * 0.5f) * 10f;
+            (throwers[i], _) = arena.AddCharacter("Thrower", new Vector3(x - 8f, 0f, lane), yaw: 90f);
+            (victims[i], _) = arena.AddCharacter("Victim", new Vector3(x, 0f, lane));
+        }
+        arena.StartRound();
+        var hits = new Hit[sizes.Length];
+        var hitAt = new float[sizes.Length];
+        var top = new float[sizes.Length];
+        var done = new bool[sizes.Length];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var k = i;
+            hitAt[k] = -1f;
+            victims[k].OnJumping.Subscribe(_ => hitAt[k] = Time.GameTime).AddTo(victims[k]);
+            victims[k].OnLanding.Subscribe(_ => done[k] = true).AddTo(victims[k]);
+            arena.Roll(throwers[k], new Vector3(x - 6f, 0f, victims[k].Transform.Position.Z), Vector3.UnitX, sizes[k]);
+        }
+        var flight = new float[sizes.Length];
+        Assert.True(Host.RunUntil(() =>
+        {
+            var all = true;
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                top[i] = MathF.Max(top[i], victims[i].Transform.Position.Y);
+                if ((done[i] || victims[i].isDead) && flight[i] == 0f && hitAt[i] >= 0f) flight[i] = Time.GameTime - hitAt[i];
+                all &= flight[i] > 0f;
+            }
+            return all;
+        }, 60 * 20), "a ball never hit or a victim never came down");
+        // Sliding on after the landing counts too: the push is what carries it.
+        Host.RunUntil(() => victims.All(v => v.isDead || v.rigid!.Velocity.X < 0.05f), 60 * 3);
+        for (var i = 0; i < sizes.Length; i++)
+            hits[i] = new Hit(victims[i], flight[i], top[i], victims[i].Transform.Position.X - x);
+        return hits;
     }
 }

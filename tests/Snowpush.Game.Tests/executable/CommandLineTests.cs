@@ -26,6 +26,9 @@ public sealed class CommandLineTests : GameTest
         var (code, output) = Run("--data-dir", DataDir, "--help");
         Assert.Equal(0, code);
         Assert.Contains("--reset-progress --yes", output);
+        // Every description starts in one column, however long its option.
+        var lines = output.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("  ", StringComparison.Ordinal) && l.Trim().Length > 0).ToList();
+        Assert.Single(lines.Select(DescriptionColumn).Distinct());
         Assert.Contains($"Data directory: {DataDir}", output);
         Assert.Contains($"Log file:       {Path.Combine(DataDir, "snowpush.log")}", output);
     }
@@ -112,6 +115,8 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--rounds", "0")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--lang", "fr")]
+    [InlineData("--difficulty", "hard")]
+    [InlineData("--autoplay-policy", "expert")]
     [InlineData("--data-dir", "--headless")]
     public void A_number_or_choice_out_of_range_exits_2_with_the_usage_and_touches_nothing(string option, string value)
     {
@@ -137,12 +142,17 @@ public sealed class CommandLineTests : GameTest
 
         var plain = CommandLine.Parse([], out error);
         Assert.Null(error);
-        Assert.Equal((1f, Snowpush.Engine.LogLevel.Info, "placeholder", (int?)null, (long?)null), (plain.Speed, plain.LogLevel, plain.Ads, plain.Seed, plain.Frames));
+        Assert.Equal((1f, Snowpush.Engine.LogLevel.Info, "desktop", (int?)null, (long?)null), (plain.Speed, plain.LogLevel, plain.Ads, plain.Seed, plain.Frames));
         Assert.True(CommandLine.Parse(["-h"], out _).Help);
         Assert.Equal("unknown option: --fast", Error(["--fast"]));
         Assert.Equal("--reset-progress deletes your progress; add --yes to confirm", Error(["--reset-progress"]));
         Assert.Equal((7, "en"), (CommandLine.Parse(["--seed=7", "--lang=en"], out error).Seed, CommandLine.Parse(["--lang=en"], out _).Lang));
         Assert.Null(error);
+
+        var play = CommandLine.Parse(["--autoplay", "--autoplay-policy", "newcomer", "--difficulty", "gentle"], out error);
+        Assert.Null(error);
+        Assert.Equal((Game.AutoplayPolicy.Newcomer, (Game.Characters.OpponentDifficulty?)Game.Characters.OpponentDifficulty.Gentle), (play.AutoplayPolicy, play.Difficulty));
+        Assert.Equal((Game.AutoplayPolicy.Bot, (Game.Characters.OpponentDifficulty?)null), (plain.AutoplayPolicy, plain.Difficulty));
     }
 
     [Theory]
@@ -154,8 +164,18 @@ public sealed class CommandLineTests : GameTest
     [InlineData("--opponents needs a number from 1 to 126", "--opponents")]
     [InlineData("unknown option: extra", "--headless", "extra")]
     [InlineData("unknown option: --headless=no", "--headless=no")]
+    [InlineData("--screenshot-every needs --screenshot-dir to say where the pictures go", "--screenshot-every", "5")]
+    [InlineData("--ads takes desktop, placeholder or instant", "--ads", "none")]
     public void The_first_problem_is_the_options_own_sentence_before_anything_unknown(string expected, params string[] args) =>
         Assert.Equal(expected, Error(args));
+
+    /// <summary>Where a line of the usage starts its description: after the option and its gap, or where a continued one goes on.</summary>
+    private static int DescriptionColumn(string line)
+    {
+        var at = line.StartsWith("  --", StringComparison.Ordinal) ? line.IndexOf("  ", 2, StringComparison.Ordinal) : 0;
+        while (at < line.Length && line[at] == ' ') at++;
+        return at;
+    }
 
     private static string? Error(string[] args)
     {

@@ -32,7 +32,17 @@ internal static class GameProcess
     /// <summary>A run with these environment variables changed (null removes one) and exactly these arguments.</summary>
     public static Result RunWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args) => Start(environment, args, "");
 
-    private static Result Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string dataDir)
+    /// <summary>
+    /// A run with these environment variables changed and a fresh data directory, ended from outside (exit code −1)
+    /// once it prints a line <paramref name="stopAt"/> accepts: for a window, which stays open when done.
+    /// </summary>
+    public static Result RunUntil(IReadOnlyDictionary<string, string?> environment, Func<string, bool> stopAt, params string[] args)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("snowpush-child-").FullName;
+        return Start(environment, [.. args, "--data-dir", dataDir], dataDir, stopAt);
+    }
+
+    private static Result Start(IReadOnlyDictionary<string, string?>? environment, string[] args, string dataDir, Func<string, bool>? stopAt = null)
     {
         var dll = typeof(GameProgram).Assembly.Location;
         var info = new ProcessStartInfo(DotnetHost())
@@ -53,10 +63,25 @@ internal static class GameProcess
         }
         using var p = Process.Start(info)!;
         var lines = new List<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+        using var stopped = new ManualResetEventSlim();
+        void Take(string? line)
+        {
+            if (line is null) return;
+            lock (lines) lines.Add(line);
+            if (stopAt is not null && stopAt(line)) stopped.Set();
+        }
+        p.OutputDataReceived += (_, e) => Take(e.Data);
+        p.ErrorDataReceived += (_, e) => Take(e.Data);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        if (stopAt is not null)
+        {
+            var done = stopped.Wait(TimeSpan.FromMinutes(3));
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            if (!done) throw new TimeoutException("the game did not print the awaited line within three minutes: " + string.Join(' ', args));
+            lock (lines) return new Result(p.HasExited && done ? -1 : p.ExitCode, lines.ToArray(), dataDir);
+        }
         if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             p.Kill(entireProcessTree: true);

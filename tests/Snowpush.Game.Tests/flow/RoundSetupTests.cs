@@ -1,3 +1,4 @@
+using Snowpush.Game.Characters;
 using Snowpush.Engine;
 using SM = Snowpush.Game.StateManager;
 
@@ -94,5 +95,24 @@ public sealed class RoundSetupTests : MatchTest
             setup.Opponents.Select(o => (o.Name, o.Rank, o.SteeredBy, o.Behaviour)));
         Assert.Equal(FieldManager.Instance.StageIndex, setup.Stage);
         Assert.Equal(5, Round.Instance.Tally.Participants);
+    }
+
+    [Fact]
+    public void ASetupsOwnSkillIsPlayedAsGivenAndTheOthersAreDrawnAtItsDifficulty()
+    {
+        var setup = HandMade();
+        setup.Difficulty = OpponentDifficulty.Fierce;
+        var sharp = OpponentSkill.Fiercest with { AimError = 1f };
+        setup.Participants[2] = setup.Participants[2] with { Skill = sharp };
+        BootToTitle(opponents: 3);
+        Round.Instance.Play(setup);
+        Assert.True(Host.RunUntil(() => SM.Current == SM.CountDown, 60 * 20), "the lobby never handed over");
+
+        var skills = Rules.ActiveEnemies.Select(e => e.GetComponent<AIInputWrapper>()!.Skill).ToArray();
+        Assert.Equal(sharp, skills[1]);
+        // Rank 4 against the walker's 3 and the statue's 0: fierce lifts them well past a gentle start.
+        var walkerLevel = OpponentSkill.Level(4, 3, OpponentDifficulty.Fierce);
+        Assert.InRange(skills[0].ReactionDelay, OpponentSkill.At(walkerLevel + OpponentSkill.Spread).ReactionDelay, OpponentSkill.At(walkerLevel - OpponentSkill.Spread).ReactionDelay);
+        Assert.True(skills[2].ReactionDelay < OpponentSkill.At(OpponentSkill.Level(4, 0, OpponentDifficulty.RisingWithRank)).ReactionDelay);
     }
 }

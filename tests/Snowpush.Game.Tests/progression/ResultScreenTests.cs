@@ -170,6 +170,28 @@ public sealed class ResultScreenTests : ResultTest
         Assert.Equal(!watched, AdvertRecord.LastInterstitialTime.HasValue);
     }
 
+    [Fact]
+    public void OnTheDesktopTheRoundsInterstitialsAreAskedForAndLoggedButShowNoCard()
+    {
+        Log.Level = LogLevel.Debug;
+        PlayToResult(opponents: 2, place: 2, ads: AdsMode.Desktop);
+        var ui = Screen;
+        Host.RunFrames(2);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Contains(Logged, l => l.text == "显示插页广告");
+
+        // Leaving without a reward still goes through its placement, which keeps its record.
+        AdvertRecord.Forget();
+        Assert.True(Host.RunUntil(() => ui.ContinueButton!.IsInteractable(), 60 * 5));
+        Host.RunSeconds(ResultUI.ContinuePopSeconds);
+        Press(ui.ContinueButton!);
+        Host.RunFrames(2);
+        Assert.Same(SM.Title, SM.Current);
+        Assert.True(AdvertRecord.LastInterstitialTime.HasValue);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Equal((0, 1), (Phone.PublisherSdk.InterstitialsShown, Phone.PublisherSdk.InterstitialsSkipped));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -233,6 +255,45 @@ public sealed class ResultScreenTests : ResultTest
 
         Press(ui.PlacesButton);
         Assert.False(ui.UIforTop.ActiveSelf);
-        Assert.True(ui.PlayerKillerName!.Transform.Parent!.GameObject.ActiveSelf);
+        // The player fell with nobody behind it: no banner with nothing to say.
+        Assert.False(ui.PlayerKillerName!.Transform.Parent!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WhoKnockedThePlayerOutIsSaidForAFewSecondsAndThenTheViewIsClear()
+    {
+        SettingManager.Instance.enableKillCameraResult = true;
+        BootToTitle(2);
+        StartRound();
+        var hitter = Rules.ActiveEnemies[0];
+        Player.OnHitBySnowBall(System.Numerics.Vector3.UnitX, 5f, hitter);
+        KnockOut(Player);
+        OpenResult();
+        var banner = Screen.PlayerKillerName!.Transform.Parent!.GameObject;
+        Assert.True(banner.ActiveSelf);
+        Assert.Contains(hitter.PlayerName, Screen.PlayerKillerName.Value);
+
+        Host.RunSeconds(ResultUI.KillerBannerSeconds + ResultUI.KillerBannerFade + 0.2f);
+        Assert.False(banner.ActiveSelf);
+        // Laying the places over the view and taking them off again does not bring it back.
+        Press(Screen.PlacesButton!);
+        Press(Screen.PlacesButton!);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnceDoubleExperienceIsUsedTheButtonsUnderItCloseTheGap()
+    {
+        PlayToResult(opponents: 2, place: 2);
+        var ui = Screen;
+        var doubleY = ui.DoubleExpButton!.Transform.LocalPosition.Y;
+        var wheelY = ui.RewardRouletteButton!.Transform.LocalPosition.Y;
+        var continueY = ui.ContinueButton!.Transform.LocalPosition.Y;
+        ui.OnClickDoubleExpButton();
+        Host.RunSeconds(ResultUI.ButtonsCloseUpSeconds + 0.3f);
+        Assert.False(ui.DoubleExpButton.GameObject.ActiveSelf);
+        Assert.Equal(doubleY, ui.RewardRouletteButton.Transform.LocalPosition.Y, 1);
+        Assert.Equal(continueY + (doubleY - wheelY), ui.ContinueButton.Transform.LocalPosition.Y, 1);
+        Assert.Equal(1f, ui.ContinueButton.Transform.LocalScale.X, 2);
     }
 }

@@ -103,6 +103,16 @@ public sealed class RouletteTests : ResultTest
         Press(ui.EndButton);
         Assert.Same(SM.Title, SM.Current);
         Assert.False(ui.GameObject.ActiveSelf);
+
+        // Nothing of the wheel's other cards stays to dim the one won (the invitation's shadow went with it),
+        // and its icon wears its sector's colour.
+        var corners = new System.Numerics.Vector3[4];
+        var card = OverlayRect.Of(RectTransform.Of(ui.RewardViewBase!.GameObject), corners);
+        var over = ui.GameObject.GetComponentsInChildren<Graphic>().Where(g => g.GameObject.ActiveInHierarchy
+            && !g.Transform.IsChildOf(ui.RewardViewBase.Transform) && g.Name != "Blind" && OverlayRect.Of(g.RectTransform, corners).Overlaps(card)
+            && g.Transform.GetSiblingIndex() > ui.RewardViewBase.GetSiblingIndex() && g.Transform.Parent == ui.Transform);
+        Assert.Empty(over.Select(g => g.Name));
+        Assert.Equal(ui.LastReward!.baseColor, ui.RewardViewIcon!.Color);
     }
 
     [Fact]

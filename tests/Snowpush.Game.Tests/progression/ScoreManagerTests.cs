@@ -44,9 +44,10 @@ public sealed class ScoreManagerTests : MatchTest
         Assert.Equal(0, Score.TopCount);
         Assert.Contains(Logged, l => l.text == "add exp : 0 -(25)> 25");
         Assert.Equal(("25", "1", "5", "0"), (Stored["Exp"], Stored["Rank"], Stored["BestOrder"], Stored["orderCount"]));
-        // The result screen asks the SDK for the round's interstitial.
+        // The result screen asks the SDK for the round's interstitial, which the desktop shows nothing for.
         Assert.Contains(Logged, l => l.text == "显示插页广告");
-        Assert.Equal(SdkCard.Interstitial, Phone.PublisherSdk.Card);
+        Assert.Equal(SdkCard.None, Phone.PublisherSdk.Card);
+        Assert.Equal(1, Phone.PublisherSdk.InterstitialsSkipped);
         Assert.Equal(1, Score.PlayCount);
     }
 

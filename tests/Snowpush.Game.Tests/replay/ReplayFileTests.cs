@@ -1,3 +1,4 @@
+using Snowpush.Game.Characters;
 using Snowpush.Engine;
 
 namespace Snowpush.Game.Tests.Replays;
@@ -55,13 +56,14 @@ public sealed class ReplayFileTests
     public void EverythingWrittenReadsBackAndARepeatedFrameCostsOneByte()
     {
         var r = Sample(600);
+        r.Difficulty = OpponentDifficulty.Fierce;
         var bytes = Bytes(r);
         var back = ReplayFile.Read(bytes, "sample");
 
         Assert.Equal(r.GameVersion, back.GameVersion);
         Assert.Equal(r.Random, back.Random);
         Assert.Equal(r.StepRemainder, back.StepRemainder);
-        Assert.Equal((r.Stage, r.TimeOfDay, r.PlaysAtThisTime, r.Autoplay), (back.Stage, back.TimeOfDay, back.PlaysAtThisTime, back.Autoplay));
+        Assert.Equal((r.Stage, r.TimeOfDay, r.PlaysAtThisTime, r.Autoplay, r.Difficulty), (back.Stage, back.TimeOfDay, back.PlaysAtThisTime, back.Autoplay, back.Difficulty));
         Assert.Equal((r.ScreenWidth, r.ScreenHeight, r.DpiScale), (back.ScreenWidth, back.ScreenHeight, back.DpiScale));
         Assert.Equal(r.Player, back.Player);
         Assert.Equal(r.Opponents, back.Opponents);

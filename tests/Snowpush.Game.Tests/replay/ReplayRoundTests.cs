@@ -1,3 +1,4 @@
+using Snowpush.Game.Characters;
 using System.Numerics;
 using Snowpush.Engine;
 using Snowpush.Game.Tests.Flow;
@@ -131,6 +132,25 @@ public sealed class ReplayRoundTests : MatchTest
 
         var replay = ReplayFile.Load(file);
         Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay });
+
+        Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 300), "the replay never ended");
+        Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);
+        Assert.Equal(recorded, FindReport().LastRoundOutcome);
+    }
+
+    [Fact]
+    public void ARoundAgainstFierceOpponentsPlaysBackAsRecordedWhateverTheChoiceNow()
+    {
+        var file = Path.Combine(DataDir, "fierce.replay");
+        Boot(new GameOptions { Headless = true, Opponents = 4, Autoplay = true, Rounds = 1, Ads = "instant", Difficulty = OpponentDifficulty.Fierce, RecordTo = file });
+        var report = FindReport();
+        Assert.True(Host.RunUntil(() => report.RoundsDone == 1, 60 * 300), "the round never ended");
+        var recorded = report.LastRoundOutcome;
+
+        var replay = ReplayFile.Load(file);
+        Assert.Equal(OpponentDifficulty.Fierce, replay.Difficulty);
+        // Played back in a run whose choice is the gentlest.
+        Restart(new GameOptions { Headless = true, Opponents = replay.Opponents.Count, Replay = replay, Difficulty = OpponentDifficulty.Gentle });
 
         Assert.True(Host.RunUntil(() => ReplayPlayer.Current?.Verdict != ReplayVerdict.Pending, 60 * 300), "the replay never ended");
         Assert.True(ReplayPlayer.Current!.Verdict == ReplayVerdict.Matched, ReplayPlayer.Current.Difference);

@@ -117,6 +117,29 @@ public sealed class GameAchievementTests : SkinsTest
         Assert.Equal("x4Snowball", ActivePopup.Instance.Current?.Key);
     }
 
+    [Fact]
+    public void A_card_waits_while_the_countdown_and_the_round_run_and_one_already_up_leaves_as_the_round_begins()
+    {
+        BootToTitle(opponents: 2);
+        var popup = ActivePopup.Instance;
+        ScoreManager.Instance.RPMaxSnowballSizeRate.Value = 2.1f;
+        Host.RunSeconds(0.3f);
+        Assert.True(popup.card!.GameObject.ActiveSelf);
+        Go(SM.CountDown);
+        Host.RunSeconds(0.5f);
+        Assert.False(popup.card.GameObject.ActiveSelf);
+
+        // Reached in the middle of play: announced only once the round is over.
+        Go(SM.Game);
+        ScoreManager.Instance.RPMaxSnowballSizeRate.Value = 4.3f;
+        Host.RunSeconds(3f);
+        Assert.Equal("x4Snowball", popup.Current?.Key);
+        Assert.False(popup.card.GameObject.ActiveSelf);
+        Machine.ShiftTo(SM.LosePlayer);
+        Assert.True(Host.RunUntil(() => popup.card.GameObject.ActiveSelf, 60 * 15), "the card never came after the round");
+        Assert.NotSame(SM.Game, SM.Current);
+    }
+
     [Theory]
     [InlineData(2.38f, "2.3")]
     [InlineData(2.3f, "2.3")]

@@ -67,6 +67,8 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.Equal(bought, SkinUI.IsOwned(5));
         Assert.Equal(left, Wallet.Balance);
         Assert.Equal(bought ? Select : "600", Screen.buyText.Value);
+        // Short of the price the button says so by its colour before it is pressed.
+        Assert.Equal(bought ? Screen.buyColor : Screen.unaffordableColor, ((EffectButton)Screen.SelectSkinButton).Cap!.Color);
         // The bear keeps its own white fur: no colours for it, bought or not.
         Assert.False(Screen.ColorSelectorBase!.GameObject.ActiveSelf);
         Assert.Equal(bought ? 0 : 1, Messages.Count(m => m.EndsWith("Not enough coins", StringComparison.Ordinal)));
@@ -138,6 +140,27 @@ public sealed class SkinScreenTests : SkinsTest
         Assert.True(Screen.achievementGauge!.GameObject.ActiveSelf);
         // No place recorded yet: a first place is still 0 of 1.
         Assert.Equal("0/1", Screen.achievementGauge.ratioText!.Value);
+    }
+
+    [Fact]
+    public void An_unlocked_skin_still_to_buy_shows_its_price_beside_its_new_mark()
+    {
+        OpenOnPage(3, coins: 100);
+        var page = Screen.skinDataList[3];
+        Assert.False(page.newSkinIcon!.ActiveSelf);
+        ScoreManager.Instance.RPMaxSnowballSizeRate.Value = 2.1f;
+        Screen.RefreshStatus();
+        Assert.True(page.newSkinIcon.ActiveSelf);
+        Assert.True(page.newSkinPrice!.ActiveSelf);
+        Assert.Equal("350", page.newSkinPriceText!.Value);
+        Assert.Equal(Screen.unaffordableColor, ((EffectButton)Screen.SelectSkinButton!).Cap!.Color);
+
+        Preferences.SetInt(Wallet.PreferenceKey, 350);
+        Screen.SelectSkinButton.OnClick.Invoke();
+        Assert.True(SkinUI.IsOwned(3));
+        Assert.False(page.newSkinPrice.ActiveSelf);
+        Assert.True(page.newSkinIcon.ActiveSelf);
+        Assert.Equal(Screen.buyColor, ((EffectButton)Screen.SelectSkinButton).Cap!.Color);
     }
 
     [Fact]

@@ -43,7 +43,8 @@ public sealed class BackAndPauseTests : ScreensTest
     [Fact]
     public void The_keyboard_alone_plays_from_the_title_into_a_round_pauses_it_and_quits_back_to_the_title()
     {
-        BootToTitle(new GameOptions { Headless = true, Opponents = 3 });
+        // With a card for the round's interstitial, as testers see them: Escape closes it too.
+        BootToTitle(new GameOptions { Headless = true, Opponents = 3, Ads = "placeholder" });
         Host.RunSeconds(0.3f);
         Assert.Same(Title.StartButton, UINavigation.Current);
 

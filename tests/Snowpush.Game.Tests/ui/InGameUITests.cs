@@ -48,6 +48,27 @@ public sealed class InGameUITests : ScreensTest
         Assert.Equal(rest, pop.Transform.LocalPosition);
     }
 
+    [Theory]
+    // A round of ten: every tag stays (faded at most where it is crowded).
+    [InlineData(9)]
+    // A crowd: the nearest few tags, the player's among them.
+    [InlineData(80)]
+    public void InACrowdOnlyTheNearestTagsAreShown(int opponents)
+    {
+        BootToTitle(new GameOptions { Headless = true, Opponents = opponents });
+        SettingManager.Instance.enableMatchingUI = false;
+        ClickOn(Title.StartButton!);
+        Host.RunFrames(5);
+        var shown = Overlay.enemyNameList.Where(t => t.IsShown).ToList();
+        Assert.Equal(opponents + 1, shown.Count);
+        var visible = shown.Where(t => t.TargetAlpha > 0f).ToList();
+        Assert.Equal(Math.Min(opponents + 1, InGameUI.MostTagsShown), visible.Count);
+        Assert.Contains(Overlay.enemyNameList[0], visible);
+        // Those left out are no nearer than the farthest shown (the player's aside).
+        var farthestShown = visible.Skip(1).Max(t => t.Depth);
+        Assert.All(shown.Except(visible), t => Assert.True(t.Depth >= farthestShown, $"{t.Depth} < {farthestShown}"));
+    }
+
     [Fact]
     public void APopUpStillRisingWhenTheRoundEndsIsGoneByTheNextRound()
     {
@@ -187,9 +208,19 @@ public sealed class InGameUITests : ScreensTest
         var arrow = Overlay.dirGuideList[0];
         arrow.Init(enemy, Color.Red);
         var corners = new Vector3[4];
-        foreach (var panel in new[] { "KillCounter", "LeftCounter" })
+        // Three knock-outs fill the feed's lines under the counters.
+        var feed = KnockOutFeed.FindObjectOfType<KnockOutFeed>()!;
+        Machine.ShiftTo(StateManager.Game);
+        foreach (var fallen in GameRuleController.Instance.ActiveEnemies.Take(feed.Lines.Count).ToList())
         {
-            var counter = OverlayRect.Of(RectTransform.Of(GameObject.Find(panel)!), corners);
+            fallen.Transform.Position = new Vector3(0f, -7f, 0f);
+            Assert.True(Host.RunUntil(() => fallen.isDead, 30));
+        }
+        Assert.Equal(feed.Lines.Count, feed.ShownLines);
+        var panels = new[] { GameObject.Find("KillCounter")!, GameObject.Find("LeftCounter")!, feed.LineGroups[0].GameObject, feed.LineGroups[^1].GameObject };
+        foreach (var panel in panels)
+        {
+            var counter = OverlayRect.Of(RectTransform.Of(panel), corners);
             Assert.True(counter.Width > 0f);
             // Far ahead, and as far to the left as puts it past the top edge straight above the counter.
             var at = Vector3.Zero;
@@ -206,6 +237,37 @@ public sealed class InGameUITests : ScreensTest
             var name = OverlayRect.Of(arrow.nameText!.RectTransform, corners);
             Assert.False(counter.Overlaps(name), $"the name {name} is over the {panel} {counter}");
         }
+    }
+
+    [Fact]
+    public void AnOpponentOffTheScreenHasItsArrowAndNoTagAndOneAtTheEdgeKeepsItsWholeTagOnTheScreen()
+    {
+        StartRound();
+        CountDownUI.FindObjectOfType<CountDownUI>()!.TutorialViewer!.SetActive(false);
+        var camera = AimCamera();
+        var tag = Overlay.enemyNameList[1];
+        var enemy = tag.Player!;
+        var arrow = Overlay.dirGuideList.Single(a => a.target == enemy);
+
+        // Just past the bottom edge, where its tag, 140 pixels up, would still be on the screen beside its arrow.
+        var ray = camera.ScreenPointToRay(new Vector2(Screen.Width * 0.5f, -20f));
+        enemy.Transform.Position = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        Host.RunFrames(2);
+        Assert.True(arrow.NameRect.Width > 0f, "the arrow should be shown");
+        Assert.False(tag.IsShown);
+        Assert.Equal(NameAnchor.Parked, tag.Transform.Position);
+
+        // Just inside the right edge: the arrow goes, the tag comes back whole.
+        ray = camera.ScreenPointToRay(new Vector2(Screen.Width - 4f, Screen.Height * 0.5f));
+        enemy.Transform.Position = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+        Host.RunFrames(2);
+        Assert.Equal(DirectionGuide.Hidden, arrow.Transform.Position);
+        Assert.True(tag.IsShown);
+        var half = MathF.Max(InGameUI.TagMinWidth, tag.LabelWidth) * Canvas.Of(tag.Transform)!.ScaleFactor / 2f;
+        Assert.InRange(tag.Transform.Position.X, half - 0.5f, Screen.Width - half + 0.5f);
+
+        // The player's own tag has no arrow to stand in for it.
+        Assert.True(Overlay.enemyNameList[0].ShowsOffScreen);
     }
 
     [Fact]

@@ -68,6 +68,29 @@ public sealed class LeaderboardUITests : ScreensTest
     }
 
     [Fact]
+    public void AnUnnamedPlayerKeepsOneNameAcrossRunsSoTwoRunsLeaveTwoRowsUnderIt()
+    {
+        // One autoplay round a run, the name never typed: each run used to draw a new name.
+        BootToTitle(new GameOptions { Headless = true, Opponents = 3, Autoplay = true, Rounds = 1 });
+        Assert.True(Host.RunUntil(() => Application.QuitRequested, 60 * 300), "autoplay did not finish its round");
+        var first = Player.PlayerName;
+        Assert.Equal("", Title.PlayerNameField!.Text);
+        Restart(new GameOptions { Headless = true, Opponents = 3, Autoplay = true, Rounds = 1 });
+        Assert.True(Host.RunUntil(() => Application.QuitRequested, 60 * 300), "autoplay did not finish its second round");
+        Assert.Equal(first, Player.PlayerName);
+
+        Restart();
+        Assert.True(Host.RunUntil(() => Machine.NowStateIs(StateManager.Title), 10));
+        OpenFromTitle();
+        Assert.Equal(2, Board.Entries.Count);
+        Assert.All(Board.Entries, e => Assert.Equal(first, e.Name));
+        var shown = Board.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.All(shown, r => Assert.True(r.IsOwn));
+        // Each row says the place its round was played to.
+        Assert.Equal(Board.Entries.Select(e => ResultUI.NumToOrderText(e.Place)), shown.Select(r => r.PlaceText!.Value));
+    }
+
+    [Fact]
     public void TheBoardPagesThroughItsBestFiftyAndMarksOnlyThePlayersOwnRows()
     {
         BootToTitle();

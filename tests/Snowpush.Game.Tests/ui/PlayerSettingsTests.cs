@@ -158,6 +158,16 @@ public sealed class PlayerSettingsTests : GameTest
         Host.Step();
         Assert.Equal((PadButton.East, PadButton.Start), (ControlBindings.Current.PadOf(ControlAction.Pause), ControlBindings.Current.PadOf(ControlAction.Back)));
 
+        // Leaving the settings while listening gives the menus their keys back.
+        page.Listen(ControlAction.Throw, 1);
+        Host.Step();
+        Assert.True(UINavigation.Suspended);
+        SM.Instance.ShiftTo(SM.Title);
+        Host.Step();
+        Assert.False(UINavigation.Suspended);
+        SM.Instance.ShiftTo(SM.SettingUI);
+        Host.Step();
+
         Host.Click(new System.Numerics.Vector2(page.ResetButton!.Transform.Position.X, page.ResetButton.Transform.Position.Y));
         Assert.True(ControlBindings.Current.SameAs(ControlBindings.Defaults()));
         Restart();

@@ -16,11 +16,12 @@ public sealed class SettingsWindowTests : WindowTest
     {
     }
 
-    private (DesktopHost host, FakeX11Input input)? Start(int width = Width, int height = Height)
+    private (DesktopHost host, FakeX11Input input) Start(int width = Width, int height = Height)
     {
         var host = OpenWindow("settings", width, height);
         var input = FakeX11Input.Open();
         Skip.If(input is null, "the X server has no test extension to send input with");
+        Assert.NotNull(input);
         // Keys go to the window under the pointer: a corner of the window, clear of every button.
         input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
         GameStartup.Boot(host, new GameOptions { Opponents = 2, Ads = "instant" });
@@ -43,7 +44,7 @@ public sealed class SettingsWindowTests : WindowTest
     [SkippableFact]
     public void A_key_chosen_on_the_controls_page_throws_and_a_rebound_steering_key_walks_in_the_next_round()
     {
-        if (Start() is not var (host, input)) return;
+        var (host, input) = Start();
         using var _ = input;
         var screen = SettingUI.Instance;
         TabTo(host, input, TitleUI.Instance.OpenSettingButton!);
@@ -102,7 +103,7 @@ public sealed class SettingsWindowTests : WindowTest
     [SkippableFact]
     public void Keys_alone_walk_from_the_title_through_how_to_play_into_a_round_pause_and_back_to_the_title()
     {
-        if (Start() is not var (host, input)) return;
+        var (host, input) = Start();
         using var _ = input;
         // The frame is on Start from the first frame, before any key (checked at the end, after the walk).
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
@@ -146,7 +147,7 @@ public sealed class SettingsWindowTests : WindowTest
     [SkippableFact]
     public void The_display_page_sizes_the_window_switches_its_modes_and_comes_back_to_its_size()
     {
-        if (Start() is not var (host, input)) return;
+        var (host, input) = Start();
         using var _ = input;
         var settings = SettingManager.Instance;
         SM.Instance.ShiftTo(SM.SettingUI);
@@ -187,7 +188,7 @@ public sealed class SettingsWindowTests : WindowTest
     [InlineData(1920, 1080)]
     public void The_interface_scale_grows_the_round_display_within_the_window(int width, int height)
     {
-        if (Start(width, height) is not var (host, input)) return;
+        var (host, input) = Start(width, height);
         using var _ = input;
         var menuScale = Canvas.Of(SettingUI.Instance.Transform)!.ScaleFactor;
         SettingManager.Instance.RPInterfaceScale.Value = 150;
@@ -214,7 +215,7 @@ public sealed class SettingsWindowTests : WindowTest
     public void Choosing_english_in_a_chinese_game_rewrites_what_is_on_the_screen()
     {
         using var chinese = new PinnedLanguage("zh");
-        if (Start() is not var (host, input)) return;
+        var (host, input) = Start();
         using var _ = input;
         SM.Instance.ShiftTo(SM.SettingUI);
         SettingUI.Instance.ShowPage(SettingUI.GamePage);
@@ -254,7 +255,7 @@ public sealed class SettingsWindowTests : WindowTest
     {
         using (new PinnedLanguage(lang))
         {
-            if (Start(width, height) is not var (host, input)) return;
+            var (host, input) = Start(width, height);
             using var _ = input;
             SM.Instance.ShiftTo(SM.SettingUI);
             Frames(host, 10);

@@ -2,7 +2,7 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// The desktop form of the publisher's SDK, behind the current activity. It answers every method the game calls
-/// by name: adverts become cards over the game (a house card that closes on a click or after 3 s, a rewarded
+/// by name: adverts become cards over the game (with <see cref="AdsMode.Placeholder"/>, a house card that closes on a click or after 3 s; a rewarded
 /// card with a 5-second progress bar and a close button; watched through it sends "SdkCallVideoSuccess", closed
 /// early "SdkCallVideoFail"), the banner a thin strip at the chosen edge, the
 /// leaderboard a local one that the game shows ("openRank" asks it to, by "SdkCallOpenRank"), and the store pages toasts. Callbacks go back by method name to the object "Sdk"
@@ -23,7 +23,7 @@ public sealed class DesktopPublisherSdk
     private readonly List<string> delivering = new();
     private bool pausedGame;
 
-    public AdsMode Mode { get; set; } = AdsMode.Placeholder;
+    public AdsMode Mode { get; set; } = AdsMode.Desktop;
 
     /// <summary>Whether "initSdk" has run; later calls change nothing.</summary>
     public bool IsInitialized { get; private set; }
@@ -45,6 +45,9 @@ public sealed class DesktopPublisherSdk
 
     /// <summary>Interstitials and rewarded cards opened so far (placeholder mode), for the log and checks.</summary>
     public int InterstitialsShown { get; private set; }
+
+    /// <summary>Interstitials asked for and not shown (the desktop and instant modes).</summary>
+    public int InterstitialsSkipped { get; private set; }
     public int RewardVideosShown { get; private set; }
 
     /// <summary>Answers one SDK method; false when it is not the SDK's.</summary>
@@ -111,8 +114,10 @@ public sealed class DesktopPublisherSdk
 
     private void ShowInterstitial()
     {
-        if (Mode == AdsMode.Instant)
+        if (Mode != AdsMode.Placeholder)
         {
+            // A desktop player did not ask for it, and a card over every result would be a wall between rounds.
+            InterstitialsSkipped++;
             Log.Debug("Publisher SDK: interstitial skipped");
             return;
         }

@@ -2,9 +2,11 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// Picks the share of the window's resolution the 3D scene is drawn at, from the frame times the game itself
-/// measures. It steps down one notch as soon as a window of frames runs late, and back up only after a long run
-/// of frames with plenty of room, waiting twice as long each time a step up had to be taken back, so the picture does
-/// not pump between two sizes on a machine that is just too slow for the finer one.
+/// measures. It steps down one notch as soon as a window of frames runs late, and back up once the frame it expects
+/// at the finer scale fits with room to spare: the present mean times what a notch finer cost the last time it was
+/// measured (at first the share of pixels it adds). Learning that cost is what keeps it from pumping between two
+/// sizes on a machine just too slow for the finer one; as a backstop, a step up that had to be taken back makes the
+/// next one wait twice as long, until the frames come clearly quicker than when it failed.
 /// </summary>
 internal sealed class RenderScalePolicy
 {
@@ -14,8 +16,8 @@ internal sealed class RenderScalePolicy
     /// <summary>Frames averaged for each decision.</summary>
     public const int Window = 30;
 
-    /// <summary>Frames of room needed before the first step up; doubled after every step up that failed.</summary>
-    public const int FirstUpHold = 120;
+    /// <summary>Frames at a scale before a step up; doubled after every step up that failed.</summary>
+    public const int FirstUpHold = 60;
     public const int LongestUpHold = 7200;
 
     // Stepping down: the window's mean past this share of the budget, or this many frames over it.
@@ -23,14 +25,19 @@ internal sealed class RenderScalePolicy
     private const int DownLateFrames = 3;
     // Far over the budget: two notches at once.
     private const double FarOverMean = 1.5;
-    // Stepping up: the mean under this share both over the last window and since the last change, hardly a late
-    // frame since then, and none in the last window. One notch finer costs up to 1.36× the pixels, so a frame at
-    // this share lands under the step-down line after the change.
-    private const double UpMean = 0.55;
+    // Stepping up: the frame expected a notch finer under this share (clear of the step-down line, so noise does
+    // not take it straight back), hardly a late frame since the last change and none in the last window.
+    private const double UpExpected = 0.7;
     private const int UpLatePerMille = 10;
     // A finer scale reached by a step up that holds this long fitted, and earlier failures are forgiven; a step
     // down before then means it did not fit, and the next try waits twice as long.
     private const int SettledAfter = 1800;
+    // Frames this much quicker than when a step up failed: the machine has room it did not have then.
+    private const double Quieter = 0.8;
+    // What a notch finer may be learnt to cost, against the share of pixels it adds: a little less (the frame's
+    // fixed part) down to nothing more than now, a little more for noise.
+    private const double LeastCostShare = 1.0;
+    private const double MostCostOverPixels = 1.25;
 
     private readonly double[] ring = new double[Window];
     private int ringCount;
@@ -40,16 +47,29 @@ internal sealed class RenderScalePolicy
     private int finest;
     private int coarsest = Steps.Length - 1;
     private int framesSinceChange;
-    private double sumSinceChange;
-    private int lateSinceChange;
+    // The frames the step up judges by: since the last change, or since the frames came clearly quicker.
+    private int tallyFrames;
+    private double tallySum;
+    private int tallyLate;
     private int upHold = FirstUpHold;
     private bool lastChangeWasUp;
+    // costUp[i]: a frame at step i − 1 over one at step i, as last measured.
+    private readonly double[] costUp = new double[Steps.Length];
+    // The mean before the last one-notch change, and at which step; learnt from once the new scale has a window.
+    private double meanBeforeChange;
+    private int stepBeforeChange = -1;
+    // The mean at the coarser scale when the last step up was tried that failed (0: none).
+    private double failedFromMean;
 
     /// <param name="budgetMs">The frame's budget: 1000 / the target frame rate.</param>
     public RenderScalePolicy(double budgetMs)
     {
         BudgetMs = budgetMs > 0 ? budgetMs : 1000.0 / 60.0;
+        for (var i = 1; i < Steps.Length; i++) costUp[i] = PixelShare(i);
     }
+
+    /// <summary>The pixels of step i − 1 over those of step i.</summary>
+    private static double PixelShare(int i) => (double)Steps[i - 1] * Steps[i - 1] / ((double)Steps[i] * Steps[i]);
 
     public double BudgetMs { get; set; }
 
@@ -99,28 +119,57 @@ internal sealed class RenderScalePolicy
         ringSum += frameMs;
         ringNext = (ringNext + 1) % Window;
         framesSinceChange++;
-        sumSinceChange += frameMs;
-        if (frameMs > BudgetMs) lateSinceChange++;
+        tallyFrames++;
+        tallySum += frameMs;
+        if (frameMs > BudgetMs) tallyLate++;
         if (lastChangeWasUp && framesSinceChange >= SettledAfter) upHold = FirstUpHold;
         // Every decision rests on a whole window measured at the current scale.
         if (ringCount < Window || framesSinceChange < Window) return false;
 
         var mean = MeanMs;
+        if (framesSinceChange == Window) Learn(mean);
         if (index < coarsest && (mean > BudgetMs * DownMean || LateFrames >= DownLateFrames))
         {
-            if (lastChangeWasUp && framesSinceChange < SettledAfter) upHold = Math.Min(upHold * 2, LongestUpHold);
+            if (lastChangeWasUp && framesSinceChange < SettledAfter)
+            {
+                upHold = Math.Min(upHold * 2, LongestUpHold);
+                failedFromMean = meanBeforeChange;
+            }
             var notches = mean > BudgetMs * FarOverMean ? 2 : 1;
-            Change(Math.Min(index + notches, coarsest), up: false);
+            Change(Math.Min(index + notches, coarsest), up: false, mean);
             return true;
         }
-        if (index > finest && framesSinceChange >= upHold && mean < BudgetMs * UpMean
-            && sumSinceChange / framesSinceChange < BudgetMs * UpMean
-            && lateSinceChange * 1000 <= framesSinceChange * UpLatePerMille && Worst() <= BudgetMs)
+        // A busy spell that has passed says nothing of the frames now: judge by the quicker ones alone.
+        if (mean < tallySum / tallyFrames * Quieter)
         {
-            Change(index - 1, up: true);
+            tallyFrames = ringCount;
+            tallySum = ringSum;
+            tallyLate = LateFrames;
+        }
+        if (failedFromMean > 0 && mean < failedFromMean * Quieter && tallySum / tallyFrames < failedFromMean * Quieter)
+        {
+            upHold = FirstUpHold;
+            failedFromMean = 0;
+        }
+        var cost = index > 0 ? costUp[index] : 1.0;
+        if (index > finest && framesSinceChange >= upHold && mean * cost < BudgetMs * UpExpected
+            && tallySum / tallyFrames * cost < BudgetMs * UpExpected
+            && tallyLate * 1000 <= tallyFrames * UpLatePerMille && Worst() <= BudgetMs)
+        {
+            Change(index - 1, up: true, mean);
             return true;
         }
         return false;
+    }
+
+    /// <summary>After a one-notch change, what the finer of the two scales costs against the coarser.</summary>
+    private void Learn(double mean)
+    {
+        if (stepBeforeChange < 0 || meanBeforeChange <= 0 || mean <= 0) return;
+        var coarse = Math.Max(stepBeforeChange, index);
+        var finer = stepBeforeChange < index ? meanBeforeChange / mean : mean / meanBeforeChange;
+        costUp[coarse] = Math.Clamp(finer, LeastCostShare, PixelShare(coarse) * MostCostOverPixels);
+        stepBeforeChange = -1;
     }
 
     private double Worst()
@@ -130,12 +179,15 @@ internal sealed class RenderScalePolicy
         return worst;
     }
 
-    private void Change(int to, bool up)
+    private void Change(int to, bool up, double meanBefore = 0)
     {
+        stepBeforeChange = Math.Abs(to - index) == 1 && meanBefore > 0 ? index : -1;
+        meanBeforeChange = meanBefore;
         index = to;
         framesSinceChange = 0;
-        sumSinceChange = 0;
-        lateSinceChange = 0;
+        tallyFrames = 0;
+        tallySum = 0;
+        tallyLate = 0;
         lastChangeWasUp = up;
         // Frames drawn at the old scale say little about the new one.
         ringCount = 0;

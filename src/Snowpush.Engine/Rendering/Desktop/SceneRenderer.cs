@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private const float ShadowFloor = -1f;
 
     private readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ShaderProgram?> leanPrograms = new(StringComparer.Ordinal);
     private readonly List<ShaderProgram> compiled = new();
     private readonly List<GpuMesh> uploaded = new();
     private readonly DrawQueue main = new();
@@ -27,9 +28,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private readonly TrailGeometry trails = new();
     private readonly BlobShadows blobs = new();
     private readonly Material defaultMaterial = new(Color.White);
-    private readonly SceneTarget sceneTarget = new();
-    private readonly RenderScalePolicy scalePolicy = new(1000.0 / 60.0);
-    private bool targetFailed;
+    private readonly DynamicResolution resolution = new();
     private readonly Action<string> onShaderChanged;
 
     private InstanceData[] raw = new InstanceData[1024];
@@ -61,8 +60,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     private bool castingShadowMap;
     private bool castingBlobs;
     private Vector3 viewPosition;
-    private float lowDetailBelow;
-    private float pixelsPerUnitAtOne;
+    private readonly FarDetail farDetail = new();
     // The framebuffer the scene is being drawn into (0: the window), for passes that bind others on the way.
     private uint drawingTarget;
 
@@ -117,29 +115,14 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     /// </summary>
     private void DrawScene(Camera camera, int w, int h, Raylib_cs.Color background)
     {
-        scalePolicy.SetLimits(RenderSettings.MinRenderScale, RenderSettings.MaxRenderScale);
-        var scale = targetFailed ? 1f : scalePolicy.Scale;
-        var sw = Math.Max(1, (int)MathF.Round(w * scale));
-        var sh = Math.Max(1, (int)MathF.Round(h * scale));
-        if (scale < 0.999f && (sw < w || sh < h))
+        if (resolution.BeginScaled(w, h, background, out var sw, out var sh))
         {
-            if (sceneTarget.Ensure(sw, sh))
-            {
-                // The window is not cleared: the scene's picture covers all of it, opaque, and a software
-                // rasteriser would pay for every pixel of a clear nobody sees.
-                Renderer.SceneScale = scale;
-                sceneTarget.Begin(background);
-                drawingTarget = sceneTarget.Framebuffer;
-                DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
-                drawingTarget = 0;
-                sceneTarget.EndAndPresent(w, h);
-                return;
-            }
-            // Without render targets the scene is drawn at full size, as before there were any.
-            targetFailed = true;
-            Log.Warning("An off-screen target could not be made; the scene is drawn at the window's full resolution");
+            drawingTarget = resolution.Framebuffer;
+            DrawView(camera.Pose, 0, 0, sw, sh, null, effects: true, interfaceLight: false);
+            drawingTarget = 0;
+            resolution.EndScaled(w, h);
+            return;
         }
-        Renderer.SceneScale = 1f;
         Raylib.ClearBackground(background);
         DrawView(camera.Pose, 0, 0, w, h, null, effects: true, interfaceLight: false);
     }
@@ -148,16 +131,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
     /// Takes the whole last frame's time (input, logic, drawing and the swap) for the choice of the next frames'
     /// scale; the desktop host calls it after every frame.
     /// </summary>
-    public void FrameTimed(double milliseconds, int targetFps)
-    {
-        scalePolicy.BudgetMs = targetFps > 0 ? 1000.0 / targetFps : 1000.0 / 60.0;
-        var before = scalePolicy.Scale;
-        var mean = scalePolicy.MeanMs;
-        var late = scalePolicy.LateFrames;
-        if (!scalePolicy.Observe(milliseconds)) return;
-        Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Scene drawn at {scalePolicy.Scale:0.###} of the window's resolution (was {before:0.###}): frames took {mean:0.0} ms on average, {late} of the last {RenderScalePolicy.Window} over {scalePolicy.BudgetMs:0.0} ms"));
-    }
+    public void FrameTimed(double milliseconds, int targetFps) => resolution.FrameTimed(milliseconds, targetFps);
 
     private static void DrawOverlays()
     {
@@ -268,9 +242,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         var viewProjection = pose.ViewMatrix() * pose.ProjectionMatrix(aspect);
         viewFrustum = Frustum.From(viewProjection);
         viewPosition = pose.Position;
-        // Sizes on screen are judged in window pixels, so the choice of stand-ins does not follow the scene's scale.
-        lowDetailBelow = only is null && !pose.Orthographic ? RenderSettings.LowDetailBelowPixels : 0f;
-        pixelsPerUnitAtOne = Raylib.GetRenderHeight() * 0.5f / MathF.Tan(pose.FieldOfView * Mathf.Deg2Rad * 0.5f);
+        farDetail.Begin(pose, viewFrustum, Raylib.GetRenderHeight(), only is null ? MeshRenderer.ActiveRenderers : null);
         SetUniforms(pose, viewProjection, shadowsWanted: effects);
         if (interfaceLight) SetInterfaceLight(pose);
 
@@ -298,7 +270,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             }
         }
         if (effects) GatherParticles(pose);
-        if (castingBlobs) GatherBlobs();
+        if (blobs.Count > 0) GatherBlobs();
 
         main.Sort();
         shadowCasters.Sort();
@@ -327,7 +299,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (castingBlobs)
+        if (blobs.Count > 0)
         {
             Rlgl.DisableBackfaceCulling();
             GlNative.Enable(GlNative.PolygonOffsetFill);
@@ -399,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         u.ShadowTexture = shadowMap.Ready ? shadowMap.DepthTexture : 0;
         if (castingShadowMap)
         {
-            u.LightViewProjection = FitShadowMap(pose, u.LightDirection, shadowMap.Resolution, out var texel);
+            u.LightViewProjection = SunView.Fit(pose, u.LightDirection, shadowMap.Resolution, out var texel);
             u.ShadowTexel = texel;
             lightFrustum = Frustum.From(u.LightViewProjection);
         }
@@ -420,43 +392,6 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         u.FogRange = new Vector2(1f, 0f);
     }
 
-    /// <summary>
-    /// The sun's orthographic view over a square of <see cref="RenderSettings.ShadowDistance"/> around where the
-    /// camera looks at the ground, moved in whole texels so shadow edges do not crawl as the camera moves.
-    /// </summary>
-    private static Matrix4x4 FitShadowMap(CameraPose camera, Vector3 lightDir, int resolution, out float texel)
-    {
-        var size = MathF.Max(1f, RenderSettings.ShadowDistance) * 0.5f;
-        var focus = GroundFocus(camera, size * 2f);
-        var up = MathF.Abs(lightDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var rotation = Mathf.LookRotation(lightDir, up);
-        var worldPerTexel = size * 2f / resolution;
-        var local = Vector3.Transform(focus, Quaternion.Conjugate(rotation));
-        local.X = MathF.Round(local.X / worldPerTexel) * worldPerTexel;
-        local.Y = MathF.Round(local.Y / worldPerTexel) * worldPerTexel;
-        focus = Vector3.Transform(local, rotation);
-        const float back = 120f;
-        var pose = new CameraPose(focus - lightDir * back, rotation, 60f, 1f, back * 2f)
-        {
-            Orthographic = true,
-            OrthographicSize = size,
-        };
-        texel = 1f / resolution;
-        return pose.ViewMatrix() * pose.ProjectionMatrix(1f);
-    }
-
-    /// <summary>Where the camera's line of sight meets the ground plane (y = 0), or a point ahead when it looks up.</summary>
-    internal static Vector3 GroundFocus(CameraPose camera, float maxDistance)
-    {
-        var f = camera.Forward;
-        if (f.Y < -0.05f)
-        {
-            var t = Math.Clamp(-camera.Position.Y / f.Y, 0f, maxDistance);
-            return camera.Position + f * t;
-        }
-        return camera.Position + f * (maxDistance * 0.5f);
-    }
-
     // ---- gathering ----
 
     private void Gather(MeshRenderer r)
@@ -467,18 +402,17 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         WorldBounds(gpu.BoundsCentre, gpu.BoundsExtents, m, out var c, out var e);
         var inView = viewFrustum.Intersects(c, e);
         var halfSize = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-        // Far away a figure is a few dozen pixels tall, and its stand-in with a tenth of the triangles looks the same.
-        if (mesh.LowDetail is { } low && lowDetailBelow > 0f
-            && 2f * halfSize * pixelsPerUnitAtOne < lowDetailBelow * Vector3.Distance(c, viewPosition))
-        {
-            gpu = Upload(low);
-        }
-        // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
-        var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
-        var inLight = castingShadowMap && casts && lightFrustum.Intersects(c, e) && (inView || ShadowReachesView(viewFrustum, uniforms.LightDirection, c, e, ShadowFloor));
-        var wantsBlob = castingBlobs && casts && inView;
-        if (!inView && !inLight && !wantsBlob) return;
         var distance = Vector3.Distance(c, viewPosition);
+        var near = farDetail.IsNear(mesh, distance);
+        var drawn = farDetail.Pick(mesh, halfSize, distance, near);
+        if (!ReferenceEquals(drawn, mesh)) gpu = Upload(drawn);
+        // Eyes and buttons throw shadows nobody can see; leaving them out of the sun's pass saves its vertex work.
+        // Beyond the nearest of a crowd a model throws a disc rather than a mapped shadow, which costs the map's
+        // pass nothing.
+        var casts = r.CastShadows && halfSize >= MinCasterHalfSize;
+        var inLight = castingShadowMap && casts && near && lightFrustum.Intersects(c, e) && (inView || SunView.ShadowReachesView(viewFrustum, uniforms.LightDirection, c, e, ShadowFloor));
+        var wantsBlob = (castingBlobs || (castingShadowMap && !near)) && casts && inView;
+        if (!inView && !inLight && !wantsBlob) return;
         for (var s = 0; s < gpu.Vaos.Length; s++)
         {
             var mat = r.MaterialFor(s) ?? defaultMaterial;
@@ -524,23 +458,6 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
     }
 
-    /// <summary>
-    /// Whether the shadow of a box (centre, half extents) can fall on anything in <paramref name="view"/>: the box
-    /// swept along the sun's rays (<paramref name="down"/>) to the height <paramref name="floor"/> meets the view.
-    /// The sun's square reaches far beyond the view on the side away from the camera, and what stands there
-    /// would only be drawn into the map for nobody to see.
-    /// </summary>
-    internal static bool ShadowReachesView(in Frustum view, Vector3 down, Vector3 c, Vector3 e, float floor)
-    {
-        // A low sun throws long shadows; keep every caster rather than sweep them out of the map.
-        if (down.Y > -0.1f) return true;
-        var drop = MathF.Max(0f, c.Y + e.Y - floor) / -down.Y;
-        var end = c + down * drop;
-        var min = Vector3.Min(c, end) - e;
-        var max = Vector3.Max(c, end) + e;
-        return view.Intersects((min + max) * 0.5f, (max - min) * 0.5f);
-    }
-
     private void GatherParticles(CameraPose pose)
     {
         var systems = ParticleSystem.EnabledSystems;
@@ -557,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
             var meshMode = ps.RenderMode == ParticleRenderMode.Mesh;
             var gpu = meshMode ? (ps.ParticleMesh is null ? cube! : Upload(ps.ParticleMesh)) : quad!;
             var phase = meshMode ? DrawPhase.MeshParticles : ps.Additive ? DrawPhase.AdditiveParticles : DrawPhase.Particles;
-            var program = meshMode ? lit! : Particle;
+            var program = meshMode ? Lit : Particle;
             if (program is null) continue;
             var key = DrawQueue.OpaqueKey(phase, program, false, 0, gpu.Ids[0]);
             for (var i = 0; i < n; i++)
@@ -646,7 +563,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         return rawCount++;
     }
 
-    private static void WorldBounds(Vector3 centre, Vector3 extents, in Matrix4x4 m, out Vector3 c, out Vector3 e)
+    internal static void WorldBounds(Vector3 centre, Vector3 extents, in Matrix4x4 m, out Vector3 c, out Vector3 e)
     {
         c = Vector3.Transform(centre, m);
         e = new Vector3(
@@ -676,6 +593,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         return true;
     }
 
+    /// <summary>The lit program in the form the frame is drawn with (compiled at start-up in the form then in use).</summary>
+    private ShaderProgram Lit => Program(Material.LitShader, allowFallback: false) ?? lit!;
+
     private ShaderProgram? Depth => CompileOnce(ref depth, ref depthTried, "Depth", BuiltInShaders.DepthVertex, BuiltInShaders.DepthFragment);
     private ShaderProgram? Particle => CompileOnce(ref particle, ref particleTried, "Particle", BuiltInShaders.ParticleVertex, BuiltInShaders.ParticleFragment);
     private ShaderProgram? Trail => CompileOnce(ref trail, ref trailTried, "Trail", BuiltInShaders.TrailVertex, BuiltInShaders.TrailFragment);
@@ -702,24 +622,27 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
 
     private ShaderProgram? Program(string name, bool allowFallback)
     {
-        if (!programs.TryGetValue(name, out var p))
+        var lean = Renderer.LeanShading;
+        var cache = lean ? leanPrograms : programs;
+        if (!cache.TryGetValue(name, out var p))
         {
-            if (ShaderLibrary.TryGet(name, out var vs, out var fs) && compiled.Count < 250)
+            if (ShaderLibrary.TryGet(name, lean, out var vs, out var fs) && compiled.Count < 250)
             {
                 var builtIn = name is Material.LitShader or Material.UnlitShader;
                 p = ShaderProgram.Compile(name, compiled.Count + 1, vs, fs, usesMaterialUniforms: !builtIn);
                 if (p is not null) compiled.Add(p);
             }
             else if (allowFallback) Log.Warning($"No shader \"{name}\" is registered; drawing with \"{Material.LitShader}\"");
-            programs[name] = p;
+            cache[name] = p;
         }
-        return p ?? (allowFallback ? lit : null);
+        return p ?? (allowFallback ? Lit : null);
     }
 
     private void OnShaderChanged(string name)
     {
         // The next use compiles the new sources; the old program stays loaded until shutdown.
         programs.Remove(name);
+        leanPrograms.Remove(name);
     }
 
     private GpuMesh Upload(Mesh mesh)
@@ -768,8 +691,9 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         foreach (var p in compiled) p.Unload();
         compiled.Clear();
         programs.Clear();
+        leanPrograms.Clear();
         shadowMap.Unload();
-        sceneTarget.Unload();
+        resolution.Unload();
         trails.Unload();
         if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;

@@ -173,7 +173,8 @@ public sealed class SavedBeforeTheMoveTests : GameTest
             {
                 // The best kills of a round are written once a round has a kill; the old run had none.
                 var killed = now[name].TryGetValue(ScoreManager.Keys.TotalKillCount, out var kills) && kills != "0";
-                Assert.Equal(before[name].Keys, now[name].Keys.Where(k => !killed || k != ScoreManager.Keys.BestKillsInOneRound));
+                // An unnamed player's default name is kept there since.
+                Assert.Equal(before[name].Keys, now[name].Keys.Where(k => (!killed || k != ScoreManager.Keys.BestKillsInOneRound) && k != PlayerStateController.DefaultNumberKey));
             }
             else
             {
