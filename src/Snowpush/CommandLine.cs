@@ -165,8 +165,8 @@ public sealed class CommandLine
             : c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
             : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
                 ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
-            : c.Challenge is not null && (c.Replay is not null || c.Seed is not null || c.Opponents is not null)
-                ? "--challenge brings its own round; it takes no --replay, --seed or --opponents"
+            : c.Challenge is not null && (c.Replay is not null || c.Seed is not null || c.Opponents is not null || c.Difficulty is not null)
+                ? "--challenge brings its own round; it takes no --replay, --seed, --opponents or --difficulty"
                 : null;
         return c;
     }

@@ -98,13 +98,16 @@ public sealed class PracticeDirector : Behaviour, IFrameCatchUp
     /// </summary>
     private RoundSetup MakeSetup()
     {
-        // The opponents play as hard as chosen: this run's own setting (its directory is thrown away afterwards).
-        var difficulty = Options?.Challenge?.Difficulty ?? Options?.Practice?.Difficulty;
-        if (difficulty is { } d && SettingManager.IsInstantiated())
-            SettingManager.Instance.RPDifficulty.Value = SettingChoices.Difficulties[Math.Clamp(d, 0, SettingChoices.Difficulties.Count - 1)];
         var lighting = LightingController.Instance;
         var steering = Options?.Autoplay == true ? Steering.Autoplay : Steering.Person;
-        var setup = new RoundSetup { Random = GameRandom.State, TimeOfDay = lighting.timeIndex, PlaysAtThisTime = lighting.playcount };
+        var setup = new RoundSetup
+        {
+            Random = GameRandom.State,
+            TimeOfDay = lighting.timeIndex,
+            PlaysAtThisTime = lighting.playcount,
+            // The opponents play as hard as chosen, whatever the settings say.
+            Difficulty = Options is null ? null : PracticeSetup.DifficultyOf(Options),
+        };
         var skins = SkinManager.Instance;
         var name = Player?.PlayerName ?? "";
         var look = skins.TemplateIndexOf(PlayerStateController.Instance.SkinModel);

@@ -22,6 +22,13 @@ public sealed record PracticeSetup
     public int PlayerSkin { get; init; }
     public Color PlayerColour { get; init; } = Color.White;
 
+    /// <summary>The opponents' difficulty a practice round or a day's challenge plays at, or none for the player's own game.</summary>
+    public static Characters.OpponentDifficulty? DifficultyOf(GameOptions options)
+    {
+        var chosen = options.Challenge?.Difficulty ?? options.Practice?.Difficulty;
+        return chosen is { } d ? SettingChoices.Difficulties[Math.Clamp(d, 0, SettingChoices.Difficulties.Count - 1)] : null;
+    }
+
     /// <summary>The same choices kept within their ranges (a setup from anywhere plays).</summary>
     public PracticeSetup Clamped() => this with
     {

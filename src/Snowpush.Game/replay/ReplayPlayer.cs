@@ -104,7 +104,8 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     {
         // While recorded frames play, the keys the game sees are the recording's; the player's own Escape is caught
         // in the feed.
-        if (leave || (!Feeding && Input.GetKeyDown(Key.Escape)))
+        // Once the player has taken the round over, Escape is the round's own (the pause).
+        if (leave || (!Feeding && !TakenOver && Input.GetKeyDown(Key.Escape)))
         {
             Leave();
             return;

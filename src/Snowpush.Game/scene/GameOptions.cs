@@ -93,6 +93,7 @@ public sealed class GameOptions
         Ads = Ads,
         Headless = Headless,
         HomeOpponents = HomeOpponents,
+        Difficulty = Difficulty,
         Relaunch = Relaunch,
         PracticeChoice = Practice ?? PracticeChoice,
     };

@@ -19,6 +19,7 @@ public sealed class PracticeRunTests : MatchTest
         Assert.Equal(2, FieldManager.Instance.StageIndex);
         Assert.Equal(4, Rules.ActiveEnemies.Count);
         Assert.Equal("Lilac", Player.PlayerName);
+        Assert.Equal(Snowpush.Game.Characters.OpponentDifficulty.Gentle, Round.Instance.Setup!.Difficulty);
     }
 
     private string PlayChallenge(DailyChallenge c, string home)
@@ -51,6 +52,7 @@ public sealed class PracticeRunTests : MatchTest
         Assert.Contains($"/{c.Opponents + 1} ", first);
         var seat = Round.Instance.Setup!.Player!;
         Assert.Equal((0, 1f), (seat.SpareLives, seat.Size));
+        Assert.Equal(SettingChoices.Difficulties[c.Difficulty], Round.Instance.Setup!.Difficulty);
         Assert.Contains(Logged, l => l.text.Contains("the day's first attempt, it counts"));
 
         // Another fresh start (the data directory a run of it plays on is always new): the same round.
