@@ -13,19 +13,16 @@ public static class ChallengeBuilder
 {
     public static ChallengeUI Build(GameOptions options, BallHolderController player)
     {
-        var canvas = UIKit.NewCanvas(nameof(ChallengeUI), V.SortOrder);
-        var ui = canvas.GameObject.AddComponent<ChallengeUI>();
+        ChallengeUI? ui = null;
+        var (canvas, dialog, card) = PagedDialogBuilder.Card(nameof(ChallengeUI), V.SortOrder, V.ChallengeSize, V.ChallengeTitleY, ChallengeUI.TitleKey, () => ui?.Close());
+        ui = canvas.GameObject.AddComponent<ChallengeUI>();
         ui.Options = options;
         ui.Player = player;
         ui.HomeDirectory = options.HomeDirectory;
-        var dialog = UIKit.Stretch("Dialog", canvas.Transform);
         ui.Dialog = dialog.GameObject;
-        UIKit.Blind("Blind", dialog.Transform).GameObject.AddComponent<Button>().OnClick.AddListener(ui.Close);
-        var card = UIKit.Panel("Card", dialog.Transform, V.ChallengeSize, Vector2.Zero, P.Snow, shadow: true);
         ui.Card = card.Transform;
         var c = card.Transform;
         var wide = V.ChallengeSize.X - 80f;
-        UIKit.LocalLabel("Title", c, new Vector2(wide, 64f), new Vector2(0f, V.ChallengeTitleY), ChallengeUI.TitleKey, 46, P.Ink);
         var codeBand = UIKit.Panel("CodeBand", c, new Vector2(420f, 64f), new Vector2(0f, V.CodeY), P.GoldLight, 32f);
         ui.CodeText = UIKit.FillLabel("Code", codeBand.Transform, "", 38, P.Ink);
         ui.SummaryText = UIKit.Label("Summary", c, new Vector2(wide, 40f), new Vector2(0f, V.SummaryY), "", 26, P.Ink);

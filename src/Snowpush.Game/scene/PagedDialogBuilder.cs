@@ -5,8 +5,9 @@ using P = Snowpush.Game.UIPalette;
 namespace Snowpush.Game;
 
 /// <summary>
-/// The frame the title's paged dialogs share: a canvas, a blind that closes the dialog when the press misses the
-/// card, the rounded card with its title, and along its bottom the page arrows, the page caption and the close button.
+/// The frame the title's dialogs share: a canvas, a blind that closes the dialog when the press misses the card, the
+/// rounded card with its title, and for a paged one along its bottom the page arrows, the page caption and the close
+/// button.
 /// </summary>
 public static class PagedDialogBuilder
 {
@@ -15,17 +16,23 @@ public static class PagedDialogBuilder
     /// <summary>Where the frame's parts go on the card.</summary>
     public sealed record Layout(Vector2 PanelSize, float TitleY, float FooterY, Vector2 ArrowSize, float ArrowX, Vector2 CloseSize);
 
-    public static Parts Build(string name, int sortOrder, Layout v, string titleKey, Action close)
+    /// <summary>A dialog without pages: the canvas, the blind that closes it, and the card with its title.</summary>
+    public static (Canvas Canvas, RectTransform Dialog, Image Card) Card(string name, int sortOrder, Vector2 size, float titleY, string titleKey, Action close)
     {
         var canvas = UIKit.NewCanvas(name, sortOrder);
         var dialog = UIKit.Stretch("Dialog", canvas.Transform);
         // The blind takes every click that misses the card, so nothing of the title reacts beneath it.
         var blind = UIKit.Blind("Blind", dialog.Transform);
         blind.GameObject.AddComponent<Button>().OnClick.AddListener(close);
+        var card = UIKit.Panel("Card", dialog.Transform, size, Vector2.Zero, P.Snow, shadow: true);
+        UIKit.LocalLabel("Title", card.Transform, new Vector2(size.X - 80f, 64f), new Vector2(0f, titleY), titleKey, 46, P.Ink);
+        return (canvas, dialog, card);
+    }
 
-        var card = UIKit.Panel("Card", dialog.Transform, v.PanelSize, Vector2.Zero, P.Snow, shadow: true);
+    public static Parts Build(string name, int sortOrder, Layout v, string titleKey, Action close)
+    {
+        var (canvas, dialog, card) = Card(name, sortOrder, v.PanelSize, v.TitleY, titleKey, close);
         var c = card.Transform;
-        UIKit.LocalLabel("Title", c, new Vector2(v.PanelSize.X - 80f, 64f), new Vector2(0f, v.TitleY), titleKey, 46, P.Ink);
 
         var previous = UIKit.PushButton<EffectButton>("PreviousButton", c, v.ArrowSize, new Vector2(-v.ArrowX, v.FooterY), P.Sky, icon: UISprites.Arrow);
         // The chevron points right; the previous page's points left.

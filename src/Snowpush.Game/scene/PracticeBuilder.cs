@@ -13,17 +13,14 @@ public static class PracticeBuilder
 {
     public static PracticeUI Build(GameOptions options, BallHolderController player)
     {
-        var canvas = UIKit.NewCanvas(nameof(PracticeUI), V.SortOrder);
-        var ui = canvas.GameObject.AddComponent<PracticeUI>();
+        PracticeUI? ui = null;
+        var (canvas, dialog, card) = PagedDialogBuilder.Card(nameof(PracticeUI), V.SortOrder, V.PanelSize, V.TitleY, PracticeUI.TitleKey, () => ui?.Close());
+        ui = canvas.GameObject.AddComponent<PracticeUI>();
         ui.Options = options;
         ui.Player = player;
-        var dialog = UIKit.Stretch("Dialog", canvas.Transform);
         ui.Dialog = dialog.GameObject;
-        UIKit.Blind("Blind", dialog.Transform).GameObject.AddComponent<Button>().OnClick.AddListener(ui.Close);
-        var card = UIKit.Panel("Card", dialog.Transform, V.PanelSize, Vector2.Zero, P.Snow, shadow: true);
         ui.Card = card.Transform;
         var c = card.Transform;
-        UIKit.LocalLabel("Title", c, new Vector2(V.PanelSize.X - 80f, 64f), new Vector2(0f, V.TitleY), PracticeUI.TitleKey, 46, P.Ink);
 
         ui.StageText = Stepper(ui, c, 0, "场地", by => ui.Stage(by), tens: false);
         ui.OpponentsText = Stepper(ui, c, 1, "对手", by => ui.Opponents(by), tens: true);

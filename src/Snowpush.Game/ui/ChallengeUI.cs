@@ -81,11 +81,7 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
         }
         EmptyText?.SetActive(board.Entries.Count == 0);
         Dialog?.SetActive(true);
-        if (Card is not null)
-        {
-            Card.LocalScale = new System.Numerics.Vector3(0.85f);
-            Card.TweenScale(1f, LeaderboardUI.OpenSeconds).SetEase(Ease.OutBack);
-        }
+        DialogPop.Play(Card);
         if (StartButton is not null) UINavigation.Focus(StartButton);
     }
 

@@ -23,7 +23,7 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
     public Button? CloseButton;
     public BallHolderController? Player;
 
-    public const float OpenSeconds = 0.25f;
+    public const float OpenSeconds = DialogPop.Seconds;
 
     private IReadOnlyList<LeaderboardEntry> entries = Array.Empty<LeaderboardEntry>();
 
@@ -55,11 +55,7 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
         entries = GameSdkBridge.Instance.getRankEntries(ScoreManager.RankBoardId);
         Dialog?.SetActive(true);
         ShowPage(0);
-        if (Card is not null)
-        {
-            Card.LocalScale = new System.Numerics.Vector3(0.85f);
-            Card.TweenScale(1f, OpenSeconds).SetEase(Ease.OutBack);
-        }
+        DialogPop.Play(Card);
     }
 
     public void Close() => Dialog?.SetActive(false);

@@ -51,11 +51,7 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
     {
         Dialog?.SetActive(true);
         Show();
-        if (Card is not null)
-        {
-            Card.LocalScale = new System.Numerics.Vector3(0.85f);
-            Card.TweenScale(1f, LeaderboardUI.OpenSeconds).SetEase(Ease.OutBack);
-        }
+        DialogPop.Play(Card);
         if (StartButton is not null) UINavigation.Focus(StartButton);
     }
 

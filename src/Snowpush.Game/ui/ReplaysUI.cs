@@ -92,11 +92,7 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
         Dialog?.SetActive(true);
         Prompt?.SetActive(false);
         ShowPage(0);
-        if (Card is not null)
-        {
-            Card.LocalScale = new System.Numerics.Vector3(0.85f);
-            Card.TweenScale(1f, LeaderboardUI.OpenSeconds).SetEase(Ease.OutBack);
-        }
+        DialogPop.Play(Card);
         Focus(Rows.Count > 0 && Rows[0].Shown is not null ? Rows[0].WatchButton : CloseButton);
     }
 
