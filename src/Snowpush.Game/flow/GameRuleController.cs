@@ -186,7 +186,7 @@ public sealed class GameRuleController : SingletonBehaviour<GameRuleController>
         var setup = Round.IsInstantiated() ? Round.Instance.Setup : null;
         var seat = RoundSetup.PlayerSeat + 1 + i;
         if (setup is not null && seat < setup.Participants.Count && setup.Participants[seat].Skill is { } given) return given;
-        return OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, setup?.Difficulty ?? OpponentSkill.Difficulty);
+        return OpponentSkill.Draw(player?.Rank ?? 0, enemy.Rank, setup?.Difficulty ?? Round.Difficulty);
     }
 
     /// <summary>The single entry for every knock-out, the player's included.</summary>

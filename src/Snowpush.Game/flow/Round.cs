@@ -1,3 +1,4 @@
+using Snowpush.Game.Characters;
 using DuvarErizod;
 using R3;
 using Snowpush.Engine;
@@ -89,6 +90,12 @@ public sealed class Round : SingletonBehaviour<Round>
         if (StateManager.Current == StateManager.Title) StateManager.Instance.ShiftTo(StateManager.Matching);
     }
 
+    /// <summary>
+    /// The difficulty opponents are given their skill by now: this run's, else the player's choice in the settings.
+    /// Opponents already on the stage keep the skill they were given.
+    /// </summary>
+    public static OpponentDifficulty Difficulty => OpponentSkill.RunDifficulty ?? SettingManager.Difficulty;
+
     /// <summary>A size a character can play at: one that is no number, or none, is the usual size.</summary>
     public static float SafeSize(float size) => float.IsFinite(size) && size > 0f ? Math.Clamp(size, MinSize, MaxSize) : 1f;
 
@@ -154,7 +161,7 @@ public sealed class Round : SingletonBehaviour<Round>
             PlaysAtThisTime = lighting.playcount,
             Random = GameRandom.State,
             StepRemainder = Loop?.StepRemainder ?? 0,
-            Difficulty = OpponentSkill.Difficulty,
+            Difficulty = Difficulty,
         };
         if (rules.Player is { } player)
             setup.Participants.Add(Describe(player, PlayerStateController.Instance.SkinModel, skins, PlayerSteering));

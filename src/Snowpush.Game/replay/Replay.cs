@@ -116,7 +116,7 @@ public sealed class Replay
         Stage = setup.Stage;
         TimeOfDay = setup.TimeOfDay;
         PlaysAtThisTime = setup.PlaysAtThisTime;
-        Difficulty = setup.Difficulty ?? OpponentSkill.Difficulty;
+        Difficulty = setup.Difficulty ?? Round.Difficulty;
         Autoplay = setup.Player?.SteeredBy == Steering.Autoplay;
         if (setup.Player is { } p) Player = Character(p);
         Opponents.Clear();

@@ -7,5 +7,5 @@ namespace Snowpush.Game;
 public static partial class SceneValues
 {
     /// <summary>Opponents in a round unless --opponents says otherwise: ten characters fill a 30-unit stage without crowding it.</summary>
-    public const int EnemyNum = 9;
+    public const int EnemyNum = SettingManager.DefaultCharacters - 1;
 }

@@ -40,7 +40,7 @@ public sealed class SettingManager : SingletonBehaviour<SettingManager>
     public const string HowToPlaySeenKey = "HowToPlaySeen";
 
     /// <summary>Ten characters a round unless the player asks for more: the stage's own size.</summary>
-    public const int DefaultCharacters = SceneValues.EnemyNum + 1;
+    public const int DefaultCharacters = 10;
 
     /// <summary>A first run plays a little below full scale, leaving room to turn it up.</summary>
     public const float DefaultVolume = 0.8f;

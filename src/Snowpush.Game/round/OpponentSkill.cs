@@ -64,12 +64,6 @@ public readonly record struct OpponentSkill(
     public static OpponentDifficulty? RunDifficulty { get; set; }
 
     /// <summary>
-    /// The difficulty opponents are given their skill by now: this run's, else the player's choice in the settings.
-    /// Opponents already on the stage keep the skill they were given.
-    /// </summary>
-    public static OpponentDifficulty Difficulty => RunDifficulty ?? SettingManager.Difficulty;
-
-    /// <summary>
     /// The level (0 gentlest, 1 fiercest) of an opponent of rank <paramref name="ownRank"/> met by a player of rank
     /// <paramref name="playerRank"/>: mostly the player's rank, a little the opponent's own label, moved by the difficulty.
     /// </summary>
