@@ -365,7 +365,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     private static void HandToPlayer()
     {
         if (GameRuleController.Instance.Player is not { } player) return;
-        if (player.GetComponent<AutoplayInput>() is { } bot) bot.Enabled = false;
+        if (player.GetComponent<AIInputWrapper>() is { } bot) bot.Enabled = false;
         var own = player.GetComponent<SwipeController>();
         if (own is null) return;
         player.input = own;
