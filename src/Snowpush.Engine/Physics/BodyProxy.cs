@@ -23,6 +23,7 @@ internal sealed class BodyProxy
         Transform = rigidbody.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
+        ContactRoom.ForMovingBody(Jitter);
         TakeUp();
     }
 
@@ -83,6 +84,7 @@ internal sealed class BodyProxy
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = MotionType.Static;
+        ContactRoom.ForStaticBody(Jitter, world.StaticContactRoom);
         var measured = ColliderGeometry.MeasureWorld(collider.Collider, out var center, out var turn);
         if (!Finite(center, turn))
         {
