@@ -36,8 +36,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter, INarrowPhaseFilter
         // all its parts, which hands every neighbouring pair of them to this filter in every step.
         if (a.Owner is { IsStatic: true } && b.Owner is { IsStatic: true }) return false;
         if (!a.Live || !b.Live || !Physics.LayersCollide(a.Layer, b.Layer) || Physics.IgnoredPairs.Contains(a.Collider, b.Collider)) return false;
-        if (!a.IsTrigger && !b.IsTrigger)
-            return !GroundGap.Apart((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, a.Owner is { IsStatic: true }, b.Owner is { IsStatic: true });
+        if (!a.IsTrigger && !b.IsTrigger) return true;
         // Triggers only need to know whether they overlap. Testing that here is far cheaper than the contact
         // search the world would run (deep overlaps, such as a character's trigger in the ground, are its worst case).
         TestTriggerOverlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, a, b);

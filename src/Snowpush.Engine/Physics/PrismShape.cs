@@ -16,10 +16,6 @@ internal class PrismShape : RigidBodyShape
     private float halfHeight;
     private Vector2 centre;
 
-    // Each side's outward normal and how far out along it the side lies, for telling what is clear of the prism.
-    private Vector2[] sideNormals = [];
-    private float[] sideReaches = [];
-
     public PrismShape(ReadOnlySpan<Vector2> outline, Vector3 dims)
     {
         Set(outline, dims);
@@ -31,8 +27,6 @@ internal class PrismShape : RigidBodyShape
         corners = (Vector2[])source.corners.Clone();
         halfHeight = source.halfHeight;
         centre = source.centre;
-        sideNormals = (Vector2[])source.sideNormals.Clone();
-        sideReaches = (float[])source.sideReaches.Clone();
         UpdateWorldBoundingBox();
     }
 
@@ -50,47 +44,7 @@ internal class PrismShape : RigidBodyShape
         // The corners' mean lies inside a convex footprint, which is all the contact search needs of a centre.
         centre = outline.Length > 0 ? sum / outline.Length : Vector2.Zero;
         halfHeight = dims.Y * 0.5f;
-        MeasureSides();
         UpdateWorldBoundingBox();
-    }
-
-    private void MeasureSides()
-    {
-        if (sideNormals.Length != corners.Length)
-        {
-            sideNormals = new Vector2[corners.Length];
-            sideReaches = new float[corners.Length];
-        }
-        for (var i = 0; i < corners.Length; i++)
-        {
-            var a = corners[i];
-            var b = corners[(i + 1) % corners.Length];
-            // Going round from +x towards +z, the outside of an edge lies to its right. A side of no length has no
-            // direction and tells nothing: it is left out by reaching infinitely far.
-            var outward = new Vector2(b.Y - a.Y, a.X - b.X);
-            var length = outward.Length();
-            var normal = length > 1e-6f ? outward / length : Vector2.Zero;
-            // A footprint wound the other way round still gets normals that point out, away from its centre.
-            if (Vector2.Dot(normal, centre) > Vector2.Dot(normal, a)) normal = -normal;
-            sideNormals[i] = normal;
-            sideReaches[i] = length > 1e-6f ? Vector2.Dot(normal, a) : float.PositiveInfinity;
-        }
-    }
-
-    /// <summary>
-    /// Whether the segment from <paramref name="p"/> to <paramref name="q"/> (in the prism's frame), grown by
-    /// <paramref name="reach"/> all round, lies wholly outside one face: then nothing within that reach of the segment touches the prism.
-    /// </summary>
-    public bool Outside(JVector p, JVector q, float reach)
-    {
-        if (MathF.Min(p.Y, q.Y) - reach > halfHeight || MathF.Max(p.Y, q.Y) + reach < -halfHeight) return true;
-        for (var i = 0; i < sideNormals.Length; i++)
-        {
-            var n = sideNormals[i];
-            var near = MathF.Min(n.X * p.X + n.Y * p.Z, n.X * q.X + n.Y * q.Z);
-            if (near - reach > sideReaches[i]) return true;
-        }
-        return false;
     }
 
     public override void SupportMap(in JVector direction, out JVector result)
