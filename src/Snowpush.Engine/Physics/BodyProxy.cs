@@ -23,7 +23,7 @@ internal sealed class BodyProxy
         Transform = rigidbody.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
-        ContactRoom.Reserve(Jitter, ContactRoom.Moving);
+        ContactRoom.ForMovingBody(Jitter);
         TakeUp();
     }
 
@@ -83,8 +83,8 @@ internal sealed class BodyProxy
         Transform = collider.Collider.Transform;
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
-        ContactRoom.Reserve(Jitter, ContactRoom.Static);
         Jitter.MotionType = MotionType.Static;
+        ContactRoom.ForStaticBody(Jitter, world.StaticContactRoom);
         var measured = ColliderGeometry.MeasureWorld(collider.Collider, out var center, out var turn);
         if (!Finite(center, turn))
         {

@@ -53,6 +53,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Jitter.DynamicTree.Filter = PairWorthTesting;
         if (!CandidatePairSlots.Resize(Jitter.DynamicTree, CandidatePairSlots.Start))
             Log.Debug("[Physics] the broad phase keeps Jitter2's own size of pair set");
+        if (!ContactRoom.ForWorld(Jitter))
+            Log.Debug("[Physics] the world keeps Jitter2's own size of contact table");
         rayPre = RayAccepts;
         rayPost = RayKeeps;
         Current = this;
@@ -92,6 +94,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     /// <summary>Rigidbodies in the world.</summary>
     public int BodyCount => bodies.Count;
+
+    /// <summary>
+    /// Contacts each static body has room for: a power of two above the most rigidbodies the world has held, so the
+    /// ground under a whole crowd never grows its set in play (see <see cref="ContactRoom"/>).
+    /// </summary>
+    internal int StaticContactRoom { get; private set; } = 32;
 
     /// <summary>Colliders without a rigidbody in the world.</summary>
     public int StaticColliderCount => statics.Count;
@@ -356,6 +364,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         adoptBuffer.Clear();
         body.ApplyMass();
+        if (bodies.Count > StaticContactRoom) MakeStaticRoom();
+    }
+
+    // Rare: only a world that holds more rigidbodies than ever before gets here, and the room doubles each time.
+    private void MakeStaticRoom()
+    {
+        StaticContactRoom = (int)BitOperations.RoundUpToPowerOf2((uint)bodies.Count);
+        for (var i = 0; i < statics.Count; i++) ContactRoom.ForStaticBody(statics[i].Jitter, StaticContactRoom);
     }
 
     private static void CollectColliders(Transform t, List<Collider> into)

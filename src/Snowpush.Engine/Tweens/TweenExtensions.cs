@@ -30,7 +30,7 @@ public static class TweenExtensions
         Tween.To(() => t.LocalPosition.Z, v => { var p = t.LocalPosition; p.Z = v; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
     public static Tween TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+        new ScaleTween(t, end, duration).SetTarget(t);
 
     public static Tween TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);

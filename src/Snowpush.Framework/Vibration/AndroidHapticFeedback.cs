@@ -26,10 +26,23 @@ public static class AndroidHapticFeedback
         }
     }
 
-    public static void Vibrate(long milliseconds) => Vibrator?.Call("vibrate", milliseconds);
+    public static void Vibrate(long milliseconds) => Vibrator?.Call("vibrate", PulseArguments(milliseconds));
 
     /// <summary>Alternating waits and pulses in milliseconds, starting with a wait; repeat −1 plays it once.</summary>
     public static void Vibrate(long[] pattern, int repeat) => Vibrator?.Call("vibrate", pattern, repeat);
+
+    // A hit buzzes several times a second in a busy round: the few lengths the game uses are boxed once, not per call.
+    private static readonly Dictionary<long, object?[]> pulses = new();
+
+    private static object?[] PulseArguments(long milliseconds)
+    {
+        if (pulses.TryGetValue(milliseconds, out var args) && args[0] is long kept && kept == milliseconds) return args;
+        args = [milliseconds];
+        if (pulses.Count < MaxKeptPulses) pulses[milliseconds] = args;
+        return args;
+    }
+
+    private const int MaxKeptPulses = 16;
 
     public static void Cancel() => Vibrator?.Call("cancel");
 }

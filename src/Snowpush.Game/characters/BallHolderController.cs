@@ -460,9 +460,14 @@ public sealed class BallHolderController : Behaviour
     private void GrowByKill(int victimKills)
     {
         var target = (victimKills + 1) * GrowthPerKill + Transform.LocalScale.X;
-        Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack)
-            .OnComplete(() => Transform.Position += new Vector3(0f, 0.01f, 0f));
+        settleAfterGrowth ??= SettleAfterGrowth;
+        Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack).OnComplete(settleAfterGrowth);
     }
+
+    // Made once: a knock-out in play allocates no new callback.
+    private Action? settleAfterGrowth;
+
+    private void SettleAfterGrowth() => Transform.Position += new Vector3(0f, 0.01f, 0f);
 
     private void ResetForRound()
     {

@@ -130,6 +130,31 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
     }
 
     [Fact]
+    public void BallsMadeAnewPileUpWithoutGrowingTheWorldsContactSets()
+    {
+        // Each round's balls are new bodies with new contact sets: a heap of them presses on the floor and on each
+        // other, and one island gathers them all. The first heap is the world's first, for the code and the pools.
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var world = Host.PhysicsWorld;
+        long bytes = -1;
+        for (var round = 0; round < 6 && bytes != 0; round++)
+        {
+            var balls = new List<Rigidbody>();
+            for (var i = 0; i < 12; i++) balls.Add(Ball($"ball{round}.{i}", new Vector3(0.3f * (i % 3), 0.6f + 1.1f * (i / 3), 0.3f * (i % 2))));
+            world.Step(Time.FixedStep);
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var s = 0; s < 120; s++) world.Step(Time.FixedStep);
+            var used = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round > 0 && System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) == compiled) bytes = used;
+            output.WriteLine($"heap {round}: {world.TouchingPairCount} touching pairs, {used} bytes");
+            foreach (var b in balls) EngineObject.Destroy(b.GameObject);
+            Host.Step();
+        }
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AWorldStartsWithASmallPairSetAndGrowsItForACrowd()
     {
         var tree = Host.PhysicsWorld.Jitter.DynamicTree;
@@ -149,10 +174,10 @@ public sealed class SteadyStepTests(ITestOutputHelper output) : PhysicsTest
         // The set is Jitter2's own and reached by name: a library that renamed it would leave every set to grow
         // mid-round again, quietly.
         var body = Host.PhysicsWorld.Jitter.CreateRigidBody();
-        Assert.True(ContactRoom.Reserve(body, ContactRoom.Static));
+        ContactRoom.ForMovingBody(body);
         var set = (HashSet<Jitter2.Dynamics.Arbiter>)typeof(Jitter2.Dynamics.RigidBody)
             .GetField("InternalContacts", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(body)!;
-        Assert.True(set.EnsureCapacity(0) >= ContactRoom.Static);
+        Assert.True(set.EnsureCapacity(0) >= ContactRoom.PerMovingBody);
     }
 
     private static void StepWalking(PhysicsWorld world, List<Walker> walkers)
