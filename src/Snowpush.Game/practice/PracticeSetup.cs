@@ -23,9 +23,8 @@ public sealed record PracticeSetup
     public Color PlayerColour { get; init; } = Color.White;
 
     /// <summary>The opponents' difficulty a practice round or a day's challenge plays at, or none for the player's own game.</summary>
-    public static Characters.OpponentDifficulty? DifficultyOf(GameOptions options)
+    public static Characters.OpponentDifficulty? DifficultyOf(int? chosen)
     {
-        var chosen = options.Challenge?.Difficulty ?? options.Practice?.Difficulty;
         return chosen is { } d ? SettingChoices.Difficulties[Math.Clamp(d, 0, SettingChoices.Difficulties.Count - 1)] : null;
     }
 

@@ -29,7 +29,21 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
     public const float OverheadBack = 14f;
 
     public ReplayPlayer? Player;
-    public GameOptions? Options;
+    /// <summary>How the watching stands as this run starts (a seek back starts the run again from here).</summary>
+    public TheatreView StartView = new();
+
+    /// <summary>Starts this replay again watched as given (a seek back); none where this run cannot start another.</summary>
+    public Action<TheatreView>? WatchAgain;
+
+    /// <summary>The player's own data directory while this run plays on a throwaway one (a round played on is kept there).</summary>
+    public string? HomeDirectory;
+
+    /// <summary>Back to the title's list of replays; none where this run cannot start another.</summary>
+    public Action? BackToList;
+
+    /// <summary>The sign's size and place once the player has taken the round over (its text is longer).</summary>
+    public Vector2 TakenOverSignSize;
+    public float TakenOverSignX;
     public Camera? View;
     public CameraRig? Rig;
 
@@ -118,7 +132,7 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
                 frameEnds[i] = t;
             }
         }
-        var from = Options?.Theatre ?? new TheatreView();
+        var from = StartView;
         Watching = from;
         target = from.FromFrame >= 0 ? Math.Min(from.FromFrame, FrameCount) : -1;
         Canvas.InterfaceHidden = from.InterfaceHidden;
@@ -302,27 +316,20 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
             return;
         }
         if (frame == FramesPlayed) return;
-        if (Options?.Relaunch is not { } relaunch)
+        if (WatchAgain is null)
         {
             Log.Warning("[Theatre] this run cannot start again, so it cannot seek back");
             return;
         }
         Log.Info($"[Theatre] seeking back to frame {frame}");
-        var again = Options.Copy();
-        again.Theatre = Watching with { FromFrame = frame };
-        relaunch(again);
+        WatchAgain(Watching with { FromFrame = frame });
     }
 
     /// <summary>Out of the replay: back to the title's list when it was chosen there, else out of the game.</summary>
     public void Leave()
     {
         Log.Info("[Replay] left");
-        if (Watching.ReturnToTitle && Options?.Relaunch is { } relaunch)
-        {
-            var home = Options.Home();
-            home.OpenReplays = true;
-            relaunch(home);
-        }
+        if (Watching.ReturnToTitle && BackToList is { } back) back();
         else Application.Quit();
     }
 
@@ -351,12 +358,12 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         if (SignText is not null)
         {
             SignText.Value = Localization.Get(TakenOverKey);
-            SignText.RectTransform.SizeDelta = SceneValues.Theatre.TakenOverSignSize - new Vector2(10f, 4f);
+            SignText.RectTransform.SizeDelta = TakenOverSignSize - new Vector2(10f, 4f);
             if (SignText.Transform.Parent is { } sign)
             {
                 var rt = RectTransform.Of(sign.GameObject);
-                rt.SizeDelta = SceneValues.Theatre.TakenOverSignSize;
-                rt.AnchoredPosition = rt.AnchoredPosition with { X = SceneValues.Theatre.TakenOverSignX };
+                rt.SizeDelta = TakenOverSignSize;
+                rt.AnchoredPosition = rt.AnchoredPosition with { X = TakenOverSignX };
             }
         }
         RecordOn(r, steps, p.StartStep);
@@ -395,17 +402,15 @@ public sealed class ReplayTheatre : Behaviour, IFrameFeed, IFrameCatchUp
         foreach (var c in r.Checksums)
             if (c.Step <= steps) prefix.Checksums.Add(c);
         Recorder.KeepRounds = !Application.IsHeadless;
-        if (Options?.HomeDirectory is { } home) Recorder.KeepIn = Path.Combine(home, ReplayRecorder.Folder);
+        if (HomeDirectory is { } home) Recorder.KeepIn = Path.Combine(home, ReplayRecorder.Folder);
         Recorder.Continue(prefix, startStep);
     }
 
     /// <summary>R in a taken-over round: the replay's run again, taken over at the same moment.</summary>
     public void TakeOverAgain()
     {
-        if (TakenAt < 0 || Options?.Relaunch is not { } relaunch) return;
-        var again = Options.Copy();
-        again.Theatre = Watching with { FromFrame = TakenAt, Paused = false, TakeOver = true };
-        relaunch(again);
+        if (TakenAt < 0 || WatchAgain is null) return;
+        WatchAgain(Watching with { FromFrame = TakenAt, Paused = false, TakeOver = true });
     }
 
     // ---- cameras ----

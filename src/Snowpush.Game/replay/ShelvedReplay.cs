@@ -13,28 +13,12 @@ public sealed record ShelvedReplay(string Path, DateTime Written, Replay? Replay
     public bool OtherVersion => Replay is not null && Replay.GameVersion != Engine.BuildInfo.Version;
 
     /// <summary>The player's place and the field's size ("4/10"), from the round line the recording kept.</summary>
-    public string Place => Field("place");
+    public string Place => Line.Place;
 
-    public string KnockOuts => Field("kills");
+    public string KnockOuts => Line.KnockOuts;
 
-    /// <summary>The round's length in whole seconds, or "" when the line does not say.</summary>
-    public string Seconds
-    {
-        get
-        {
-            var s = Field("seconds");
-            return double.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
-                ? TheatreBar.Clock(v) : s;
-        }
-    }
+    /// <summary>The round's length as "m:ss", or "" when the line does not say.</summary>
+    public string Seconds => Line.Length;
 
-    // The line reads "place=4/10 kills=1 ball=1.58 seconds=55.2".
-    private string Field(string name)
-    {
-        var line = Replay?.Outcome ?? "";
-        foreach (var part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            if (part.Length > name.Length && part.StartsWith(name, StringComparison.Ordinal) && part[name.Length] == '=')
-                return part[(name.Length + 1)..];
-        return "";
-    }
+    private RoundLine Line => new(Replay?.Outcome ?? "");
 }

@@ -143,9 +143,5 @@ public sealed class TheatreBar : Behaviour
     public static string SpeedName(float speed) => speed.ToString("0.##", CultureInfo.InvariantCulture) + "×";
 
     /// <summary>Minutes and seconds: "1:05".</summary>
-    public static string Clock(double seconds)
-    {
-        var s = Math.Max(0, (int)seconds);
-        return (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    public static string Clock(double seconds) => RoundLine.Clock(seconds);
 }

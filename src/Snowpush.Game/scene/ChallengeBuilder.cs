@@ -16,7 +16,8 @@ public static class ChallengeBuilder
         ChallengeUI? ui = null;
         var (canvas, dialog, card) = PagedDialogBuilder.Card(nameof(ChallengeUI), V.SortOrder, V.ChallengeSize, V.ChallengeTitleY, ChallengeUI.TitleKey, () => ui?.Close());
         ui = canvas.GameObject.AddComponent<ChallengeUI>();
-        ui.Options = options;
+        ui.OpenAtStart = options.OpenChallenge;
+        ui.Play = RunSwitch.Challenge(options);
         ui.Player = player;
         ui.HomeDirectory = options.HomeDirectory;
         ui.Dialog = dialog.GameObject;

@@ -16,7 +16,9 @@ public static class PracticeBuilder
         PracticeUI? ui = null;
         var (canvas, dialog, card) = PagedDialogBuilder.Card(nameof(PracticeUI), V.SortOrder, V.PanelSize, V.TitleY, PracticeUI.TitleKey, () => ui?.Close());
         ui = canvas.GameObject.AddComponent<PracticeUI>();
-        ui.Options = options;
+        ui.LastChoice = options.Practice ?? options.PracticeChoice;
+        ui.OpenAtStart = options.OpenPractice;
+        ui.Play = RunSwitch.Practice(options);
         ui.Player = player;
         ui.Dialog = dialog.GameObject;
         ui.Card = card.Transform;

@@ -18,7 +18,8 @@ public static class ReplaysBuilder
         ReplaysUI? ui = null;
         var frame = PagedDialogBuilder.Build(nameof(ReplaysUI), V.SortOrder, Layout, ReplaysUI.TitleKey, () => ui?.Close());
         ui = frame.Canvas.GameObject.AddComponent<ReplaysUI>();
-        ui.Options = options;
+        ui.OpenAtStart = options.OpenReplays;
+        ui.StartRun = RunSwitch.Watch(options);
         ui.Dialog = frame.Dialog.GameObject;
         ui.Card = frame.Card.Transform;
         var c = frame.Card.Transform;

@@ -16,7 +16,12 @@ public static class TheatreBuilder
         if (options.Replay is null || player is null) return null;
         var theatre = new GameObject(nameof(ReplayTheatre)).AddComponent<ReplayTheatre>();
         theatre.Player = player;
-        theatre.Options = options;
+        theatre.StartView = options.Theatre ?? new TheatreView();
+        theatre.WatchAgain = RunSwitch.WatchAgain(options);
+        theatre.BackToList = RunSwitch.BackToReplays(options);
+        theatre.HomeDirectory = options.HomeDirectory;
+        theatre.TakenOverSignSize = V.TakenOverSignSize;
+        theatre.TakenOverSignX = V.TakenOverSignX;
         theatre.View = arena.Camera;
         theatre.Rig = arena.Rig;
         theatre.Bar = BuildBar(theatre);

@@ -29,7 +29,8 @@ public sealed class ReplaysUITests : MatchTest
         File.WriteAllText(Path.Combine(Folder, "broken.replay"), "not a replay");
         File.SetLastWriteTime(Path.Combine(Folder, "broken.replay"), new DateTime(2027, 1, 2, 10, 0, 0));
         BootToTitle(3);
-        Dialog.Options!.Relaunch = o => relaunched = o;
+        // The run the dialog starts, as the scene hands it in, caught instead of started.
+        Dialog.StartRun = RunSwitch.Watch(new GameOptions { Relaunch = o => relaunched = o });
         Dialog.Open();
         Host.RunFrames(2);
     }

@@ -8,8 +8,8 @@ public sealed class ReplayRow : Behaviour
 {
     public const string OtherVersionKey = "其他版本";
     public const string DamagedKey = "无法播放";
-    public static readonly string[] StageKeys = { "六角冰岛", "方形浮冰", "冰封池塘" };
-    public static readonly string[] TimeKeys = { "白天", "傍晚", "夜晚" };
+    public static readonly string[] StageKeys = StageNames.StageKeys;
+    public static readonly string[] TimeKeys = StageNames.TimeKeys;
 
     /// <summary>Scene values: the row's parts.</summary>
     public Image? Base;

@@ -26,7 +26,14 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
     public BallHolderController? Player;
 
     /// <summary>How the run was started: practice starts another.</summary>
-    public GameOptions? Options;
+    /// <summary>What the dialog shows chosen when it opens (the last practice round's choices), if any.</summary>
+    public PracticeSetup? LastChoice;
+
+    /// <summary>The dialog opens as the title first shows (back from practice).</summary>
+    public bool OpenAtStart;
+
+    /// <summary>Plays a practice round on a run of its own; none where this run cannot start another.</summary>
+    public Action<PracticeSetup>? Play;
 
     /// <summary>What is chosen now.</summary>
     public PracticeSetup Choice { get; private set; } = new();
@@ -42,8 +49,8 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
         if (StartButton is not null) StartButton.MainAction = true;
         if (CloseButton is not null) CloseButton.BackAction = true;
         StateManager.Matching.OnStart.Subscribe(_ => Close()).AddTo(this);
-        if ((Options?.Practice ?? Options?.PracticeChoice) is { } last) Choice = last.Clamped();
-        if (Options?.OpenPractice == true)
+        if (LastChoice is { } last) Choice = last.Clamped();
+        if (OpenAtStart)
             StateManager.Title.OnStart.Take(1).Subscribe(_ => Open()).AddTo(this);
     }
 
@@ -73,7 +80,7 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
 
     private void Show()
     {
-        if (StageText is not null) StageText.Value = Localization.Get(ReplayRow.StageKeys[Choice.Stage]);
+        if (StageText is not null) StageText.Value = Localization.Get(StageNames.StageKeys[Choice.Stage]);
         if (OpponentsText is not null) OpponentsText.Value = Choice.Opponents.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (DifficultyText is not null) DifficultyText.Value = Localization.Get(PracticeSetup.DifficultyKeys[Choice.Difficulty]);
     }
@@ -81,7 +88,7 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
     /// <summary>Plays the chosen round, as the player looks now, on a run of its own.</summary>
     public void StartPractice()
     {
-        if (Options?.Relaunch is not { } relaunch)
+        if (Play is null)
         {
             Log.Warning("[Practice] this run cannot start a practice round");
             return;
@@ -95,9 +102,6 @@ public sealed class PracticeUI : SingletonBehaviour<PracticeUI>
             PlayerColour = look?.GetColor() ?? Color.White,
         };
         Log.Info($"[Practice] stage {setup.Stage}, {setup.Opponents} opponents, difficulty {setup.Difficulty}");
-        var run = Options.Home();
-        run.Practice = setup;
-        run.Opponents = setup.Opponents;
-        relaunch(run);
+        Play(setup);
     }
 }

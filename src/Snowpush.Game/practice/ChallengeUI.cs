@@ -32,7 +32,11 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
     public Button? CloseButton;
     public BallHolderController? Player;
 
-    public GameOptions? Options;
+    /// <summary>The dialog opens as the title first shows (back from the challenge).</summary>
+    public bool OpenAtStart;
+
+    /// <summary>Plays a day's challenge on a run of its own (the challenge, the player's name, the player's own data directory); none where this run cannot start another.</summary>
+    public Action<DailyChallenge, string, string>? Play;
 
     /// <summary>The player's own data directory, where the board is kept (a test's otherwise).</summary>
     public string? HomeDirectory;
@@ -55,7 +59,7 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
         if (StartButton is not null) StartButton.MainAction = true;
         if (CloseButton is not null) CloseButton.BackAction = true;
         StateManager.Matching.OnStart.Subscribe(_ => Close()).AddTo(this);
-        if (Options?.OpenChallenge == true)
+        if (OpenAtStart)
             StateManager.Title.OnStart.Take(1).Subscribe(_ => Open()).AddTo(this);
     }
 
@@ -67,7 +71,7 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
         Today = today;
         if (CodeText is not null) CodeText.Value = Code;
         if (SummaryText is not null)
-            SummaryText.Value = Localization.Get(ReplayRow.StageKeys[today.Stage]) + " · " + Localization.Get(ReplayRow.TimeKeys[today.TimeOfDay])
+            SummaryText.Value = Localization.Get(StageNames.StageKeys[today.Stage]) + " · " + Localization.Get(StageNames.TimeKeys[today.TimeOfDay])
                 + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get(OpponentsKey), today.Opponents)
                 + " · " + Localization.Get(PracticeSetup.DifficultyKeys[today.Difficulty]);
         var board = Board();
@@ -89,8 +93,8 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
     private static string Line(DailyEntry e)
     {
         if (e.Outcome is null) return e.Date + "    " + Localization.Get(GaveUpKey);
-        var s = new ShelvedReplay("", default, new Replay { Outcome = e.Outcome }, null);
-        return e.Date + "    " + Localization.Get("名次") + " " + s.Place + "    " + Localization.Get("击倒") + " " + s.KnockOuts + "    " + s.Seconds;
+        var s = new RoundLine(e.Outcome);
+        return e.Date + "    " + Localization.Get("名次") + " " + s.Place + "    " + Localization.Get("击倒") + " " + s.KnockOuts + "    " + s.Length;
     }
 
     public static string DayOf(DailyChallenge c) => c.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
@@ -99,17 +103,12 @@ public sealed class ChallengeUI : SingletonBehaviour<ChallengeUI>
 
     public void StartChallenge()
     {
-        if (Options?.Relaunch is not { } relaunch || Today is not { } today)
+        if (Play is null || Today is not { } today)
         {
             Log.Warning("[Daily] this run cannot start the challenge");
             return;
         }
-        var run = Options.Home();
-        run.Challenge = today;
-        run.Opponents = today.Opponents;
-        run.ChallengeName = Player?.PlayerName ?? "";
-        run.HomeDirectory = HomeDirectory ?? DataDirectory.Path;
         Log.Info($"[Daily] challenge {Code}");
-        relaunch(run);
+        Play(today, Player?.PlayerName ?? "", HomeDirectory ?? DataDirectory.Path);
     }
 }

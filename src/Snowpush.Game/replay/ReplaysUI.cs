@@ -40,7 +40,11 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
     public EffectButton? PromptCancel;
 
     /// <summary>How the run was started: watching a replay starts another.</summary>
-    public GameOptions? Options;
+    /// <summary>The dialog opens as the title first shows (back from watching a replay).</summary>
+    public bool OpenAtStart;
+
+    /// <summary>Watches a replay on a run of its own; none where this run cannot start another.</summary>
+    public Action<ShelvedReplay>? StartRun;
 
     /// <summary>Where the replays are; the data directory's replays folder unless a test says otherwise.</summary>
     public string? Folder;
@@ -80,7 +84,7 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
         }
         StateManager.Matching.OnStart.Subscribe(_ => Close()).AddTo(this);
         // Back from watching one: the list again, as it was left.
-        if (Options?.OpenReplays == true)
+        if (OpenAtStart)
             StateManager.Title.OnStart.Take(1).Subscribe(_ => Open()).AddTo(this);
     }
 
@@ -131,18 +135,13 @@ public sealed class ReplaysUI : SingletonBehaviour<ReplaysUI>
 
     private void StartWatching(ShelvedReplay replay)
     {
-        if (Options?.Relaunch is not { } relaunch || replay.Replay is not { } r)
+        if (StartRun is null || replay.Replay is null)
         {
             Log.Warning("[Replay] this run cannot start a replay");
             return;
         }
         Log.Info($"[Replay] watching {replay.Path}");
-        var watch = Options.Home();
-        watch.Replay = r;
-        watch.ReplayPath = replay.Path;
-        watch.Opponents = r.Opponents.Count;
-        watch.Theatre = new TheatreView { ReturnToTitle = true };
-        relaunch(watch);
+        StartRun(replay);
     }
 
     // ---- renaming and deleting ----

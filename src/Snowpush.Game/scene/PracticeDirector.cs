@@ -106,7 +106,7 @@ public sealed class PracticeDirector : Behaviour, IFrameCatchUp
             TimeOfDay = lighting.timeIndex,
             PlaysAtThisTime = lighting.playcount,
             // The opponents play as hard as chosen, whatever the settings say.
-            Difficulty = Options is null ? null : PracticeSetup.DifficultyOf(Options),
+            Difficulty = PracticeSetup.DifficultyOf(Options?.Challenge?.Difficulty ?? Options?.Practice?.Difficulty),
         };
         var skins = SkinManager.Instance;
         var name = Player?.PlayerName ?? "";
