@@ -15,7 +15,7 @@ public sealed class AutoplayHunter : AIControllerRandomWalk
     private const float KeepClear = 4f;
 
     // A rolling ball this far off, passing within this much (plus its own half size), is one to step aside from.
-    private const float DodgeAhead = 9f;
+    private const float DodgeAhead = 12f;
     private const float DodgeWidth = 1.2f;
 
     // An opponent this close, facing it this squarely with a ball that can shove, is about to.
