@@ -35,6 +35,7 @@ public sealed class CommandLine
     public bool Yes { get; private set; }
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
+    public string? Challenge { get; private set; }
 
     /// <summary>How hard the opponents play this run, over the stored setting (--difficulty); none keeps the setting.</summary>
     public OpponentDifficulty? Difficulty { get; private set; }
@@ -94,6 +95,8 @@ public sealed class CommandLine
             Needs: "--record needs a file to write the round to", Take: static (c, v) => Text(c.Record = v)),
         new("--replay", "--replay FILE", "play back a replay (headless or in a window) and print its round line",
             Needs: "--replay needs a replay file", Take: static (c, v) => Text(c.Replay = v)),
+        new("--challenge", "--challenge CODE|today", "play a day's challenge by its code, or today's, and print its round line",
+            Needs: "--challenge needs a challenge code or today", Take: static (c, v) => Text(c.Challenge = v)),
     ];
 
     public static readonly string Usage = BuildUsage();
@@ -162,6 +165,8 @@ public sealed class CommandLine
             : c.ResetProgress && !c.Yes ? "--reset-progress deletes your progress; add --yes to confirm"
             : c.Replay is not null && (c.Autoplay || c.Record is not null || c.Opponents is not null)
                 ? "--replay plays the round as it was recorded; it takes no --autoplay, --record or --opponents"
+            : c.Challenge is not null && (c.Replay is not null || c.Seed is not null || c.Opponents is not null || c.Difficulty is not null)
+                ? "--challenge brings its own round; it takes no --replay, --seed, --opponents or --difficulty"
                 : null;
         return c;
     }

@@ -31,7 +31,18 @@ namespace Snowpush
                 ConsoleText.Error($"Snowpush: {noHome}; give one with --data-dir DIR or set XDG_DATA_HOME.");
                 return 1;
             }
-            // A replay that cannot be played is refused before anything is written anywhere.
+            // A challenge code that is damaged or of another build, and a replay that cannot be played, are refused in
+            // one sentence before anything is written anywhere.
+            DailyChallenge? challenge = null;
+            if (cl.Challenge is not null && !cl.Help && !cl.Version)
+            {
+                challenge = DailyChallenge.Parse(cl.Challenge, BuildInfo.Version, out var problem);
+                if (challenge is null)
+                {
+                    ConsoleText.Error($"Snowpush: {problem}");
+                    return 2;
+                }
+            }
             Replay? replay = null;
             if (cl.Replay is not null && !cl.Help && !cl.Version)
             {
@@ -103,7 +114,7 @@ namespace Snowpush
 
             var options = new GameOptions
             {
-                Opponents = replay?.Opponents.Count ?? cl.Opponents,
+                Opponents = replay?.Opponents.Count ?? challenge?.Opponents ?? cl.Opponents,
                 Autoplay = cl.Autoplay,
                 AutoplayPolicy = cl.AutoplayPolicy,
                 Difficulty = cl.Difficulty,
@@ -115,6 +126,7 @@ namespace Snowpush
                 Headless = cl.Headless,
                 RecordTo = cl.Record,
                 Replay = replay,
+                Challenge = challenge,
             };
 
             // Ctrl+C and a polite kill (a logout, a service stop) both quit as the game's own Quit does: the round's
@@ -137,13 +149,7 @@ namespace Snowpush
             finally
             {
                 Log.CloseFile();
-                var aside = scratch;
-                scratch = null;
-                if (aside is not null)
-                {
-                    try { Directory.Delete(aside, recursive: true); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                }
+                DropScratch();
             }
         }
 
@@ -156,15 +162,29 @@ namespace Snowpush
 
         /// <summary>
         /// A replay brings the round's start: nothing of this player's progress may change it, and the round's
-        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory. The log stays where
+        /// rewards are not theirs to keep, so the game plays it on a throwaway data directory; so do a practice round
+        /// (which pays nothing) and a day's challenge (which everyone plays from the same fresh start). The log stays where
         /// it was opened, and the window has opened at the player's size by then.
         /// </summary>
         private static void PlayAside(GameOptions options)
         {
-            if (options.Replay is null) return;
+            if (options.Replay is null && options.Practice is null && options.Challenge is null) return;
+            // A day's challenge is the same round for everyone: its own random source, whatever ran before it.
+            if (options.Challenge is { } challenge) GameRandom.SetSeed(challenge.Seed);
+            options.HomeDirectory ??= DataDirectory.Path;
+            Screenshots.KeyFolder = Path.Combine(options.HomeDirectory, Screenshots.Folder);
             scratch = ScratchDirectory.Create(ReplayScratchPrefix);
             DataDirectory.Path = scratch;
             Preferences.Reset();
+        }
+
+        private static void DropScratch()
+        {
+            var aside = scratch;
+            scratch = null;
+            if (aside is null) return;
+            try { Directory.Delete(aside, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
 
         private static int RunHeadless(CommandLine cl, GameOptions options)
@@ -201,11 +221,31 @@ namespace Snowpush
                 ConsoleText.Error("Snowpush: the window could not be opened; run with --headless to play without one.");
                 return 1;
             }
-            Time.TimeScale = cl.Speed;
-            PlayAside(options);
-            GameStartup.Boot(host, options);
-            host.Run(cl.Frames ?? long.MaxValue);
-            return ReplayExitCode(options);
+            // One run after another in the same window: the player's game, a replay watched from the title, a seek back
+            // in it, and the player's game again. Each is a fresh scene; each replay plays on its own throwaway directory.
+            var home = DataDirectory.Path;
+            options.HomeOpponents = cl.Opponents;
+            GameOptions? next = options;
+            var last = options;
+            while (next is { } run)
+            {
+                next = null;
+                last = run;
+                run.Relaunch = o =>
+                {
+                    next = o;
+                    Application.Quit();
+                };
+                DataDirectory.Path = home;
+                PlayAside(run);
+                Time.TimeScale = cl.Speed;
+                GameStartup.Boot(host, run);
+                host.Run(cl.Frames ?? long.MaxValue);
+                if (next is null) break;
+                host.Renew();
+                DropScratch();
+            }
+            return ReplayExitCode(last);
         }
 
         // Headless, a replay that did not play out as recorded is no success; in the window the player may leave early.

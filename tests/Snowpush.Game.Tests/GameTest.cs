@@ -21,6 +21,8 @@ public abstract class GameTest : IDisposable
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(seed);
         TestCalendar.Pin();
+        // The player's bindings are the game's own until a test's settings say otherwise (a settings test rebinds).
+        ControlBindings.Current = ControlBindings.Defaults();
         Log.Written += OnLog;
         Host = new HeadlessHost();
     }

@@ -32,6 +32,15 @@ public sealed class EngineLoop
     /// <summary>Where frames come from while it is set (a replay); the host's own clock and devices otherwise.</summary>
     public IFrameFeed? Feed { get; set; }
 
+    /// <summary>While it is behind, the desktop host runs frames without drawing them (see <see cref="IFrameCatchUp"/>).</summary>
+    public IFrameCatchUp? CatchUp { get; set; }
+
+    /// <summary>
+    /// Called instead of the game's logic in a frame the feed holds (<see cref="IFrameFeed.HoldsFrame"/>), with the
+    /// frame's real seconds: whatever watches the held game (its controls, its camera) runs here.
+    /// </summary>
+    public event Action<float>? Held;
+
     /// <summary>Game seconds gathered towards the next physics step: a replay starts where its recording stood.</summary>
     public double StepRemainder
     {
@@ -54,17 +63,25 @@ public sealed class EngineLoop
         ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e, "a stream handler"));
     }
 
-    /// <summary>Runs one frame that lasted <paramref name="realDt"/> seconds of real time.</summary>
-    public void RunFrame(float realDt, Input.Frame? input)
+    /// <summary>
+    /// Runs one frame that lasted <paramref name="realDt"/> seconds of real time; without <paramref name="draw"/> it
+    /// skips the drawing (and what hooks onto it), as a frame caught up on behind the loading picture.
+    /// </summary>
+    public void RunFrame(float realDt, Input.Frame? input, bool draw = true)
     {
         Time.InsideFrame = true;
-        try { RunFrameSteps(realDt, input); }
+        try { RunFrameSteps(realDt, input, draw); }
         finally { Time.InsideFrame = false; }
     }
 
-    private void RunFrameSteps(float realDt, Input.Frame? input)
+    private void RunFrameSteps(float realDt, Input.Frame? input, bool draw)
     {
         if (Feed?.Next(ref realDt, input) is { } fed) input = fed;
+        if (Feed is { HoldsFrame: true })
+        {
+            RunHeldFrame(realDt, draw);
+            return;
+        }
         // A paused game's clock stands still: no physics steps, no game-time timers, tweens or routines.
         var gameDt = Time.Paused ? 0f : realDt * Time.TimeScale;
         Time.UnscaledDeltaTime = realDt;
@@ -106,6 +123,29 @@ public sealed class EngineLoop
         Audio.Update(realDt);
 
         // 4. drawing
+        if (draw) Draw();
+
+        // 5. end of frame
+        Scene.Routines.Tick(endOfFrame: true);
+        Scene.FlushDestroys();
+        if (Application.TidyRequested) Tidy();
+        Time.FrameCount++;
+    }
+
+    // No input, physics, updates, timers, routines or tweens: nothing of the game moves, not even its frame count.
+    private void RunHeldFrame(float realDt, bool draw)
+    {
+        Time.UnscaledDeltaTime = realDt;
+        Time.DeltaTime = 0f;
+        Time.RealTimeDouble += realDt;
+        try { Held?.Invoke(realDt); }
+        catch (Exception e) { Log.Exception(e, "a held frame"); }
+        Audio.Update(realDt);
+        if (draw) Draw();
+    }
+
+    private void Draw()
+    {
         if (Renderer is not null)
         {
             try { Renderer.Render(); }
@@ -113,12 +153,6 @@ public sealed class EngineLoop
         }
         try { AfterRender?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "after drawing"); }
-
-        // 5. end of frame
-        Scene.Routines.Tick(endOfFrame: true);
-        Scene.FlushDestroys();
-        if (Application.TidyRequested) Tidy();
-        Time.FrameCount++;
     }
 
     // After the destroys, so what they let go of goes too.

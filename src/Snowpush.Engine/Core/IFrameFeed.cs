@@ -11,4 +11,10 @@ public interface IFrameFeed
     /// through. <paramref name="live"/> is what the host sampled (the player may still want to leave).
     /// </summary>
     Input.Frame? Next(ref float realDt, Input.Frame? live);
+
+    /// <summary>
+    /// Whether the frame just asked for is a held one (a replay paused or slowed): the loop then runs none of the
+    /// game's logic, only <see cref="EngineLoop.Held"/> and the drawing, so the game stands exactly where it stood.
+    /// </summary>
+    bool HoldsFrame => false;
 }

@@ -238,7 +238,13 @@ public sealed class DesktopHost : GameHost
             last = start;
             Sample();
             FollowFullScreen();
-            Loop.RunFrame(dt, input);
+            if (Loop.CatchUp is { Behind: true } behind) CatchUp(behind);
+            else
+            {
+                // Without the devices: what the player pressed belongs to the drawn frame alone.
+                for (var extra = Loop.CatchUp?.UndrawnFrames ?? 0; extra > 0; extra--) Loop.RunFrame(dt, noInput, draw: false);
+                Loop.RunFrame(dt, input);
+            }
             UpdateCursor();
             var end = clock.Elapsed.TotalSeconds;
             LastFrameMilliseconds = (end - start) * 1000.0;
@@ -246,6 +252,38 @@ public sealed class DesktopHost : GameHost
             Loop.Renderer?.FrameTimed(LastFrameMilliseconds, Application.TargetFrameRate);
             deadline = WaitForNextFrame(clock, deadline, Application.TargetFrameRate);
         }
+    }
+
+    private readonly Input.Frame noInput = new();
+
+    /// <summary>
+    /// Runs undrawn frames of the standard length until the work is no longer behind, the window closes or the game
+    /// quits, with the loading picture and its bar showing how far it has come.
+    /// </summary>
+    private void CatchUp(IFrameCatchUp work)
+    {
+        lastLoadingFrame = null;
+        while (work.Behind && !Application.QuitRequested && !Raylib.WindowShouldClose())
+        {
+            Loop.RunFrame(1f / 60f, noInput, draw: false);
+            // The picture also keeps the window's events flowing while frames run.
+            PresentLoading(work.Progress);
+        }
+        UnloadLoadingFont();
+    }
+
+    /// <summary>
+    /// A fresh renderer for the fresh scene (the old one's meshes and targets belonged to the old scene), and the
+    /// loading picture while the next scene is built, as at the start.
+    /// </summary>
+    protected override IRenderSystem? RenewRenderer(IRenderSystem? old)
+    {
+        if (!windowOpen) return old;
+        (old as IDisposable)?.Dispose();
+        lastLoadingFrame = null;
+        Loading.Presenter = PresentLoading;
+        PresentLoading(0f);
+        return new SceneRenderer();
     }
 
     /// <summary>Waits until the next frame is due and returns when the one after it is; a late frame is not made up for.</summary>

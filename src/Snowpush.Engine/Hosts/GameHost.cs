@@ -15,16 +15,7 @@ public abstract class GameHost : IDisposable
     /// </param>
     protected GameHost(bool physicsLater = false)
     {
-        Time.Reset();
-        Input.Reset();
-        Application.Reset();
-        Preferences.Reset();
-        StoredNumber.Reset();
-        RenderSettings.Reset();
-        Screenshots.Reset();
-        DamagedFile.ResetUnread();
-        Phone.Reset();
-        UIInput.Reset();
+        ResetRun();
         Audio.Reset();
         Screen.Reset();
         CanvasScaler.ResetInterfaceScale();
@@ -35,11 +26,52 @@ public abstract class GameHost : IDisposable
         Current = this;
     }
 
+    // What one run of a scene leaves behind in the engine's services; the window, the screen and sound outlive it.
+    private static void ResetRun()
+    {
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        Preferences.Reset();
+        StoredNumber.Reset();
+        RenderSettings.Reset();
+        Screenshots.Reset();
+        DamagedFile.ResetUnread();
+        Phone.Reset();
+        UIInput.Reset();
+        Canvas.InterfaceHidden = false;
+    }
+
+    /// <summary>
+    /// Ends this scene as <see cref="Dispose"/> does and starts a fresh scene, loop and physics world on the same host
+    /// (the window stays open): the next <see cref="Load"/> builds a new run from nothing. What the old loop drew
+    /// with is handed to the new one.
+    /// </summary>
+    public void Renew()
+    {
+        Application.RaiseQuitting();
+        Preferences.Save();
+        var renderer = Loop.Renderer;
+        Loop.Renderer = null;
+        Loop.Shutdown();
+        physicsWorld?.Dispose();
+        physicsWorld = null;
+        ResetRun();
+        Scene = new Scene();
+        Loop = new EngineLoop(Scene) { Renderer = RenewRenderer(renderer) };
+        MakePhysicsWorld();
+        Loop.Install();
+        Current = this;
+    }
+
+    /// <summary>What the new loop draws with: by default the old loop's renderer.</summary>
+    protected virtual IRenderSystem? RenewRenderer(IRenderSystem? old) => old;
+
     /// <summary>The host that is running now.</summary>
     public static GameHost? Current { get; private set; }
 
-    public Scene Scene { get; }
-    public EngineLoop Loop { get; }
+    public Scene Scene { get; private set; }
+    public EngineLoop Loop { get; private set; }
 
     /// <summary>This host's physics world; the loop steps it after FixedUpdate.</summary>
     public PhysicsWorld PhysicsWorld => physicsWorld ?? MakePhysicsWorld();

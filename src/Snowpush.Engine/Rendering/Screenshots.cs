@@ -15,6 +15,21 @@ public static class Screenshots
     /// <summary>Where <see cref="Capture(string)"/> puts pictures (the --screenshot-dir option); null means the data directory's "screenshots".</summary>
     public static string? Directory { get; set; }
 
+    /// <summary>
+    /// Where F12 puts pictures when not in the data directory's own folder: a run on a throwaway directory (a replay
+    /// watched, a practice round) keeps them with the player's own.
+    /// </summary>
+    public static string? KeyFolder { get; set; }
+
+    /// <summary>
+    /// Something reads F12 from the devices itself (a replay playing, where the keys the game sees are the
+    /// recording's): the key the game sees takes no picture then.
+    /// </summary>
+    public static bool KeyTakenElsewhere { get; set; }
+
+    /// <summary>The folder F12 pictures go to.</summary>
+    public static string KeyPictures => KeyFolder ?? DataDirectory.Combine(Folder);
+
     /// <summary>Raised with the path of every picture written.</summary>
     public static event Action<string>? Saved;
 
@@ -41,6 +56,9 @@ public static class Screenshots
         Request(path);
         return path;
     }
+
+    /// <summary>What F12 does: a picture of the next frame, named by the time, in <see cref="KeyPictures"/>.</summary>
+    public static void TakeKeyPicture() => Request(System.IO.Path.Combine(KeyPictures, TimestampName() + ".png"));
 
     /// <summary>A name with a timestamp, for the F12 key.</summary>
     internal static string TimestampName() => "snowpush-" + FileStamp.Of(WallClock.Now, milliseconds: true);
@@ -82,5 +100,10 @@ public static class Screenshots
         pending.Clear();
     }
 
-    internal static void Reset() => pending.Clear();
+    internal static void Reset()
+    {
+        pending.Clear();
+        KeyFolder = null;
+        KeyTakenElsewhere = false;
+    }
 }

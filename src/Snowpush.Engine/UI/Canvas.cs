@@ -51,6 +51,12 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         set => modelFieldOfView = Mathf.Clamp(value, 1f, 120f);
     }
 
+    /// <summary>
+    /// Draws no canvas at all while set, for a clean picture of the scene (a replay watched for its view); they still
+    /// lay out and take input as usual.
+    /// </summary>
+    public static bool InterfaceHidden { get; set; }
+
     /// <summary>Screen pixels per reference pixel.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 

@@ -14,6 +14,12 @@ public sealed class RoundReport : Behaviour
     /// <summary>Rounds finished so far in this run.</summary>
     public int RoundsDone { get; private set; }
 
+    /// <summary>
+    /// What the round line names after its number (" challenge=20270104-K3P"); before the ": ", so a replay of the
+    /// round, which names nothing, still prints the same outcome.
+    /// </summary>
+    public string Named { get; set; } = "";
+
     /// <summary>The line logged for the last finished round.</summary>
     public string LastRoundLine { get; private set; } = "";
 
@@ -40,7 +46,7 @@ public sealed class RoundReport : Behaviour
     private void FinishRound()
     {
         RoundsDone++;
-        LastRoundLine = $"round {RoundsDone.ToString(CultureInfo.InvariantCulture)}: " + OutcomeOf(Round.Instance.Tally, GameRuleController.Instance.PlayerNum);
+        LastRoundLine = $"round {RoundsDone.ToString(CultureInfo.InvariantCulture)}{Named}: " + OutcomeOf(Round.Instance.Tally, GameRuleController.Instance.PlayerNum);
         Log.Info(LastRoundLine);
         Reported?.Invoke(LastRoundLine);
     }

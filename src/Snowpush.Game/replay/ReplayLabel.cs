@@ -11,6 +11,9 @@ public sealed class ReplayLabel : Behaviour
     /// <summary>The sign itself, shown and hidden with the states.</summary>
     public GameObject? Sign;
 
+    /// <summary>The sign's text (it says otherwise once a replay's round is taken over).</summary>
+    public Text? Caption;
+
     protected override void Start()
     {
         foreach (var s in StateManager.All) s.OnStart.Subscribe(this, static (_, self) => self.Follow()).AddTo(this);

@@ -37,8 +37,28 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     /// <summary>Frames fed so far.</summary>
     public int FramesPlayed => Math.Max(0, next);
 
-    /// <summary>True from the countdown until the recorded frames run out.</summary>
-    public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count;
+    /// <summary>True from the countdown until the recorded frames run out (or the player takes the round over).</summary>
+    public bool Feeding => Replay is not null && next >= 0 && next < Replay.Frames.Count && !TakenOver;
+
+    /// <summary>True once the recording has begun to play, at the countdown.</summary>
+    public bool Started => next >= 0;
+
+    /// <summary>The player took the round over from the recording: it plays on live and is compared with nothing.</summary>
+    public bool TakenOver { get; private set; }
+
+    /// <summary>The physics steps of the run before the recording's countdown began (its checksums count from there).</summary>
+    public long StartStep => startStep;
+
+    /// <summary>Stops feeding the recording at this frame: the round plays on from exactly here with the devices' input.</summary>
+    public void TakeOver()
+    {
+        if (!Feeding) return;
+        TakenOver = true;
+        Log.Info($"[Replay] taken over at frame {next} of {Replay!.Frames.Count}");
+    }
+
+    /// <summary>What leaving does, when something watches over the replay (the theatre); else the game quits.</summary>
+    public Action? Leaving;
 
     /// <summary>The replay of this run, if it is one.</summary>
     public static ReplayPlayer? Current { get; private set; }
@@ -84,10 +104,10 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
     {
         // While recorded frames play, the keys the game sees are the recording's; the player's own Escape is caught
         // in the feed.
-        if (leave || (!Feeding && Input.GetKeyDown(Key.Escape)))
+        // Once the player has taken the round over, Escape is the round's own (the pause).
+        if (leave || (!Feeding && !TakenOver && Input.GetKeyDown(Key.Escape)))
         {
-            Log.Info("[Replay] left");
-            Application.Quit();
+            Leave();
             return;
         }
         var state = StateManager.Current;
@@ -96,7 +116,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             // Once round: set up and on to the lobby; after it, the replay is over.
             if (asked)
             {
-                Application.Quit();
+                Leave();
                 return;
             }
             asked = true;
@@ -105,7 +125,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
             SwipeController.DragSensitivity = Replay.DragSensitivity;
             Round.Instance.Play(Replay.ToSetup());
         }
-        if (Replay is not null && next >= Replay.Frames.Count)
+        if (Replay is not null && next >= Replay.Frames.Count && !TakenOver)
         {
             // The recording is used up: the run's own speed comes back (its last frame may have been a paused one),
             // and the grace counts in real seconds, so neither a speed of 0 nor a diverged round runs on for ever.
@@ -121,6 +141,18 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
                 if (Application.IsHeadless) Application.Quit();
             }
         }
+    }
+
+    private void Leave()
+    {
+        leave = false;
+        if (Leaving is { } leaving)
+        {
+            leaving();
+            return;
+        }
+        Log.Info("[Replay] left");
+        Application.Quit();
     }
 
     /// <summary>The lobby must have as many opponents as the recording.</summary>
@@ -155,7 +187,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
         var escape = live is not null && (live.Held.Contains(Key.Escape) || live.Pressed.Contains(Key.Escape));
         if (escape && !escapeWasDown) leave = true;
         escapeWasDown = escape;
-        if (Replay is not { } r || next < 0 || next >= r.Frames.Count) return null;
+        if (Replay is not { } r || next < 0 || next >= r.Frames.Count || TakenOver) return null;
         var f = r.Frames[next++];
         realDt = f.RealDt;
         Time.TimeScale = f.TimeScale;
@@ -165,7 +197,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     private void OnFrame(float realDt)
     {
-        if (Replay is not { } r || next < 0 || next > r.Frames.Count) return;
+        if (Replay is not { } r || next < 0 || next > r.Frames.Count || TakenOver) return;
         if (next == 1) CheckBehaviours(r);
         var block = Steps / PhysicsWorld.ChecksumEvery;
         if (block <= lastBlock) return;
@@ -199,7 +231,7 @@ public sealed class ReplayPlayer : Behaviour, IFrameFeed
 
     private void OnReported(string line)
     {
-        if (Replay is not { } r || next < 0) return;
+        if (Replay is not { } r || next < 0 || TakenOver) return;
         if (seen.Count > 0) Log.Debug(ReplayRecorder.FinalLine(seen[^1]));
         Compare(seen.Count - 1);
         var outcome = RoundReport.Outcome(line);

@@ -24,6 +24,9 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>Write the next round to this file (--record), then stop recording to it.</summary>
     public string? RecordTo;
 
+    /// <summary>Where kept rounds go, when not this run's own replays folder (a round taken over from a replay plays on a throwaway directory).</summary>
+    public string? KeepIn;
+
     private Replay? replay;
     private long startStep;
     private long lastBlock;
@@ -69,7 +72,7 @@ public sealed class ReplayRecorder : Behaviour
             Toast(Localization.Get(SavedAtEndKey));
             return;
         }
-        var last = Path.Combine(FolderPath, LastName);
+        var last = Path.Combine(KeepIn ?? FolderPath, LastName);
         if (!File.Exists(last))
         {
             Toast(Localization.Get(NothingToSaveKey));
@@ -83,6 +86,18 @@ public sealed class ReplayRecorder : Behaviour
         if (from == StateManager.Matching && to == StateManager.CountDown && (KeepRounds || RecordTo is not null)) Begin();
         else if (replay is not null && to == StateManager.Result) replay.Checksums.Add((Steps, Checksum()));
         else if (to == StateManager.Title) replay = null;
+    }
+
+    /// <summary>
+    /// Records on from the middle of a round: <paramref name="prefix"/> holds the round's start and its frames so far,
+    /// counted from <paramref name="startStep"/>; the frames from here on are added to it as the round goes on.
+    /// </summary>
+    public void Continue(Replay prefix, long startStep)
+    {
+        replay = prefix;
+        keepThisOne = false;
+        this.startStep = startStep;
+        lastBlock = prefix.Checksums.Count > 0 ? prefix.Checksums[^1].Step / PhysicsWorld.ChecksumEvery : -1;
     }
 
     private long Steps => (GameHost.Current?.PhysicsWorld.StepCount ?? 0) - startStep;
@@ -138,11 +153,11 @@ public sealed class ReplayRecorder : Behaviour
             Write(done, file);
         }
         if (!KeepRounds) return;
-        var folder = FolderPath;
+        var folder = KeepIn ?? FolderPath;
         var last = Path.Combine(folder, LastName);
         try
         {
-            DataDirectory.EnsureFolder(Folder);
+            EnsureFolder();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,13 +193,20 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
+    // The run's own replays folder, made safely; or the one it keeps rounds in for the player's own game.
+    private void EnsureFolder()
+    {
+        if (KeepIn is null) DataDirectory.EnsureFolder(Folder);
+        else Directory.CreateDirectory(KeepIn);
+    }
+
     /// <summary>Copies a kept round under its date and time, so the next round does not replace it.</summary>
     private void KeepCopy(string from)
     {
-        var to = FileStamp.FreePath(FolderPath, "snowpush-", FileStamp.Of(WallClock.Now), ReplayFile.Extension);
+        var to = FileStamp.FreePath(KeepIn ?? FolderPath, "snowpush-", FileStamp.Of(WallClock.Now), ReplayFile.Extension);
         try
         {
-            DataDirectory.EnsureFolder(Folder);
+            EnsureFolder();
             File.Copy(from, to);
             Log.Info($"[Replay] saved as {to}");
             Saved?.Invoke(to);

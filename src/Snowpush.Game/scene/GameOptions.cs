@@ -39,4 +39,65 @@ public sealed class GameOptions
 
     /// <summary>The round to play back (--replay): its opponents, autoplay and time steps come from it.</summary>
     public Replay? Replay { get; set; }
+
+    /// <summary>The file <see cref="Replay"/> was read from, when it came from one (its name on the theatre's bar).</summary>
+    public string? ReplayPath { get; set; }
+
+    /// <summary>How the replay's watching stood when this run was started (a seek back starts the run again).</summary>
+    public TheatreView? Theatre { get; set; }
+
+    /// <summary>A practice round to play on a run of its own, paying nothing.</summary>
+    public PracticeSetup? Practice { get; set; }
+
+    /// <summary>A practice round started again: the title and the lobby run on undrawn, straight to the countdown.</summary>
+    public bool StraightToRound { get; set; }
+
+    /// <summary>The title opens the practice dialog at once (back from practice), showing <see cref="PracticeChoice"/>.</summary>
+    public bool OpenPractice { get; set; }
+
+    /// <summary>What the practice dialog shows chosen when it opens.</summary>
+    public PracticeSetup? PracticeChoice { get; set; }
+
+    /// <summary>A day's challenge to play on a run of its own, with the fixed loadout (--challenge, or from the title).</summary>
+    public DailyChallenge? Challenge { get; set; }
+
+    /// <summary>The name the player plays the challenge under (a name shapes nothing of the round).</summary>
+    public string ChallengeName { get; set; } = "";
+
+    /// <summary>The title opens the daily challenge dialog at once (back from the challenge).</summary>
+    public bool OpenChallenge { get; set; }
+
+    /// <summary>The player's own data directory while this run plays on a throwaway one (the daily board lives there).</summary>
+    public string? HomeDirectory { get; set; }
+
+    /// <summary>The title opens the replays dialog at once (back from watching one).</summary>
+    public bool OpenReplays { get; set; }
+
+    /// <summary>
+    /// Ends this run and starts another with these options in the same window, on a fresh scene; null where the
+    /// host cannot (a test that does not ask for it).
+    /// </summary>
+    public Action<GameOptions>? Relaunch { get; set; }
+
+    /// <summary>The same options, to change a few of for another run.</summary>
+    public GameOptions Copy() => (GameOptions)MemberwiseClone();
+
+    /// <summary>The options of the player's own game, to go back to after watching a replay (the same, without one).</summary>
+    public GameOptions Home() => new()
+    {
+        Opponents = HomeOpponents,
+        Autoplay = false,
+        ScreenshotDir = ScreenshotDir,
+        ScreenshotEvery = ScreenshotEvery,
+        Debug = Debug,
+        Ads = Ads,
+        Headless = Headless,
+        HomeOpponents = HomeOpponents,
+        Difficulty = Difficulty,
+        Relaunch = Relaunch,
+        PracticeChoice = Practice ?? PracticeChoice,
+    };
+
+    /// <summary>The opponents the player's own game was started with (--opponents), kept while a replay brings its own.</summary>
+    public int? HomeOpponents { get; set; }
 }

@@ -11,22 +11,17 @@ namespace Snowpush.Game;
 /// </summary>
 public static class LeaderboardBuilder
 {
+    private static readonly PagedDialogBuilder.Layout Layout = new(V.PanelSize, V.TitleY, V.FooterY, V.ArrowSize, V.ArrowX, V.CloseSize);
+
     public static LeaderboardUI Build(BallHolderController player)
     {
-        var canvas = UIKit.NewCanvas(nameof(LeaderboardUI), V.SortOrder);
-        var ui = canvas.GameObject.AddComponent<LeaderboardUI>();
+        LeaderboardUI? ui = null;
+        var frame = PagedDialogBuilder.Build(nameof(LeaderboardUI), V.SortOrder, Layout, "排行榜", () => ui?.Close());
+        ui = frame.Canvas.GameObject.AddComponent<LeaderboardUI>();
         ui.Player = player;
-
-        var dialog = UIKit.Stretch("Dialog", canvas.Transform);
-        ui.Dialog = dialog.GameObject;
-        // The blind takes every click that misses the card, so nothing of the title reacts beneath it.
-        var blind = UIKit.Blind("Blind", dialog.Transform);
-        blind.GameObject.AddComponent<Button>().OnClick.AddListener(ui.Close);
-
-        var card = UIKit.Panel("Card", dialog.Transform, V.PanelSize, Vector2.Zero, P.Snow, shadow: true);
-        ui.Card = card.Transform;
-        var c = card.Transform;
-        UIKit.LocalLabel("Title", c, new Vector2(V.PanelSize.X - 80f, 64f), new Vector2(0f, V.TitleY), "排行榜", 46, P.Ink);
+        ui.Dialog = frame.Dialog.GameObject;
+        ui.Card = frame.Card.Transform;
+        var c = frame.Card.Transform;
 
         var header = UIKit.Panel("Header", c, V.RowSize, new Vector2(0f, V.HeaderY), P.Ice, V.RowSize.Y / 2f);
         Column(header.Transform, "Rank", V.RankX, V.RankWidth, P.InkSoft, 20, "排名");
@@ -38,14 +33,10 @@ public static class LeaderboardBuilder
         for (var i = 0; i < V.RowsPerPage; i++) ui.Rows.Add(BuildRow(c, i));
         ui.EmptyText = UIKit.LocalLabel("Empty", c, new Vector2(V.PanelSize.X - 80f, 60f), new Vector2(0f, 20f), "暂无记录", 30, P.GreyDark).GameObject;
 
-        var previous = UIKit.PushButton<EffectButton>("PreviousButton", c, V.ArrowSize, new Vector2(-V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
-        // The chevron points right; the previous page's points left.
-        var icon = previous.Cap!.Transform.Find("Icon");
-        if (icon is not null) icon.LocalScale = new Vector3(-1f, 1f, 1f);
-        ui.PreviousButton = previous;
-        ui.NextButton = UIKit.PushButton<EffectButton>("NextButton", c, V.ArrowSize, new Vector2(V.ArrowX, V.FooterY), P.Sky, icon: UISprites.Arrow);
-        ui.PageText = UIKit.Label("Page", c, new Vector2(120f, 40f), new Vector2(-V.ArrowX + 130f, V.FooterY), "", 24, P.InkSoft);
-        ui.CloseButton = UIKit.Button("CloseButton", c, V.CloseSize, new Vector2(0f, V.FooterY), P.Sky, "关闭", 32);
+        ui.PreviousButton = frame.Previous;
+        ui.NextButton = frame.Next;
+        ui.PageText = frame.PageText;
+        ui.CloseButton = frame.Close;
         return ui;
     }
 

@@ -61,20 +61,25 @@ public static class MatchBuilder
         UIKit.Outlined(text, UIPalette.Ink.WithAlpha(R.OutlineAlpha), R.OutlineWidth);
         var label = canvas.GameObject.AddComponent<ReplayLabel>();
         label.Sign = sign.GameObject;
+        label.Caption = text;
     }
 
-    /// <summary>The recorder (every run but a replay's) or the replay's player.</summary>
-    public static void AddReplays(BallHolderController player, GameOptions options)
+    /// <summary>The recorder (every run but a replay's) or the replay's player, which it returns.</summary>
+    public static ReplayPlayer? AddReplays(BallHolderController player, GameOptions options)
     {
         if (options.Replay is { } replay)
         {
             if (replay.Autoplay) AddAutoplayBot(player);
-            new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>().Replay = replay;
+            var replayPlayer = new GameObject(nameof(ReplayPlayer)).AddComponent<ReplayPlayer>();
+            replayPlayer.Replay = replay;
             BuildReplayLabel();
-            return;
+            return replayPlayer;
         }
         var recorder = new GameObject(nameof(ReplayRecorder)).AddComponent<ReplayRecorder>();
         recorder.KeepRounds = !options.Headless;
         recorder.RecordTo = options.RecordTo;
+        // A practice round or a challenge plays on a throwaway directory: its rounds are kept with the player's own.
+        if (options.HomeDirectory is { } home) recorder.KeepIn = Path.Combine(home, ReplayRecorder.Folder);
+        return null;
     }
 }

@@ -12,7 +12,7 @@ public static class MenuHooksBuilder
 {
     /// <summary>
     /// Round buttons in the title's top-left corner, clear of the logo, left to right: the leaderboard, more games,
-    /// rating, how to play; each with its name written under it.
+    /// rating, how to play, the replays, practice, the daily challenge; each with its name written under it.
     /// </summary>
     public static readonly Vector2 MenuButtonSize = new(64f, 64f);
     public const float MenuButtonGap = 30f;
@@ -36,6 +36,12 @@ public static class MenuHooksBuilder
             var help = MenuButton("HowToPlayButton", screen.Transform, 3, P.GreenDark, null, "玩法");
             UIKit.Label("Mark", help.Cap!.Transform, MenuButtonSize, Vector2.Zero, "?", 38, P.Snow);
             help.OnClick.AddListener(static () => HowToPlayUI.Instance.Open());
+            var replays = MenuButton("ReplaysButton", screen.Transform, 4, P.Green, UISprites.Arrow, ReplaysUI.TitleKey);
+            replays.OnClick.AddListener(static () => ReplaysUI.Instance.Open());
+            var practice = MenuButton("PracticeButton", screen.Transform, 5, P.SkyDark, UISprites.Star, PracticeUI.TitleKey);
+            practice.OnClick.AddListener(static () => PracticeUI.Instance.Open());
+            var daily = MenuButton("ChallengeButton", screen.Transform, 6, P.Red, MenuIcons.Trophy, ChallengeUI.TitleKey);
+            daily.OnClick.AddListener(static () => ChallengeUI.Instance.Open());
         }
 
         title.hasNewSkinIcon?.AddComponent<NotificationIconMover>();

@@ -38,7 +38,8 @@ public static class SceneRoot
         var skins = SkinBuilder.Build(player);
         arena.CameraState.Player = player;
         if (options.Autoplay && options.Replay is null) MatchBuilder.AddAutoplay(player, options);
-        MatchBuilder.AddReplays(player, options);
+        var replayPlayer = MatchBuilder.AddReplays(player, options);
+        TheatreBuilder.Build(options, arena, replayPlayer);
         // After autoplay (and a replay's bot), which bring their own input: the display shows whatever steers the player.
         CharacterBuilder.BuildSteeringDisplay(player);
 
@@ -55,6 +56,10 @@ public static class SceneRoot
         MenuHooksBuilder.Build(screens.Title, options);
         LeaderboardBuilder.Build(player);
         HowToPlayBuilder.Build(options);
+        ReplaysBuilder.Build(options);
+        PracticeBuilder.Build(options, player);
+        ChallengeBuilder.Build(options, player);
+        PracticeRunBuilder.Build(options, player);
         PauseBuilder.Build();
         skins.TitleSkinViewer = screens.TitleSkinViewer;
         Loading.Report(0.9f);

@@ -135,6 +135,17 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     }
 
     /// <summary>
+    /// Places the tags and the edge arrows for where the camera stands now: a replay watched from another camera (or
+    /// held still, when nothing of the round runs) moves the view after they were placed for the frame.
+    /// </summary>
+    public void FollowCamera()
+    {
+        for (var i = 0; i < enemyNameList.Count; i++) enemyNameList[i].UpdatePosition();
+        UpdateArrows();
+        FadeCrowdedTags();
+    }
+
+    /// <summary>
     /// Nearer tags first (the player's before all): a tag that overlaps one already placed, or a panel of the
     /// display, fades, so crowds and the counter stay readable; beyond the nearest <see cref="MostTagsShown"/>
     /// tags fade out.

@@ -23,14 +23,14 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
     public Button? CloseButton;
     public BallHolderController? Player;
 
-    public const float OpenSeconds = 0.25f;
+    public const float OpenSeconds = DialogPop.Seconds;
 
     private IReadOnlyList<LeaderboardEntry> entries = Array.Empty<LeaderboardEntry>();
 
     /// <summary>The page shown, from 0.</summary>
     public int Page { get; private set; }
 
-    public int PageCount => Math.Max(1, (entries.Count + Math.Max(1, Rows.Count) - 1) / Math.Max(1, Rows.Count));
+    public int PageCount => PageFooter.PageCount(entries.Count, Rows.Count);
 
     public bool IsOpen => Dialog is not null && Dialog.ActiveSelf;
 
@@ -55,11 +55,7 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
         entries = GameSdkBridge.Instance.getRankEntries(ScoreManager.RankBoardId);
         Dialog?.SetActive(true);
         ShowPage(0);
-        if (Card is not null)
-        {
-            Card.LocalScale = new System.Numerics.Vector3(0.85f);
-            Card.TweenScale(1f, OpenSeconds).SetEase(Ease.OutBack);
-        }
+        DialogPop.Play(Card);
     }
 
     public void Close() => Dialog?.SetActive(false);
@@ -90,13 +86,6 @@ public sealed class LeaderboardUI : SingletonBehaviour<LeaderboardUI>
             else Rows[i].Clear();
         }
         EmptyText?.SetActive(entries.Count == 0);
-        var paged = PageCount > 1;
-        if (PageText is not null)
-        {
-            PageText.GameObject.SetActive(paged);
-            PageText.Value = (Page + 1).ToString(CultureInfo.InvariantCulture) + " / " + PageCount.ToString(CultureInfo.InvariantCulture);
-        }
-        PreviousButton?.GameObject.SetActive(paged && Page > 0);
-        NextButton?.GameObject.SetActive(paged && Page < PageCount - 1);
+        PageFooter.Show(PageText, PreviousButton, NextButton, Page, PageCount);
     }
 }

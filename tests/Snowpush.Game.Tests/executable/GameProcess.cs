@@ -23,7 +23,7 @@ internal static class GameProcess
         };
     }
 
-    private static readonly System.Text.RegularExpressions.Regex RoundLine = new(@"^\[\w+\] round \d+: ");
+    private static readonly System.Text.RegularExpressions.Regex RoundLine = new(@"^\[\w+\] round \d+( challenge=[0-9A-Z-]+)?: ");
 
     public static Result Run(params string[] args) => RunIn(Directory.CreateTempSubdirectory("snowpush-child-").FullName, args);
 

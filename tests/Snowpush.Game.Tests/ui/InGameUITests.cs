@@ -59,9 +59,11 @@ public sealed class InGameUITests : ScreensTest
         SettingManager.Instance.enableMatchingUI = false;
         ClickOn(Title.StartButton!);
         Host.RunFrames(5);
-        // Tags over the characters on the screen (one off it is named by its edge arrow instead).
+        // Tags of characters off the screen are parked (their edge arrows name them); of the rest, the nearest show.
         var shown = Overlay.enemyNameList.Where(t => t.IsShown).ToList();
-        Assert.InRange(shown.Count, opponents < InGameUI.MostTagsShown ? 2 : InGameUI.MostTagsShown + 1, opponents + 1);
+        Assert.Contains(Overlay.enemyNameList[0], shown);
+        // A crowd has more on the screen than may show, so the cap is what leaves tags out.
+        if (opponents + 1 > InGameUI.MostTagsShown) Assert.True(shown.Count > InGameUI.MostTagsShown, $"{shown.Count} tags on the screen");
         var visible = shown.Where(t => t.TargetAlpha > 0f).ToList();
         Assert.Equal(Math.Min(shown.Count, InGameUI.MostTagsShown), visible.Count);
         Assert.Contains(Overlay.enemyNameList[0], visible);

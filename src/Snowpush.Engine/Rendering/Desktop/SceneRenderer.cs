@@ -102,8 +102,7 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
         else Raylib.ClearBackground(background);
         DrawOverlays();
-        if (Input.GetKeyDown(Key.F12))
-            Screenshots.Request(Path.Combine(DataDirectory.Combine(Screenshots.Folder), Screenshots.TimestampName() + ".png"));
+        if (Input.GetKeyDown(Key.F12) && !Screenshots.KeyTakenElsewhere) Screenshots.TakeKeyPicture();
         Screenshots.TakePending(static path => WriteScreen(path));
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         Renderer.LastFrame = new RenderStats(counters.DrawCalls, counters.Triangles, counters.Particles, ms);

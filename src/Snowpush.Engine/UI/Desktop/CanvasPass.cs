@@ -31,7 +31,7 @@ public sealed class CanvasPass : IOverlayPass
     /// <summary>Draws all canvases; call between BeginDrawing and EndDrawing, after the 3D scene.</summary>
     public void Draw()
     {
-        if (Application.IsHeadless) return;
+        if (Application.IsHeadless || Canvas.InterfaceHidden) return;
         // Tweens and late updates have moved things since input was handled; lay out again for what is shown.
         UIInput.SyncLayout();
         Rlgl.DrawRenderBatchActive();
