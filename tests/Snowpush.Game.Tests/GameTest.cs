@@ -21,7 +21,10 @@ public abstract class GameTest : IDisposable
         DataDirectory.Path = DataDir;
         GameRandom.SetSeed(seed);
         TestCalendar.Pin();
-        // The player's bindings are the game's own until a test's settings say otherwise (a settings test rebinds).
+        // A test starts as a fresh run of the program: no store or settings asset of the test before is still loaded
+        // (a minimal scene that makes its own settings manager would read the last test's stores), and the player's
+        // bindings are the game's own until the test's settings say otherwise.
+        DuvarErizod.SettingsObjects.ResetAll();
         ControlBindings.Current = ControlBindings.Defaults();
         Log.Written += OnLog;
         Host = new HeadlessHost();
