@@ -77,6 +77,24 @@ public abstract class WindowTest : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// The whole game booted in a window at its title, with real key and pointer events to drive it; skipped when the
+    /// X server cannot send input. The pointer waits in a corner clear of every button, since keys go to the window
+    /// under it.
+    /// </summary>
+    protected (DesktopHost host, FakeX11Input input) BootWithInput(string title, GameOptions options, int width = Width, int height = Height)
+    {
+        var opened = OpenWindow(title, width, height);
+        var input = FakeX11Input.Open();
+        Skip.If(input is null, "the X server has no test extension to send input with");
+        Assert.NotNull(input);
+        input.MovePointer(new System.Numerics.Vector2(Screen.Width - 4f, Screen.Height / 2f));
+        GameStartup.Boot(opened, options);
+        Assert.True(RunUntil(opened, () => StateManager.Current == StateManager.Title, 30));
+        Frames(opened, 30);
+        return (opened, input);
+    }
+
     /// <summary>A picture of the window two frames on, into <see cref="ShotFolder"/>.</summary>
     protected string Shot(DesktopHost host, string name) => Shot(() => Frames(host, 2), name);
 

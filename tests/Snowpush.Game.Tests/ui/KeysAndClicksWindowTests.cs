@@ -25,19 +25,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         return new Vector2(screen.X, Screen.Height - screen.Y);
     }
 
-    private (DesktopHost host, FakeX11Input input) Start(GameOptions options)
-    {
-        var host = OpenWindow("keys and clicks");
-        var input = FakeX11Input.Open();
-        Skip.If(input is null, "the X server has no test extension to send input with");
-        Assert.NotNull(input);
-        // Keys go to the window under the pointer: a corner of the window, clear of every button.
-        input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
-        GameStartup.Boot(host, options);
-        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 30));
-        Frames(host, 30);
-        return (host, input);
-    }
+    private (DesktopHost host, FakeX11Input input) Start(GameOptions options) => BootWithInput("keys and clicks", options);
 
     [SkippableFact]
     public void An_instant_click_opens_settings_and_escape_there_returns_to_the_title_without_the_quit_toast()

@@ -16,19 +16,8 @@ public sealed class SettingsWindowTests : WindowTest
     {
     }
 
-    private (DesktopHost host, FakeX11Input input) Start(int width = Width, int height = Height)
-    {
-        var host = OpenWindow("settings", width, height);
-        var input = FakeX11Input.Open();
-        Skip.If(input is null, "the X server has no test extension to send input with");
-        Assert.NotNull(input);
-        // Keys go to the window under the pointer: a corner of the window, clear of every button.
-        input.MovePointer(new Vector2(Screen.Width - 4f, Screen.Height / 2f));
-        GameStartup.Boot(host, new GameOptions { Opponents = 2, Ads = "instant" });
-        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 30));
-        Frames(host, 30);
-        return (host, input);
-    }
+    private (DesktopHost host, FakeX11Input input) Start(int width = Width, int height = Height) =>
+        BootWithInput("settings", new GameOptions { Opponents = 2, Ads = "instant" }, width, height);
 
     /// <summary>Moves the focus with Tab until it is on <paramref name="target"/>.</summary>
     private static void TabTo(DesktopHost host, FakeX11Input input, Selectable target)
