@@ -53,6 +53,14 @@ public sealed class FakeX11Input : IDisposable
         XSync(display, false);
     }
 
+    /// <summary>Where the pointer is on the screen, for failure messages.</summary>
+    public Vector2 PointerOnScreen()
+    {
+        var root = XDefaultRootWindow(display);
+        XQueryPointer(display, root, out _, out _, out var x, out var y, out _, out _, out _);
+        return new Vector2(x, y);
+    }
+
     /// <summary>Moves to a point of the window and clicks the left button at once.</summary>
     public void InstantClick(Vector2 windowPoint)
     {
@@ -91,6 +99,13 @@ public sealed class FakeX11Input : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XDefaultRootWindow(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern bool XQueryPointer(nint display, nint window, out nint root, out nint child, out int rootX, out int rootY,
+        out int winX, out int winY, out uint mask);
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(nint display, bool discard);

@@ -88,12 +88,33 @@ public abstract class WindowTest : IDisposable
         var input = FakeX11Input.Open();
         Skip.If(input is null, "the X server has no test extension to send input with");
         Assert.NotNull(input);
-        input.MovePointer(new System.Numerics.Vector2(Screen.Width - 4f, Screen.Height / 2f));
         GameStartup.Boot(opened, options);
         Assert.True(RunUntil(opened, () => StateManager.Current == StateManager.Title, 30));
         Frames(opened, 30);
+        // Placed once the game has set its window up: a window moved or resized at boot would leave a pointer
+        // placed before it outside, and the keys would go to the root window.
+        input.MovePointer(new System.Numerics.Vector2(Screen.Width - 4f, Screen.Height / 2f));
+        Frames(opened, 5);
+        // A pointer that moved after the window learnt where it was hides the focus frame, as a player's mouse would,
+        // and the first key then only shows it again: tap once, as such a player does, so every test starts from a
+        // shown focus however the pointer's events fell between the first frames.
+        if (!UINavigation.ShowFocus)
+        {
+            input.Tap(FakeX11Input.Tab);
+            Assert.True(RunUntil(opened, () => UINavigation.ShowFocus, 120), $"a key did not show the focus: {Where(input)}");
+        }
         return (opened, input);
     }
+
+    /// <summary>
+    /// Where a driven game stands, for a failure message: the screen, the focus, whether How to play was seen and
+    /// rounds played, and where the window and pointer are.
+    /// </summary>
+    protected static string Where(FakeX11Input input) =>
+        $"screen {StateManager.Current?.FieldName}, focus {UINavigation.Current?.Name} (shown {UINavigation.ShowFocus}), "
+        + $"how to play seen {(SettingManager.IsInstantiated() && SettingManager.Instance.RPHowToPlaySeen.Value)}, "
+        + $"rounds {(ScoreManager.IsInstantiated() ? ScoreManager.Instance.PlayCount : -1)}, "
+        + $"window {Raylib_cs.Raylib.GetWindowPosition()} {Screen.Width}×{Screen.Height}, pointer {input.PointerOnScreen()}";
 
     /// <summary>A picture of the window two frames on, into <see cref="ShotFolder"/>.</summary>
     protected string Shot(DesktopHost host, string name) => Shot(() => Frames(host, 2), name);

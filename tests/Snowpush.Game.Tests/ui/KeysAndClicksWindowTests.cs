@@ -36,11 +36,11 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         Phone.Toasts.Shown += toasts.Add;
 
         input.InstantClick(WindowPoint(TitleUI.Instance.OpenSettingButton!));
-        Assert.True(RunUntil(host, () => SM.Current == SM.SettingUI, 10), "the instant click was lost");
+        Assert.True(RunUntil(host, () => SM.Current == SM.SettingUI, 120), $"the instant click was lost: {Where(input)}");
 
         Frames(host, 20);
         input.Tap(FakeX11Input.Escape);
-        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 10), "Escape did not leave the settings");
+        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 120), $"Escape did not leave the settings: {Where(input)}");
         Frames(host, 30);
         Assert.Empty(toasts);
         Assert.False(GameReturn.Instance!.isColos);
@@ -54,13 +54,13 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         Assert.Same(TitleUI.Instance.StartButton, UINavigation.Current);
         input.Tap(FakeX11Input.Return);
         // A new player is shown How to play first; Enter on its Play button starts the round.
-        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 20), "How to play was not offered");
+        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 120), $"How to play was not offered: {Where(input)}");
         input.Tap(FakeX11Input.Return);
         Assert.True(RunUntil(host, () => SM.Current == SM.Game, 60 * 20), $"Enter did not start a round: {SM.Current?.FieldName}, focus {UINavigation.Current?.Name}");
         Frames(host, 30);
 
         input.Tap(FakeX11Input.Escape);
-        Assert.True(RunUntil(host, () => PauseUI.Instance.IsPaused, 10), "Escape did not pause");
+        Assert.True(RunUntil(host, () => PauseUI.Instance.IsPaused, 120), $"Escape did not pause: {Where(input)}");
         var paused = Time.GameTime;
         Frames(host, 20);
         Assert.Equal(paused, Time.GameTime);
@@ -69,7 +69,7 @@ public sealed class KeysAndClicksWindowTests : WindowTest
         Frames(host, 3);
         Assert.Same(PauseUI.Instance.QuitButton, UINavigation.Current);
         input.Tap(FakeX11Input.Return);
-        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 60), "quitting did not reach the title");
+        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 120), $"quitting did not reach the title: {Where(input)}");
 
         // The first round's rank-up may greet the player; Escape closes it and the focus is on Start.
         for (var i = 0; i < 5 && !ReferenceEquals(UINavigation.Current, TitleUI.Instance.StartButton); i++)

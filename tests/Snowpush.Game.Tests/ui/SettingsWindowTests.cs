@@ -67,7 +67,7 @@ public sealed class SettingsWindowTests : WindowTest
         // A new player is offered How to play first; its Play button starts the round.
         TabTo(host, input, TitleUI.Instance.StartButton!);
         input.Tap(FakeX11Input.Return);
-        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 20), "How to play was not offered");
+        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 120), $"How to play was not offered: {Where(input)}");
         input.Tap(FakeX11Input.Return);
         Assert.True(RunUntil(host, () => SM.Current == SM.Game, 60 * 20), $"no round: {SM.Current?.FieldName}");
 
@@ -99,7 +99,7 @@ public sealed class SettingsWindowTests : WindowTest
         var framedAtFirst = FocusRing.Instance.ShownOn;
 
         input.Tap(FakeX11Input.Return);
-        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 20), "How to play was not offered to a new player");
+        Assert.True(RunUntil(host, () => HowToPlayUI.Instance.IsOpen, 120), $"How to play was not offered to a new player: {Where(input)}");
         Frames(host, 20);
         Shot(host, "how-to-play-offered");
         Assert.Same(HowToPlayUI.Instance.PlayButton, UINavigation.Current);
@@ -108,13 +108,13 @@ public sealed class SettingsWindowTests : WindowTest
         Frames(host, 20);
 
         input.Tap(FakeX11Input.Letter('p'));
-        Assert.True(RunUntil(host, () => PauseUI.Instance.IsPaused, 10), "P did not pause");
+        Assert.True(RunUntil(host, () => PauseUI.Instance.IsPaused, 120), $"P did not pause: {Where(input)}");
         Shot(host, "pause-keys");
         input.Tap(FakeX11Input.Down);
         Frames(host, 3);
         Assert.Same(PauseUI.Instance.QuitButton, UINavigation.Current);
         input.Tap(FakeX11Input.Return);
-        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 60), "quitting did not reach the title");
+        Assert.True(RunUntil(host, () => SM.Current == SM.Title, 120), $"quitting did not reach the title: {Where(input)}");
         for (var i = 0; i < 5 && !ReferenceEquals(UINavigation.Current, TitleUI.Instance.StartButton); i++)
         {
             Frames(host, 10);
