@@ -129,6 +129,7 @@ public static class Measurements
                 Play("the bot at ranks 0-2", new PlayRun(rounds, o.Seed + 3000, PinnedRanks: PlayFigures.LowRanks)),
                 Play("the bot at ranks 8-10", new PlayRun(rounds, o.Seed + 4000, PinnedRanks: PlayFigures.MiddleRanks)),
                 Play("the bot at ranks 15-21", new PlayRun(rounds, o.Seed + 5000, PinnedRanks: PlayFigures.HighRanks)),
+                Play("a newcomer at ranks 0-2", new PlayRun(rounds, o.Seed + 9000, Policy: newcomer, PinnedRanks: PlayFigures.LowRanks)),
                 Play("a newcomer at ranks 8-10", new PlayRun(rounds, o.Seed + 6000, Policy: newcomer, PinnedRanks: PlayFigures.MiddleRanks)),
                 Play("a newcomer at ranks 15-21", new PlayRun(rounds, o.Seed + 7000, Policy: newcomer, PinnedRanks: PlayFigures.HighRanks)));
             // The most opponents make long rounds with a long lobby: a tenth as many of them.

@@ -32,6 +32,8 @@ public sealed class PlayFigures
     private readonly Figure botRank0 = new("bot_win_rate_rank0_2", "share");
     private readonly Figure botRank8 = new("bot_win_rate_rank8_10", "share");
     private readonly Figure botRank15 = new("bot_win_rate_rank15_plus", "share", atMost: 0.3, atLeast: 0.15);
+    // Pinned at the first ranks: the first ten rounds of a fresh profile climb past them.
+    private readonly Figure newcomerRank0 = new("newcomer_win_rate_rank0_2", "share");
     private readonly Figure newcomerRank8 = new("newcomer_win_rate_rank8_10", "share");
     private readonly Figure newcomerRank15 = new("newcomer_win_rate_rank15_plus", "share");
     // No goal: in a crowd many fall long after their last hit, pushed by the others or left by the shrinking floor,
@@ -50,7 +52,7 @@ public sealed class PlayFigures
     [
         roundMedian, roundP90, roundMax, within180, airMedian, airP95, airMax, lateThrows, turnOnSpot, credited, stillMax,
         overSea, knockOutsEarly, thrown, lift, cameraRise, botWins, newcomer10, newcomer50, newcomerTop3,
-        botRank0, botRank8, botRank15, newcomerRank8, newcomerRank15, credited126, airMedian126, airP95126, airMax126,
+        botRank0, botRank8, botRank15, newcomerRank0, newcomerRank8, newcomerRank15, credited126, airMedian126, airP95126, airMax126,
     ];
 
     /// <summary>The shipped bot's rounds on one fresh profile: the round, flight, fight and credit figures.</summary>
@@ -110,11 +112,12 @@ public sealed class PlayFigures
 
     /// <summary>The bot and the newcomer at fixed ranks.</summary>
     public void FillRanks(PlayMeasure.Result botLow, PlayMeasure.Result botMiddle, PlayMeasure.Result botHigh,
-        PlayMeasure.Result newcomerMiddle, PlayMeasure.Result newcomerHigh)
+        PlayMeasure.Result newcomerLow, PlayMeasure.Result newcomerMiddle, PlayMeasure.Result newcomerHigh)
     {
         WinRate(botRank0, botLow, "the bot with the profile at ranks 0-2");
         WinRate(botRank8, botMiddle, "the bot at ranks 8-10");
         WinRate(botRank15, botHigh, "the bot at ranks 15-21");
+        WinRate(newcomerRank0, newcomerLow, "the newcomer's play at ranks 0-2");
         WinRate(newcomerRank8, newcomerMiddle, "the newcomer's play at ranks 8-10");
         WinRate(newcomerRank15, newcomerHigh, "the newcomer's play at ranks 15-21");
     }

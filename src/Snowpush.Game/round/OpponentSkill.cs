@@ -35,8 +35,11 @@ public readonly record struct OpponentSkill(
     /// <summary>How much an opponent's own rank label pulls its level away from the player's.</summary>
     public const float OwnRankWeight = 0.2f;
 
-    /// <summary>How the level bends with rank: above 1 it stays low through the middle ranks.</summary>
-    public const float LevelCurve = 1.5f;
+    /// <summary>
+    /// Where the level turns from its gentle start to a steady climb, as a share of the way to Legend: well below it
+    /// the level grows like a square, well above it by nearly the same step each rank.
+    /// </summary>
+    public const float LevelToe = 0.1f;
 
     /// <summary>How far one opponent may play above or below the others of its round, as a level.</summary>
     public const float Spread = 0.08f;
@@ -47,7 +50,7 @@ public readonly record struct OpponentSkill(
     /// </summary>
     public static readonly OpponentSkill Gentlest = new(
         ReactionDelay: 0.55f, AimError: 28f, HuntChance: 0.1f, HuntDelay: 25f,
-        ThrowSizeMin: 0.7f, ThrowSizeMax: 1.2f, AirSave: 0.15f, PlayerReach: 0.3f);
+        ThrowSizeMin: 0.7f, ThrowSizeMax: 1.2f, AirSave: 0.25f, PlayerReach: 0.3f);
 
     /// <summary>
     /// A Legend's opponents: quick, accurate, half of them hunting from the start, throwing as soon as a ball pays,
@@ -70,9 +73,10 @@ public readonly record struct OpponentSkill(
     public static float Level(int playerRank, int ownRank, OpponentDifficulty difficulty)
     {
         var rank = playerRank + OwnRankWeight * (ownRank - playerRank);
-        // Gentle for longer than a straight line would be: the first ranks come quickly, and a player who climbs
-        // them is still learning; the last stretch to Legend rises steeply.
-        var level = MathF.Pow(Math.Clamp(rank / LegendRank, 0f, 1f), LevelCurve);
+        // Gentle through the first few ranks, which come quickly to a player still learning the game; from there
+        // every rank is a little harder than the last, so the middle ranks are already a fair fight.
+        var x = Math.Clamp(rank / LegendRank, 0f, 1f);
+        var level = x * x * (1f + LevelToe) / (x + LevelToe);
         level += difficulty switch
         {
             OpponentDifficulty.Gentle => -DifficultyOffset,

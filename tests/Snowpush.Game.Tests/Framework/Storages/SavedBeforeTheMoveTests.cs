@@ -152,6 +152,7 @@ public sealed class SavedBeforeTheMoveTests : GameTest
 
         var before = ReadStores(Fixture);
         var now = ReadStores(DataDir);
+        var killed = now[ScoreManager.StoreName].TryGetValue(ScoreManager.Keys.TotalKillCount, out var kills) && kills != "0";
         // The achievement store is written once an achievement is reached, which two rounds need not do.
         Assert.Equal(before.Keys.Where(n => n != AchievementStore || now.ContainsKey(n)), now.Keys);
         foreach (var name in now.Keys)
@@ -172,7 +173,6 @@ public sealed class SavedBeforeTheMoveTests : GameTest
             else if (name == ScoreManager.StoreName)
             {
                 // The best kills of a round are written once a round has a kill; the old run had none.
-                var killed = now[name].TryGetValue(ScoreManager.Keys.TotalKillCount, out var kills) && kills != "0";
                 // An unnamed player's default name is kept there since.
                 Assert.Equal(before[name].Keys, now[name].Keys.Where(k => (!killed || k != ScoreManager.Keys.BestKillsInOneRound) && k != PlayerStateController.DefaultNumberKey));
             }
@@ -185,7 +185,8 @@ public sealed class SavedBeforeTheMoveTests : GameTest
                     Assert.Equal(FieldNames(before[name][key]), FieldNames(now[name][key]));
             }
         }
-        Assert.Equal(PlainKeys(ReadPreferences(Fixture).Keys), PlainKeys(ReadPreferences(DataDir).Keys));
+        // Coins are paid for kills, so the wallet is written once a round has one; the old run had some.
+        Assert.Equal(PlainKeys(ReadPreferences(Fixture).Keys).Where(k => killed || k != Wallet.PreferenceKey), PlainKeys(ReadPreferences(DataDir).Keys));
     }
 
     private static List<string> FieldNames(string json)
