@@ -107,7 +107,7 @@ public sealed class StageGround : Behaviour
                 index = partOf.Count;
                 partOf.Add(part);
             }
-            pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint };
+            pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint, PlacedVersion = -1 };
         }
 
         parts = new Part[partOf.Count];
@@ -183,29 +183,40 @@ public sealed class StageGround : Behaviour
             b.Live = c.IsAlive && c.GameObject.ActiveInHierarchy;
             if (!b.Live) continue;
             var m = c.Transform.LocalToWorld;
-            b.Live = Matrix4x4.Invert(m, out var inverse);
+            // Most pieces stand still for most of a round: one that has not moved keeps its frame and bounds.
+            if (c.Transform.Version != b.PlacedVersion || c.Center != b.PlacedCentre) Place(ref b, m);
+            b.Live = b.Invertible;
             if (!b.Live) continue;
-            // To the piece's own frame with its centre at the origin.
-            b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var k = 0; k < b.Footprint.CornerCount; k++)
-            {
-                var corner = Vector3.Transform(c.Center + b.Footprint.Corner(k), m);
-                min = Vector3.Min(min, corner);
-                max = Vector3.Max(max, corner);
-            }
-            b.Min = min;
-            b.Max = max;
             ref var part = ref parts[b.Part];
             var restTop = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
-            if (max.Y >= restTop - FallenDrop) part.Present = true;
+            if (b.Max.Y >= restTop - FallenDrop) part.Present = true;
         }
         var left = 0f;
         for (var p = 0; p < parts.Length; p++)
             if (parts[p].Present) left += parts[p].Area;
         left *= MathF.Abs(scale.X * scale.Z);
         floorShare = fullArea > 0f ? Math.Clamp(MathF.Sqrt(left / fullArea), 0f, 1f) : 1f;
+    }
+
+    private static void Place(ref Piece b, Matrix4x4 m)
+    {
+        var c = b.Collider;
+        b.PlacedVersion = c.Transform.Version;
+        b.PlacedCentre = c.Center;
+        b.Invertible = Matrix4x4.Invert(m, out var inverse);
+        if (!b.Invertible) return;
+        // To the piece's own frame with its centre at the origin.
+        b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var k = 0; k < b.Footprint.CornerCount; k++)
+        {
+            var corner = Vector3.Transform(c.Center + b.Footprint.Corner(k), m);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        b.Min = min;
+        b.Max = max;
     }
 
     private struct Piece
@@ -217,6 +228,9 @@ public sealed class StageGround : Behaviour
         public Matrix4x4 ToLocal;
         public Vector3 Min;
         public Vector3 Max;
+        public bool Invertible;
+        public int PlacedVersion;
+        public Vector3 PlacedCentre;
     }
 
     private struct Part

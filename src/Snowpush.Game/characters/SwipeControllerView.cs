@@ -111,7 +111,8 @@ public sealed class SwipeControllerView : Behaviour
         ringAlpha = Approach(ringAlpha, dragging || (cue && placed) ? 1f : 0f, dt);
         arrowAlpha = Approach(arrowAlpha, dragging || keys || cue ? 1f : 0f, dt);
         ShowsReady = inRound && player is not null && !player.CanShoot;
-        Paint(cue);
+        // The ring, the arrow's tint and the cue are only looks: a run nobody watches leaves them unpainted.
+        if (!Application.SkipsLooks) Paint(cue);
         if (!dragging && !cue && ringAlpha == 0f) placed = false;
     }
 
