@@ -130,7 +130,10 @@ public static class UIInput
         data.Position = pos;
         data.ScrollDelta = Input.ScrollDelta;
         lastPosition = pos;
-        var hit = still ? data.Hit : Raycast(pos);
+        // Without a window the pointer only hovers for the looks (highlights): a run nobody watches looks for what
+        // is under it only when it presses, drags, lets go or scrolls.
+        var pointerUsed = Input.PointerPressed || Input.PointerHeld || Input.PointerReleased || Input.ScrollDelta != 0f;
+        var hit = still || (Application.SkipsLooks && !pointerUsed) ? data.Hit : Raycast(pos);
         data.Hit = hit;
         // Taken after the layout and the search, before any handler runs: whatever a handler changes counts next frame.
         seenChanges = InterfaceChanges.Count;
