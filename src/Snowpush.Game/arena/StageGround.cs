@@ -17,6 +17,13 @@ public sealed class StageGround : Behaviour
     private const float AreaSample = 0.25f;
 
     private Piece[] pieces = Array.Empty<Piece>();
+
+    // The live pieces in order and their bounds side by side, for the probes' quick rejection: an opponent asks
+    // several times a frame, and most pieces are nowhere near it.
+    private int[] liveIndex = Array.Empty<int>();
+    private Vector3[] liveMin = Array.Empty<Vector3>();
+    private Vector3[] liveMax = Array.Empty<Vector3>();
+    private int liveCount;
     private Part[] parts = Array.Empty<Part>();
     private float fullArea;
     private long refreshedFrame = -1;
@@ -49,12 +56,13 @@ public sealed class StageGround : Behaviour
     {
         Refresh();
         var bottom = origin.Y - length;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var k = 0; k < liveCount; k++)
         {
-            ref var b = ref pieces[i];
-            if (!b.Live) continue;
-            if (origin.X < b.Min.X || origin.X > b.Max.X || origin.Z < b.Min.Z || origin.Z > b.Max.Z) continue;
-            if (origin.Y < b.Min.Y || bottom > b.Max.Y) continue;
+            var min = liveMin[k];
+            var max = liveMax[k];
+            if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z) continue;
+            if (origin.Y < min.Y || bottom > max.Y) continue;
+            ref var b = ref pieces[liveIndex[k]];
             if (b.Footprint.SegmentMeets(Vector3.Transform(origin, b.ToLocal), Vector3.Transform(origin with { Y = bottom }, b.ToLocal))) return true;
         }
         return false;
@@ -69,13 +77,14 @@ public sealed class StageGround : Behaviour
         Refresh();
         top = 0f;
         var found = false;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var k = 0; k < liveCount; k++)
         {
-            ref var b = ref pieces[i];
-            if (!b.Live) continue;
-            if (point.X < b.Min.X || point.X > b.Max.X || point.Y < b.Min.Y || point.Y > b.Max.Y || point.Z < b.Min.Z || point.Z > b.Max.Z) continue;
+            var min = liveMin[k];
+            var max = liveMax[k];
+            if (point.X < min.X || point.X > max.X || point.Y < min.Y || point.Y > max.Y || point.Z < min.Z || point.Z > max.Z) continue;
+            ref var b = ref pieces[liveIndex[k]];
             if (!b.Footprint.Contains(Vector3.Transform(point, b.ToLocal))) continue;
-            top = found ? MathF.Max(top, b.Max.Y) : b.Max.Y;
+            top = found ? MathF.Max(top, max.Y) : max.Y;
             found = true;
         }
         return found;
@@ -109,6 +118,9 @@ public sealed class StageGround : Behaviour
             }
             pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint, PlacedVersion = -1 };
         }
+        liveIndex = new int[pieces.Length];
+        liveMin = new Vector3[pieces.Length];
+        liveMax = new Vector3[pieces.Length];
 
         parts = new Part[partOf.Count];
         fullArea = 0f;
@@ -176,17 +188,20 @@ public sealed class StageGround : Behaviour
         var stage = Transform.LocalToWorld;
         var scale = Transform.LossyScale;
         for (var p = 0; p < parts.Length; p++) parts[p].Present = false;
+        liveCount = 0;
         for (var i = 0; i < pieces.Length; i++)
         {
             ref var b = ref pieces[i];
             var c = b.Collider;
-            b.Live = c.IsAlive && c.GameObject.ActiveInHierarchy;
-            if (!b.Live) continue;
+            if (!c.IsAlive || !c.GameObject.ActiveInHierarchy) continue;
             var m = c.Transform.LocalToWorld;
             // Most pieces stand still for most of a round: one that has not moved keeps its frame and bounds.
             if (c.Transform.Version != b.PlacedVersion || c.Center != b.PlacedCentre) Place(ref b, m);
-            b.Live = b.Invertible;
-            if (!b.Live) continue;
+            if (!b.Invertible) continue;
+            liveIndex[liveCount] = i;
+            liveMin[liveCount] = b.Min;
+            liveMax[liveCount] = b.Max;
+            liveCount++;
             ref var part = ref parts[b.Part];
             var restTop = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
             if (b.Max.Y >= restTop - FallenDrop) part.Present = true;
@@ -224,7 +239,6 @@ public sealed class StageGround : Behaviour
         public Collider Collider;
         public int Part;
         public GroundFootprint Footprint;
-        public bool Live;
         public Matrix4x4 ToLocal;
         public Vector3 Min;
         public Vector3 Max;
