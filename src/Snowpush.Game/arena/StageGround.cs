@@ -187,7 +187,11 @@ public sealed class StageGround : Behaviour
         refreshedFrame = Time.FrameCount;
         var stage = Transform.LocalToWorld;
         var scale = Transform.LossyScale;
-        for (var p = 0; p < parts.Length; p++) parts[p].Present = false;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            parts[p].Present = false;
+            parts[p].RestTopNow = float.NaN;
+        }
         liveCount = 0;
         for (var i = 0; i < pieces.Length; i++)
         {
@@ -203,8 +207,10 @@ public sealed class StageGround : Behaviour
             liveMax[liveCount] = b.Max;
             liveCount++;
             ref var part = ref parts[b.Part];
-            var restTop = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
-            if (b.Max.Y >= restTop - FallenDrop) part.Present = true;
+            if (part.Present) continue;
+            // Where the part's resting top is now, worked out for its first piece only.
+            if (float.IsNaN(part.RestTopNow)) part.RestTopNow = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
+            if (b.Max.Y >= part.RestTopNow - FallenDrop) part.Present = true;
         }
         var left = 0f;
         for (var p = 0; p < parts.Length; p++)
@@ -224,9 +230,10 @@ public sealed class StageGround : Behaviour
         b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (var k = 0; k < b.Footprint.CornerCount; k++)
+        var centre = c.Center;
+        foreach (var k in b.Footprint.Corners)
         {
-            var corner = Vector3.Transform(c.Center + b.Footprint.Corner(k), m);
+            var corner = Vector3.Transform(centre + k, m);
             min = Vector3.Min(min, corner);
             max = Vector3.Max(max, corner);
         }
@@ -251,6 +258,7 @@ public sealed class StageGround : Behaviour
     {
         public float Area;
         public float RestTop;
+        public float RestTopNow;
         public bool Present;
     }
 }
