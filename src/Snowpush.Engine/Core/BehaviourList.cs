@@ -2,15 +2,17 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// An ordered set of behaviours that tolerates adds and removes while it is being walked:
-/// removals leave a hole that is swept after the walk, adds go to the end.
+/// removals leave a hole that is swept before the next walk, adds go to the end. Objects going back to their pools
+/// by the dozen in one frame so cost one sweep, not one each.
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> items = new();
     private readonly Dictionary<Behaviour, int> index = new(ReferenceEqualityComparer.Instance);
     private int walking;
-    private bool holes;
+    private int firstHole = int.MaxValue;
 
+    /// <summary>Places to visit, holes included (a walk skips them).</summary>
     public int Count => items.Count;
     public Behaviour? this[int i] => items[i];
 
@@ -25,22 +27,22 @@ internal sealed class BehaviourList
     {
         if (!index.Remove(b, out var i)) return;
         items[i] = null;
-        holes = true;
-        if (walking == 0) Sweep();
+        if (i < firstHole) firstHole = i;
     }
 
-    public void BeginWalk() => walking++;
-
-    public void EndWalk()
+    public void BeginWalk()
     {
-        walking--;
-        if (walking == 0 && holes) Sweep();
+        if (walking == 0 && firstHole != int.MaxValue) Sweep();
+        walking++;
     }
 
+    public void EndWalk() => walking--;
+
+    // Everything before the first hole stays where it is.
     private void Sweep()
     {
-        var w = 0;
-        for (var r = 0; r < items.Count; r++)
+        var w = firstHole;
+        for (var r = firstHole; r < items.Count; r++)
         {
             var b = items[r];
             if (b is null) continue;
@@ -49,6 +51,6 @@ internal sealed class BehaviourList
             w++;
         }
         items.RemoveRange(w, items.Count - w);
-        holes = false;
+        firstHole = int.MaxValue;
     }
 }

@@ -23,6 +23,18 @@ public sealed class Canvas : Behaviour, ICanvasRoot
     private Matrix4x4 worldToScreen = Matrix4x4.Identity;
     private Vector2 screenSize;
 
+    // What the screen mapping was last worked out from: a canvas that has not moved and a window that kept its
+    // size and scale map as they did, without inverting the canvas's matrix every frame.
+    private int mappedVersion = -1;
+    private float mappedScale = float.NaN;
+    private Vector2 mappedScreen;
+
+    // Whether the canvas is a root, as of the last parent change or canvas made or gone anywhere.
+    private static int canvasesChanged;
+    private int rootSeenParents = -1;
+    private int rootSeenCanvases = -1;
+    private bool isRoot;
+
     public RenderMode RenderMode
     {
         get => renderMode;
@@ -79,6 +91,8 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         }
     }
 
+    public Canvas() => canvasesChanged++;
+
     protected internal override void Awake()
     {
         CanvasPass.EnsureRegistered();
@@ -105,6 +119,12 @@ public sealed class Canvas : Behaviour, ICanvasRoot
         if (rect is not null && rect.IsAlive) rect.DrivenByCanvas = false;
     }
 
+    internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        canvasesChanged++;
+    }
+
     /// <summary>
     /// False for a canvas inside another canvas: that one is laid out, drawn and hit as an ordinary element of the
     /// outer canvas, and its own mode and order do not apply.
@@ -113,9 +133,14 @@ public sealed class Canvas : Behaviour, ICanvasRoot
     {
         get
         {
-            for (var p = Transform.Parent; p is not null; p = p.Parent)
-                if (p.GameObject.GetComponent<Canvas>() is not null) return false;
-            return true;
+            var parents = Transform.ParentChanges;
+            if (parents == rootSeenParents && canvasesChanged == rootSeenCanvases) return isRoot;
+            rootSeenParents = parents;
+            rootSeenCanvases = canvasesChanged;
+            isRoot = true;
+            for (var p = Transform.Parent; p is not null && isRoot; p = p.Parent)
+                if (p.GameObject.GetComponent<Canvas>() is not null) isRoot = false;
+            return isRoot;
         }
     }
 
@@ -154,7 +179,12 @@ public sealed class Canvas : Behaviour, ICanvasRoot
             var s = new Vector3(1f / ReferencePixelsPerUnit);
             if (t.LocalScale != s) t.LocalScale = s;
         }
-        Matrix4x4.Invert(t.LocalToWorld, out var worldToCanvas);
+        var localToWorld = t.LocalToWorld;
+        if (t.Version == mappedVersion && ScaleFactor == mappedScale && screen == mappedScreen) return;
+        mappedVersion = t.Version;
+        mappedScale = ScaleFactor;
+        mappedScreen = screen;
+        Matrix4x4.Invert(localToWorld, out var worldToCanvas);
         worldToScreen = worldToCanvas
             * Matrix4x4.CreateScale(ScaleFactor)
             * Matrix4x4.CreateTranslation(screen.X * 0.5f, screen.Y * 0.5f, 0f);

@@ -112,13 +112,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the element's own frame: the pivot sits at the origin.</summary>
-    public Rect Rect
+    public Rect Rect => RectWithin(ParentRect(out _));
+
+    /// <summary>The rectangle in the element's own frame when its parent's rectangle is <paramref name="parentRect"/>.</summary>
+    internal Rect RectWithin(Rect parentRect)
     {
-        get
-        {
-            var size = ComputeSize();
-            return new Rect(-pivot * size, size);
-        }
+        var size = SizeWithin(parentRect);
+        return new Rect(-pivot * size, size);
     }
 
     /// <summary>Anchors and size in one go: both anchors at one point of the parent, a plain size, a position.</summary>
@@ -179,12 +179,8 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The size of the element: its share of the parent's size plus the size delta.</summary>
-    internal Vector2 ComputeSize()
-    {
-        if (DrivenByCanvas) return sizeDelta;
-        var parentSize = ParentRect(out _).Size;
-        return parentSize * (anchorMax - anchorMin) + sizeDelta;
-    }
+    private Vector2 SizeWithin(Rect parentRect) =>
+        DrivenByCanvas ? sizeDelta : parentRect.Size * (anchorMax - anchorMin) + sizeDelta;
 
     /// <summary>The parent's rectangle in the parent's frame; empty at the origin when the parent has no rect transform.</summary>
     private Rect ParentRect(out Transform? parent)
@@ -205,10 +201,25 @@ public sealed class RectTransform : Component
     internal void Sync()
     {
         if (DrivenByCanvas || !IsAttached) return;
+        SyncWithin(ParentRect(out var parent), parent);
+    }
+
+    /// <summary>
+    /// <see cref="Sync()"/> for a walk down the tree that already knows the parent's rectangle: working it out again
+    /// for every element would climb to the canvas each time.
+    /// </summary>
+    internal void SyncWithin(Rect parentRect)
+    {
+        if (DrivenByCanvas || !IsAttached) return;
+        SyncWithin(parentRect, Transform.Parent);
+    }
+
+    private void SyncWithin(Rect parentRect, Transform? parent)
+    {
         var t = Transform;
         var lp = t.LocalPosition;
         var local = new Vector2(lp.X, lp.Y);
-        var reference = ReferencePoint(ParentRect(out var parent));
+        var reference = ReferencePoint(parentRect);
         if (!placed)
         {
             // Nobody has laid this element out yet; a position given through the transform is kept.

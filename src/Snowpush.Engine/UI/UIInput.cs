@@ -96,19 +96,26 @@ public static class UIInput
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.IsRootCanvas) SyncTree(c.Transform);
+            if (c.IsRootCanvas) SyncTree(c.Transform, c.Transform.GameObject.RectTransform?.Rect ?? default);
         }
     }
 
-    private static void SyncTree(Transform t)
+    // Laying an element out moves only its own transform, never a rectangle, so each parent's is worked out once.
+    private static void SyncTree(Transform t, Rect rect)
     {
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (!child.GameObject.ActiveInHierarchy) continue;
-            child.GameObject.RectTransform?.Sync();
-            SyncTree(child);
+            var rt = child.GameObject.RectTransform;
+            var childRect = default(Rect);
+            if (rt is not null)
+            {
+                rt.SyncWithin(rect);
+                childRect = rt.RectWithin(rect);
+            }
+            SyncTree(child, childRect);
         }
     }
 
@@ -130,7 +137,10 @@ public static class UIInput
         data.Position = pos;
         data.ScrollDelta = Input.ScrollDelta;
         lastPosition = pos;
-        var hit = still ? data.Hit : Raycast(pos);
+        // Without a window the pointer only hovers for the looks (highlights): a run nobody watches looks for what
+        // is under it only when it presses, drags, lets go or scrolls.
+        var pointerUsed = Input.PointerPressed || Input.PointerHeld || Input.PointerReleased || Input.ScrollDelta != 0f;
+        var hit = still || (Application.SkipsLooks && !pointerUsed) ? data.Hit : Raycast(pos);
         data.Hit = hit;
         // Taken after the layout and the search, before any handler runs: whatever a handler changes counts next frame.
         seenChanges = InterfaceChanges.Count;

@@ -9,6 +9,7 @@ namespace Snowpush.Game;
 internal sealed class GroundFootprint
 {
     private readonly Vector2[] corners;
+    private readonly Vector3[] solidCorners;
     private readonly Vector2[] outward;
     private readonly float[] reach;
     private readonly float halfHeight;
@@ -19,6 +20,12 @@ internal sealed class GroundFootprint
         halfHeight = MathF.Abs(height) * 0.5f;
         outward = new Vector2[corners.Length];
         reach = new float[corners.Length];
+        solidCorners = new Vector3[2 * corners.Length];
+        for (var k = 0; k < solidCorners.Length; k++)
+        {
+            var c = corners[k % corners.Length];
+            solidCorners[k] = new Vector3(c.X, k < corners.Length ? -halfHeight : halfHeight, c.Y);
+        }
         for (var i = 0; i < corners.Length; i++)
         {
             var a = corners[i];
@@ -40,11 +47,10 @@ internal sealed class GroundFootprint
     /// <summary>The footprint's corners at the bottom, then at the top.</summary>
     public int CornerCount => 2 * corners.Length;
 
-    public Vector3 Corner(int k)
-    {
-        var c = corners[k % corners.Length];
-        return new Vector3(c.X, k < corners.Length ? -halfHeight : halfHeight, c.Y);
-    }
+    public Vector3 Corner(int k) => solidCorners[k];
+
+    /// <summary>Every corner, in the order of <see cref="Corner"/>.</summary>
+    public ReadOnlySpan<Vector3> Corners => solidCorners;
 
     /// <summary>Whether the point's x and z lie over the footprint (its height left aside).</summary>
     public bool Covers(Vector3 p)

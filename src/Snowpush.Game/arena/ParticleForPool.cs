@@ -58,6 +58,7 @@ public sealed class ParticleForPool : Behaviour
             return;
         }
         time += Time.DeltaTime;
-        if (target is not null) Transform.Position = target.Position;
+        // Only the drawn particles read where the effect is; a run nobody watches leaves it be.
+        if (target is not null && !Application.SkipsLooks) Transform.Position = target.Position;
     }
 }

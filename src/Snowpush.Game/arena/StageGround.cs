@@ -17,6 +17,13 @@ public sealed class StageGround : Behaviour
     private const float AreaSample = 0.25f;
 
     private Piece[] pieces = Array.Empty<Piece>();
+
+    // The live pieces in order and their bounds side by side, for the probes' quick rejection: an opponent asks
+    // several times a frame, and most pieces are nowhere near it.
+    private int[] liveIndex = Array.Empty<int>();
+    private Vector3[] liveMin = Array.Empty<Vector3>();
+    private Vector3[] liveMax = Array.Empty<Vector3>();
+    private int liveCount;
     private Part[] parts = Array.Empty<Part>();
     private float fullArea;
     private long refreshedFrame = -1;
@@ -49,12 +56,13 @@ public sealed class StageGround : Behaviour
     {
         Refresh();
         var bottom = origin.Y - length;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var k = 0; k < liveCount; k++)
         {
-            ref var b = ref pieces[i];
-            if (!b.Live) continue;
-            if (origin.X < b.Min.X || origin.X > b.Max.X || origin.Z < b.Min.Z || origin.Z > b.Max.Z) continue;
-            if (origin.Y < b.Min.Y || bottom > b.Max.Y) continue;
+            var min = liveMin[k];
+            var max = liveMax[k];
+            if (origin.X < min.X || origin.X > max.X || origin.Z < min.Z || origin.Z > max.Z) continue;
+            if (origin.Y < min.Y || bottom > max.Y) continue;
+            ref var b = ref pieces[liveIndex[k]];
             if (b.Footprint.SegmentMeets(Vector3.Transform(origin, b.ToLocal), Vector3.Transform(origin with { Y = bottom }, b.ToLocal))) return true;
         }
         return false;
@@ -69,13 +77,14 @@ public sealed class StageGround : Behaviour
         Refresh();
         top = 0f;
         var found = false;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var k = 0; k < liveCount; k++)
         {
-            ref var b = ref pieces[i];
-            if (!b.Live) continue;
-            if (point.X < b.Min.X || point.X > b.Max.X || point.Y < b.Min.Y || point.Y > b.Max.Y || point.Z < b.Min.Z || point.Z > b.Max.Z) continue;
+            var min = liveMin[k];
+            var max = liveMax[k];
+            if (point.X < min.X || point.X > max.X || point.Y < min.Y || point.Y > max.Y || point.Z < min.Z || point.Z > max.Z) continue;
+            ref var b = ref pieces[liveIndex[k]];
             if (!b.Footprint.Contains(Vector3.Transform(point, b.ToLocal))) continue;
-            top = found ? MathF.Max(top, b.Max.Y) : b.Max.Y;
+            top = found ? MathF.Max(top, max.Y) : max.Y;
             found = true;
         }
         return found;
@@ -107,8 +116,11 @@ public sealed class StageGround : Behaviour
                 index = partOf.Count;
                 partOf.Add(part);
             }
-            pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint };
+            pieces[i] = new Piece { Collider = kept[i].collider, Part = index, Footprint = kept[i].footprint, PlacedVersion = -1 };
         }
+        liveIndex = new int[pieces.Length];
+        liveMin = new Vector3[pieces.Length];
+        liveMax = new Vector3[pieces.Length];
 
         parts = new Part[partOf.Count];
         fullArea = 0f;
@@ -175,31 +187,30 @@ public sealed class StageGround : Behaviour
         refreshedFrame = Time.FrameCount;
         var stage = Transform.LocalToWorld;
         var scale = Transform.LossyScale;
-        for (var p = 0; p < parts.Length; p++) parts[p].Present = false;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            parts[p].Present = false;
+            parts[p].RestTopNow = float.NaN;
+        }
+        liveCount = 0;
         for (var i = 0; i < pieces.Length; i++)
         {
             ref var b = ref pieces[i];
             var c = b.Collider;
-            b.Live = c.IsAlive && c.GameObject.ActiveInHierarchy;
-            if (!b.Live) continue;
+            if (!c.IsAlive || !c.GameObject.ActiveInHierarchy) continue;
             var m = c.Transform.LocalToWorld;
-            b.Live = Matrix4x4.Invert(m, out var inverse);
-            if (!b.Live) continue;
-            // To the piece's own frame with its centre at the origin.
-            b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            for (var k = 0; k < b.Footprint.CornerCount; k++)
-            {
-                var corner = Vector3.Transform(c.Center + b.Footprint.Corner(k), m);
-                min = Vector3.Min(min, corner);
-                max = Vector3.Max(max, corner);
-            }
-            b.Min = min;
-            b.Max = max;
+            // Most pieces stand still for most of a round: one that has not moved keeps its frame and bounds.
+            if (c.Transform.Version != b.PlacedVersion || c.Center != b.PlacedCentre) Place(ref b, m);
+            if (!b.Invertible) continue;
+            liveIndex[liveCount] = i;
+            liveMin[liveCount] = b.Min;
+            liveMax[liveCount] = b.Max;
+            liveCount++;
             ref var part = ref parts[b.Part];
-            var restTop = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
-            if (max.Y >= restTop - FallenDrop) part.Present = true;
+            if (part.Present) continue;
+            // Where the part's resting top is now, worked out for its first piece only.
+            if (float.IsNaN(part.RestTopNow)) part.RestTopNow = Vector3.Transform(new Vector3(0f, part.RestTop, 0f), stage).Y;
+            if (b.Max.Y >= part.RestTopNow - FallenDrop) part.Present = true;
         }
         var left = 0f;
         for (var p = 0; p < parts.Length; p++)
@@ -208,21 +219,46 @@ public sealed class StageGround : Behaviour
         floorShare = fullArea > 0f ? Math.Clamp(MathF.Sqrt(left / fullArea), 0f, 1f) : 1f;
     }
 
+    private static void Place(ref Piece b, Matrix4x4 m)
+    {
+        var c = b.Collider;
+        b.PlacedVersion = c.Transform.Version;
+        b.PlacedCentre = c.Center;
+        b.Invertible = Matrix4x4.Invert(m, out var inverse);
+        if (!b.Invertible) return;
+        // To the piece's own frame with its centre at the origin.
+        b.ToLocal = inverse * Matrix4x4.CreateTranslation(-c.Center);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var centre = c.Center;
+        foreach (var k in b.Footprint.Corners)
+        {
+            var corner = Vector3.Transform(centre + k, m);
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        b.Min = min;
+        b.Max = max;
+    }
+
     private struct Piece
     {
         public Collider Collider;
         public int Part;
         public GroundFootprint Footprint;
-        public bool Live;
         public Matrix4x4 ToLocal;
         public Vector3 Min;
         public Vector3 Max;
+        public bool Invertible;
+        public int PlacedVersion;
+        public Vector3 PlacedCentre;
     }
 
     private struct Part
     {
         public float Area;
         public float RestTop;
+        public float RestTopNow;
         public bool Present;
     }
 }

@@ -87,6 +87,7 @@ public sealed class TrailForPool : Behaviour
             }
         }
         lifetime += Time.DeltaTime;
-        if (target is not null) Transform.Position = target.Position;
+        // Only the drawn track reads where it is; a run nobody watches leaves it be.
+        if (target is not null && !Application.SkipsLooks) Transform.Position = target.Position;
     }
 }

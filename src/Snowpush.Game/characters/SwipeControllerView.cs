@@ -88,7 +88,9 @@ public sealed class SwipeControllerView : Behaviour
     protected override void Update()
     {
         if (input is null || arrawRig is null || arraw is null) return;
-        PointArrow(input.Direction);
+        // The arrow, the ring, its tint and the cue are only looks: a run nobody watches leaves them unpainted.
+        var looks = !Application.SkipsLooks;
+        if (looks) PointArrow(input.Direction);
         if (ring is null && arrowImage is null) return;
 
         var state = StateManager.Current;
@@ -111,7 +113,7 @@ public sealed class SwipeControllerView : Behaviour
         ringAlpha = Approach(ringAlpha, dragging || (cue && placed) ? 1f : 0f, dt);
         arrowAlpha = Approach(arrowAlpha, dragging || keys || cue ? 1f : 0f, dt);
         ShowsReady = inRound && player is not null && !player.CanShoot;
-        Paint(cue);
+        if (looks) Paint(cue);
         if (!dragging && !cue && ringAlpha == 0f) placed = false;
     }
 

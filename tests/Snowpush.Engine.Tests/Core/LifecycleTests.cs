@@ -105,6 +105,52 @@ public sealed class LifecycleTests : EngineTest
         Assert.False(later.IsAlive);
     }
 
+    /// <summary>In its Update switches off the object it was given, as a knock-out sends an effect back to its pool.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public GameObject? Target;
+
+        protected internal override void Update()
+        {
+            Probe.Journal.Add("switcher.Update");
+            Target?.SetActive(false);
+            Target = null;
+        }
+    }
+
+    [Fact]
+    public void ObjectsSwitchedOffAndOnLeaveTheOthersInOrderAndComeBackLast()
+    {
+        Switcher switcher = null!;
+        var probes = new Dictionary<string, Probe>();
+        Host.Load(() =>
+        {
+            switcher = new GameObject("switcher").AddComponent<Switcher>();
+            foreach (var id in new[] { "a", "b", "c", "d", "e" }) probes[id] = Make(id);
+        });
+        Host.Step();
+
+        List<string> Frame()
+        {
+            Probe.Journal.Clear();
+            Host.Step();
+            return Probe.Journal.Where(j => j.EndsWith(".Update", StringComparison.Ordinal)).ToList();
+        }
+
+        // Between frames several go at once and one comes straight back; during the walk one ahead is switched off.
+        probes["b"].GameObject.SetActive(false);
+        probes["d"].GameObject.SetActive(false);
+        probes["b"].GameObject.SetActive(true);
+        switcher.Target = probes["c"].GameObject;
+        Assert.Equal(["switcher.Update", "a.Update", "e.Update", "b.Update"], Frame());
+        Assert.Equal(["switcher.Update", "a.Update", "e.Update", "b.Update"], Frame());
+
+        probes["d"].GameObject.SetActive(true);
+        probes["c"].GameObject.SetActive(true);
+        probes["a"].GameObject.SetActive(false);
+        Assert.Equal(["switcher.Update", "e.Update", "b.Update", "d.Update", "c.Update"], Frame());
+    }
+
     private sealed class Thrower : Behaviour
     {
         public int Updates;
