@@ -295,9 +295,20 @@ public sealed class Scene
         CollectDueDestroys();
         while (pendingDestroys.Count > 0)
         {
-            var batch = pendingDestroys.ToArray();
+            // A destroy may ask for more: take this batch out first. Characters and balls go all through a round,
+            // so the batch is a rented array rather than a new one.
+            var count = pendingDestroys.Count;
+            var batch = ArrayPool<EngineObject>.Shared.Rent(count);
+            pendingDestroys.CopyTo(batch);
             pendingDestroys.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            try
+            {
+                for (var i = 0; i < count; i++) DestroyNow(batch[i]);
+            }
+            finally
+            {
+                ArrayPool<EngineObject>.Shared.Return(batch, clearArray: true);
+            }
         }
         if (objectsHaveHoles)
         {
@@ -330,8 +341,33 @@ public sealed class Scene
 
     private void TearDown(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray()) TearDown(child.GameObject);
-        foreach (var c in go.components.ToArray()) DestroyComponent(c, removeFromOwner: false);
+        // Hooks may change the lists being walked: walk rented copies, as SetHierarchyActive does.
+        var children = go.Transform.Children;
+        var childCount = children.Count;
+        if (childCount > 0)
+        {
+            var kids = ArrayPool<Transform>.Shared.Rent(childCount);
+            for (var i = 0; i < childCount; i++) kids[i] = children[i];
+            try
+            {
+                for (var i = 0; i < childCount; i++) TearDown(kids[i].GameObject);
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
+            }
+        }
+        var count = go.components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        go.components.CopyTo(components);
+        try
+        {
+            for (var i = 0; i < count; i++) DestroyComponent(components[i], removeFromOwner: false);
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        }
         go.destroyed = true;
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -11,28 +12,46 @@ public static class AtomicFile
     private static readonly HashSet<string> sweptTargets = new(StringComparer.Ordinal);
 
     /// <summary>Replaces the file's content; throws the I/O error when the write fails, leaving the old file whole.</summary>
-    public static void WriteAllText(string path, string content) => WriteAllBytes(path, Utf8NoBom.GetBytes(content));
-
-    public static void WriteAllBytes(string path, byte[] content)
+    public static void WriteAllText(string path, string content)
     {
-        var full = Path.GetFullPath(path);
+        // Saves come in play (a knock-out can reach an achievement): the text is encoded into a rented buffer.
+        var buffer = ArrayPool<byte>.Shared.Rent(Utf8NoBom.GetMaxByteCount(content.Length));
+        try
+        {
+            var length = Utf8NoBom.GetBytes(content, buffer);
+            WriteAllBytes(path, buffer.AsSpan(0, length));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    public static void WriteAllBytes(string path, byte[] content) => WriteAllBytes(path, content.AsSpan());
+
+    private static void WriteAllBytes(string path, ReadOnlySpan<byte> content)
+    {
+        var (full, dir, tmp) = Names(path);
         // A rename would put the file in the place of a device, a pipe or a socket: those are never replaced. A
         // link is (the rename takes the link away, never what it points at).
         if (Kind(full) is { } kind && kind is not ("a regular file" or "a symbolic link"))
             throw new IOException($"{full} is {kind}, not a file; it is left as it is");
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
+        MakeFolder(dir);
         SweepLeftovers(dir, Path.GetFileName(full));
-        var tmp = Path.Combine(dir, TempName(Path.GetFileName(full), Environment.ProcessId));
         try
         {
-            // Whatever sits at the temporary name (a leftover, or a link someone planted in a directory others
-            // can write) is removed, never written through: File.Delete takes a link away, not what it points at.
-            // The file is then made new and exclusively, which refuses a link that appears in between.
-            if (File.Exists(tmp) || new FileInfo(tmp).LinkTarget is not null) File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            FileStream fs;
+            try { fs = CreateTemporary(tmp); }
+            catch (DirectoryNotFoundException)
             {
-                fs.Write(content, 0, content.Length);
+                // The folder went away since it was made (removed by hand mid-run): made again, once.
+                lock (madeFolders) madeFolders.Remove(dir);
+                MakeFolder(dir);
+                fs = CreateTemporary(tmp);
+            }
+            using (fs)
+            {
+                fs.Write(content);
                 FlushToDisk(fs, full);
             }
             File.Move(tmp, full, overwrite: true);
@@ -54,6 +73,52 @@ public static class AtomicFile
     }
 
     private static bool directoryFlushReported;
+
+    // Whatever sits at the temporary name (a leftover, or a link someone planted in a directory others can write) is
+    // removed, never written through: File.Delete takes a link away, not what it points at. The file is then made
+    // new and exclusively, which refuses a link that appears in between.
+    private static FileStream CreateTemporary(string tmp)
+    {
+        if (Kind(tmp) is { } kind && kind != "a directory") File.Delete(tmp);
+        return new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
+    // Folders made (or found) this run: a save does not ask again each time.
+    private static readonly HashSet<string> madeFolders = new(StringComparer.Ordinal);
+
+    private static void MakeFolder(string dir)
+    {
+        lock (madeFolders)
+        {
+            if (madeFolders.Contains(dir)) return;
+        }
+        Directory.CreateDirectory(dir);
+        lock (madeFolders) madeFolders.Add(dir);
+    }
+
+    // The full path, its folder and its temporary name, worked out once per file and run.
+    private static readonly Dictionary<string, (string Full, string Dir, string Tmp)> names = new(StringComparer.Ordinal);
+
+    private static (string Full, string Dir, string Tmp) Names(string path)
+    {
+        // A relative path depends on the working directory, which may change: only full paths are kept.
+        var keep = Path.IsPathFullyQualified(path);
+        if (keep)
+        {
+            lock (names)
+            {
+                if (names.TryGetValue(path, out var known)) return known;
+            }
+        }
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        var made = (full, dir, Path.Combine(dir, TempName(Path.GetFileName(full), Environment.ProcessId)));
+        if (keep)
+        {
+            lock (names) names[path] = made;
+        }
+        return made;
+    }
 
     /// <summary>What stands at the path itself, as <see cref="UnixFile.KindOf"/> says; where it cannot say, what .NET can tell.</summary>
     public static string? Kind(string path)

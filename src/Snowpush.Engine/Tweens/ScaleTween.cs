@@ -4,12 +4,24 @@ namespace Snowpush.Engine;
 
 /// <summary>
 /// A transform's local scale towards an end value. It holds the transform itself rather than a getter and setter
-/// closing over it, so a character that swells at every knock-out makes one object per swell and no closures.
+/// closing over it, and a finished one can be played again towards a new end: a character that swells at every
+/// knock-out keeps one tween and makes no closures.
 /// </summary>
-internal sealed class ScaleTween(Transform transform, Vector3 end, float duration) : Tween(duration)
+internal sealed class ScaleTween(Transform transform, Vector3 end, float duration, bool atRest = false) : Tween(duration, atRest)
 {
+    private Vector3 end = end;
     private Vector3 from;
     private Vector3 to;
+
+    /// <summary>Plays the finished tween again towards <paramref name="value"/>; see <see cref="Tween.Replay"/>.</summary>
+    internal bool ReplayTo(Vector3 value)
+    {
+        if (IsActive) return false;
+        end = value;
+        return Replay();
+    }
+
+    internal bool Scales(Transform value) => ReferenceEquals(transform, value);
 
     protected override void Capture()
     {

@@ -32,10 +32,19 @@ public abstract class Tween
     internal Action? onUpdate;
     internal EngineObject? target;
 
-    protected Tween(float duration)
+    // In a runner's lists: from being added until the tick after it stops.
+    internal bool listed;
+
+    /// <param name="atRest">Made stopped, to be started by <see cref="Replay"/>; otherwise it runs from the next frame.</param>
+    protected Tween(float duration, bool atRest = false)
     {
         this.duration = MathF.Max(0f, duration);
         createdFrame = Time.CurrentFrameForWaits;
+        if (atRest)
+        {
+            IsActive = false;
+            return;
+        }
         Scene.Current.Tweens.Add(this);
     }
 
@@ -58,6 +67,25 @@ public abstract class Tween
 
     public Tween OnComplete(Action action) { onComplete += action; return this; }
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
+
+    /// <summary>
+    /// Plays a finished or killed tween again from the start, with everything it was given (end, ease, delay, loops,
+    /// callbacks); it runs from the next frame on. Something animated over and over keeps one tween instead of making
+    /// one each time. False, changing nothing, while the tween still runs.
+    /// </summary>
+    public bool Replay()
+    {
+        if (IsActive) return false;
+        elapsed = 0f;
+        delayElapsed = 0f;
+        loopsDone = 0;
+        begun = false;
+        IsComplete = false;
+        IsActive = true;
+        createdFrame = Time.CurrentFrameForWaits;
+        if (!listed) Scene.Current.Tweens.Add(this);
+        return true;
+    }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and completes.</summary>
     public void Kill(bool complete = false)

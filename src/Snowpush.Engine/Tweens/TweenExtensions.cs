@@ -35,6 +35,16 @@ public static class TweenExtensions
     public static Tween TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);
 
+    /// <summary>A scale tween made at rest, to be played with <see cref="ReplayScale"/>: configure it now, play it later.</summary>
+    public static Tween ScaleTweenAtRest(this Transform t, float duration) => new ScaleTween(t, t.LocalScale, duration, atRest: true).SetTarget(t);
+
+    /// <summary>
+    /// <paramref name="last"/>, a scale tween this transform made, played again towards <paramref name="end"/> with its
+    /// ease and callbacks (see <see cref="Tween.Replay"/>); false while it still runs, or for any other tween.
+    /// </summary>
+    public static bool ReplayScale(this Transform t, Tween? last, float end) =>
+        last is ScaleTween s && s.Scales(t) && s.ReplayTo(new Vector3(end));
+
     public static Tween TweenScaleX(this Transform t, float end, float duration) =>
         Tween.To(() => t.LocalScale.X, v => { var s = t.LocalScale; s.X = v; t.LocalScale = s; }, end, duration).SetTarget(t);
 

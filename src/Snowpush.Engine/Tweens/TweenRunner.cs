@@ -11,6 +11,7 @@ public sealed class TweenRunner
 
     internal void Add(Tween t)
     {
+        t.listed = true;
         if (ticking) added.Add(t);
         else tweens.Add(t);
     }
@@ -24,7 +25,7 @@ public sealed class TweenRunner
             for (var i = 0; i < n; i++) tweens[i].Tick(gameDt, realDt);
         }
         finally { ticking = false; }
-        tweens.RemoveAll(static t => !t.IsActive);
+        tweens.RemoveAll(Unlist);
         if (added.Count > 0)
         {
             tweens.AddRange(added);
@@ -32,26 +33,37 @@ public sealed class TweenRunner
         }
     }
 
+    // Drops a stopped tween from the list; it may be played again (Tween.Replay) and come back.
+    private static bool Unlist(Tween t)
+    {
+        if (t.IsActive) return false;
+        t.listed = false;
+        return true;
+    }
+
     internal int KillTarget(EngineObject target, bool complete = false)
     {
+        // Every destroyed behaviour comes through here: no list of the two lists is made for it.
+        return KillTarget(tweens, target, complete) + KillTarget(added, target, complete);
+    }
+
+    private static int KillTarget(List<Tween> list, EngineObject target, bool complete)
+    {
         var n = 0;
-        foreach (var list in new[] { tweens, added })
+        for (var i = 0; i < list.Count; i++)
         {
-            for (var i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                if (!t.IsActive || !ReferenceEquals(t.target, target)) continue;
-                t.Kill(complete);
-                n++;
-            }
+            var t = list[i];
+            if (!t.IsActive || !ReferenceEquals(t.target, target)) continue;
+            t.Kill(complete);
+            n++;
         }
         return n;
     }
 
     internal void KillAll()
     {
-        foreach (var t in tweens) t.IsActive = false;
-        foreach (var t in added) t.IsActive = false;
+        foreach (var t in tweens) t.IsActive = t.listed = false;
+        foreach (var t in added) t.IsActive = t.listed = false;
         tweens.Clear();
         added.Clear();
     }

@@ -139,6 +139,9 @@ public sealed class BallHolderController : Behaviour
         onGroundConditionLayerMask = Layers.FieldColliderMask;
         StateManager.CountDown.OnStart.Subscribe(_ => ResetForRound()).AddTo(this);
         OnKillPlayer.Subscribe(GrowByKill).AddTo(this);
+        // The swell is made here, at rest, and played at each knock-out.
+        settleAfterGrowth = SettleAfterGrowth;
+        growth = Transform.ScaleTweenAtRest(GrowthDuration).SetEase(Ease.OutBack).OnComplete(settleAfterGrowth);
         StateManager.Back.OnStart.Subscribe(_ => CleanUp()).AddTo(this);
     }
 
@@ -460,12 +463,14 @@ public sealed class BallHolderController : Behaviour
     private void GrowByKill(int victimKills)
     {
         var target = (victimKills + 1) * GrowthPerKill + Transform.LocalScale.X;
-        settleAfterGrowth ??= SettleAfterGrowth;
-        Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack).OnComplete(settleAfterGrowth);
+        if (Transform.ReplayScale(growth, target)) return;
+        // A swell still running when the next knock-out comes runs out beside a new one, as it always has.
+        Transform.TweenScale(target, GrowthDuration).SetEase(Ease.OutBack).OnComplete(settleAfterGrowth!);
     }
 
-    // Made once: a knock-out in play allocates no new callback.
+    // Made once: a knock-out in play allocates no new tween or callback.
     private Action? settleAfterGrowth;
+    private Tween? growth;
 
     private void SettleAfterGrowth() => Transform.Position += new Vector3(0f, 0.01f, 0f);
 

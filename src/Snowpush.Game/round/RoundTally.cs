@@ -45,6 +45,9 @@ public sealed class RoundTally
         Participants = Math.Max(0, participants);
         knockOuts.Clear();
         placed.Clear();
+        // Room for every knock-out up front: the lists grow at the countdown, not in play.
+        knockOuts.EnsureCapacity(Participants);
+        placed.EnsureCapacity(Participants);
         if (kills.Length != Participants)
         {
             kills = new int[Participants];

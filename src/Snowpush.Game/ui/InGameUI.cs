@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DuvarErizod;
 using R3;
@@ -50,6 +51,10 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
     public const float TagMinWidth = 44f;
 
     private Tween? popMove;
+    private Tween? popHold;
+    // Made once for each count: a knock-out in play allocates no new text.
+    private static readonly CountTexts plusTexts = new(static (plus, n) => plus + n.ToString(CultureInfo.InvariantCulture));
+    private readonly CountTexts killCountTexts = new(static (caption, n) => caption + n.ToString(CultureInfo.CurrentCulture));
     private Canvas? canvas;
     private int[] tagOrder = Array.Empty<int>();
     private Rect[] tagRects = Array.Empty<Rect>();
@@ -223,15 +228,25 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
         if (scaleUpText is null) return;
         var t = scaleUpText.Transform;
         popMove?.Kill();
+        // The last popup's wait must not hide this one early.
+        popHold?.Kill();
         t.LocalPosition = scaleupTextDefPos;
         scaleUpText.GameObject.SetActive(true);
-        scaleUpText.Value = string.Format("+{0}", victimKills + 1);
+        scaleUpText.Value = plusTexts.Get("+", victimKills + 1);
+        // One rise and one wait, played again at every knock-out: a knock-out in play allocates nothing here.
+        if (popMove?.Replay() == true) return;
         popMove = t.TweenLocalPositionY(scaleupTextDefPos.Y + PopRise, PopRiseDuration)
             .SetEase(Ease.OutExpo)
-            .OnComplete(() => Tween.DelayedCall(PopHoldSeconds, HidePopup).SetUpdate(realTime: true).SetTarget(t));
+            .OnComplete(HoldPopup);
     }
 
     // A delayed call rather than a routine: the overlay hides when the round ends, and a routine would die with it.
+    private void HoldPopup()
+    {
+        if (scaleUpText is null || popHold?.Replay() == true) return;
+        popHold = Tween.DelayedCall(PopHoldSeconds, HidePopup).SetUpdate(realTime: true).SetTarget(scaleUpText.Transform);
+    }
+
     private void HidePopup()
     {
         if (scaleUpText is null) return;
@@ -241,7 +256,7 @@ public sealed class InGameUI : SingletonBehaviour<InGameUI>
 
     private void ShowKillCount(int count)
     {
-        if (killCountText is not null) killCountText.Value = Localization.Get(this, KillCountKey) + count;
+        if (killCountText is not null) killCountText.Value = killCountTexts.Get(Localization.Get(this, KillCountKey), count);
     }
 
     /// <summary>

@@ -32,6 +32,7 @@ public sealed class KnockOutFeed : Behaviour
     public Color OtherColor = Color.White;
 
     private float[] ages = Array.Empty<float>();
+    private readonly CountTexts leftLines = new(static (format, left) => string.Format(CultureInfo.InvariantCulture, format, left));
 
     /// <summary>The lines shown, newest first (for checks and the autoplay captions).</summary>
     public int ShownLines { get; private set; }
@@ -51,7 +52,7 @@ public sealed class KnockOutFeed : Behaviour
     {
         if (LeftText is null) return;
         var left = GameRuleController.Instance.NowPlayerCount;
-        LeftText.Value = string.Format(CultureInfo.InvariantCulture, Localization.Get(this, LeftKey), left);
+        LeftText.Value = leftLines.Get(Localization.Get(this, LeftKey), left);
     }
 
     private void OnKnockedOut(BallHolderController victim)

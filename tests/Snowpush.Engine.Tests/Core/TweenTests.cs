@@ -96,4 +96,95 @@ public sealed class TweenTests : EngineTest
         Host.RunSeconds(0.1f);
         Assert.Equal(1, called);
     }
+
+    public enum Stop
+    {
+        Finished,
+        Killed,
+        KilledThisFrame,
+    }
+
+    [Theory]
+    [InlineData(Stop.Finished)]
+    [InlineData(Stop.Killed)]
+    [InlineData(Stop.KilledThisFrame)]
+    public void AStoppedTweenPlaysAgainOnceAFrameWithWhatItWasGiven(Stop stop)
+    {
+        var go = new GameObject("swell");
+        var completions = 0;
+        var tween = go.Transform.TweenScale(2f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        Assert.False(tween.Replay());
+        Host.RunFrames(stop == Stop.Finished ? 40 : 10);
+        if (stop != Stop.Finished) tween.Kill();
+        if (stop != Stop.KilledThisFrame) Host.Step();
+        var start = go.Transform.LocalScale.X;
+
+        // Played again from where the scale stands now, after the same ease and length, and completing again; killed
+        // and played again before the runner let it go, it still runs once a frame.
+        Assert.True(go.Transform.ReplayScale(tween, 4f));
+        Host.RunFrames(15);
+        Assert.Equal(start + (4f - start) * 15f / 30f, go.Transform.LocalScale.X, 3);
+        Host.RunFrames(20);
+        Assert.Equal(4f, go.Transform.LocalScale.X, 4);
+        Assert.Equal(stop == Stop.Finished ? 2 : 1, completions);
+        Assert.False(go.Transform.ReplayScale(go.Transform.TweenPositionX(1f, 1f), 1f));
+    }
+
+    [Fact]
+    public void ATweenMadeAtRestWaitsForItsFirstPlayAndPlayingItAgainAllocatesNothing()
+    {
+        var go = new GameObject("swell");
+        var tween = go.Transform.ScaleTweenAtRest(0.25f).SetEase(Ease.OutBack);
+        Host.RunFrames(30);
+        Assert.Equal(1f, go.Transform.LocalScale.X);
+        var size = 1f;
+        void Swell()
+        {
+            size += 0.1f;
+            go.Transform.ReplayScale(tween, size);
+            Host.RunFrames(20);
+        }
+        Swell();
+        Assert.Equal(1.1f, go.Transform.LocalScale.X, 4);
+        var windows = AllocationWindows.Measure(Swell, perWindow: 5, cleanWanted: 3, maxWindows: 20);
+        Assert.All(windows.Clean, w => Assert.Equal(0, w.Bytes));
+        Assert.NotEmpty(windows.Clean);
+    }
+
+    [Fact]
+    public void DestroyingATreeOfObjectsWithTweensAllocatesNothingOnceWarm()
+    {
+        var made = new List<GameObject>();
+        for (var i = 0; i < 40; i++)
+        {
+            var root = new GameObject("root" + i);
+            for (var c = 0; c < 3; c++)
+            {
+                var child = new GameObject("child", root.Transform);
+                child.AddComponent<Spinner>();
+            }
+            root.AddComponent<Spinner>();
+            made.Add(root);
+        }
+        Host.Step();
+        var next = 0;
+        void DestroyOne()
+        {
+            EngineObject.Destroy(made[next++]);
+            Host.Step();
+        }
+        var windows = AllocationWindows.Measure(DestroyOne, perWindow: 4, cleanWanted: 3, maxWindows: 10);
+        Assert.All(windows.Clean, w => Assert.Equal(0, w.Bytes));
+        Assert.NotEmpty(windows.Clean);
+        Assert.All(made.Take(next), go => Assert.False(go.IsAlive));
+    }
+
+    private sealed class Spinner : Behaviour
+    {
+        private Tween? spin;
+
+        protected internal override void Start() => spin = Transform.TweenScale(1.5f, 10f).SetTarget(this);
+
+        protected internal override void OnDestroy() => Assert.False(spin!.IsActive);
+    }
 }

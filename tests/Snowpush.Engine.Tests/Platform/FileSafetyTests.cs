@@ -27,6 +27,24 @@ public sealed class FileSafetyTests : EngineTest
     }
 
     [Fact]
+    public void Later_saves_of_a_file_still_refuse_a_planted_link_and_make_their_folder_again_when_it_was_removed()
+    {
+        var victim = Victim();
+        var folder = Path.Combine(DataDir, "saves");
+        var target = Path.Combine(folder, "save.json");
+        AtomicFile.WriteAllText(target, "the first save");
+        File.CreateSymbolicLink(Path.Combine(folder, $".save.json.{Environment.ProcessId}.tmp"), victim);
+        AtomicFile.WriteAllText(target, "the second save");
+        Assert.Equal("the second save", File.ReadAllText(target));
+        Assert.Equal("not the game's", File.ReadAllText(victim));
+
+        Directory.Delete(folder, recursive: true);
+        AtomicFile.WriteAllText(target, "the third save");
+        Assert.Equal("the third save", File.ReadAllText(target));
+        Assert.Equal(["save.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void The_log_is_not_opened_through_a_link()
     {
         var victim = Victim();

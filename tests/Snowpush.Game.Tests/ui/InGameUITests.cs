@@ -48,6 +48,33 @@ public sealed class InGameUITests : ScreensTest
         Assert.Equal(rest, pop.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void AKnockOutDuringTheLastPopUpsWaitKeepsItsOwnWholeWaitAndAllocatesNothing()
+    {
+        StartRound();
+        var pop = Overlay.scaleUpText!;
+        var kills = KillsOf(Player);
+        var scale = Player.Transform.LocalScale.X;
+        // The first knock-outs make what later ones play again (the rise, the wait, the texts).
+        foreach (var victimKills in new[] { 2, 0 })
+        {
+            kills.OnNext(victimKills);
+            Host.RunSeconds(InGameUI.PopRiseDuration + 0.5f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        kills.OnNext(2);
+        var used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, used);
+        Assert.Equal("+3", pop.Value);
+        // The one before would have hidden it half a second from now.
+        Host.RunSeconds(InGameUI.PopRiseDuration + InGameUI.PopHoldSeconds - 0.2f);
+        Assert.True(pop.GameObject.ActiveSelf);
+        Host.RunSeconds(0.3f);
+        Assert.False(pop.GameObject.ActiveSelf);
+        // Each knock-out swelled the player, by three, one and three steps of growth (half a unit each).
+        Assert.Equal(scale + 3.5f, Player.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     // A round of ten: every tag stays (faded at most where it is crowded).
     [InlineData(9)]
@@ -316,11 +343,10 @@ public sealed class InGameUITests : ScreensTest
     }
 
     /// <summary>The character's kill event, as its victim's fall raises it.</summary>
-    private static void RaiseKill(BallHolderController killer, int victimKills)
-    {
-        var field = typeof(BallHolderController).GetField("onKillPlayer", BindingFlags.NonPublic | BindingFlags.Instance)!;
-        ((Subject<int>)field.GetValue(killer)!).OnNext(victimKills);
-    }
+    private static void RaiseKill(BallHolderController killer, int victimKills) => KillsOf(killer).OnNext(victimKills);
+
+    private static Subject<int> KillsOf(BallHolderController killer) =>
+        (Subject<int>)typeof(BallHolderController).GetField("onKillPlayer", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(killer)!;
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
