@@ -39,6 +39,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
     private static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
+    private static delegate* unmanaged<void> flush;
 
     public static bool Available
     {
@@ -89,6 +90,13 @@ internal static unsafe class GlNative
         if (drawElements == null) return false;
         drawElements(Triangles, count, UnsignedInt, null);
         return true;
+    }
+
+    /// <summary>Hands what has been drawn so far to the driver to carry out, without waiting for it.</summary>
+    public static void Flush()
+    {
+        Resolve();
+        if (flush != null) flush();
     }
 
     /// <summary>The GL renderer's name (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or "" when it cannot be asked.</summary>
@@ -155,6 +163,7 @@ internal static unsafe class GlNative
         texParameteri = null;
         texImage2D = null;
         drawElements = null;
+        flush = null;
     }
 
     private static void Resolve()
@@ -176,6 +185,7 @@ internal static unsafe class GlNative
                 texParameteri = (delegate* unmanaged<uint, uint, int, void>)FromLoader(raylib, "glad_glTexParameteri");
                 texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)FromLoader(raylib, "glad_glTexImage2D");
                 drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)FromLoader(raylib, "glad_glDrawElements");
+                flush = (delegate* unmanaged<void>)FromLoader(raylib, "glad_glFlush");
             }
             if (clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null && drawElements != null) return;
 
@@ -194,6 +204,7 @@ internal static unsafe class GlNative
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)Export(gl, "glTexParameteri");
             texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Export(gl, "glTexImage2D");
             drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)Export(gl, "glDrawElements");
+            flush = (delegate* unmanaged<void>)Export(gl, "glFlush");
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
