@@ -97,12 +97,13 @@ namespace Snowpush
             if (haveDirectory) Log.OpenFile(DataDirectory.Combine(LogFileName));
             if (dataLock?.Outcome == LockOutcome.Unavailable)
                 Log.Warning($"Cannot lock the data directory {DataDirectory.Path} ({dataLock.Problem}); another copy of the game could write over this one's saves");
-            // A replay killed midway leaves its throwaway directory behind: each start sweeps those of processes that are gone.
-            ScratchDirectory.SweepLeftovers(ReplayScratchPrefix);
             DeviceLanguage.Override = cl.Lang;
             GameRandom.SetSeed(cl.Seed);
 
             if (cl.ResetProgress) return ResetProgress();
+            // A replay killed midway leaves its throwaway directory behind: each start sweeps those of processes that
+            // are gone, on another core (the temporary folder can be long to list), finished before the run ends.
+            var sweep = Task.Run(static () => ScratchDirectory.SweepLeftovers(ReplayScratchPrefix));
 
             // Without its cipher settings the game would read every save as damaged and write fresh ones over them.
             if (storageCheck.GetAwaiter().GetResult() is { } storageProblem)
@@ -142,12 +143,16 @@ namespace Snowpush
                 Application.Quit();
             });
 
+            // The other shipped settings are slow to read the first time for the same reason: read once on another
+            // core while the window opens (or the headless host starts), the boot finds their shapes worked out.
+            _ = Task.Run(DuvarErizod.SettingsObjects.ReadAhead);
             try
             {
                 return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
             }
             finally
             {
+                sweep.Wait();
                 Log.CloseFile();
                 DropScratch();
             }

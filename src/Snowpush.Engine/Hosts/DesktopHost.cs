@@ -71,12 +71,14 @@ public sealed class DesktopHost : GameHost
         windowOpen = true;
         PlaceWindow(width, height);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
         // Something to look at at once, while the rest is set up and the game builds its scene.
         LogSinceStart("The window is open");
         Loading.Presenter = PresentLoading;
         PresentLoading(0f);
         LogSinceStart("The loading picture is on the screen");
+        // After the first picture: finding the callback reads the window library's symbol table, and no frame of
+        // the game has read a click yet.
+        if (!MouseButtonQueue.Install()) Log.Debug("Mouse: only the button's state is sampled each frame");
         Loop.Renderer ??= new SceneRenderer();
         // Only now the physics engine is loaded and its world made (see the constructor).
         _ = PhysicsWorld;

@@ -199,17 +199,18 @@ internal static class BuiltInShaders
         }
         """;
 
+    // A track's segments are a few centimetres long, so its fog is worked out per corner and only the colour is
+    // carried across the triangle: half the values a software rasteriser sets up per triangle and per pixel.
     public const string TrailVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec4 vertexColor;
         uniform mat4 viewProjection;
         out vec4 fragColor;
-        out vec3 fragPosition;
+        """ + Fog + """
         void main()
         {
-            fragColor = vertexColor;
-            fragPosition = vertexPosition;
+            fragColor = vec4(applyFog(vertexColor.rgb, vertexPosition), clamp(vertexColor.a, 0.0, 1.0));
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
@@ -217,14 +218,10 @@ internal static class BuiltInShaders
     public const string TrailFragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragPosition;
         out vec4 finalColor;
-        """ + Fog + """
         void main()
         {
-            vec3 color = fragColor.rgb;
-            color = applyFog(color, fragPosition);
-            finalColor = vec4(color, clamp(fragColor.a, 0.0, 1.0));
+            finalColor = fragColor;
         }
         """;
 

@@ -25,6 +25,8 @@ internal static unsafe class GlNative
     public const uint TextureCompareMode = 0x884C;
     public const uint TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
+    public const uint Triangles = 0x0004;
+    public const uint UnsignedInt = 0x1405;
 
     private static bool resolved;
     private static delegate* unmanaged<uint, void> clear;
@@ -36,6 +38,8 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, uint, void> bindTexture;
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texImage2D;
+    private static delegate* unmanaged<uint, int, uint, void*, void> drawElements;
+    private static delegate* unmanaged<void> flush;
 
     public static bool Available
     {
@@ -74,6 +78,25 @@ internal static unsafe class GlNative
     {
         Resolve();
         if (polygonOffset != null) polygonOffset(factor, units);
+    }
+
+    /// <summary>
+    /// Draws triangles from the bound vertex array's element buffer with 32-bit indices (raylib's own call takes
+    /// 16-bit ones); false when the entry point is missing and nothing was drawn.
+    /// </summary>
+    public static bool DrawTrianglesUInt(int count)
+    {
+        Resolve();
+        if (drawElements == null) return false;
+        drawElements(Triangles, count, UnsignedInt, null);
+        return true;
+    }
+
+    /// <summary>Hands what has been drawn so far to the driver to carry out, without waiting for it.</summary>
+    public static void Flush()
+    {
+        Resolve();
+        if (flush != null) flush();
     }
 
     /// <summary>The GL renderer's name (e.g. "llvmpipe (LLVM 15.0.6, 256 bits)"), or "" when it cannot be asked.</summary>
@@ -139,6 +162,8 @@ internal static unsafe class GlNative
         bindTexture = null;
         texParameteri = null;
         texImage2D = null;
+        drawElements = null;
+        flush = null;
     }
 
     private static void Resolve()
@@ -159,8 +184,10 @@ internal static unsafe class GlNative
                 getString = (delegate* unmanaged<uint, byte*>)FromLoader(raylib, "glad_glGetString");
                 texParameteri = (delegate* unmanaged<uint, uint, int, void>)FromLoader(raylib, "glad_glTexParameteri");
                 texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)FromLoader(raylib, "glad_glTexImage2D");
+                drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)FromLoader(raylib, "glad_glDrawElements");
+                flush = (delegate* unmanaged<void>)FromLoader(raylib, "glad_glFlush");
             }
-            if (clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null) return;
+            if (clear != null && depthFunc != null && enable != null && disable != null && bindTexture != null && texParameteri != null && drawElements != null) return;
 
             // These are all OpenGL 1.1 entry points, which every system GL library exports directly.
             var name = OperatingSystem.IsWindows() ? "opengl32.dll"
@@ -176,6 +203,8 @@ internal static unsafe class GlNative
             getString = (delegate* unmanaged<uint, byte*>)Export(gl, "glGetString");
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)Export(gl, "glTexParameteri");
             texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)Export(gl, "glTexImage2D");
+            drawElements = (delegate* unmanaged<uint, int, uint, void*, void>)Export(gl, "glDrawElements");
+            flush = (delegate* unmanaged<void>)Export(gl, "glFlush");
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {

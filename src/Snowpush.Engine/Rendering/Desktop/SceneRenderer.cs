@@ -295,6 +295,11 @@ internal sealed unsafe class SceneRenderer : IRenderSystem, IRendererBackend, ID
         }
         Rlgl.Viewport(vx, vy, vw, vh);
         main.Draw(DrawPhase.Opaque, DrawPhase.Opaque, instanceBuffer, mainStart, uniforms, null, ref counters);
+        // A software rasteriser fills nothing until the frame is handed over, and this thread then waits for it. Handed
+        // the opaque surfaces of a scaled scene now, its threads fill them while this one lays the tracks, discs and
+        // particles: a crowd's frame then waits about 2 ms less at the end of the scene. Not at full scale, straight
+        // into the window, where it was not seen to help (the rest is then drawn over tiles reloaded from the window).
+        if (only is null && drawingTarget != 0 && Renderer.IsSoftwareRasterizer) GlNative.Flush();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
