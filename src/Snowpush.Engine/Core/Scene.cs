@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Snowpush.Engine;
 
 /// <summary>
@@ -101,48 +99,28 @@ public sealed class Scene
         if (changed && go.Transform.IsInterface) InterfaceChanges.Note();
         if (changed && IsAwake)
         {
-            // Hooks may add or remove components: walk a copy. Pooled objects come and go all through a round,
-            // so the copy is a rented array rather than a new one.
-            var count = go.components.Count;
-            var components = ArrayPool<Component>.Shared.Rent(count);
-            go.components.CopyTo(components);
-            try
+            // Hooks may add or remove components: walk a copy.
+            using var components = new RentedCopy<Component>(go.components);
+            for (var i = 0; i < components.Count; i++)
             {
-                for (var i = 0; i < count; i++)
+                var c = components[i];
+                if (c.destroyed) continue;
+                if (c is Behaviour b)
                 {
-                    var c = components[i];
-                    if (c.destroyed) continue;
-                    if (c is Behaviour b)
-                    {
-                        if (active) Activate(b);
-                        else RefreshBehaviour(b);
-                    }
-                    else SafeActiveChanged(c, active);
+                    if (active) Activate(b);
+                    else RefreshBehaviour(b);
                 }
-            }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(components, clearArray: true);
+                else SafeActiveChanged(c, active);
             }
         }
         // Children follow unless a hook above changed the picture again.
-        var children = go.Transform.Children;
-        var childCount = children.Count;
-        if (childCount == 0) return;
-        var copy = ArrayPool<Transform>.Shared.Rent(childCount);
-        for (var i = 0; i < childCount; i++) copy[i] = children[i];
-        try
+        if (go.Transform.Children.Count == 0) return;
+        using var children = new RentedCopy<Transform>(go.Transform.Children);
+        for (var i = 0; i < children.Count; i++)
         {
-            for (var i = 0; i < childCount; i++)
-            {
-                var child = copy[i];
-                var childActive = go.activeInHierarchy && child.GameObject.ActiveSelf;
-                SetHierarchyActive(child.GameObject, childActive);
-            }
-        }
-        finally
-        {
-            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
+            var child = children[i];
+            var childActive = go.activeInHierarchy && child.GameObject.ActiveSelf;
+            SetHierarchyActive(child.GameObject, childActive);
         }
     }
 
@@ -295,20 +273,10 @@ public sealed class Scene
         CollectDueDestroys();
         while (pendingDestroys.Count > 0)
         {
-            // A destroy may ask for more: take this batch out first. Characters and balls go all through a round,
-            // so the batch is a rented array rather than a new one.
-            var count = pendingDestroys.Count;
-            var batch = ArrayPool<EngineObject>.Shared.Rent(count);
-            pendingDestroys.CopyTo(batch);
+            // A destroy may ask for more: take this batch out first.
+            using var batch = new RentedCopy<EngineObject>(pendingDestroys);
             pendingDestroys.Clear();
-            try
-            {
-                for (var i = 0; i < count; i++) DestroyNow(batch[i]);
-            }
-            finally
-            {
-                ArrayPool<EngineObject>.Shared.Return(batch, clearArray: true);
-            }
+            for (var i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
         }
         if (objectsHaveHoles)
         {
@@ -341,32 +309,14 @@ public sealed class Scene
 
     private void TearDown(GameObject go)
     {
-        // Hooks may change the lists being walked: walk rented copies, as SetHierarchyActive does.
-        var children = go.Transform.Children;
-        var childCount = children.Count;
-        if (childCount > 0)
+        // Hooks may change the lists being walked: walk copies, as SetHierarchyActive does.
+        using (var children = new RentedCopy<Transform>(go.Transform.Children))
         {
-            var kids = ArrayPool<Transform>.Shared.Rent(childCount);
-            for (var i = 0; i < childCount; i++) kids[i] = children[i];
-            try
-            {
-                for (var i = 0; i < childCount; i++) TearDown(kids[i].GameObject);
-            }
-            finally
-            {
-                ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
-            }
+            for (var i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
         }
-        var count = go.components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(count);
-        go.components.CopyTo(components);
-        try
+        using (var components = new RentedCopy<Component>(go.components))
         {
-            for (var i = 0; i < count; i++) DestroyComponent(components[i], removeFromOwner: false);
-        }
-        finally
-        {
-            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+            for (var i = 0; i < components.Count; i++) DestroyComponent(components[i], removeFromOwner: false);
         }
         go.destroyed = true;
     }
